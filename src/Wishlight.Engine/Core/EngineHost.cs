@@ -1,0 +1,289 @@
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Platform;
+using Wishlight.Engine.Tasks;
+using Wishlight.Engine.Tweening;
+
+namespace Wishlight.Engine.Core;
+
+/// <summary>
+/// Runs the engine one frame at a time. The desktop backend calls <see cref="Step"/> from its
+/// game loop; tests call it directly with a fixed delta, so everything runs headless.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    static EngineHost? sCurrent;
+
+    readonly List<(int Order, int Seq, Action Step)>[] mSystems;
+    readonly Dictionary<Type, object> mServices = new();
+    int mSystemSeq;
+    double mFixedAccumulator;
+    bool mDisposed;
+
+    public EngineHost()
+    {
+        mSystems = new List<(int, int, Action)>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < mSystems.Length; i++)
+            mSystems[i] = new List<(int, int, Action)>();
+        Context = new MainLoopContext();
+        World = new World();
+        Scenes = new SceneManager(World);
+        Templates = new TemplateRegistry();
+        Tweens = new TweenManager();
+        Scheduler = new FrameScheduler();
+        MakeCurrent();
+    }
+
+    /// <summary>The running host (the last one made, until it is disposed).</summary>
+    public static EngineHost Current => sCurrent ?? throw new InvalidOperationException("No engine host is running.");
+
+    public static bool HasCurrent => sCurrent is not null;
+
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public TweenManager Tweens { get; }
+    public MainLoopContext Context { get; }
+    internal FrameScheduler Scheduler { get; }
+    public FocusSource Focus { get; } = new();
+
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    public float TimeScale { get; set; } = 1f;
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>A frame that falls this far behind drops the rest of its fixed steps instead of spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Runs once when the application starts to quit, before teardown (window close, signal or request).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised after the quit steps, for the backend to close its window.</summary>
+    public event Action? ExitRequested;
+
+    public void MakeCurrent()
+    {
+        sCurrent = this;
+        World.SetCurrent(World);
+    }
+
+    /// <summary>Adds work to a phase of every frame, ordered by <paramref name="order"/> then by addition. Dispose the result to remove it.</summary>
+    public IDisposable AddSystem(FramePhase phase, Action step, int order = 0)
+    {
+        var list = mSystems[(int)phase];
+        var entry = (order, ++mSystemSeq, step);
+        int i = 0;
+        while (i < list.Count && (list[i].Order < order || (list[i].Order == order && list[i].Seq < entry.Item2)))
+            i++;
+        list.Insert(i, entry);
+        return new SystemHandle(list, entry);
+    }
+
+    sealed class SystemHandle(List<(int, int, Action)> list, (int, int, Action) entry) : IDisposable
+    {
+        public void Dispose() => list.Remove(entry);
+    }
+
+    public void SetService<T>(T service) where T : class => mServices[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => mServices.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddService<T>(Func<T> make) where T : class
+    {
+        if (mServices.TryGetValue(typeof(T), out var s))
+            return (T)s;
+        var made = make();
+        mServices[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        if (mDisposed)
+            throw new ObjectDisposedException(nameof(EngineHost));
+        MakeCurrent();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Context.BindToCurrentThread();
+        try
+        {
+            RunFrame(float.IsFinite(unscaledDelta) ? Math.Max(0, unscaledDelta) : 0);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    void RunFrame(float unscaled)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaled;
+        DeltaTime = unscaled * Math.Max(0, TimeScale);
+        Time += DeltaTime;
+        UnscaledTime += unscaled;
+
+        RunSystems(FramePhase.Input);
+
+        mFixedAccumulator += DeltaTime;
+        int steps = 0;
+        double fixedDt = Math.Max(1e-4, FixedDeltaTime);
+        // A little slack so that 60 frames of 1/60 s give exactly 60 steps despite rounding.
+        while (mFixedAccumulator >= fixedDt - 1e-6)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                mFixedAccumulator = 0;
+                break;
+            }
+            mFixedAccumulator -= fixedDt;
+            FixedTime += fixedDt;
+            InFixedStep = true;
+            try
+            {
+                World.RunPendingStarts();
+                World.RunFixedUpdate();
+                RunSystems(FramePhase.FixedStep);
+            }
+            finally
+            {
+                InFixedStep = false;
+            }
+            steps++;
+        }
+        if (mFixedAccumulator < 0)
+            mFixedAccumulator = 0;
+
+        Scenes.Step();
+        World.RunPendingStarts();
+        Context.Pump();
+        Scheduler.Run(DeltaTime, unscaled);
+        Context.Pump();
+        World.RunUpdate();
+        Context.Pump();
+        World.Routines.RunNextFrame();
+        Tweens.Update(DeltaTime, unscaled);
+        Context.Pump();
+        RunSystems(FramePhase.Update);
+
+        World.RunLateUpdate();
+        RunSystems(FramePhase.LateUpdate);
+        RunSystems(FramePhase.Animation);
+        RunSystems(FramePhase.Audio);
+        RunSystems(FramePhase.Render);
+
+        World.Routines.RunEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
+        Context.Pump();
+        World.RunDestroyQueue();
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        var list = mSystems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Step();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Engine system failed in " + phase);
+            }
+        }
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds.</summary>
+    public void StepFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+            Step(dt);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// The one way the application quits (window close, Alt+F4, a signal or the game's own request):
+    /// sets <see cref="IsQuitting"/>, runs the quit steps once, then asks the backend to close.
+    /// </summary>
+    public void RequestQuit()
+    {
+        RunQuitSteps();
+        ExitRequested?.Invoke();
+    }
+
+    /// <summary>Runs the quit steps once without asking the backend to close (it is closing already).</summary>
+    public void RunQuitSteps()
+    {
+        if (IsQuitting)
+            return;
+        IsQuitting = true;
+        MakeCurrent();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            foreach (var d in Quitting?.GetInvocationList() ?? Array.Empty<Delegate>())
+            {
+                try
+                {
+                    ((Action)d)();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "A quit step failed");
+                }
+            }
+            Context.Pump();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed)
+            return;
+        mDisposed = true;
+        foreach (var s in mServices.Values)
+        {
+            if (s is IDisposable d)
+            {
+                try
+                {
+                    d.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "Disposing an engine service failed");
+                }
+            }
+        }
+        mServices.Clear();
+        if (sCurrent == this)
+        {
+            sCurrent = null;
+            World.SetCurrent(null);
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using System.Collections;
+using Wishlight.Engine.Diagnostics;
+
+namespace Wishlight.Engine.Core;
+
+/// <summary>
+/// Builds a scene's objects. Each yielded value ends one slice of the build (the next slice
+/// runs in the next frame) and reports the build's progress from 0 to 1.
+/// </summary>
+public delegate IEnumerable<float> SceneBuilder(Scene scene);
+
+/// <summary>An asynchronous scene load. Its activation waits until <see cref="AllowSceneActivation"/> is set.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string name) => SceneName = name;
+
+    public string SceneName { get; }
+
+    /// <summary>0 to 0.9 while building; stays at 0.9 while activation is held; 1 when done.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>While false, a finished build waits before it replaces the loaded scene.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True when the load could not be made (unknown scene, or its builder failed).</summary>
+    public bool Failed { get; internal set; }
+
+    public string? Error { get; internal set; }
+
+    public Scene? Scene { get; internal set; }
+
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Complete()
+    {
+        IsDone = true;
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A scene load listener failed");
+        }
+    }
+}
+
+/// <summary>The scene registry and the loads in progress.</summary>
+public sealed class SceneManager
+{
+    readonly Dictionary<string, SceneBuilder> mBuilders = new(StringComparer.Ordinal);
+    readonly World mWorld;
+    readonly List<Load> mLoads = new();
+
+    sealed class Load(SceneLoadOperation op, Scene scene, IEnumerator<float> slices)
+    {
+        public readonly SceneLoadOperation Op = op;
+        public readonly Scene Scene = scene;
+        public readonly IEnumerator<float> Slices = slices;
+        public bool Built;
+    }
+
+    internal SceneManager(World world) => mWorld = world;
+
+    public static SceneManager Current => EngineHost.Current.Scenes;
+
+    public void Register(string name, SceneBuilder builder) => mBuilders[name] = builder;
+
+    /// <summary>Registers a builder that makes the whole scene in one slice.</summary>
+    public void Register(string name, Action<Scene> build) => mBuilders[name] = scene => BuildAtOnce(build, scene);
+
+    static IEnumerable<float> BuildAtOnce(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield return 1f;
+    }
+
+    public bool IsRegistered(string name) => mBuilders.ContainsKey(name);
+
+    public IEnumerable<string> RegisteredNames => mBuilders.Keys;
+
+    public Scene ActiveScene => mWorld.ActiveScene;
+
+    public bool IsLoading => mLoads.Count > 0;
+
+    /// <summary>
+    /// Starts building <paramref name="name"/> across frames. When it is built and activation is
+    /// allowed, the loaded scenes are unloaded (objects kept across loads stay) and it becomes active.
+    /// An unknown name fails at once with a logged error.
+    /// </summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!mBuilders.TryGetValue(name, out var builder))
+        {
+            op.Failed = true;
+            op.Error = "Scene '" + name + "' is not registered.";
+            Log.Error(op.Error);
+            op.Complete();
+            return op;
+        }
+        var scene = new Scene(name, false);
+        op.Scene = scene;
+        IEnumerator<float> slices;
+        try
+        {
+            slices = builder(scene).GetEnumerator();
+        }
+        catch (Exception e)
+        {
+            Fail(op, scene, e);
+            return op;
+        }
+        mLoads.Add(new Load(op, scene, slices));
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, within this call (tests and the first scene).</summary>
+    public SceneLoadOperation LoadScene(string name)
+    {
+        var op = LoadSceneAsync(name);
+        int guard = 0;
+        while (!op.IsDone && guard++ < 100000)
+            Step();
+        return op;
+    }
+
+    /// <summary>Runs one slice of every load; finished builds activate when allowed.</summary>
+    internal void Step()
+    {
+        for (int i = 0; i < mLoads.Count; i++)
+        {
+            var load = mLoads[i];
+            if (!load.Built)
+            {
+                var previous = mWorld.SceneForNewObjects;
+                mWorld.SceneForNewObjects = load.Scene;
+                try
+                {
+                    if (load.Slices.MoveNext())
+                        load.Op.Progress = Math.Clamp(load.Slices.Current, 0f, 1f) * 0.9f;
+                    else
+                        load.Built = true;
+                }
+                catch (Exception e)
+                {
+                    mWorld.SceneForNewObjects = previous;
+                    mLoads.RemoveAt(i--);
+                    Fail(load.Op, load.Scene, e);
+                    continue;
+                }
+                finally
+                {
+                    if (mWorld.SceneForNewObjects == load.Scene)
+                        mWorld.SceneForNewObjects = previous;
+                }
+                if (!load.Built)
+                    continue;
+                load.Op.Progress = 0.9f;
+            }
+            if (!load.Op.AllowSceneActivation)
+                continue;
+            mLoads.RemoveAt(i--);
+            Activate(load);
+        }
+    }
+
+    void Activate(Load load)
+    {
+        var old = mWorld.ActiveScene;
+        mWorld.UnloadScene(old);
+        mWorld.ActiveScene = load.Scene;
+        mWorld.SceneForNewObjects = load.Scene;
+        mWorld.ActivateScene(load.Scene);
+        load.Op.Progress = 1f;
+        load.Op.Complete();
+    }
+
+    void Fail(SceneLoadOperation op, Scene scene, Exception e)
+    {
+        op.Failed = true;
+        op.Error = "Building scene '" + op.SceneName + "' failed: " + e.Message;
+        Log.Exception(e, "Building scene '" + op.SceneName + "' failed");
+        mWorld.UnloadScene(scene);
+        op.Complete();
+    }
+}
+
+/// <summary>Object templates by resource path ("Prefab/Global/Global"): each load makes a fresh hierarchy.</summary>
+public sealed class TemplateRegistry
+{
+    readonly Dictionary<string, Func<GameObject>> mBuilders = new(StringComparer.Ordinal);
+
+    public static TemplateRegistry Current => EngineHost.Current.Templates;
+
+    public void Register(string path, Func<GameObject> build) => mBuilders[path] = build;
+
+    public bool Contains(string path) => mBuilders.ContainsKey(path);
+
+    public IEnumerable<string> Paths => mBuilders.Keys;
+
+    /// <summary>
+    /// Makes a new instance of the template; its tree is finished (cached fields bound) before
+    /// any Awake. None, with a logged error, when the path is unknown or its builder fails.
+    /// </summary>
+    public GameObject? Instantiate(string path)
+    {
+        if (!mBuilders.TryGetValue(path, out var build))
+        {
+            Log.Error("No template at '" + path + "'.");
+            return null;
+        }
+        var world = World.Current;
+        world.BeginConstruction();
+        try
+        {
+            var go = build();
+            return go;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Template '" + path + "' failed to build");
+            return null;
+        }
+        finally
+        {
+            world.EndConstruction();
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+
+namespace Wishlight.Engine.Platform;
+
+/// <summary>Where the player's files live and how the process was started.</summary>
+public static class EnginePlatform
+{
+    static string? sDataFolder;
+
+    /// <summary>
+    /// The data folder: "--data-dir", else "$XDG_DATA_HOME/wishlight", else "~/.local/share/wishlight".
+    /// Save, preference and log files live here.
+    /// </summary>
+    public static string DataFolder
+    {
+        get => sDataFolder ??= DefaultDataFolder();
+        set => sDataFolder = string.IsNullOrEmpty(value) ? null : System.IO.Path.GetFullPath(value);
+    }
+
+    public static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return System.IO.Path.Combine(xdg, "wishlight");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetEnvironmentVariable("HOME") ?? ".";
+        return System.IO.Path.Combine(home, ".local", "share", "wishlight");
+    }
+
+    /// <summary>
+    /// The development switch: off in every build, on with "--develop" or a test seam.
+    /// Debug keys, debug drawing and development diagnostics act only while it is on.
+    /// </summary>
+    public static bool DevelopMode { get; set; }
+
+    /// <summary>The folder that holds the shipped data ("assets/" next to the binaries).</summary>
+    public static string AssetsFolder { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static bool IsLinux => RuntimeInformation.IsOSPlatform(OSPlatform.Linux);
+}

@@ -1,0 +1,92 @@
+using Wishlight.Engine.Diagnostics;
+
+namespace Wishlight.Engine.Tasks;
+
+/// <summary>
+/// Continuations waiting for a later frame: next-frame yields, condition polls and delays.
+/// Each is looked at once per frame in the update step; a wait registered during that walk
+/// is first looked at in the next frame.
+/// </summary>
+internal sealed class FrameScheduler
+{
+    internal enum Kind : byte { NextFrame, Until, While, Delay }
+
+    internal struct Entry
+    {
+        public Action Continuation;
+        public Kind Kind;
+        public Func<bool>? Condition;
+        public float Remaining;
+        public bool Unscaled;
+        public CancellationToken Token;
+    }
+
+    List<Entry> mWaiting = new();
+    List<Entry> mWalking = new();
+    readonly List<Entry> mDue = new();
+
+    public int Count => mWaiting.Count;
+
+    public void Add(in Entry e) => mWaiting.Add(e);
+
+    /// <summary>Resumes what is due this frame (deltas in seconds).</summary>
+    public void Run(float scaledDelta, float unscaledDelta)
+    {
+        if (mWaiting.Count == 0)
+            return;
+        (mWaiting, mWalking) = (mWalking, mWaiting);
+        // First decide what is due, then resume: a resumed continuation may add new waits.
+        for (int i = 0; i < mWalking.Count; i++)
+        {
+            var e = mWalking[i];
+            bool due;
+            if (e.Token.IsCancellationRequested)
+                due = true;
+            else
+            {
+                switch (e.Kind)
+                {
+                    case Kind.NextFrame:
+                        due = true;
+                        break;
+                    case Kind.Delay:
+                        e.Remaining -= e.Unscaled ? unscaledDelta : scaledDelta;
+                        due = e.Remaining <= 0;
+                        break;
+                    default:
+                        bool value;
+                        try
+                        {
+                            value = e.Condition!();
+                        }
+                        catch (Exception ex)
+                        {
+                            Log.Exception(ex, "A wait condition failed");
+                            value = e.Kind == Kind.Until;
+                        }
+                        due = e.Kind == Kind.Until ? value : !value;
+                        break;
+                }
+            }
+            if (due)
+                mDue.Add(e);
+            else
+                mWaiting.Add(e);
+        }
+        mWalking.Clear();
+        for (int i = 0; i < mDue.Count; i++)
+        {
+            try
+            {
+                mDue[i].Continuation();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "A main-loop continuation failed");
+            }
+        }
+        mDue.Clear();
+    }
+
+    public void Clear() => mWaiting.Clear();
+}

@@ -1,0 +1,2 @@
+// Engine statics (the running host, the log) are process-wide: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
