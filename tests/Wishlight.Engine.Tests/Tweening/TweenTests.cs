@@ -1,0 +1,102 @@
+using Wishlight.Engine.Tweening;
+
+namespace Wishlight.Engine.Tests.Tweening;
+
+public class TweenTests
+{
+    [Fact]
+    public void Tween_reaches_its_end_and_runs_complete_then_kill()
+    {
+        using var t = new TestHost();
+        float v = 0;
+        var calls = new List<string>();
+        var tw = Tweens.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear)
+            .OnCompleted(() => calls.Add("complete")).OnKilled(() => calls.Add("kill"));
+        t.Step(15);
+        Assert.Equal(5f, v, 2);
+        Assert.True(tw.IsPlaying);
+        t.Step(20);
+        Assert.Equal(10f, v);
+        Assert.Equal(new[] { "complete", "kill" }, calls);
+        Assert.False(tw.IsActive);
+    }
+
+    [Theory]
+    [InlineData(false, 3f, "kill")]
+    [InlineData(true, 10f, "complete,kill")]
+    public void Kill_with_and_without_complete(bool complete, float expected, string expectedCalls)
+    {
+        using var t = new TestHost();
+        float v = 0;
+        var calls = new List<string>();
+        var target = new object();
+        Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetTarget(target)
+            .OnCompleted(() => calls.Add("complete")).OnKilled(() => calls.Add("kill"));
+        t.Step(18);
+        Assert.Equal(3f, v, 1);
+        Assert.Equal(1, Tweens.Kill(target, complete));
+        Assert.Equal(expected, v, 1);
+        Assert.Equal(expectedCalls, string.Join(",", calls));
+        t.Step(60);
+        Assert.Equal(expected, v, 1); // nothing moves after a kill
+    }
+
+    [Fact]
+    public void Delay_loops_and_yoyo()
+    {
+        using var t = new TestHost();
+        float v = 0;
+        var tw = Tweens.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).SetLoops(2, LoopType.Yoyo);
+        t.Step(30);
+        Assert.Equal(0f, v, 2);
+        t.Step(30);
+        Assert.Equal(1f, v, 2);
+        t.Step(15);
+        Assert.Equal(0.5f, v, 1);
+        t.Step(20);
+        Assert.Equal(0f, v, 2);
+        Assert.True(tw.IsComplete);
+    }
+
+    [Fact]
+    public void Sequence_plays_in_order_and_awaits()
+    {
+        using var t = new TestHost();
+        float a = 0, b = 0;
+        var order = new List<string>();
+        var seq = Tweens.Sequence()
+            .Append(Tweens.To(() => a, x => a = x, 1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => order.Add("mid"))
+            .Append(Tweens.To(() => b, x => b = x, 1f, 0.5f).SetEase(Ease.Linear));
+        Task done = Task.CompletedTask;
+        t.OnMainLoop(() => done = seq.WaitForKillAsync());
+        t.Step(15);
+        Assert.Equal(0.5f, a, 1);
+        Assert.Equal(0f, b);
+        Assert.Empty(order);
+        t.Step(30);
+        Assert.Equal(1f, a);
+        Assert.Single(order);
+        Assert.Equal(0.5f, b, 1);
+        Assert.False(done.IsCompleted);
+        t.Step(20);
+        Assert.Equal(1f, b);
+        Assert.True(done.IsCompleted);
+    }
+
+    [Fact]
+    public void Paused_tween_stands_still()
+    {
+        using var t = new TestHost();
+        float v = 0;
+        var tw = Tweens.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear);
+        t.Step(30);
+        tw.Pause();
+        Assert.False(tw.IsPlaying);
+        t.Step(60);
+        Assert.Equal(0.5f, v, 1);
+        tw.Play();
+        t.Step(31);
+        Assert.Equal(1f, v);
+    }
+}
