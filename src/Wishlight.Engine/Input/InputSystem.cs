@@ -263,6 +263,10 @@ public sealed class InputSystem : IDisposable
         }
     }
 
+    /// <summary>True when the path names a control that devices of its layout have.</summary>
+    public static bool IsKnownControlPath(string path)
+        => TryParsePath(path, out var layout, out var control) && DefaultDevice(layout)?.TryGetControl(control) is not null;
+
     /// <summary>True when <paramref name="control"/> is named by <paramref name="path"/> ("*" matches any layout or any control).</summary>
     public static bool PathMatches(string path, InputControl control)
     {
