@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
         Templates = new TemplateRegistry();
         Tweens = new TweenManager();
         Scheduler = new FrameScheduler();
+        ApplicationEvents.Attach(this);
         MakeCurrent();
     }
 
