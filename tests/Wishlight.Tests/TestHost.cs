@@ -11,6 +11,7 @@ public sealed class TestHost : IDisposable
     public TestHost()
     {
         Log.ConsoleEnabled = false;
+        Log.MinimumLevel = LogLevel.Debug;
         Host = new EngineHost();
         Logs = Log.Capture();
     }

@@ -281,6 +281,7 @@ public sealed class EngineHost : IDisposable
             }
         }
         mServices.Clear();
+        World.MarkAllDestroyed();
         if (sCurrent == this)
         {
             sCurrent = null;
