@@ -266,6 +266,7 @@ public sealed class EngineHost : IDisposable
         if (mDisposed)
             return;
         mDisposed = true;
+        World.MarkAllDestroyed();
         foreach (var s in mServices.Values)
         {
             if (s is IDisposable d)

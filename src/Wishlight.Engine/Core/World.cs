@@ -321,6 +321,22 @@ public sealed class World
         mDestroyQueue.Add(obj);
     }
 
+    /// <summary>
+    /// Called when the host goes away: every object counts as gone from then on, so a static
+    /// that still holds one (a manager's instance) sees it absent in the next run.
+    /// </summary>
+    internal void MarkAllDestroyed()
+    {
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            var go = mObjects[i];
+            go.MarkDestroyed();
+            var comps = go.Components;
+            for (int j = 0; j < comps.Count; j++)
+                comps[j].MarkDestroyed();
+        }
+    }
+
     static void MarkTreeDestroyed(GameObject go)
     {
         go.MarkDestroyed();

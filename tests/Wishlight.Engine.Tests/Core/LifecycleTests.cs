@@ -214,4 +214,20 @@ public class LifecycleTests
         public int Count;
         protected override void FixedUpdate() => Count++;
     }
+
+    [Fact]
+    public void Objects_of_a_disposed_host_count_as_absent()
+    {
+        GameObject go;
+        Probe p;
+        using (new TestHost())
+        {
+            go = new GameObject("old");
+            p = go.AddComponent<Probe>();
+            Assert.True(go.IsPresent());
+        }
+        // A static (a manager's instance) holding an object of the last run must not see it alive.
+        Assert.True(go.IsAbsent());
+        Assert.True(p.IsAbsent());
+    }
 }

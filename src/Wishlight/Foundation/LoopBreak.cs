@@ -1,0 +1,4 @@
+namespace Wishlight.Foundation;
+
+/// <summary>One step of a bounded loop; true asks the loop to stop.</summary>
+public delegate bool LoopBreak();
