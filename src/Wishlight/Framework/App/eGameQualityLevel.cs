@@ -1,0 +1,8 @@
+namespace Wishlight.Framework.App;
+
+public enum eGameQualityLevel
+{
+    Medium,
+    High,
+    Ultra,
+}

@@ -1,0 +1,10 @@
+namespace Wishlight.Framework.App;
+
+public enum ePlatform
+{
+    PC,
+    Android,
+    iOS,
+    Handheld,
+    Size,
+}
