@@ -1,0 +1,80 @@
+using Wishlight.Engine.Audio;
+
+namespace Wishlight.Engine.Tests.Audio;
+
+public class ClipTests
+{
+    [Fact]
+    public void A_clip_knows_its_length_samples_and_frequency()
+    {
+        var clip = AudioClip.Create("c", new short[44100 * 2 * 3], 2, 44100);
+        Assert.Equal(44100 * 3, clip.Samples);
+        Assert.Equal(3f, clip.Length);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(44100, clip.Frequency);
+        Assert.True(clip.IsReady);
+        Assert.Throws<ArgumentException>(() => AudioClip.Create("odd", new short[5], 2, 48000));
+    }
+
+    [Fact]
+    public void Sixteen_bit_stereo_clips_mix_channel_by_channel()
+    {
+        using var rig = new AudioRig();
+        var clip = AudioClip.Create("lr", new short[] { 16384, -8192, 16384, -8192 }, 2, 48000);
+        rig.Source(clip).Play();
+        var mix = rig.Mix(2);
+        Assert.Equal(new[] { 0.5f, -0.25f, 0.5f, -0.25f }, mix);
+    }
+
+    static AudioClip Deferred(string name, int frames, Action? onMake = null) =>
+        AudioClip.CreateDeferred(name, frames, 1, 48000, () =>
+        {
+            onMake?.Invoke();
+            var d = new short[frames];
+            Array.Fill(d, (short)8192);
+            return d;
+        });
+
+    [Fact]
+    public void A_deferred_clip_is_made_when_first_needed_and_its_source_waits_for_it()
+    {
+        using var rig = new AudioRig();
+        int made = 0;
+        var clip = Deferred("late", 48000, () => Interlocked.Increment(ref made));
+        Assert.False(clip.IsReady);
+        Assert.Equal(1f, clip.Length);                   // known before the samples are
+        var s = rig.Source(clip);
+        s.Play();
+        Assert.True(rig.T.StepUntil(() => clip.IsReady, 600));
+        rig.Mix(AudioSystem.BlockFrames);                // the block in which it becomes ready
+        Assert.Equal(0.25f, rig.Mix(1)[0]);
+        Assert.Equal(1, made);
+        Assert.True(clip.EnsureLoaded());
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void The_cache_drops_the_least_recently_used_clip_but_never_one_that_plays()
+    {
+        using var rig = new AudioRig();
+        var cache = new AudioClipCache(2 * 48000 * 2);   // room for two one-second clips
+        var a = Deferred("a", 48000);
+        var b = Deferred("b", 48000);
+        var c = Deferred("c", 48000);
+        cache.Track(a);
+        cache.Track(b);
+        cache.Track(c);
+        Assert.True(a.EnsureLoaded());
+        var playing = rig.Source(a);
+        playing.Loop = true;
+        playing.Play();
+        Assert.True(b.EnsureLoaded());
+        Assert.True(c.EnsureLoaded());
+        Assert.True(a.IsReady, "a plays: kept");
+        Assert.False(b.IsReady, "b is the oldest idle clip: dropped");
+        Assert.True(c.IsReady);
+        Assert.Equal(2, cache.LoadedCount);
+        Assert.True(b.EnsureLoaded(), "a dropped clip is made again on demand");
+        Assert.False(c.IsReady);
+    }
+}
