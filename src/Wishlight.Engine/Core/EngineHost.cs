@@ -282,7 +282,6 @@ public sealed class EngineHost : IDisposable
             }
         }
         mServices.Clear();
-        World.MarkAllDestroyed();
         if (sCurrent == this)
         {
             sCurrent = null;

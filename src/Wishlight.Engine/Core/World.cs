@@ -444,21 +444,6 @@ public sealed class World
             c.GameObject.RemoveComponentInternal(c);
     }
 
-    /// <summary>
-    /// Marks every object destroyed when its host goes away, so references kept in statics
-    /// (singletons) read as absent in the next host instead of pointing into a dead world.
-    /// </summary>
-    internal void MarkAllDestroyed()
-    {
-        foreach (var go in mObjects)
-        {
-            go.MarkDestroyed();
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-                comps[i].MarkDestroyed();
-        }
-    }
-
     internal void KeepAcrossLoads(GameObject go)
     {
         var root = go.Transform.Root.GameObject;
