@@ -284,3 +284,27 @@ public class BridgeTests
         Assert.NotSame(t.Host.World.KeptScene, placed.GameObject.Scene);
     }
 }
+
+public class SoundPauseTests
+{
+    [Fact]
+    public void Pause_silences_before_time_stops_and_resume_restores_time_first()
+    {
+        using var t = new TestHost();
+        GameEventMgr.Dispose();
+        OakrunSystem.ResetForTests();
+        var go = new GameObject("speaker");
+        var source = go.AddComponent<Wishlight.Engine.Audio.AudioSource>();
+        var pauser = go.AddComponent<SoundPauseComponents>();
+        pauser.CAudiosources = new[] { source };
+        var seen = new List<(float Pitch, float Scale)>();
+        GameEventMgr.Instance.Subscribe(TGlobalEvents.PAUSE_GAME, (_, _) => seen.Add((source.Pitch, EngineTime.TimeScale)), TEventLayer.LayerEnum.AUDIO_EVT);
+        GameEventMgr.Instance.Subscribe(TGlobalEvents.LIVE_GAME, (_, _) => seen.Add((source.Pitch, EngineTime.TimeScale)), TEventLayer.LayerEnum.AUDIO_EVT);
+        OakrunSystem.SetGamePauseActive(true);
+        Assert.Equal(0f, source.Pitch);
+        OakrunSystem.SetGamePauseActive(false);
+        Assert.Equal(1f, source.Pitch);
+        // The pauser hears each event before the listener added after it.
+        Assert.Equal(new[] { (0f, 1f), (1f, 1f) }, seen);
+    }
+}

@@ -194,3 +194,47 @@ public sealed class OAAppState : PersistentSingletonBehaviour<OAAppState>, IAppl
 public sealed class LocalPositionPrinter : Behaviour
 {
 }
+
+/// <summary>Silences its audio sources (pitch 0) while the publisher's pause switch is on.</summary>
+public sealed class SoundPauseComponents : Behaviour
+{
+    public Engine.Audio.AudioSource?[] CAudiosources = Array.Empty<Engine.Audio.AudioSource?>();
+    OnEvent? mPause, mResume;
+
+    protected override void Awake()
+    {
+        mPause = (_, _) =>
+        {
+            Log.Info("SoundPauseEvents::SEND_GAME_PAUSE");
+            PauseSound();
+        };
+        mResume = (_, _) =>
+        {
+            Log.Info("SoundPauseEvents::SEND_GAME_LIVE");
+            RevertSound();
+        };
+        GameEventMgr.Instance.Subscribe(TGlobalEvents.PAUSE_GAME, mPause, TEventLayer.LayerEnum.AUDIO_EVT);
+        GameEventMgr.Instance.Subscribe(TGlobalEvents.LIVE_GAME, mResume, TEventLayer.LayerEnum.AUDIO_EVT);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mPause is not null)
+            GameEventMgr.Instance.Unsubscribe(TGlobalEvents.PAUSE_GAME, mPause, TEventLayer.LayerEnum.AUDIO_EVT);
+        if (mResume is not null)
+            GameEventMgr.Instance.Unsubscribe(TGlobalEvents.LIVE_GAME, mResume, TEventLayer.LayerEnum.AUDIO_EVT);
+    }
+
+    public void PauseSound() => SetPitch(0);
+
+    public void RevertSound() => SetPitch(1);
+
+    void SetPitch(float pitch)
+    {
+        foreach (var s in CAudiosources)
+        {
+            if (s.IsPresent())
+                s.Pitch = pitch;
+        }
+    }
+}
