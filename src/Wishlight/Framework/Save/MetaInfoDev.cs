@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+
+namespace Wishlight.Framework.Save;
+
+/// <summary>An internal version label kept with the build; nothing reads it at run time.</summary>
+public sealed class MetaInfoDev
+{
+    [JsonInclude]
+    public string mInnerVersion = "";
+}
