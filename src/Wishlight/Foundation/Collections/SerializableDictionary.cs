@@ -1,0 +1,805 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Text.Json.Serialization;
+
+namespace Wishlight.Foundation.Collections;
+
+/// <summary>
+/// A hash dictionary whose whole state is plain arrays and integers, so that it is stored and
+/// loaded as it stands: the table that comes back is the table that went in, stored hash codes,
+/// freed slots and free list included. Keys therefore need a hash that is the same in every run
+/// (<see cref="StableKeyComparer{TKey}"/>); other key types are refused when the dictionary is made.
+/// </summary>
+[DebuggerTypeProxy(typeof(IDictionaryDebugView<,>))]
+[DebuggerDisplay("Count = {Count}")]
+[JsonConverter(typeof(StoredTableJsonConverterFactory))]
+public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IDictionary
+    where TKey : notnull
+{
+    // Stored, in this order.
+    int[] buckets = [];
+    int count;
+    int[] entriesHashCode = [];
+    int[] entriesNext = [];
+    TKey[] entriesKey = [];
+    TValue[] entriesValue = [];
+    int freeCount;
+    int freeList = -1;
+
+    // Transient.
+    int version;
+    KeyCollection? keys;
+    ValueCollection? values;
+    object? _syncRoot;
+
+    public SerializableDictionary()
+        : this(0)
+    {
+    }
+
+    public SerializableDictionary(int initialCapacity)
+    {
+        RefuseUnstableKeys();
+        Initialize(initialCapacity, false);
+    }
+
+    /// <summary>With <paramref name="forceSize"/> the capacity is exactly <paramref name="staticCapacity"/> (0 allowed).</summary>
+    public SerializableDictionary(int staticCapacity, bool forceSize)
+    {
+        RefuseUnstableKeys();
+        if (forceSize && staticCapacity < 0)
+            throw new ArgumentOutOfRangeException(nameof(staticCapacity), staticCapacity, SR.Arg_HTCapacityOverflow);
+        Initialize(staticCapacity, forceSize);
+    }
+
+    /// <summary>Key hashing and equality. A subclass that replaces it must keep its hash the same in every run.</summary>
+    public virtual IEqualityComparer<TKey> Comparer
+        => StableKeyComparer<TKey>.Default ?? throw new NotSupportedException(StableHash.UnstableKeyMessage(typeof(TKey)));
+
+    public int Count => count - freeCount;
+
+    internal int Capacity => buckets.Length;
+    internal int Version => version;
+
+    public KeyCollection Keys => keys ??= new KeyCollection(this);
+    public ValueCollection Values => values ??= new ValueCollection(this);
+
+    ICollection<TKey> IDictionary<TKey, TValue>.Keys => Keys;
+    ICollection<TValue> IDictionary<TKey, TValue>.Values => Values;
+    ICollection IDictionary.Keys => Keys;
+    ICollection IDictionary.Values => Values;
+
+    public TValue this[TKey key]
+    {
+        get
+        {
+            int i = FindEntry(key);
+            if (i < 0)
+                throw new KeyNotFoundException();
+            return entriesValue[i];
+        }
+        set => Insert(key, value, false);
+    }
+
+    public void Add(TKey key, TValue value) => Insert(key, value, true);
+
+    public bool ContainsKey(TKey key) => FindEntry(key) >= 0;
+
+    public bool ContainsValue(TValue value)
+    {
+        if (value is null)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (entriesHashCode[i] >= 0 && entriesValue[i] is null)
+                    return true;
+            }
+            return false;
+        }
+        var eq = EqualityComparer<TValue>.Default;
+        for (int i = 0; i < count; i++)
+        {
+            if (entriesHashCode[i] >= 0 && eq.Equals(entriesValue[i], value))
+                return true;
+        }
+        return false;
+    }
+
+    public bool TryGetValue(TKey key, out TValue value)
+    {
+        int i = FindEntry(key);
+        if (i >= 0)
+        {
+            value = entriesValue[i];
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    public bool Remove(TKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (buckets.Length == 0)
+            return false;
+        var comparer = Comparer;
+        int h = comparer.GetHashCode(key) & 0x7FFFFFFF;
+        int bucket = h % buckets.Length;
+        int previous = -1;
+        for (int i = buckets[bucket]; i >= 0; previous = i, i = entriesNext[i])
+        {
+            if (entriesHashCode[i] != h || !comparer.Equals(entriesKey[i], key))
+                continue;
+            if (previous < 0)
+                buckets[bucket] = entriesNext[i];
+            else
+                entriesNext[previous] = entriesNext[i];
+            entriesHashCode[i] = -1;
+            entriesNext[i] = freeList;
+            entriesKey[i] = default!;
+            entriesValue[i] = default!;
+            freeList = i;
+            freeCount++;
+            version++;
+            return true;
+        }
+        return false;
+    }
+
+    public void Clear()
+    {
+        if (count == 0)
+            return;
+        Array.Fill(buckets, -1);
+        Array.Clear(entriesHashCode, 0, count);
+        Array.Clear(entriesNext, 0, count);
+        Array.Clear(entriesKey, 0, count);
+        Array.Clear(entriesValue, 0, count);
+        count = 0;
+        freeCount = 0;
+        freeList = -1;
+        version++;
+    }
+
+    /// <summary>
+    /// Packs the live entries into slots 0 to Count - 1 of arrays exactly Count long, keeping their
+    /// order and stored hash codes. Enumerators made before it are invalidated: their slots moved.
+    /// </summary>
+    public void TrimExcess()
+    {
+        int n = Count;
+        var newBuckets = new int[n];
+        Array.Fill(newBuckets, -1);
+        var newHash = new int[n];
+        var newNext = new int[n];
+        var newKeys = new TKey[n];
+        var newValues = new TValue[n];
+        int slot = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (entriesHashCode[i] < 0)
+                continue;
+            int b = entriesHashCode[i] % n;
+            newHash[slot] = entriesHashCode[i];
+            newKeys[slot] = entriesKey[i];
+            newValues[slot] = entriesValue[i];
+            newNext[slot] = newBuckets[b];
+            newBuckets[b] = slot;
+            slot++;
+        }
+        buckets = newBuckets;
+        entriesHashCode = newHash;
+        entriesNext = newNext;
+        entriesKey = newKeys;
+        entriesValue = newValues;
+        count = n;
+        freeCount = 0;
+        freeList = -1;
+        version++;
+    }
+
+    public Enumerator GetEnumerator() => new(this, Enumerator.KeyValuePair);
+
+    IEnumerator<KeyValuePair<TKey, TValue>> IEnumerable<KeyValuePair<TKey, TValue>>.GetEnumerator() => new Enumerator(this, Enumerator.KeyValuePair);
+    IEnumerator IEnumerable.GetEnumerator() => new Enumerator(this, Enumerator.KeyValuePair);
+    IDictionaryEnumerator IDictionary.GetEnumerator() => new Enumerator(this, Enumerator.DictEntry);
+
+    // The dictionary as a collection of pairs.
+
+    bool ICollection<KeyValuePair<TKey, TValue>>.IsReadOnly => false;
+
+    void ICollection<KeyValuePair<TKey, TValue>>.Add(KeyValuePair<TKey, TValue> pair) => Add(pair.Key, pair.Value);
+
+    bool ICollection<KeyValuePair<TKey, TValue>>.Contains(KeyValuePair<TKey, TValue> pair) => ContainsPair(pair);
+
+    bool ICollection<KeyValuePair<TKey, TValue>>.Remove(KeyValuePair<TKey, TValue> pair)
+    {
+        if (!ContainsPair(pair))
+            return false;
+        Remove(pair.Key);
+        return true;
+    }
+
+    public void CopyTo(KeyValuePair<TKey, TValue>[] array, int index)
+    {
+        CopyTargetCheck.Typed(array, index, Count);
+        for (int i = 0; i < count; i++)
+        {
+            if (entriesHashCode[i] >= 0)
+                array[index++] = new KeyValuePair<TKey, TValue>(entriesKey[i], entriesValue[i]);
+        }
+    }
+
+    bool ContainsPair(KeyValuePair<TKey, TValue> pair)
+    {
+        int i = FindEntry(pair.Key);
+        return i >= 0 && EqualityComparer<TValue>.Default.Equals(entriesValue[i], pair.Value);
+    }
+
+    // The untyped dictionary.
+
+    bool IDictionary.IsFixedSize => false;
+    bool IDictionary.IsReadOnly => false;
+    bool ICollection.IsSynchronized => false;
+
+    object ICollection.SyncRoot
+    {
+        get
+        {
+            if (_syncRoot is null)
+                Interlocked.CompareExchange(ref _syncRoot, new object(), null);
+            return _syncRoot;
+        }
+    }
+
+    static bool IsCompatibleKey(object key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key is TKey;
+    }
+
+    object? IDictionary.this[object key]
+    {
+        get
+        {
+            if (!IsCompatibleKey(key))
+                return null;
+            int i = FindEntry((TKey)key);
+            return i >= 0 ? entriesValue[i] : null;
+        }
+        set
+        {
+            CheckUntypedPair(key, value);
+            this[(TKey)key] = (TValue)value!;
+        }
+    }
+
+    void IDictionary.Add(object key, object? value)
+    {
+        CheckUntypedPair(key, value);
+        Add((TKey)key, (TValue)value!);
+    }
+
+    bool IDictionary.Contains(object key) => IsCompatibleKey(key) && ContainsKey((TKey)key);
+
+    void IDictionary.Remove(object key)
+    {
+        if (IsCompatibleKey(key))
+            Remove((TKey)key);
+    }
+
+    static void CheckUntypedPair(object key, object? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (value is null && default(TValue) is not null)
+            throw new ArgumentNullException(nameof(value));
+        if (key is not TKey)
+            throw new ArgumentException(SR.Arg_WrongType, nameof(key));
+        if (value is not null && value is not TValue)
+            throw new ArgumentException(SR.Arg_WrongType, nameof(value));
+    }
+
+    void ICollection.CopyTo(Array array, int index)
+    {
+        CopyTargetCheck.Untyped(array, index, Count);
+        switch (array)
+        {
+            case KeyValuePair<TKey, TValue>[] pairs:
+                CopyTo(pairs, index);
+                return;
+            case DictionaryEntry[] entries:
+                for (int i = 0; i < count; i++)
+                {
+                    if (entriesHashCode[i] >= 0)
+                        entries[index++] = new DictionaryEntry(entriesKey[i], entriesValue[i]);
+                }
+                return;
+            case object[] objects:
+                try
+                {
+                    for (int i = 0; i < count; i++)
+                    {
+                        if (entriesHashCode[i] >= 0)
+                            objects[index++] = new KeyValuePair<TKey, TValue>(entriesKey[i], entriesValue[i]);
+                    }
+                }
+                catch (ArrayTypeMismatchException)
+                {
+                    throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
+                }
+                return;
+            default:
+                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
+        }
+    }
+
+    // The table.
+
+    void RefuseUnstableKeys() => _ = Comparer;
+
+    void Initialize(int capacity, bool forceSize)
+    {
+        int size = forceSize ? capacity : HashHelpers.GetPrime(capacity);
+        buckets = new int[size];
+        Array.Fill(buckets, -1);
+        entriesHashCode = new int[size];
+        entriesNext = new int[size];
+        entriesKey = new TKey[size];
+        entriesValue = new TValue[size];
+        freeList = -1;
+    }
+
+    int FindEntry(TKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (buckets.Length == 0)
+            return -1;
+        var comparer = Comparer;
+        int h = comparer.GetHashCode(key) & 0x7FFFFFFF;
+        for (int i = buckets[h % buckets.Length]; i >= 0; i = entriesNext[i])
+        {
+            if (entriesHashCode[i] == h && comparer.Equals(entriesKey[i], key))
+                return i;
+        }
+        return -1;
+    }
+
+    void Insert(TKey key, TValue value, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (buckets.Length == 0)
+            Initialize(0, false);
+        var comparer = Comparer;
+        int h = comparer.GetHashCode(key) & 0x7FFFFFFF;
+        int bucket = h % buckets.Length;
+        for (int i = buckets[bucket]; i >= 0; i = entriesNext[i])
+        {
+            if (entriesHashCode[i] != h || !comparer.Equals(entriesKey[i], key))
+                continue;
+            if (add)
+                throw new ArgumentException(SR.Argument_AddingDuplicate);
+            entriesValue[i] = value;
+            version++;
+            return;
+        }
+
+        int slot;
+        if (freeCount > 0)
+        {
+            slot = freeList;
+            freeList = entriesNext[slot];
+            freeCount--;
+        }
+        else
+        {
+            if (count == buckets.Length)
+            {
+                Resize();
+                bucket = h % buckets.Length;
+            }
+            slot = count;
+            count++;
+        }
+        entriesHashCode[slot] = h;
+        entriesNext[slot] = buckets[bucket];
+        entriesKey[slot] = key;
+        entriesValue[slot] = value;
+        buckets[bucket] = slot;
+        version++;
+    }
+
+    void Resize()
+    {
+        int size = HashHelpers.ExpandPrime(count);
+        var newBuckets = new int[size];
+        Array.Fill(newBuckets, -1);
+        var newHash = new int[size];
+        var newNext = new int[size];
+        var newKeys = new TKey[size];
+        var newValues = new TValue[size];
+        Array.Copy(entriesHashCode, newHash, count);
+        Array.Copy(entriesNext, newNext, count);
+        Array.Copy(entriesKey, newKeys, count);
+        Array.Copy(entriesValue, newValues, count);
+        for (int i = 0; i < count; i++)
+        {
+            if (newHash[i] < 0)
+                continue;
+            int b = newHash[i] % size;
+            newNext[i] = newBuckets[b];
+            newBuckets[b] = i;
+        }
+        buckets = newBuckets;
+        entriesHashCode = newHash;
+        entriesNext = newNext;
+        entriesKey = newKeys;
+        entriesValue = newValues;
+    }
+
+    // Storage.
+
+    internal readonly record struct Stored(int[] Buckets, int Count, int[] HashCodes, int[] Next, TKey[] Keys, TValue[] Values, int FreeCount, int FreeList);
+
+    internal Stored Save() => new(buckets, count, entriesHashCode, entriesNext, entriesKey, entriesValue, freeCount, freeList);
+
+    /// <summary>Takes a stored table as it stands, after checking it is sound.</summary>
+    internal void Load(Stored s)
+    {
+        StoredTableCheck.Check(s.Buckets, s.Count, s.HashCodes, s.Next, s.Keys, s.Values, s.FreeCount, s.FreeList);
+        buckets = s.Buckets;
+        count = s.Count;
+        entriesHashCode = s.HashCodes;
+        entriesNext = s.Next;
+        entriesKey = s.Keys;
+        entriesValue = s.Values;
+        freeCount = s.FreeCount;
+        freeList = s.FreeList;
+        version++;
+    }
+
+    /// <summary>Walks the live pairs in slot order; fails once the dictionary has changed.</summary>
+    public struct Enumerator : IEnumerator<KeyValuePair<TKey, TValue>>, IDictionaryEnumerator
+    {
+        internal const int DictEntry = 1;
+        internal const int KeyValuePair = 2;
+
+        readonly SerializableDictionary<TKey, TValue> dictionary;
+        readonly int version;
+        int index;
+        KeyValuePair<TKey, TValue> current;
+        readonly int getEnumeratorRetType;
+
+        internal Enumerator(SerializableDictionary<TKey, TValue> dictionary, int getEnumeratorRetType)
+        {
+            this.dictionary = dictionary;
+            version = dictionary.version;
+            index = 0;
+            current = default;
+            this.getEnumeratorRetType = getEnumeratorRetType;
+        }
+
+        public bool MoveNext()
+        {
+            if (version != dictionary.version)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+            while ((uint)index < (uint)dictionary.count)
+            {
+                int i = index++;
+                if (dictionary.entriesHashCode[i] >= 0)
+                {
+                    current = new KeyValuePair<TKey, TValue>(dictionary.entriesKey[i], dictionary.entriesValue[i]);
+                    return true;
+                }
+            }
+            index = dictionary.count + 1;
+            current = default;
+            return false;
+        }
+
+        public readonly KeyValuePair<TKey, TValue> Current => current;
+
+        readonly object? IEnumerator.Current
+        {
+            get
+            {
+                CheckPosition();
+                return getEnumeratorRetType == DictEntry
+                    ? new DictionaryEntry(current.Key, current.Value)
+                    : current;
+            }
+        }
+
+        readonly DictionaryEntry IDictionaryEnumerator.Entry
+        {
+            get
+            {
+                CheckPosition();
+                return new DictionaryEntry(current.Key, current.Value);
+            }
+        }
+
+        readonly object IDictionaryEnumerator.Key
+        {
+            get
+            {
+                CheckPosition();
+                return current.Key;
+            }
+        }
+
+        readonly object? IDictionaryEnumerator.Value
+        {
+            get
+            {
+                CheckPosition();
+                return current.Value;
+            }
+        }
+
+        readonly void CheckPosition()
+        {
+            if (index == 0 || index == dictionary.count + 1)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
+        }
+
+        public void Reset()
+        {
+            if (version != dictionary.version)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+            index = 0;
+            current = default;
+        }
+
+        public readonly void Dispose()
+        {
+        }
+    }
+
+    /// <summary>A live, read-only view of the keys in slot order.</summary>
+    [DebuggerTypeProxy(typeof(DictionaryKeyCollectionDebugView<,>))]
+    [DebuggerDisplay("Count = {Count}")]
+    public sealed class KeyCollection : ICollection<TKey>, ICollection
+    {
+        readonly SerializableDictionary<TKey, TValue> dictionary;
+
+        public KeyCollection(SerializableDictionary<TKey, TValue> dictionary)
+        {
+            ArgumentNullException.ThrowIfNull(dictionary);
+            this.dictionary = dictionary;
+        }
+
+        public int Count => dictionary.Count;
+        public bool IsReadOnly => true;
+        bool ICollection.IsSynchronized => false;
+        object ICollection.SyncRoot => ((ICollection)dictionary).SyncRoot;
+
+        public bool Contains(TKey item) => dictionary.ContainsKey(item);
+
+        public void Add(TKey item) => throw new NotSupportedException(SR.NotSupported_KeyCollectionSet);
+        public bool Remove(TKey item) => throw new NotSupportedException(SR.NotSupported_KeyCollectionSet);
+        public void Clear() => throw new NotSupportedException(SR.NotSupported_KeyCollectionSet);
+
+        public void CopyTo(TKey[] array, int index)
+        {
+            CopyTargetCheck.Typed(array, index, dictionary.Count);
+            for (int i = 0; i < dictionary.count; i++)
+            {
+                if (dictionary.entriesHashCode[i] >= 0)
+                    array[index++] = dictionary.entriesKey[i];
+            }
+        }
+
+        void ICollection.CopyTo(Array array, int index)
+        {
+            CopyTargetCheck.Untyped(array, index, dictionary.Count);
+            if (array is TKey[] keys)
+            {
+                CopyTo(keys, index);
+                return;
+            }
+            if (array is not object[] objects)
+                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
+            try
+            {
+                for (int i = 0; i < dictionary.count; i++)
+                {
+                    if (dictionary.entriesHashCode[i] >= 0)
+                        objects[index++] = dictionary.entriesKey[i];
+                }
+            }
+            catch (ArrayTypeMismatchException)
+            {
+                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
+            }
+        }
+
+        public Enumerator GetEnumerator() => new(dictionary);
+        IEnumerator<TKey> IEnumerable<TKey>.GetEnumerator() => new Enumerator(dictionary);
+        IEnumerator IEnumerable.GetEnumerator() => new Enumerator(dictionary);
+
+        public struct Enumerator : IEnumerator<TKey>
+        {
+            readonly SerializableDictionary<TKey, TValue> dictionary;
+            int index;
+            readonly int version;
+            TKey currentKey;
+
+            internal Enumerator(SerializableDictionary<TKey, TValue> dictionary)
+            {
+                this.dictionary = dictionary;
+                version = dictionary.version;
+                index = 0;
+                currentKey = default!;
+            }
+
+            public bool MoveNext()
+            {
+                if (version != dictionary.version)
+                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+                while ((uint)index < (uint)dictionary.count)
+                {
+                    int i = index++;
+                    if (dictionary.entriesHashCode[i] >= 0)
+                    {
+                        currentKey = dictionary.entriesKey[i];
+                        return true;
+                    }
+                }
+                index = dictionary.count + 1;
+                currentKey = default!;
+                return false;
+            }
+
+            public readonly TKey Current => currentKey;
+
+            readonly object? IEnumerator.Current
+            {
+                get
+                {
+                    if (index == 0 || index == dictionary.count + 1)
+                        throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
+                    return currentKey;
+                }
+            }
+
+            public void Reset()
+            {
+                if (version != dictionary.version)
+                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+                index = 0;
+                currentKey = default!;
+            }
+
+            public readonly void Dispose()
+            {
+            }
+        }
+    }
+
+    /// <summary>A live, read-only view of the values in slot order.</summary>
+    [DebuggerTypeProxy(typeof(DictionaryValueCollectionDebugView<,>))]
+    [DebuggerDisplay("Count = {Count}")]
+    public sealed class ValueCollection : ICollection<TValue>, ICollection
+    {
+        readonly SerializableDictionary<TKey, TValue> dictionary;
+
+        public ValueCollection(SerializableDictionary<TKey, TValue> dictionary)
+        {
+            ArgumentNullException.ThrowIfNull(dictionary);
+            this.dictionary = dictionary;
+        }
+
+        public int Count => dictionary.Count;
+        public bool IsReadOnly => true;
+        bool ICollection.IsSynchronized => false;
+        object ICollection.SyncRoot => ((ICollection)dictionary).SyncRoot;
+
+        public bool Contains(TValue item) => dictionary.ContainsValue(item);
+
+        public void Add(TValue item) => throw new NotSupportedException(SR.NotSupported_ValueCollectionSet);
+        public bool Remove(TValue item) => throw new NotSupportedException(SR.NotSupported_ValueCollectionSet);
+        public void Clear() => throw new NotSupportedException(SR.NotSupported_ValueCollectionSet);
+
+        public void CopyTo(TValue[] array, int index)
+        {
+            CopyTargetCheck.Typed(array, index, dictionary.Count);
+            for (int i = 0; i < dictionary.count; i++)
+            {
+                if (dictionary.entriesHashCode[i] >= 0)
+                    array[index++] = dictionary.entriesValue[i];
+            }
+        }
+
+        void ICollection.CopyTo(Array array, int index)
+        {
+            CopyTargetCheck.Untyped(array, index, dictionary.Count);
+            if (array is TValue[] values)
+            {
+                CopyTo(values, index);
+                return;
+            }
+            if (array is not object[] objects)
+                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
+            try
+            {
+                for (int i = 0; i < dictionary.count; i++)
+                {
+                    if (dictionary.entriesHashCode[i] >= 0)
+                        objects[index++] = dictionary.entriesValue[i]!;
+                }
+            }
+            catch (ArrayTypeMismatchException)
+            {
+                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
+            }
+        }
+
+        public Enumerator GetEnumerator() => new(dictionary);
+        IEnumerator<TValue> IEnumerable<TValue>.GetEnumerator() => new Enumerator(dictionary);
+        IEnumerator IEnumerable.GetEnumerator() => new Enumerator(dictionary);
+
+        public struct Enumerator : IEnumerator<TValue>
+        {
+            readonly SerializableDictionary<TKey, TValue> dictionary;
+            int index;
+            readonly int version;
+            TValue currentValue;
+
+            internal Enumerator(SerializableDictionary<TKey, TValue> dictionary)
+            {
+                this.dictionary = dictionary;
+                version = dictionary.version;
+                index = 0;
+                currentValue = default!;
+            }
+
+            public bool MoveNext()
+            {
+                if (version != dictionary.version)
+                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+                while ((uint)index < (uint)dictionary.count)
+                {
+                    int i = index++;
+                    if (dictionary.entriesHashCode[i] >= 0)
+                    {
+                        currentValue = dictionary.entriesValue[i];
+                        return true;
+                    }
+                }
+                index = dictionary.count + 1;
+                currentValue = default!;
+                return false;
+            }
+
+            public readonly TValue Current => currentValue;
+
+            readonly object? IEnumerator.Current
+            {
+                get
+                {
+                    if (index == 0 || index == dictionary.count + 1)
+                        throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
+                    return currentValue;
+                }
+            }
+
+            public void Reset()
+            {
+                if (version != dictionary.version)
+                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+                index = 0;
+                currentValue = default!;
+            }
+
+            public readonly void Dispose()
+            {
+            }
+        }
+    }
+}
+
+/// <summary>The dictionary the stored-table tests and fixtures use.</summary>
+[JsonConverter(typeof(StoredTableJsonConverterFactory))]
+public class TestDictionary : SerializableDictionary<string, int>
+{
+}

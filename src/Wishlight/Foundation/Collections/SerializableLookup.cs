@@ -1,0 +1,363 @@
+using System.Collections;
+using System.Text.Json.Serialization;
+
+namespace Wishlight.Foundation.Collections;
+
+/// <summary>
+/// A multi-value hash table stored as plain arrays, like <see cref="SerializableDictionary{TKey, TValue}"/>:
+/// a key maps to any number of elements, kept in the order they were added. It has no removal,
+/// so every slot below count holds an element. Keys need a hash that is the same in every run.
+/// </summary>
+[JsonConverter(typeof(StoredTableJsonConverterFactory))]
+public class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement>
+    where TKey : notnull
+{
+    // Stored, in this order.
+    int[] buckets = [];
+    int count;
+    int[] entriesHashCode = [];
+    int[] entriesNext = [];
+    TKey[] entriesKey = [];
+    TElement[] entriesValue = [];
+
+    // Transient.
+    int version;
+
+    public SerializableLookup()
+        : this(0)
+    {
+    }
+
+    public SerializableLookup(int initialCapacity)
+    {
+        RefuseUnstableKeys();
+        Initialize(initialCapacity, false);
+    }
+
+    /// <summary>With <paramref name="forceSize"/> the capacity is exactly <paramref name="staticCapacity"/> (0 allowed).</summary>
+    public SerializableLookup(int staticCapacity, bool forceSize)
+    {
+        RefuseUnstableKeys();
+        if (forceSize && staticCapacity < 0)
+            throw new ArgumentOutOfRangeException(nameof(staticCapacity), staticCapacity, SR.Arg_HTCapacityOverflow);
+        Initialize(staticCapacity, forceSize);
+    }
+
+    /// <summary>Key hashing and equality. A subclass that replaces it must keep its hash the same in every run.</summary>
+    public virtual IEqualityComparer<TKey> Comparer
+        => StableKeyComparer<TKey>.Default ?? throw new NotSupportedException(StableHash.UnstableKeyMessage(typeof(TKey)));
+
+    /// <summary>The number of elements, not of distinct keys.</summary>
+    public int Count => count;
+
+    internal int Capacity => buckets.Length;
+
+    /// <summary>The key's elements, oldest first; empty for an absent key.</summary>
+    public LookupCollection this[TKey key] => new(this, key);
+
+    IEnumerable<TElement> ILookup<TKey, TElement>.this[TKey key] => this[key];
+
+    /// <summary>Adds an element under the key, also when the key is present.</summary>
+    public void Add(TKey key, TElement element) => Insert(key, element);
+
+    public bool Contains(TKey key) => FindEntry(key) >= 0;
+
+    /// <summary>The key's newest element.</summary>
+    public bool TryGetValue(TKey key, out TElement element)
+    {
+        int i = FindEntry(key);
+        if (i >= 0)
+        {
+            element = entriesValue[i];
+            return true;
+        }
+        element = default!;
+        return false;
+    }
+
+    public void Clear()
+    {
+        if (count == 0)
+            return;
+        Array.Fill(buckets, -1);
+        Array.Clear(entriesHashCode, 0, count);
+        Array.Clear(entriesNext, 0, count);
+        Array.Clear(entriesKey, 0, count);
+        Array.Clear(entriesValue, 0, count);
+        count = 0;
+        version++;
+    }
+
+    /// <summary>
+    /// Packs the elements into arrays exactly Count long, each key's elements side by side (keys in
+    /// the order of their first element, elements in their order). Element collections made before
+    /// it are invalidated: their slots moved.
+    /// </summary>
+    public void TrimExcess()
+    {
+        int n = count;
+        var order = new int[n];
+        var keySlots = new List<int>();
+        int placed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!IsFirstOfKey(i))
+                continue;
+            keySlots.Clear();
+            foreach (int slot in FindSlots(entriesKey[i], entriesHashCode[i]))
+                keySlots.Add(slot);
+            keySlots.Sort();
+            foreach (int slot in keySlots)
+                order[placed++] = slot;
+        }
+
+        var newBuckets = new int[n];
+        Array.Fill(newBuckets, -1);
+        var newHash = new int[n];
+        var newNext = new int[n];
+        var newKeys = new TKey[n];
+        var newValues = new TElement[n];
+        for (int k = 0; k < n; k++)
+        {
+            int from = order[k];
+            int b = entriesHashCode[from] % n;
+            newHash[k] = entriesHashCode[from];
+            newKeys[k] = entriesKey[from];
+            newValues[k] = entriesValue[from];
+            newNext[k] = newBuckets[b];
+            newBuckets[b] = k;
+        }
+        buckets = newBuckets;
+        entriesHashCode = newHash;
+        entriesNext = newNext;
+        entriesKey = newKeys;
+        entriesValue = newValues;
+        version++;
+    }
+
+    /// <summary>One grouping per distinct key, in the order of each key's first element.</summary>
+    public IEnumerator<IGrouping<TKey, TElement>> GetEnumerator()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (IsFirstOfKey(i))
+                yield return new Grouping(this, entriesKey[i]);
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // The table.
+
+    void RefuseUnstableKeys() => _ = Comparer;
+
+    void Initialize(int capacity, bool forceSize)
+    {
+        int size = forceSize ? capacity : HashHelpers.GetPrime(capacity);
+        buckets = new int[size];
+        Array.Fill(buckets, -1);
+        entriesHashCode = new int[size];
+        entriesNext = new int[size];
+        Array.Fill(entriesNext, -1);
+        entriesKey = new TKey[size];
+        entriesValue = new TElement[size];
+    }
+
+    int FindEntry(TKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (buckets.Length == 0)
+            return -1;
+        var comparer = Comparer;
+        int h = comparer.GetHashCode(key) & 0x7FFFFFFF;
+        for (int i = buckets[h % buckets.Length]; i >= 0; i = entriesNext[i])
+        {
+            if (entriesHashCode[i] == h && comparer.Equals(entriesKey[i], key))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The key's slots, newest first.</summary>
+    IEnumerable<int> FindEntries(TKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (buckets.Length == 0)
+            yield break;
+        int h = Comparer.GetHashCode(key) & 0x7FFFFFFF;
+        foreach (int slot in FindSlots(key, h))
+            yield return slot;
+    }
+
+    IEnumerable<int> FindSlots(TKey key, int h)
+    {
+        var comparer = Comparer;
+        for (int i = buckets[h % buckets.Length]; i >= 0; i = entriesNext[i])
+        {
+            if (entriesHashCode[i] == h && comparer.Equals(entriesKey[i], key))
+                yield return i;
+        }
+    }
+
+    /// <summary>Whether no older slot holds the same key; all of a key's slots share one chain.</summary>
+    bool IsFirstOfKey(int slot)
+    {
+        var comparer = Comparer;
+        int h = entriesHashCode[slot];
+        for (int i = buckets[h % buckets.Length]; i >= 0; i = entriesNext[i])
+        {
+            if (i < slot && entriesHashCode[i] == h && comparer.Equals(entriesKey[i], entriesKey[slot]))
+                return false;
+        }
+        return true;
+    }
+
+    void Insert(TKey key, TElement element)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (buckets.Length == 0)
+            Initialize(0, false);
+        int h = Comparer.GetHashCode(key) & 0x7FFFFFFF;
+        if (count == buckets.Length)
+            Resize();
+        int slot = count;
+        count++;
+        entriesHashCode[slot] = h;
+        entriesKey[slot] = key;
+        entriesValue[slot] = element;
+        int bucket = h % buckets.Length;
+        entriesNext[slot] = buckets[bucket];
+        buckets[bucket] = slot;
+        version++;
+    }
+
+    void Resize()
+    {
+        int size = HashHelpers.ExpandPrime(count);
+        var newBuckets = new int[size];
+        Array.Fill(newBuckets, -1);
+        var newHash = new int[size];
+        var newNext = new int[size];
+        Array.Fill(newNext, -1);
+        var newKeys = new TKey[size];
+        var newValues = new TElement[size];
+        Array.Copy(entriesHashCode, newHash, count);
+        Array.Copy(entriesKey, newKeys, count);
+        Array.Copy(entriesValue, newValues, count);
+        for (int i = 0; i < count; i++)
+        {
+            int b = newHash[i] % size;
+            newNext[i] = newBuckets[b];
+            newBuckets[b] = i;
+        }
+        buckets = newBuckets;
+        entriesHashCode = newHash;
+        entriesNext = newNext;
+        entriesKey = newKeys;
+        entriesValue = newValues;
+    }
+
+    // Storage.
+
+    internal readonly record struct Stored(int[] Buckets, int Count, int[] HashCodes, int[] Next, TKey[] Keys, TElement[] Values);
+
+    internal Stored Save() => new(buckets, count, entriesHashCode, entriesNext, entriesKey, entriesValue);
+
+    /// <summary>Takes a stored table as it stands, after checking it is sound.</summary>
+    internal void Load(Stored s)
+    {
+        StoredTableCheck.Check(s.Buckets, s.Count, s.HashCodes, s.Next, s.Keys, s.Values, 0, -1);
+        buckets = s.Buckets;
+        count = s.Count;
+        entriesHashCode = s.HashCodes;
+        entriesNext = s.Next;
+        entriesKey = s.Keys;
+        entriesValue = s.Values;
+        version++;
+    }
+
+    /// <summary>One key's elements as the lookup holds them when its enumeration begins.</summary>
+    public sealed class Grouping : IGrouping<TKey, TElement>
+    {
+        readonly SerializableLookup<TKey, TElement> lookup;
+
+        internal Grouping(SerializableLookup<TKey, TElement> lookup, TKey key)
+        {
+            this.lookup = lookup;
+            Key = key;
+        }
+
+        public TKey Key { get; }
+
+        public IEnumerator<TElement> GetEnumerator() => lookup[Key].GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    /// <summary>The elements of one key, oldest first, read from the lookup while it is unchanged.</summary>
+    public sealed class LookupCollection : ICollection<TElement>
+    {
+        readonly SerializableLookup<TKey, TElement> lookup;
+        readonly int version;
+        readonly List<int> indexes = new();
+
+        internal LookupCollection(SerializableLookup<TKey, TElement> lookup, TKey key)
+        {
+            this.lookup = lookup;
+            foreach (int slot in lookup.FindEntries(key))
+                indexes.Add(slot);
+            indexes.Reverse();
+            version = lookup.version;
+        }
+
+        public int Count => indexes.Count;
+        public bool IsReadOnly => true;
+
+        public void Add(TElement item) => throw new NotSupportedException();
+        public void Clear() => throw new NotSupportedException();
+        public bool Remove(TElement item) => throw new NotSupportedException();
+
+        public bool Contains(TElement item)
+        {
+            var eq = EqualityComparer<TElement>.Default;
+            foreach (var element in this)
+            {
+                if (eq.Equals(element, item))
+                    return true;
+            }
+            return false;
+        }
+
+        public void CopyTo(TElement[] array, int arrayIndex)
+        {
+            ArgumentNullException.ThrowIfNull(array);
+            CheckVersion();
+            CopyTargetCheck.Typed(array, arrayIndex, indexes.Count);
+            for (int k = 0; k < indexes.Count; k++)
+                array[arrayIndex + k] = lookup.entriesValue[indexes[k]];
+        }
+
+        public IEnumerator<TElement> GetEnumerator()
+        {
+            for (int k = 0; k < indexes.Count; k++)
+            {
+                CheckVersion();
+                yield return lookup.entriesValue[indexes[k]];
+            }
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        void CheckVersion()
+        {
+            if (version != lookup.version)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+        }
+    }
+}
+
+/// <summary>The lookup the stored-table tests and fixtures use.</summary>
+[JsonConverter(typeof(StoredTableJsonConverterFactory))]
+public class TestLookup : SerializableLookup<string, int>
+{
+}

@@ -1,0 +1,40 @@
+using Wishlight.Foundation.Collections.ListBacked;
+
+namespace Wishlight.Tests.Foundation.Collections;
+
+public class ListBackedDictionaryTests
+{
+    [Fact]
+    public void SavingMirrorsThePairsIntoTheLists()
+    {
+        var d = new SerializableDictionary<string, int> { ["a"] = 1, ["b"] = 2 };
+        d.OnSerializing();
+        Assert.Equal(["a", "b"], d.StoredKeys);
+        Assert.Equal([1, 2], d.StoredValues);
+    }
+
+    [Theory]
+    [InlineData(new[] { "a", "b", "c" }, new[] { 1, 2 }, "a=1 b=2")]
+    [InlineData(new[] { "a" }, new[] { 1, 2 }, "a=1")]
+    [InlineData(new[] { "a", "b", "a" }, new[] { 1, 2, 3 }, "a=3 b=2")]
+    public void LoadingRebuildsFromTheListsAsFarAsBothReach(string[] keys, int[] vals, string expected)
+    {
+        var d = new SerializableDictionary<string, int> { ["old"] = 9 };
+        d.StoredKeys = [.. keys];
+        d.StoredValues = [.. vals];
+        d.OnDeserialized();
+        Assert.Equal(expected, string.Join(" ", d.Select(p => p.Key + "=" + p.Value)));
+        Assert.Equal(keys.Length, d.StoredKeys.Count);
+    }
+
+    [Fact]
+    public void ANullStoredKeyStopsTheLoad()
+    {
+        var d = new SerializableDictionary<string, int>();
+        d.StoredKeys = ["a", null!, "c"];
+        d.StoredValues = [1, 2, 3];
+        Assert.Equal("key", Assert.Throws<ArgumentNullException>(d.OnDeserialized).ParamName);
+        Assert.Equal(1, d["a"]);
+        Assert.False(d.ContainsKey("c"));
+    }
+}
