@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Foundation;
 
 namespace Wishlight.Framework.Flow;
 
@@ -12,9 +13,6 @@ namespace Wishlight.Framework.Flow;
 /// </summary>
 internal static class CacheBinder
 {
-    /// <summary>Numbered children are looked for up to this number at most.</summary>
-    const int cMaxIdxChilds = 100_000;
-
     sealed class Plan
     {
         /// <summary>In field order from the class just below the cache base down to the object's own class.</summary>
@@ -64,7 +62,8 @@ internal static class CacheBinder
 
     static void BindChild(Component owner, FieldInfo field, ChildAttribute attr)
     {
-        var target = attr.Path.Length == 0 ? owner.Transform : owner.Transform.Find(attr.Path);
+        var target = attr.Path.Length == 0 ? owner.Transform
+            : attr.Need ? ZelTrans.FindSafe(owner.Transform, attr.Path) : ZelTrans.Find(owner.Transform, attr.Path);
         if (target is null)
         {
             // The field keeps what it had; a needed part that is missing is an authoring error.
@@ -101,7 +100,7 @@ internal static class CacheBinder
         if (attr.Num <= 0)
         {
             var found = new List<Component>();
-            for (int idx = attr.StartIdx; idx < cMaxIdxChilds; idx++)
+            for (int idx = attr.StartIdx; idx < ZelComp.cMaxIdxChilds; idx++)
             {
                 var c = ChildComponent(owner, attr.PathFormat, idx, element);
                 if (c is null)
@@ -122,7 +121,7 @@ internal static class CacheBinder
     }
 
     static Component? ChildComponent(Component owner, string format, int idx, Type type)
-        => owner.Transform.Find(Format(format, idx))?.GameObject.GetComponent(type);
+        => ZelTrans.Find(owner.Transform, Format(format, idx))?.GameObject.GetComponent(type);
 
     static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }
