@@ -46,6 +46,9 @@ public sealed class InputSystem : IDisposable
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>This frame's touches (none on the desktop).</summary>
+    public TouchState Touch { get; } = new();
+
     public event Action<InputDevice, InputDeviceChange>? DeviceChange;
 
     internal int DevicesVersion => mDevicesVersion;
@@ -147,6 +150,7 @@ public sealed class InputSystem : IDisposable
                 k.UpdateAnyKey();
             d.Commit(focused);
         }
+        Touch.Commit(focused);
         for (int i = 0; i < mRebinds.Count; i++)
             mRebinds[i].Poll(this);
         for (int m = 0; m < mTracked.Count; m++)
