@@ -126,7 +126,8 @@ public sealed class RenderFrame
         var keys = mKeys.AsSpan(0, mStagingCount);
         // Every key is unique (creation serial, then emission index), so the order is the same
         // whatever the sort algorithm: equal sort keys never flicker.
-        keys.Sort(new DrawKeyComparer());
+        // The keys compare themselves: a comparer argument would allocate a delegate per sort.
+        keys.Sort();
         int needed = mDrawCount + mStagingCount;
         if (needed > mDraws.Length)
             Array.Resize(ref mDraws, Math.Max(needed, mDraws.Length * 2));
@@ -143,21 +144,19 @@ public sealed class RenderFrame
         mInPass = false;
     }
 
-    readonly record struct DrawKey(int Layer, int Order, float Depth, int Serial, int Index);
-
-    readonly struct DrawKeyComparer : IComparer<DrawKey>
+    readonly record struct DrawKey(int Layer, int Order, float Depth, int Serial, int Index) : IComparable<DrawKey>
     {
-        public int Compare(DrawKey a, DrawKey b)
+        public int CompareTo(DrawKey b)
         {
-            if (a.Layer != b.Layer)
-                return a.Layer < b.Layer ? -1 : 1;
-            if (a.Order != b.Order)
-                return a.Order < b.Order ? -1 : 1;
-            if (a.Depth != b.Depth)
-                return a.Depth > b.Depth ? -1 : 1;
-            if (a.Serial != b.Serial)
-                return a.Serial < b.Serial ? -1 : 1;
-            return a.Index.CompareTo(b.Index);
+            if (Layer != b.Layer)
+                return Layer < b.Layer ? -1 : 1;
+            if (Order != b.Order)
+                return Order < b.Order ? -1 : 1;
+            if (Depth != b.Depth)
+                return Depth > b.Depth ? -1 : 1;
+            if (Serial != b.Serial)
+                return Serial < b.Serial ? -1 : 1;
+            return Index.CompareTo(b.Index);
         }
     }
 }

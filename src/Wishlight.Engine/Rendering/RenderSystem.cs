@@ -50,8 +50,10 @@ public sealed class RenderSystem : IDisposable
         Frame.ScreenHeight = display.Height;
 
         mBaseCameras.Clear();
-        foreach (var c in registry.Cameras)
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             c.StackBase = null;
             if (c.RenderType == CameraRenderType.Base && c.IsActiveAndEnabled && !c.IsDestroyed)
                 mBaseCameras.Add(c);
@@ -70,8 +72,9 @@ public sealed class RenderSystem : IDisposable
         }
 
         var renderers = registry.Renderers;
-        foreach (var cam in mBaseCameras)
+        for (int b = 0; b < mBaseCameras.Count; b++)
         {
+            var cam = mBaseCameras[b];
             DrawCamera(cam, cam, renderers);
             var stack = cam.Stack;
             for (int i = 0; i < stack.Count; i++)
