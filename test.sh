@@ -18,7 +18,8 @@ failed=0
 logdir=$(mktemp -d)
 trap 'rm -rf "$logdir"' EXIT
 
-for proj in tests/*/*.csproj; do
+# Test projects only: tests/ also holds helper programs that tests start.
+for proj in $(grep -l '<IsTestProject>true</IsTestProject>' tests/*/*.csproj); do
   name=$(basename "$proj" .csproj)
   log="$logdir/$name.log"
   echo "== $name"

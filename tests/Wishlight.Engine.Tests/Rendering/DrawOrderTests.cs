@@ -65,11 +65,11 @@ public class DrawOrderTests
         var cam = f.StageCamera();
         var s = f.Sprite("tinted", new Vector3(10, 20, 0));
         s.Transform.LocalScale = new Vector3(2, 3, 1);
-        s.Color = new Mathematics.Color(1, 0.5f, 0, 0.5f);
+        s.Color = new Wishlight.Engine.Mathematics.Color(1, 0.5f, 0, 0.5f);
         s.FlipX = true;
         s.Blend = BlendMode.Additive;
         var hidden = f.Sprite("clear", Vector3.Zero);
-        hidden.Color = Mathematics.Color.Clear;
+        hidden.Color = Wishlight.Engine.Mathematics.Color.Clear;
         f.Sprite("no sprite", Vector3.Zero).Sprite = null;
         f.Step();
         var d = Assert.Single(f.Renderer.DrawsOf(cam));
