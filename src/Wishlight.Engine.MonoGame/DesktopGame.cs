@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Imaging;
 using Wishlight.Engine.Input;
 using Wishlight.Engine.MonoGame.Input;
 using Wishlight.Engine.Rendering;
@@ -17,7 +18,7 @@ namespace Wishlight.Engine.MonoGame;
 /// 60 frames per second, draws the frame through <see cref="MonoGameRenderer"/>, and routes every
 /// way of quitting (window close, a signal, the game's own request) through the host's quit steps.
 /// </summary>
-public sealed class DesktopGame : Game
+public sealed class DesktopGame : Game, IScreenCapture
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -82,6 +83,7 @@ public sealed class DesktopGame : Game
         base.Initialize();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
         RenderSystem.Install(mHost, mRenderer);
+        mHost.SetService<IScreenCapture>(this);
         ReportWindowSize();
         var display = Display.Of(mHost);
         display.WindowedWidth = mOptions.WindowWidth;
@@ -208,6 +210,44 @@ public sealed class DesktopGame : Game
             Log.Exception(e, "Cannot save the screenshot to " + path);
             ExitCode = 1;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// A picture of the last frame as the window shows it: the frame is drawn again into an
+    /// offscreen target of the window's size, so it can be taken at any point of a frame.
+    /// </summary>
+    public Engine.Rendering.Texture2D? Capture()
+    {
+        if (mRenderer is null)
+            return null;
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+            mRenderer.Draw(Display.Of(mHost).ScreenRect, target);
+            var pixels = new Color[w * h];
+            target.GetData(pixels);
+            var tex = new Engine.Rendering.Texture2D(w, h, "Screen");
+            var dst = tex.PixelsForWrite;
+            // Engine textures keep their rows from the bottom up.
+            for (int y = 0; y < h; y++)
+            {
+                int src = (h - 1 - y) * w;
+                for (int x = 0; x < w; x++)
+                {
+                    var c = pixels[src + x];
+                    dst[y * w + x] = new Engine.Mathematics.Color32(c.R, c.G, c.B, 255);
+                }
+            }
+            tex.Apply();
+            return tex;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or OutOfMemoryException)
+        {
+            Log.Exception(e, "Cannot take a picture of the screen");
+            return null;
         }
     }
 

@@ -53,6 +53,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     BlendMode mBatchBlend;
     bool mBatchFilter;
     bool mWarnedDrawFailure;
+    RenderTarget2D? mWindowTarget;
 
     public MonoGameRenderer(GraphicsDevice device)
     {
@@ -92,22 +93,26 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 
     public void Submit(RenderFrame frame) => mFrame = frame;
 
-    /// <summary>Draws the last submitted frame into the back buffer; <paramref name="screen"/> is the letterbox in window pixels (origin bottom left).</summary>
-    public void Draw(EngineRect screen)
+    /// <summary>
+    /// Draws the last submitted frame into the back buffer, or into <paramref name="window"/> standing
+    /// in for it; <paramref name="screen"/> is the letterbox in window pixels (origin bottom left).
+    /// </summary>
+    public void Draw(EngineRect screen, RenderTarget2D? window = null)
     {
         LastQuadCount = 0;
         LastBatchCount = 0;
-        mDevice.SetRenderTarget(null);
+        mWindowTarget = window;
+        mDevice.SetRenderTarget(window);
         mDevice.Clear(LetterboxColor);
         var frame = mFrame;
         if (frame is null)
             return;
-        RenderTarget2D? bound = null;
+        RenderTarget2D? bound = window;
         foreach (ref readonly var pass in frame.Passes)
         {
             try
             {
-                var target = pass.Target is null ? null : TargetFor(pass.Target);
+                var target = pass.Target is null ? window : TargetFor(pass.Target);
                 if (target != bound)
                 {
                     mDevice.SetRenderTarget(target);
@@ -127,14 +132,16 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         }
         if (bound is not null)
             mDevice.SetRenderTarget(null);
+        mWindowTarget = null;
         mDevice.Viewport = new Viewport(0, 0, mDevice.PresentationParameters.BackBufferWidth, mDevice.PresentationParameters.BackBufferHeight);
     }
 
     void DrawPass(RenderFrame frame, in CameraPass pass, RenderTarget2D? target, EngineRect screen)
     {
+        bool toWindow = target == mWindowTarget;
         int targetHeight = target?.Height ?? mDevice.PresentationParameters.BackBufferHeight;
         var v = pass.Viewport;
-        float ox = target is null ? screen.X : 0, oy = target is null ? screen.Y : 0;
+        float ox = toWindow ? screen.X : 0, oy = toWindow ? screen.Y : 0;
         int x = (int)(ox + v.X);
         int y = targetHeight - (int)(oy + v.Y + v.Height);
         var viewport = new Viewport(x, y, (int)v.Width, (int)v.Height);

@@ -66,7 +66,9 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal((800, 480), (w, h));
         CheckStartScene(px, w, h);
         CheckScreenshot();
+        CheckCapture(px, w, h);
         CheckOverlayIntoRenderTexture();
+        CheckFullScreenSwitch();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }
@@ -105,6 +107,20 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal((800, 480), (report.Width, report.Height));
     }
 
+    void CheckCapture(XnaColor[] shown, int w, int h)
+    {
+        // Taken between frames, the picture is the last frame as the window showed it.
+        var capture = mHost.GetService<Engine.Imaging.IScreenCapture>()?.Capture();
+        Assert.NotNull(capture);
+        Assert.Equal((w, h), (capture.Width, capture.Height));
+        foreach (var (x, y) in new[] { (400, 5), (100, 20), (100, h - 20), (w / 2, h / 2 - 30) })
+        {
+            var c = capture.GetPixel(x, h - 1 - y);
+            var s = shown[y * w + x];
+            Assert.True(Math.Abs(c.R - s.R) <= 2 && Math.Abs(c.G - s.G) <= 2 && Math.Abs(c.B - s.B) <= 2, $"({x},{y}): {c} vs {s}");
+        }
+    }
+
     void CheckOverlayIntoRenderTexture()
     {
         mHost.MakeCurrent();
@@ -138,6 +154,19 @@ public sealed class DesktopGameTests : IDisposable
         rt.GetData(data);
         Assert.Equal(XnaColor.White, data[16 * 64 + 10]);
         Assert.Equal(new XnaColor(255, 0, 0, 255), data[16 * 64 + 50]);
+    }
+
+    void CheckFullScreenSwitch()
+    {
+        var display = Display.Of(mHost);
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        display.FullScreen = true;
+        mGame.RunOneFrame();
+        Assert.Equal((mode.Width, mode.Height), (display.WindowWidth, display.WindowHeight));
+        Assert.Equal(Display.Letterbox(mode.Width, mode.Height), display.ScreenRect);
+        display.FullScreen = false;
+        mGame.RunOneFrame();
+        Assert.Equal((800, 480), (display.WindowWidth, display.WindowHeight));
     }
 
     void CheckQuit()
