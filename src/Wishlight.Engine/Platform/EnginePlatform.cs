@@ -34,6 +34,11 @@ public static class EnginePlatform
     /// </summary>
     public static bool DevelopMode { get; set; }
 
+    /// <summary>
+    /// A language code given at start ("--lang CODE"); none to follow the saved setting or the system.
+    /// </summary>
+    public static string? LanguageOverride { get; set; }
+
     /// <summary>The folder that holds the shipped data ("assets/" next to the binaries).</summary>
     public static string AssetsFolder { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
 

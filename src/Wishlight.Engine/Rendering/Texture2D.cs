@@ -6,7 +6,7 @@ namespace Wishlight.Engine.Rendering;
 /// A texture with its pixels kept on the CPU (rows from the bottom up). Pixel writes take effect on
 /// the GPU copy at the next <see cref="Apply"/>; the backend uploads when it sees a new version.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     Color32[] mPixels;
 
@@ -14,27 +14,23 @@ public sealed class Texture2D
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
-        Width = width;
-        Height = height;
+        mWidth = width;
+        mHeight = height;
         Name = name;
         mPixels = new Color32[width * height];
     }
 
-    public string Name { get; set; }
-    public int Width { get; private set; }
-    public int Height { get; private set; }
+    int mWidth;
+    int mHeight;
+
+    public override int Width => mWidth;
+    public override int Height => mHeight;
 
     /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Whether the GPU copy should be drawn with bilinear filtering.</summary>
-    public bool Filter { get; set; } = true;
-
     /// <summary>Whether the pixels may be read back (hit masks read sprite pixels).</summary>
     public bool IsReadable { get; set; } = true;
-
-    /// <summary>The backend's own object for the GPU copy; null on the null backend.</summary>
-    public object? BackendHandle { get; set; }
 
     public ReadOnlySpan<Color32> Pixels => mPixels;
 
@@ -65,8 +61,8 @@ public sealed class Texture2D
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
-        Width = width;
-        Height = height;
+        mWidth = width;
+        mHeight = height;
         mPixels = new Color32[width * height];
     }
 

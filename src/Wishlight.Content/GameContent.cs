@@ -1,0 +1,16 @@
+using Wishlight.Content.Scenes;
+using Wishlight.Engine.Core;
+
+namespace Wishlight.Content;
+
+/// <summary>Registers the game's scenes and templates with a host at start-up.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string StartScene = BootScene.Name;
+
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.Register(BootScene.Name, BootScene.Build);
+    }
+}

@@ -1,0 +1,355 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Imaging;
+using Wishlight.Engine.Input;
+using Wishlight.Engine.MonoGame.Input;
+using Wishlight.Engine.Rendering;
+
+namespace Wishlight.Engine.MonoGame;
+
+/// <summary>
+/// The desktop window: owns the engine host and runs one host frame per game frame at a fixed
+/// 60 frames per second, draws the frame through <see cref="MonoGameRenderer"/>, and routes every
+/// way of quitting (window close, a signal, the game's own request) through the host's quit steps.
+/// </summary>
+public sealed class DesktopGame : Game, IScreenCapture
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    readonly EngineHost mHost;
+    readonly DesktopGameOptions mOptions;
+    readonly GraphicsDeviceManager mGraphics;
+    readonly AudioPump mAudio = new();
+    readonly List<PosixSignalRegistration> mSignals = new();
+    readonly Stopwatch mBenchClock = new();
+    MonoGameRenderer? mRenderer;
+    MonoGameInput? mInput;
+    volatile bool mQuitPosted;
+    bool mAltEnterDown;
+    bool mAppliedFullScreen;
+    bool mResizing;
+    bool mDone;
+    readonly Color[] mSyncPixel = new Color[1];
+
+    public DesktopGame(EngineHost host, DesktopGameOptions options)
+    {
+        mHost = host;
+        mOptions = options;
+        mGraphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SynchronizeWithVerticalRetrace = options.BenchFrames <= 0,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = options.FixedTimeStep && options.BenchFrames <= 0;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = DesktopGameOptions.WindowTitle;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => mHost.Focus.Set(true);
+        Deactivated += (_, _) => mHost.Focus.Set(false);
+        Exiting += (_, _) => mHost.RunQuitSteps();
+        mHost.ExitRequested += Exit;
+    }
+
+    public EngineHost Host => mHost;
+
+    /// <summary>0 when the run went as asked; 1 when the screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Game frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    public MonoGameRenderer? Renderer => mRenderer;
+
+    /// <summary>Raised after a frame is drawn and before it is shown: the back buffer holds the frame now.</summary>
+    public event Action<DesktopGame>? FrameDrawn;
+
+    /// <summary>Asks the main loop to quit at its next frame; safe from any thread (signal handlers use it).</summary>
+    public void PostQuit() => mQuitPosted = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        mRenderer = new MonoGameRenderer(GraphicsDevice);
+        RenderSystem.Install(mHost, mRenderer);
+        mHost.SetService<IScreenCapture>(this);
+        ReportWindowSize();
+        var display = Display.Of(mHost);
+        display.WindowedWidth = mOptions.WindowWidth;
+        display.WindowedHeight = mOptions.WindowHeight;
+        mAppliedFullScreen = mGraphics.IsFullScreen;
+        display.FullScreen = mAppliedFullScreen;
+        mHost.MakeCurrent();
+        mInput = new MonoGameInput(InputSystem.Current, ScreenAreaTopLeft);
+        ListenForSignals();
+        var load = mHost.Scenes.LoadSceneAsync(mOptions.StartScene);
+        if (load.Failed && mOptions.StartScene != "Boot" && mHost.Scenes.IsRegistered("Boot"))
+        {
+            Log.Error("Starting in 'Boot' instead of '" + mOptions.StartScene + "'.");
+            mHost.Scenes.LoadSceneAsync("Boot");
+        }
+    }
+
+    /// <summary>The letterboxed area in window pixels with the origin at the top left, as the input layer wants it.</summary>
+    (int X, int Y, int Width, int Height) ScreenAreaTopLeft()
+    {
+        var d = Display.Of(mHost);
+        var r = d.ScreenRect;
+        return ((int)r.X, d.WindowHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+    }
+
+    void ListenForSignals()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
+            return;
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                mSignals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    // The main loop quits through the host's quit steps; the process is not killed here.
+                    ctx.Cancel = true;
+                    PostQuit();
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+                Log.Warning("Cannot listen for " + signal + ": " + e.Message);
+            }
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (mDone)
+            return;
+        mAudio.Update();
+        if (mQuitPosted)
+        {
+            mQuitPosted = false;
+            Log.Info("Quit requested by a signal.");
+            mHost.RequestQuit();
+            return;
+        }
+        HandleAltEnter();
+        ApplyFullScreen();
+        ReportWindowSize();
+        if (mOptions.BenchFrames > 0 && FramesRun == 0)
+            mBenchClock.Start();
+        mHost.Step(FrameSeconds);
+        FramesRun++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (mRenderer is null)
+            return;
+        mRenderer.Draw(Display.Of(mHost).ScreenRect);
+        base.Draw(gameTime);
+        FrameDrawn?.Invoke(this);
+        if (mDone)
+            return;
+        if (mOptions.BenchFrames > 0)
+        {
+            // Reading a pixel makes the driver finish the frame, so the timing is not just queuing.
+            GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), mSyncPixel, 0, 1);
+            if (FramesRun >= mOptions.BenchFrames)
+                FinishBench();
+            return;
+        }
+        if (mOptions.Frames > 0 && FramesRun >= mOptions.Frames)
+        {
+            if (mOptions.ScreenshotPath is { } path)
+                SaveScreenshot(path);
+            mDone = true;
+            mHost.RequestQuit();
+        }
+    }
+
+    void FinishBench()
+    {
+        mBenchClock.Stop();
+        double seconds = mBenchClock.Elapsed.TotalSeconds;
+        double fps = seconds > 0 ? FramesRun / seconds : 0;
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches)");
+        Log.Info(line);
+        mOptions.Report?.Invoke(line);
+        mDone = true;
+        mHost.RequestQuit();
+    }
+
+    /// <summary>Saves the back buffer as PNG (call it while the frame is drawn, see <see cref="FrameDrawn"/>); false (with a logged error) when it cannot be written.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            var pixels = new Color[w * h];
+            GraphicsDevice.GetBackBufferData(pixels);
+            PngImage.Save(path, w, h, MemoryMarshal.AsBytes(pixels.AsSpan()));
+            Log.Info("Screenshot saved to " + path + " after " + FramesRun.ToString(CultureInfo.InvariantCulture) + " frames.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            Log.Exception(e, "Cannot save the screenshot to " + path);
+            ExitCode = 1;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A picture of the last frame as the window shows it: the frame is drawn again into an
+    /// offscreen target of the window's size, so it can be taken at any point of a frame.
+    /// </summary>
+    public Engine.Rendering.Texture2D? Capture()
+    {
+        if (mRenderer is null)
+            return null;
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+            mRenderer.Draw(Display.Of(mHost).ScreenRect, target);
+            var pixels = new Color[w * h];
+            target.GetData(pixels);
+            var tex = new Engine.Rendering.Texture2D(w, h, "Screen");
+            var dst = tex.PixelsForWrite;
+            // Engine textures keep their rows from the bottom up.
+            for (int y = 0; y < h; y++)
+            {
+                int src = (h - 1 - y) * w;
+                for (int x = 0; x < w; x++)
+                {
+                    var c = pixels[src + x];
+                    dst[y * w + x] = new Engine.Mathematics.Color32(c.R, c.G, c.B, 255);
+                }
+            }
+            tex.Apply();
+            return tex;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or OutOfMemoryException)
+        {
+            Log.Exception(e, "Cannot take a picture of the screen");
+            return null;
+        }
+    }
+
+    /// <summary>Reads the back buffer (rows from the top) while the frame is drawn, for tests.</summary>
+    public Color[] ReadBackBuffer(out int width, out int height)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        width = pp.BackBufferWidth;
+        height = pp.BackBufferHeight;
+        var pixels = new Color[width * height];
+        GraphicsDevice.GetBackBufferData(pixels);
+        return pixels;
+    }
+
+    void HandleAltEnter()
+    {
+        if (!IsActive)
+            return;
+        var k = Microsoft.Xna.Framework.Input.Keyboard.GetState();
+        bool down = (k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt)) && k.IsKeyDown(Keys.Enter);
+        if (down && !mAltEnterDown)
+            Display.Of(mHost).FullScreen = !Display.Of(mHost).FullScreen;
+        mAltEnterDown = down;
+    }
+
+    void ApplyFullScreen()
+    {
+        var display = Display.Of(mHost);
+        if (display.FullScreen == mAppliedFullScreen)
+            return;
+        mAppliedFullScreen = display.FullScreen;
+        mResizing = true;
+        try
+        {
+            if (mAppliedFullScreen)
+            {
+                display.WindowedWidth = display.WindowWidth;
+                display.WindowedHeight = display.WindowHeight;
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                mGraphics.PreferredBackBufferWidth = mode.Width;
+                mGraphics.PreferredBackBufferHeight = mode.Height;
+            }
+            else
+            {
+                mGraphics.PreferredBackBufferWidth = Math.Max(1, display.WindowedWidth);
+                mGraphics.PreferredBackBufferHeight = Math.Max(1, display.WindowedHeight);
+            }
+            mGraphics.IsFullScreen = mAppliedFullScreen;
+            mGraphics.ApplyChanges();
+        }
+        finally
+        {
+            mResizing = false;
+        }
+        ReportWindowSize();
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (mResizing)
+            return;
+        var b = Window.ClientBounds;
+        // A minimised window reports no size; keep the last real one.
+        if (b.Width <= 0 || b.Height <= 0)
+            return;
+        if (b.Width != mGraphics.PreferredBackBufferWidth || b.Height != mGraphics.PreferredBackBufferHeight)
+        {
+            mResizing = true;
+            try
+            {
+                mGraphics.PreferredBackBufferWidth = b.Width;
+                mGraphics.PreferredBackBufferHeight = b.Height;
+                mGraphics.ApplyChanges();
+            }
+            finally
+            {
+                mResizing = false;
+            }
+        }
+        ReportWindowSize();
+    }
+
+    void ReportWindowSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Display.Of(mHost).SetWindowSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (var s in mSignals)
+                s.Dispose();
+            mSignals.Clear();
+            mHost.ExitRequested -= Exit;
+            mRenderer?.Dispose();
+            mRenderer = null;
+            if (mInput is not null && mHost.GetService<InputSystem>() is { } input)
+                input.RemoveBackend(mInput);
+            mInput = null;
+        }
+        base.Dispose(disposing);
+    }
+}

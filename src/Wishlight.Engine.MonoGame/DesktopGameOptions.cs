@@ -1,0 +1,31 @@
+namespace Wishlight.Engine.MonoGame;
+
+/// <summary>How the desktop game starts and when it stops by itself.</summary>
+public sealed class DesktopGameOptions
+{
+    public const string WindowTitle = "Wishlight";
+
+    /// <summary>The scene loaded at start.</summary>
+    public string StartScene { get; set; } = "Boot";
+
+    /// <summary>Where to save the back buffer as PNG after <see cref="Frames"/> frames; none for no screenshot.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Quit after this many game frames (0: run until closed).</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Run this many frames as fast as they go and report the rate (0: off).</summary>
+    public int BenchFrames { get; set; }
+
+    /// <summary>Receives the benchmark's result line.</summary>
+    public Action<string>? Report { get; set; }
+
+    /// <summary>
+    /// Whether MonoGame paces the loop at 60 frames per second (catching up with several frames
+    /// when it falls behind). Tests that call RunOneFrame turn it off to get exactly one frame.
+    /// </summary>
+    public bool FixedTimeStep { get; set; } = true;
+
+    public int WindowWidth { get; set; } = 960;
+    public int WindowHeight { get; set; } = 540;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Wishlight.Engine.Mathematics;
+
+namespace Wishlight.Engine.Rendering;
+
+/// <summary>Draws a sprite as a quad around the transform, tinted and optionally mirrored about the pivot.</summary>
+public class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint, multiplied with the sprite's pixels (straight alpha).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (Sprite is null)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            Corners(Sprite, out var p0, out var p1, out var p2, out var p3);
+            var b = new Bounds(p0, Vector3.Zero);
+            b.Encapsulate(p1);
+            b.Encapsulate(p2);
+            b.Encapsulate(p3);
+            return b;
+        }
+    }
+
+    void Corners(Sprite sprite, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
+    {
+        var size = sprite.Size;
+        float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X;
+        float y0 = -sprite.Pivot.Y * size.Y, y1 = y0 + size.Y;
+        if (FlipX)
+            (x0, x1) = (-x0, -x1);
+        if (FlipY)
+            (y0, y1) = (-y0, -y1);
+        var m = Transform.LocalToWorld;
+        p0 = Vector3.Transform(new Vector3(x0, y0, 0), m);
+        p1 = Vector3.Transform(new Vector3(x1, y0, 0), m);
+        p2 = Vector3.Transform(new Vector3(x1, y1, 0), m);
+        p3 = Vector3.Transform(new Vector3(x0, y1, 0), m);
+    }
+
+    internal override void Collect(RenderFrame frame, Camera camera, in CullInfo cull)
+    {
+        var sprite = Sprite;
+        if (sprite is null || Color.A <= 0)
+            return;
+        Corners(sprite, out var p0, out var p1, out var p2, out var p3);
+        if (cull.IsOutside(p0, p1, p2, p3))
+            return;
+        var tex = sprite.Texture;
+        var r = sprite.Rect;
+        var uvMin = new Vector2(r.XMin / tex.Width, r.YMin / tex.Height);
+        var uvMax = new Vector2(r.XMax / tex.Width, r.YMax / tex.Height);
+        var centre = (p0 + p2) * 0.5f;
+        frame.AddQuad(this, tex, p0, p1, p2, p3, uvMin, uvMax, Color, cull.DepthOf(centre));
+    }
+}

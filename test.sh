@@ -1,0 +1,66 @@
+#!/usr/bin/env bash
+# Installs what is missing, builds, runs every test project and the windowed smoke test, and ends
+# with one line "N passed, N failed" over all of them.
+set -euo pipefail
+cd "$(dirname "$0")"
+. .ci/deps.sh
+# The smoke test runs under Xvfb even where a display exists.
+wishlight_install_deps --with-xvfb
+# The real sound output in the smoke test plays into OpenAL Soft's null device.
+export ALSOFT_DRIVERS=null
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+dotnet restore Wishlight.sln --nologo -v quiet
+dotnet build Wishlight.sln -c Release --no-restore --nologo -v quiet -clp:ErrorsOnly
+
+passed=0
+failed=0
+logdir=$(mktemp -d)
+trap 'rm -rf "$logdir"' EXIT
+
+# Test projects only: tests/ also holds helper programs that tests start.
+for proj in $(grep -l '<IsTestProject>true</IsTestProject>' tests/*/*.csproj); do
+  name=$(basename "$proj" .csproj)
+  log="$logdir/$name.log"
+  echo "== $name"
+  set +e
+  dotnet test "$proj" -c Release --no-build --nologo 2>&1 | tee "$log"
+  rc=${PIPESTATUS[0]}
+  set -e
+  # "Passed!  - Failed:     0, Passed:    42, Skipped: ..." (or "Failed!  - ...") per assembly.
+  line=$(grep -E '(Passed|Failed)! +- Failed: +[0-9]+, Passed: +[0-9]+' "$log" | tail -n 1 || true)
+  if [ -n "$line" ]; then
+    f=$(sed -E 's/.*Failed: +([0-9]+),.*/\1/' <<<"$line")
+    p=$(sed -E 's/.*Passed: +([0-9]+),.*/\1/' <<<"$line")
+    passed=$((passed + p))
+    failed=$((failed + f))
+    if [ "$rc" -ne 0 ] && [ "$f" -eq 0 ]; then
+      echo "$name: the test run failed (exit $rc)" >&2
+      failed=$((failed + 1))
+    fi
+  elif [ "$rc" -ne 0 ]; then
+    echo "$name: the test run failed before reporting (exit $rc)" >&2
+    failed=$((failed + 1))
+  fi
+done
+
+echo "== windowed smoke test"
+smoke="$logdir/smoke"
+mkdir -p "$smoke"
+exe=src/Wishlight.Desktop/bin/Release/net10.0/Wishlight.Desktop.dll
+set +e
+timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet "$exe" --data-dir "$smoke/data" --screenshot "$smoke/shot.png" --frames 30
+rc=$?
+set -e
+if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$smoke/shot.png"; then
+  echo "smoke test passed"
+  passed=$((passed + 1))
+else
+  echo "smoke test failed (game exit $rc)" >&2
+  if [ -f "$smoke/data/wishlight.log" ]; then tail -n 30 "$smoke/data/wishlight.log" >&2; fi
+  failed=$((failed + 1))
+fi
+
+echo "$passed passed, $failed failed"
+[ "$failed" -eq 0 ]

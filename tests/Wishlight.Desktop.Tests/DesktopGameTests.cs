@@ -1,0 +1,184 @@
+using System.Numerics;
+using Wishlight.Content;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.MonoGame;
+using Wishlight.Engine.Rendering;
+using EngineColor = Wishlight.Engine.Mathematics.Color;
+using EngineColor32 = Wishlight.Engine.Mathematics.Color32;
+using EngineRect = Wishlight.Engine.Mathematics.Rect;
+using EngineTexture2D = Wishlight.Engine.Rendering.Texture2D;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Wishlight.Desktop.Tests;
+
+/// <summary>
+/// The real MonoGame game, stepped frame by frame. Without a display SDL draws offscreen; that
+/// surface keeps MonoGame's first size, so the game opens at 800x480. Making a second game in the
+/// same process after one has drawn crashes inside Mesa's EGL on the offscreen driver, so the whole
+/// life of one game (draw, screenshot, render textures, quit) is one test.
+/// </summary>
+[Collection(MonoGameCollection.Name)]
+public sealed class DesktopGameTests : IDisposable
+{
+    readonly EngineHost mHost;
+    readonly LogCapture mLogs;
+    readonly DesktopGame mGame;
+
+    public DesktopGameTests()
+    {
+        Log.ConsoleEnabled = false;
+        mHost = new EngineHost();
+        mLogs = Log.Capture();
+        GameContent.Register(mHost);
+        mGame = new DesktopGame(mHost, new DesktopGameOptions { WindowWidth = 800, WindowHeight = 480, FixedTimeStep = false });
+    }
+
+    public void Dispose()
+    {
+        mGame.Dispose();
+        mLogs.Dispose();
+        mHost.Dispose();
+    }
+
+    /// <summary>Runs one frame and returns its picture, read before it was shown.</summary>
+    XnaColor[] RunAndRead(out int width, out int height)
+    {
+        XnaColor[]? px = null;
+        int w = 0, h = 0;
+        void Read(DesktopGame g) => px = g.ReadBackBuffer(out w, out h);
+        mGame.FrameDrawn += Read;
+        mGame.RunOneFrame();
+        mGame.FrameDrawn -= Read;
+        width = w;
+        height = h;
+        return px ?? throw new InvalidOperationException("The frame was not drawn.");
+    }
+
+    [Fact]
+    public void TheWindowDrawsTheStartSceneSavesPicturesDrawsTargetsAndQuits()
+    {
+        // The start scene is built in the first frame and replaces the empty one in the second.
+        mGame.RunOneFrame();
+        mGame.RunOneFrame();
+        var px = RunAndRead(out int w, out int h);
+        Assert.Equal(3, mHost.FrameCount);
+        Assert.Equal((800, 480), (w, h));
+        CheckStartScene(px, w, h);
+        CheckScreenshot();
+        CheckCapture(px, w, h);
+        CheckOverlayIntoRenderTexture();
+        CheckFullScreenSwitch();
+        CheckQuit();
+        Assert.Empty(mLogs.Errors);
+    }
+
+    void CheckStartScene(XnaColor[] px, int w, int h)
+    {
+        // 800x480 is taller than 16:9: bars of 15 pixels above and below hold the letterbox colour.
+        Assert.Equal(new EngineRect(0, 15, 800, 450), Display.Of(mHost).ScreenRect);
+        Assert.Equal(XnaColor.Black, px[5 * w + 400]);
+        Assert.Equal(XnaColor.Black, px[(h - 5) * w + 400]);
+        // The sky darkens toward the top.
+        var top = px[20 * w + 100];
+        var bottom = px[(h - 20) * w + 100];
+        Assert.True(top.R + top.G + top.B < bottom.R + bottom.G + bottom.B, $"top {top}, bottom {bottom}");
+        // The title is bright somewhere around the middle.
+        int brightest = 0;
+        for (int y = h / 2 - 60; y < h / 2; y++)
+        {
+            for (int x = w / 4; x < 3 * w / 4; x++)
+                brightest = Math.Max(brightest, px[y * w + x].R);
+        }
+        Assert.True(brightest > 200, "title brightness " + brightest);
+    }
+
+    void CheckScreenshot()
+    {
+        string path = System.IO.Path.Combine(Directory.CreateTempSubdirectory("wl-shot").FullName, "shot.png");
+        bool saved = false;
+        void Save(DesktopGame g) => saved = g.SaveScreenshot(path);
+        mGame.FrameDrawn += Save;
+        mGame.RunOneFrame();
+        mGame.FrameDrawn -= Save;
+        Assert.True(saved);
+        var report = PngImage.Check(path, minColours: 100);
+        Assert.True(report.Ok, report.Message);
+        Assert.Equal((800, 480), (report.Width, report.Height));
+    }
+
+    void CheckCapture(XnaColor[] shown, int w, int h)
+    {
+        // Taken between frames, the picture is the last frame as the window showed it.
+        var capture = mHost.GetService<Engine.Imaging.IScreenCapture>()?.Capture();
+        Assert.NotNull(capture);
+        Assert.Equal((w, h), (capture.Width, capture.Height));
+        foreach (var (x, y) in new[] { (400, 5), (100, 20), (100, h - 20), (w / 2, h / 2 - 30) })
+        {
+            var c = capture.GetPixel(x, h - 1 - y);
+            var s = shown[y * w + x];
+            Assert.True(Math.Abs(c.R - s.R) <= 2 && Math.Abs(c.G - s.G) <= 2 && Math.Abs(c.B - s.B) <= 2, $"({x},{y}): {c} vs {s}");
+        }
+    }
+
+    void CheckOverlayIntoRenderTexture()
+    {
+        mHost.MakeCurrent();
+        var target = new RenderTexture(64, 32, 24, "Target");
+        var baseCam = new GameObject("Offscreen").AddComponent<Camera>();
+        baseCam.TargetTexture = target;
+        baseCam.BackgroundColor = new EngineColor(1, 0, 0, 1);
+        baseCam.OrthographicSize = 16;
+        baseCam.Depth = -10;
+        baseCam.CullingMask = 0;
+        baseCam.Transform.Position = new Vector3(0, 0, -10);
+        var overlayCam = new GameObject("Overlay").AddComponent<Camera>();
+        overlayCam.RenderType = CameraRenderType.Overlay;
+        overlayCam.OrthographicSize = 16;
+        overlayCam.CullingMask = 1 << 5;
+        overlayCam.Transform.Position = new Vector3(0, 0, -10);
+        baseCam.Stack.Add(overlayCam);
+
+        var white = new EngineTexture2D(1, 1, "White");
+        white.SetPixel(0, 0, new EngineColor32(255, 255, 255));
+        white.Apply();
+        var quad = new GameObject("Left half") { Layer = 5 };
+        quad.Transform.Position = new Vector3(-16, 0, 0);
+        quad.Transform.LocalScale = new Vector3(32, 32, 1);
+        quad.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(white);
+
+        mGame.RunOneFrame();
+        var handle = target.BackendHandle;
+        var rt = Assert.IsAssignableFrom<Microsoft.Xna.Framework.Graphics.RenderTarget2D>(handle?.GetType().GetField("Target")?.GetValue(handle));
+        var data = new XnaColor[64 * 32];
+        rt.GetData(data);
+        Assert.Equal(XnaColor.White, data[16 * 64 + 10]);
+        Assert.Equal(new XnaColor(255, 0, 0, 255), data[16 * 64 + 50]);
+    }
+
+    void CheckFullScreenSwitch()
+    {
+        var display = Display.Of(mHost);
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        display.FullScreen = true;
+        mGame.RunOneFrame();
+        Assert.Equal((mode.Width, mode.Height), (display.WindowWidth, display.WindowHeight));
+        Assert.Equal(Display.Letterbox(mode.Width, mode.Height), display.ScreenRect);
+        display.FullScreen = false;
+        mGame.RunOneFrame();
+        Assert.Equal((800, 480), (display.WindowWidth, display.WindowHeight));
+    }
+
+    void CheckQuit()
+    {
+        int quits = 0;
+        mHost.Quitting += () => quits++;
+        int frames = mHost.FrameCount;
+        mGame.PostQuit();
+        mGame.RunOneFrame();
+        Assert.True(mHost.IsQuitting);
+        Assert.Equal(1, quits);
+        // The frame that takes the quit runs no game step.
+        Assert.Equal(frames, mHost.FrameCount);
+    }
+}
