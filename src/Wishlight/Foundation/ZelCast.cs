@@ -6,12 +6,15 @@ namespace Wishlight.Foundation;
 /// <summary>Checked reference casts and the conversion of attribute text to typed values.</summary>
 public static class ZelCast
 {
-    public static T? Checked<T>(object? sub_type) where T : class => sub_type as T;
+    /// <summary><paramref name="sub_type"/> as a T, or none; development builds warn when it is another type.</summary>
+    public static T? Checked<T>(object? sub_type) where T : class => Checked<T>(null, sub_type);
 
     public static T? Checked<T>(object? context, object? sub_type) where T : class
     {
-        _ = context;
-        return sub_type as T;
+        var cast = sub_type as T;
+        ZelDebug.Warning(sub_type is null || cast is not null, context as Wishlight.Engine.Core.EngineObject,
+            "{0} is not {1}", sub_type, typeof(T).Name);
+        return cast;
     }
 
     /// <summary>

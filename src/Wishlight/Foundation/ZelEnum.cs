@@ -49,17 +49,8 @@ public static class ZelEnum
     public static T ToggleNext<T>(T value, T size) where T : struct, Enum
     {
         _ = size;
-        int next = Mod(Convert.ToInt32(value, CultureInfo.InvariantCulture) + 1, EnumInfo<T>.Largest);
+        int next = ZelMath.Mod(Convert.ToInt32(value, CultureInfo.InvariantCulture) + 1, EnumInfo<T>.Largest);
         return (T)Enum.ToObject(typeof(T), next);
-    }
-
-    // Non-negative remainder for a positive modulus; the value itself for 0.
-    static int Mod(int val, int module)
-    {
-        if (module == 0)
-            return val;
-        int r = val % module;
-        return r < 0 && module > 0 ? r + module : r;
     }
 
     static class EnumInfo<T> where T : struct, Enum

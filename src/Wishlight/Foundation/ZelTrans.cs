@@ -92,11 +92,7 @@ public static class ZelTrans
     /// </summary>
     public static Vector3 GetRelFront(Transform from, Vector3 to)
     {
-        var dir = to - from.Position;
-        var up = from.Up;
-        float upSq = up.LengthSquared();
-        if (upSq >= float.Epsilon)
-            dir -= up * (Vector3.Dot(dir, up) / upSq);
+        var dir = ZelVec.GetVFoot(to - from.Position, from.Up);
         float len = dir.Length();
         return len <= 1e-5f ? Vector3.Zero : dir / len;
     }
