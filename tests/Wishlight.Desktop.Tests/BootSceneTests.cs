@@ -34,10 +34,19 @@ public sealed class BootSceneTests : IDisposable
     {
         Assert.False(mHost.Scenes.LoadSceneAsync(GameContent.StartScene).Failed);
         mHost.StepFrames(2);
-        var names = mRenderer.DrawnNames();
+        var main = Camera.Main!;
+        var names = mRenderer.DrawnNames(main);
         Assert.Equal("Sky", names[0]);
         Assert.Equal("Title", names[^1]);
         Assert.Contains("Star 0", names);
+        // Three depth layers, lit through the light buffer; the lantern and the title are unlit.
+        int back = names.IndexOf("Street Back"), center = names.IndexOf("Street Center"), front = names.IndexOf("Street Front");
+        int composite = names.IndexOf("Main Camera Light Composite");
+        Assert.True(back >= 0 && back < center && center < front && front < composite, string.Join(", ", names));
+        Assert.True(names.IndexOf("Lantern") > composite);
+        Assert.DoesNotContain("Lamp Light", names);
+        var light = main.GetComponent<LightBuffer>()!.LightCamera!;
+        Assert.Equal(new[] { "Lamp Light" }, mRenderer.DrawnNames(light));
         Assert.Empty(mLogs.Errors);
     }
 
@@ -47,7 +56,7 @@ public sealed class BootSceneTests : IDisposable
         NotoFonts.SetSearchRoot(Directory.CreateTempSubdirectory("wl-nofonts").FullName);
         mHost.Scenes.LoadSceneAsync(BootScene.Name);
         mHost.StepFrames(2);
-        var names = mRenderer.DrawnNames();
+        var names = mRenderer.DrawnNames(Camera.Main);
         Assert.Contains("Sky", names);
         Assert.DoesNotContain("Title", names);
         Assert.Equal(1, mLogs.Count(LogLevel.Error));

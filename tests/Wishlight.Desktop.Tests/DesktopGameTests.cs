@@ -65,8 +65,9 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal(3, mHost.FrameCount);
         Assert.Equal((800, 480), (w, h));
         CheckStartScene(px, w, h);
-        CheckScreenshot();
         CheckCapture(px, w, h);
+        CheckScreenshot();
+        CheckLampLight();
         CheckOverlayIntoRenderTexture();
         CheckFullScreenSwitch();
         CheckQuit();
@@ -80,8 +81,8 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal(XnaColor.Black, px[5 * w + 400]);
         Assert.Equal(XnaColor.Black, px[(h - 5) * w + 400]);
         // The sky darkens toward the top.
-        var top = px[20 * w + 100];
-        var bottom = px[(h - 20) * w + 100];
+        var top = px[20 * w + 30];
+        var bottom = px[(h / 2) * w + 30];
         Assert.True(top.R + top.G + top.B < bottom.R + bottom.G + bottom.B, $"top {top}, bottom {bottom}");
         // The title is bright somewhere around the middle.
         int brightest = 0;
@@ -91,6 +92,18 @@ public sealed class DesktopGameTests : IDisposable
                 brightest = Math.Max(brightest, px[y * w + x].R);
         }
         Assert.True(brightest > 200, "title brightness " + brightest);
+    }
+
+    void CheckLampLight()
+    {
+        // Beside the lantern (world 276, -78): lit through the light buffer, darker with the lamp off.
+        int w = 800, x = (276 + 480) * 800 / 960, y = 15 + (270 + 78) * 450 / 540;
+        var lit = RunAndRead(out _, out _)[y * w + x];
+        var lamp = GameObject.Find("Lamp Light")!;
+        lamp.SetActive(false);
+        var dark = RunAndRead(out _, out _)[y * w + x];
+        lamp.SetActive(true);
+        Assert.True(lit.R > dark.R + 10 && lit.G > dark.G + 5, $"lit {lit}, dark {dark}");
     }
 
     void CheckScreenshot()

@@ -8,7 +8,8 @@ namespace Wishlight.Content.Scenes;
 
 /// <summary>
 /// The start scene until the title exists: a night sky (a vertical gradient with a few twinkling
-/// stars and a warm glow) and the game's name. Without the fonts the sky still shows.
+/// stars and a warm glow), the game's name, and below it a street in three depth layers lit by one
+/// lamp through the light buffer. Without the fonts everything but the name still shows.
 /// </summary>
 public static class BootScene
 {
@@ -17,10 +18,10 @@ public static class BootScene
 
     static readonly (float, Color)[] sSky =
     {
-        (0.00f, new Color(0.20f, 0.13f, 0.26f)),
-        (0.30f, new Color(0.11f, 0.10f, 0.25f)),
-        (0.70f, new Color(0.04f, 0.06f, 0.16f)),
-        (1.00f, new Color(0.01f, 0.02f, 0.07f)),
+        (0.00f, new Color(0.36f, 0.24f, 0.42f)),
+        (0.30f, new Color(0.20f, 0.18f, 0.42f)),
+        (0.70f, new Color(0.07f, 0.10f, 0.28f)),
+        (1.00f, new Color(0.02f, 0.04f, 0.13f)),
     };
 
     public static void Build(Scene scene)
@@ -32,6 +33,10 @@ public static class BootScene
         camera.Orthographic = true;
         camera.OrthographicSize = 270;
         camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);
+        var lights = cameraObject.AddComponent<LightBuffer>();
+        lights.AmbientColor = new Color(0.5f, 0.52f, 0.62f);
+        lights.LightLayer = LightLayer;
+        lights.SortingOrder = CompositeOrder;
 
         var sky = new GameObject("Sky");
         var skyTex = Gradients.Vertical(256, "Sky", sSky);
@@ -52,7 +57,55 @@ public static class BootScene
         glowSprite.SortingOrder = -50;
 
         MakeStars(glowTex);
+        MakeStreet(glowTex);
         MakeTitle();
+    }
+
+    /// <summary>The object layer that lamp lights are drawn on (only the light camera sees it).</summary>
+    public const int LightLayer = 8;
+
+    /// <summary>Renderers ordered after the light composite are unlit.</summary>
+    const int CompositeOrder = 100;
+
+    static void MakeStreet(Texture2D glowTex)
+    {
+        // Back, centre and front layers of the stage, farthest first.
+        Layer("Street Back", Silhouettes.Rooftops(1000, 210, 11, new Color(0.2f, 0.2f, 0.36f), new Color(0.7f, 0.62f, 0.5f)), 200, 10);
+        Layer("Street Center", Silhouettes.Rooftops(1000, 150, 23, new Color(0.11f, 0.1f, 0.2f), new Color(1f, 0.85f, 0.5f), 0.45f, 20), 0, 20);
+        var post = Silhouettes.LampPost(80, 220, new Color(0.05f, 0.05f, 0.09f));
+        var postObject = new GameObject("Lamp Post");
+        postObject.Transform.Position = new Vector3(300, -270 + post.Height / 2f, 0);
+        var postSprite = postObject.AddComponent<SpriteRenderer>();
+        postSprite.Sprite = Sprite.Create(post, 1, "Lamp Post");
+        postSprite.SortingOrder = 25;
+        Layer("Street Front", Silhouettes.Fence(1000, 60, new Color(0.04f, 0.035f, 0.06f)), -50, 30);
+
+        var lantern = new Vector3(300 + 0.2f * post.Width, -270 + post.Height * 0.87f, 0);
+        var light = new GameObject("Lamp Light") { Layer = LightLayer };
+        light.Transform.Position = lantern;
+        light.Transform.LocalScale = new Vector3(520 / 64f, 480 / 64f, 1);
+        var lightSprite = light.AddComponent<SpriteRenderer>();
+        lightSprite.Sprite = Sprite.Create(glowTex, 1, "Lamp Light");
+        lightSprite.Color = new Color(1f, 0.78f, 0.42f, 1f);
+        lightSprite.Blend = BlendMode.Additive;
+
+        var head = new GameObject("Lantern");
+        head.Transform.Position = lantern;
+        head.Transform.LocalScale = new Vector3(36 / 64f, 36 / 64f, 1);
+        var headSprite = head.AddComponent<SpriteRenderer>();
+        headSprite.Sprite = Sprite.Create(glowTex, 1, "Lantern");
+        headSprite.Color = new Color(1f, 0.92f, 0.7f, 1f);
+        headSprite.Blend = BlendMode.Additive;
+        headSprite.SortingOrder = CompositeOrder + 50;
+    }
+
+    static void Layer(string name, Texture2D art, float z, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(0, -270 + art.Height / 2f, z);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(art, 1, name);
+        r.SortingOrder = order;
     }
 
     static void MakeStars(Texture2D glowTex)
@@ -91,7 +144,7 @@ public static class BootScene
         title.Transform.Position = new Vector3(0, 40, 0);
         var r = title.AddComponent<SpriteRenderer>();
         r.Sprite = Sprite.Create(tex, 2, Title);
-        r.SortingOrder = 10;
+        r.SortingOrder = CompositeOrder + 100;
     }
 }
 
