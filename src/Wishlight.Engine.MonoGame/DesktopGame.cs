@@ -119,7 +119,10 @@ public sealed class DesktopGame : Game, IScreenCapture
             {
                 mSignals.Add(PosixSignalRegistration.Create(signal, ctx =>
                 {
-                    // The main loop quits through the host's quit steps; the process is not killed here.
+                    // The main loop quits through the host's quit steps; a second signal while
+                    // that is pending ends the process the ordinary way (a stuck loop can still be stopped).
+                    if (mQuitPosted)
+                        return;
                     ctx.Cancel = true;
                     PostQuit();
                 }));
