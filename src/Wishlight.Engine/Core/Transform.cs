@@ -19,6 +19,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever any transform moves, so physics queries can tell in one comparison
+    /// whether anything needs syncing since they last looked.
+    /// </summary>
+    internal static int ChangeStamp { get; private set; }
+
     public Transform? Parent => mParent;
     public int ChildCount => mChildren.Count;
     public Transform GetChild(int index) => mChildren[index];
@@ -107,6 +113,7 @@ public sealed class Transform : Component
     {
         mWorldDirty = true;
         Version++;
+        ChangeStamp++;
         for (int i = 0; i < mChildren.Count; i++)
             mChildren[i].MarkDirty();
     }
