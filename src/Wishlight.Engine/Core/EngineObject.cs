@@ -28,6 +28,13 @@ public abstract class EngineObject
         World.Current.RequestDestroy(obj);
     }
 
+    /// <summary>
+    /// Copies a live object and its children with their components' settings (see <see cref="ObjectCopier"/>),
+    /// at the scene root or under <paramref name="parent"/> with the original's local pose. The copy's tree is
+    /// finished before any of its Awake calls; it is active when the original is active itself.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCopier.Copy(original, parent);
+
     public override string ToString() => Name + " (" + GetType().Name + ")";
 }
 
