@@ -12,8 +12,17 @@ if (args.Length != 1)
 }
 
 Log.ConsoleEnabled = false;
-EnginePlatform.DataFolder = args[0];
 StressSaveData.Register();
+
+// One save into a scratch folder first, so the first real save is not slowed by start-up work
+// and the kill lands while saves are really being written, even on a busy machine.
+EnginePlatform.DataFolder = Path.Combine(args[0], "warmup");
+ZelSave.InitSavePath();
+var warm = new StressSaveData();
+warm.Advance();
+ZelSave.SaveSaveData(warm);
+
+EnginePlatform.DataFolder = args[0];
 ZelSave.InitSavePath();
 
 StressSaveData? record = null;
