@@ -66,8 +66,11 @@ public class EditorAttributeContentTests
     public void Every_marked_field_in_our_content_holds_a_member_name_or_an_implementing_object()
     {
         using var t = new TestHost();
-        foreach (var register in ContentRegistrations())
+        var registrations = ContentRegistrations().ToList();
+        Assert.NotEmpty(registrations); // an unregistered content would make this check pass on nothing
+        foreach (var register in registrations)
             register.Invoke(null, [t.Host]);
+        Assert.NotEmpty(t.Host.Scenes.RegisteredNames);
 
         var problems = new List<string>();
         foreach (var path in t.Host.Templates.Paths.ToArray())
