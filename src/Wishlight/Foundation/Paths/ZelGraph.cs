@@ -98,17 +98,19 @@ public sealed class ZelGraph : Behaviour
         if (GetGraphNode(sourceInd) is null || target is null)
             return false;
 
+        int count = mNodeList.Count;
         var open = new DuplicateKeySortedList<float, int>();
-        var cost = new Dictionary<int, float> { [sourceInd] = 0f };
-        var parent = new Dictionary<int, int> { [sourceInd] = sourceInd };
-        var closed = new HashSet<int>();
+        var cost = new float[count];
+        var parent = new int[count];
+        var closed = new bool[count];
+        parent[sourceInd] = sourceInd;
         open.Add(0f, sourceInd);
 
         while (open.Count > 0)
         {
             int n = open.GetByIndex(0);
             open.RemoveAt(0);
-            closed.Add(n);
+            closed[n] = true;
             if (n == targetInd)
             {
                 route = BuildRoute(parent, sourceInd, targetInd);
@@ -122,7 +124,7 @@ public sealed class ZelGraph : Behaviour
                 if (opponent is null)
                     continue;
                 int m = opponent.mNodeIndex;
-                if (closed.Contains(m))
+                if ((uint)m >= (uint)count || closed[m])
                     continue;
                 // The cost is the route length so far; the estimate only goes into the queue key.
                 float c = cost[n] + edge.CalcPathLength();
@@ -154,7 +156,7 @@ public sealed class ZelGraph : Behaviour
         return true;
     }
 
-    static List<int> BuildRoute(Dictionary<int, int> parent, int source, int target)
+    static List<int> BuildRoute(int[] parent, int source, int target)
     {
         var route = new List<int>();
         for (int v = target; v != source; v = parent[v])

@@ -153,4 +153,29 @@ public class ZelGraphRiderTests
         AssertNear(Vector3.Zero, rider.CalcNextPos(1f, out bool end));
         Assert.True(end);
     }
+
+    [Fact]
+    public void SteppingARiderAllocatesNothing()
+    {
+        using var t = new TestHost();
+        var b = new ZelGraphBuilder("Loop");
+        var nodes = new List<ZelNode>();
+        for (int i = 0; i < 6; i++)
+            nodes.Add(b.AddNode("N" + i, new Vector3(i * 3, 0, i % 2)));
+        for (int i = 0; i + 1 < nodes.Count; i++)
+            b.AddEdge(nodes[i], nodes[i + 1], new Vector3(i * 3 + 1.5f, 0, 2));
+        var rider = ZelGraphRider.GenRailRider(b.Build(), 0);
+        rider.CalcNextPos(0.1f, out _);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int steps = 0;
+        while (!rider.IsEnd() && steps < 10_000)
+        {
+            rider.CalcNextPos(0.05f, out _);
+            rider.GetCurrentPos();
+            steps++;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rider.IsEnd());
+    }
 }
