@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using AAABB = nkast.Aether.Physics2D.Collision.AABB;
@@ -27,24 +28,25 @@ public sealed partial class PhysicsWorld2D
     List<PairState> mPendingExits = new();
     List<PairState> mPendingExitsRunning = new();
     readonly Collision2D mCollision = new();
-    static readonly PairOrder sPairOrder = new();
+    // A cached comparison over the list's span: sorting a list through an IComparer wraps it
+    // in a new delegate on every call.
+    static readonly Comparison<PairState> sPairOrder = ComparePairs;
     int mStepStamp;
 
     ColliderHandle mTriggerSelf = null!;
     int mTriggerFixture;
     AQueryReportFixtureDelegate mTriggerQuery = null!;
 
-    sealed class PairOrder : IComparer<PairState>
+    static int ComparePairs(PairState x, PairState y)
     {
-        public int Compare(PairState? x, PairState? y)
-        {
-            int c = x!.A.mId.CompareTo(y!.A.mId);
-            if (c != 0)
-                return c;
-            c = x.B.mId.CompareTo(y.B.mId);
-            return c != 0 ? c : x.Trigger.CompareTo(y.Trigger);
-        }
+        int c = x.A.mId.CompareTo(y.A.mId);
+        if (c != 0)
+            return c;
+        c = x.B.mId.CompareTo(y.B.mId);
+        return c != 0 ? c : x.Trigger.CompareTo(y.Trigger);
     }
+
+    static void SortPairs(List<PairState> list) => CollectionsMarshal.AsSpan(list).Sort(sPairOrder);
 
     static bool Live(ColliderHandle? h) => h is not null && h.Owner.mHandle == h && !h.Owner.IsDestroyed && h.InSimulation;
 
@@ -231,10 +233,10 @@ public sealed partial class PhysicsWorld2D
     void DeliverEvents()
     {
         (mPendingExits, mPendingExitsRunning) = (mPendingExitsRunning, mPendingExits);
-        mPendingExitsRunning.Sort(sPairOrder);
-        mExits.Sort(sPairOrder);
-        mEnters.Sort(sPairOrder);
-        mStays.Sort(sPairOrder);
+        SortPairs(mPendingExitsRunning);
+        SortPairs(mExits);
+        SortPairs(mEnters);
+        SortPairs(mStays);
         try
         {
             DeliverList(mPendingExitsRunning, EventKind.Exit);

@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (mDisposed || rb.mHandle is not null)
             return;
         var aff = Affine2.Of(rb.Transform);
-        var body = mWorld.CreateBody(new AVector2(aff.X * M, aff.Y * M), aff.Angle, BodyHandle.ToLibrary(rb.BodyType));
+        var body = CreateBody(new AVector2(aff.X * M, aff.Y * M), aff.Angle, BodyHandle.ToLibrary(rb.BodyType));
         body.Tag = rb;
         var velocity = rb.Velocity;
         float angular = rb.AngularVelocity;
@@ -360,6 +360,18 @@ public sealed partial class PhysicsWorld2D : IDisposable
         mSyncedStamp = Transform.ChangeStamp;
     }
 
+    /// <summary>
+    /// Every body collides discretely, as is usual for game bodies: the library's continuous
+    /// pass allocates for each contact it looks at, and nothing here moves far enough in one
+    /// step (the player, at 115 units per second, moves 2 units) to pass through a wall.
+    /// </summary>
+    ABody CreateBody(AVector2 position, float angle, ABodyType type)
+    {
+        var body = mWorld.CreateBody(position, angle, type);
+        body.IgnoreCCD = true;
+        return body;
+    }
+
     static void SyncBody(BodyHandle h)
     {
         var t = h.Owner.Transform;
@@ -413,7 +425,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var p = new AVector2(aff.X * M, aff.Y * M);
             if (h.HostBody is null)
             {
-                h.HostBody = mWorld.CreateBody(p, angle, ABodyType.Static);
+                h.HostBody = CreateBody(p, angle, ABodyType.Static);
                 h.HostBody.Tag = h;
             }
             else if ((h.HostBody.Position - p).LengthSquared() > 1e-14f || MathF.Abs(Affine2.DeltaAngle(h.HostBody.Rotation, angle)) > 1e-6f)
@@ -577,7 +589,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     {
         var hinge = j.Owner;
         var b = own.Body;
-        var a = connected?.Body ?? (mGround ??= mWorld.CreateBody(AVector2.Zero, 0, ABodyType.Static));
+        var a = connected?.Body ?? (mGround ??= CreateBody(AVector2.Zero, 0, ABodyType.Static));
         var anchor = hinge.Transform.TransformPoint(new Vector3(hinge.Anchor, 0));
         var worldAnchor = new Vector2(anchor.X, anchor.Y);
         Vector2 connectedWorld;
