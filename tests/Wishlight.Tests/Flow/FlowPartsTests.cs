@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Physics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Engine.Tweening;
 using Wishlight.Framework.Flow;
@@ -65,21 +67,39 @@ public class FlowPartsTests
     public class Receiver : Behaviour, IUseTriggerEnter2DDelegate
     {
         public readonly List<(string, string)> Got = new();
-        public void ReceiveTriggerEnter2D(GameObject go, Component collision) => Got.Add((go.Name, collision.Name));
+        public void ReceiveTriggerEnter2D(GameObject go, Collider2D collision) => Got.Add((go.Name, collision.Name));
     }
 
     public class NotReceiver : Behaviour
     {
     }
 
-    static TriggerEnter2DDelegate MakeForwarder(Behaviour? target)
+    /// <summary>A forwarder on a trigger box at the origin, built as a scene would build it.</summary>
+    static TriggerEnter2DDelegate MakeForwarder(Behaviour? target, float x = 0)
     {
         var world = World.Current;
         world.BeginConstruction();
-        var fwd = new GameObject("Sensor").AddComponent<TriggerEnter2DDelegate>();
+        var go = new GameObject("Sensor");
+        go.Transform.Position = new Vector3(x, 0, 0);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(20, 20);
+        box.IsTrigger = true;
+        var fwd = go.AddComponent<TriggerEnter2DDelegate>();
         fwd.mTarget = target;
         world.EndConstruction();
         return fwd;
+    }
+
+    /// <summary>The player's body, a kinematic box that walks right at 100 units per second.</summary>
+    static Rigidbody2D Walker(float x)
+    {
+        var go = new GameObject("Player");
+        go.Transform.Position = new Vector3(x, 0, 0);
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(10, 40);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        rb.Velocity = new Vector2(100, 0);
+        return rb;
     }
 
     [Fact]
@@ -87,12 +107,19 @@ public class FlowPartsTests
     {
         using var t = new TestHost();
         var receiver = new GameObject("Door").AddComponent<Receiver>();
-        var fwd = MakeForwarder(receiver);
-        var other = new GameObject("Player").Transform;
-        fwd.OnTriggerEnter2D(other);
+        MakeForwarder(receiver);
+        var player = Walker(-40);
+        t.Step(30);
+        // Entered once, in the physics step, with the entering collider.
         Assert.Equal(new[] { ("Sensor", "Player") }, receiver.Got);
+
+        // Walked out and back in after the target went: the entry is skipped quietly.
         EngineObject.Destroy(receiver.GameObject);
-        fwd.OnTriggerEnter2D(other); // a gone target is skipped
+        player.Velocity = new Vector2(-100, 0);
+        t.Step(60);
+        player.Velocity = new Vector2(100, 0);
+        t.Step(60);
+        Assert.Single(receiver.Got);
         Assert.Empty(t.Logs.Entries);
     }
 
@@ -100,14 +127,12 @@ public class FlowPartsTests
     public void A_miswired_trigger_forwarder_logs_once_and_forwards_nothing()
     {
         using var t = new TestHost();
-        var missing = MakeForwarder(null);
-        var wrong = MakeForwarder(new GameObject("Lamp").AddComponent<NotReceiver>());
-        var other = new GameObject("Player").Transform;
-        for (int i = 0; i < 3; i++)
-        {
-            missing.OnTriggerEnter2D(other);
-            wrong.OnTriggerEnter2D(other);
-        }
+        MakeForwarder(null);
+        MakeForwarder(new GameObject("Lamp").AddComponent<NotReceiver>(), x: 60);
+        Assert.Equal(2, t.Logs.Count(LogLevel.Error));
+        // The player crosses both sensors: nothing more is logged and nothing throws in the step.
+        Walker(-40);
+        t.Step(90);
         Assert.Equal(2, t.Logs.Count(LogLevel.Error));
         Assert.Equal(2, t.Logs.Entries.Count);
     }

@@ -1,4 +1,5 @@
 using Wishlight.Engine.Core;
+using Wishlight.Engine.Physics;
 
 namespace Wishlight.Framework.Flow;
 
@@ -7,5 +8,5 @@ public interface IUseTriggerEnter2DDelegate
 {
     /// <param name="go">The object whose trigger was entered.</param>
     /// <param name="collision">The collider that entered it.</param>
-    void ReceiveTriggerEnter2D(GameObject go, Component collision);
+    void ReceiveTriggerEnter2D(GameObject go, Collider2D collision);
 }

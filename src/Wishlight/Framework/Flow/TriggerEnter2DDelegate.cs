@@ -1,5 +1,6 @@
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Physics;
 
 namespace Wishlight.Framework.Flow;
 
@@ -7,7 +8,7 @@ namespace Wishlight.Framework.Flow;
 /// Forwards its object's 2D trigger entries to another behaviour (a trigger on a child that the
 /// parent's logic handles).
 /// </summary>
-public class TriggerEnter2DDelegate : Behaviour
+public class TriggerEnter2DDelegate : Behaviour, ITriggerEnter2D
 {
     public Behaviour? mTarget;
 
@@ -20,11 +21,15 @@ public class TriggerEnter2DDelegate : Behaviour
             Log.Error("TriggerEnter2DDelegate target " + mTarget.GetType().Name + " does not receive trigger entries.", this);
     }
 
-    /// <summary>Called by the physics layer when a collider enters this object's trigger.</summary>
-    public void OnTriggerEnter2D(Component collision)
+    /// <summary>
+    /// Called by the physics after a fixed step when a collider enters this object's trigger.
+    /// While the target is absent or of the wrong kind the entry is dropped: nothing throws
+    /// inside the physics step.
+    /// </summary>
+    public void OnTriggerEnter2D(Collider2D other)
     {
         if (mTarget.IsAbsent() || mTarget is not IUseTriggerEnter2DDelegate receiver)
             return;
-        receiver.ReceiveTriggerEnter2D(GameObject, collision);
+        receiver.ReceiveTriggerEnter2D(GameObject, other);
     }
 }
