@@ -1,3 +1,5 @@
+using Wishlight.Engine.Assets;
+
 namespace Wishlight.Script;
 
 /// <summary>Turns a script text into the flat list of command strings the interpreter runs.</summary>
@@ -14,7 +16,18 @@ public sealed class ZscParser
         mLines = text?.Split('\n').ToList();
     }
 
+    /// <summary>A parser over a script's text resource; a missing resource gives a parser without text.</summary>
+    public ZscParser(TextAsset? resource)
+        : this(resource?.Text, resource?.Name ?? "")
+    {
+    }
+
+    /// <summary>The script at "NovelScript/" + <paramref name="path"/>; the safe load logs a missing one.</summary>
+    public static ZscParser Load(string path) => new(ZelNovel.LoadScript(path));
+
     public bool IsValid => mText is not null;
+
+    public string? Text => mText;
 
     public string? GetNextLine()
     {
