@@ -117,6 +117,32 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Gives up a load that has not activated yet: its scene is unloaded unseen and the operation ends as
+    /// failed. False when the load is not running (done already, or not made here).
+    /// </summary>
+    public bool CancelLoad(SceneLoadOperation op)
+    {
+        int i = mLoads.FindIndex(l => l.Op == op);
+        if (i < 0)
+            return false;
+        var load = mLoads[i];
+        mLoads.RemoveAt(i);
+        try
+        {
+            load.Slices.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Stopping the build of scene '" + op.SceneName + "' failed");
+        }
+        mWorld.UnloadScene(load.Scene);
+        op.Failed = true;
+        op.Error = "The load of scene '" + op.SceneName + "' was cancelled.";
+        op.Complete();
+        return true;
+    }
+
     /// <summary>Loads a scene at once, within this call (tests and the first scene).</summary>
     public SceneLoadOperation LoadScene(string name)
     {

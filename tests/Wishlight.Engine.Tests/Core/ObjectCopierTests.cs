@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Engine.Tests.Core;
 
@@ -157,6 +158,39 @@ public class ObjectCopierTests
         Assert.True(copy.Loop);
         Assert.Equal(20f, copy.MinDistance);
         Assert.Equal(50f, copy.MaxDistance);
+    }
+
+    [Fact]
+    public void Every_engine_component_copies_without_a_complaint()
+    {
+        using var t = new TestHost();
+        var kinds = typeof(Component).Assembly.GetTypes()
+            .Where(k => typeof(Component).IsAssignableFrom(k) && !k.IsAbstract && k != typeof(Transform) && k.GetConstructor(Type.EmptyTypes) is not null)
+            .OrderBy(k => k.FullName, StringComparer.Ordinal)
+            .ToArray();
+        Assert.NotEmpty(kinds);
+        var template = new GameObject("template");
+        template.SetActive(false);
+        foreach (var kind in kinds)
+        {
+            var holder = new GameObject(kind.Name);
+            holder.Transform.SetParent(template.Transform, false);
+            holder.AddComponent(kind);
+        }
+        // What a component asks of its object (a camera beside a light buffer) the original logs as well.
+        template.SetActive(true);
+        t.Step(3);
+        var asOriginal = t.Logs.Errors.Select(e => e.ContextName + ": " + e.Message).ToArray();
+        template.SetActive(false);
+        int before = t.Logs.Entries.Count;
+
+        var copy = EngineObject.Instantiate(template);
+        copy.SetActive(true);
+        t.Step(3);
+        foreach (var kind in kinds)
+            Assert.NotNull(copy.Transform.Find(kind.Name)!.GameObject.GetComponent(kind));
+        var fromCopy = t.Logs.Entries.Skip(before).Where(e => e.Level == LogLevel.Error).Select(e => e.ContextName + ": " + e.Message);
+        Assert.Empty(fromCopy.Except(asOriginal));
     }
 
     [Fact]

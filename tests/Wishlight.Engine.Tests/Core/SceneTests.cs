@@ -52,6 +52,33 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_cancelled_load_drops_its_scene_unseen_and_leaves_the_active_one()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("Level", ThreeSlices);
+        var old = new GameObject("old");
+        Marker.Awakes = 0;
+        var op = t.Host.Scenes.LoadSceneAsync("Level");
+        op.AllowSceneActivation = false;
+        t.Step(2); // part built
+        var built = op.Scene!.Roots.ToArray();
+        Assert.NotEmpty(built);
+
+        Assert.True(t.Host.Scenes.CancelLoad(op));
+        Assert.True(op.IsDone);
+        Assert.True(op.Failed);
+        Assert.Contains("cancelled", op.Error, StringComparison.Ordinal);
+        Assert.False(t.Host.Scenes.IsLoading);
+        op.AllowSceneActivation = true;
+        t.Step(5);
+        Assert.Equal(0, Marker.Awakes);
+        Assert.All(built, go => Assert.True(go.IsAbsent()));
+        Assert.NotEqual("Level", t.Host.Scenes.ActiveScene.Name);
+        Assert.Same(old, GameObject.Find("old"));
+        Assert.False(t.Host.Scenes.CancelLoad(op)); // once only
+    }
+
+    [Fact]
     public void Unknown_scene_fails_at_once_with_an_error()
     {
         using var t = new TestHost();

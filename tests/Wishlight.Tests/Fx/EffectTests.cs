@@ -2,6 +2,8 @@ using System.Numerics;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
 using Wishlight.Framework.Fx;
@@ -25,6 +27,7 @@ public class EffectTests
     {
         public readonly TestHost T = new();
         public readonly TimeManager Time;
+        public static readonly Sprite Glow = new(new Texture2D(8, 8, "glow"), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
 
         public Rig(float lifeTime = 3f, bool usePool = true)
         {
@@ -39,6 +42,11 @@ public class EffectTests
                 var spark = new GameObject("Spark");
                 spark.Transform.SetParent(root.Transform, false);
                 spark.AddComponent<Spark>();
+                var sprite = spark.AddComponent<SpriteRenderer>();
+                sprite.Sprite = Glow;
+                sprite.Color = new Color(1f, 0.8f, 0.2f, 0.5f);
+                sprite.SortingOrder = 7;
+                sprite.Blend = BlendMode.Additive;
                 return root;
             });
             var table = new EffectTable
@@ -74,6 +82,12 @@ public class EffectTests
         Assert.Equal(new Vector3(1, 2, 3), fx.Transform.Position);
         Assert.False(r.Template.ActiveSelf); // the template itself never runs
         Assert.Equal(1, fx.GetComponentInChildren<Spark>()!.mEnables);
+        var drawn = fx.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.Same(Rig.Glow, drawn.Sprite);
+        Assert.Equal(new Color(1f, 0.8f, 0.2f, 0.5f), drawn.Color);
+        Assert.Equal(7, drawn.SortingOrder);
+        Assert.Equal(BlendMode.Additive, drawn.Blend);
+        Assert.Contains(drawn, RenderRegistry.Current.Renderers);
 
         int frames = 0;
         while (fx.GameObject.ActiveSelf && frames < 400)
@@ -85,6 +99,7 @@ public class EffectTests
         Assert.InRange(frames, 180, 182);
         Assert.True(fx.mSelfLifeTime >= 3f - 1e-3f);
         Assert.Equal(1, r.Idle);
+        Assert.DoesNotContain(drawn, RenderRegistry.Current.Renderers); // an idle effect draws nothing
 
         var again = r.Fx.Shot(EffectList.CleanTwinkle, new Vector3(-5, 0, 0))!;
         Assert.Same(fx, again);

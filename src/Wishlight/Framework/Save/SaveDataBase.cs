@@ -28,6 +28,9 @@ public abstract class SaveDataBase : IJsonOnSerializing, IJsonOnDeserialized
     {
     }
 
+    /// <summary>The record of the global object; none before it exists.</summary>
+    public static SaveDataBase? gi() => GlobalBase.gi()?.SaveDataBase;
+
     /// <summary>Called once on a record made because there was no usable file.</summary>
     public virtual void Init()
     {
