@@ -59,6 +59,7 @@ public static class BootScene
         MakeStars(glowTex);
         MakeStreet(glowTex);
         MakeTitle();
+        BootStart.Build();
     }
 
     /// <summary>The object layer that lamp lights are drawn on (only the light camera sees it).</summary>
