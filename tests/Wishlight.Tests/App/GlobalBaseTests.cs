@@ -4,6 +4,7 @@ using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Platform;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Save;
+using Wishlight.Script;
 using Wishlight.Tests.Save;
 
 namespace Wishlight.Tests.App;
@@ -64,7 +65,7 @@ public class GlobalBaseTests
     {
         using var r = new GlobalRig();
         Assert.False(r.Global.IsNovelPlaying());
-        var engine = new GameObject("novel").AddComponent<ProbeTransition>(); // any behaviour stands in
+        var engine = new GameObject("novel").AddComponent<NovelEngine>();
         r.Global.mPlayingNovelEngine = engine; // the script engine writes the field itself
         Assert.True(r.Global.IsNovelPlaying());
         Assert.Same(engine, r.Global.GetPlayingNovelEngine());

@@ -6,6 +6,7 @@ using Wishlight.Engine.Tasks;
 using Wishlight.Framework.Flow;
 using Wishlight.Framework.Fx;
 using Wishlight.Framework.Save;
+using Wishlight.Script;
 using Wishlight.Ui;
 
 namespace Wishlight.Framework.App;
@@ -40,7 +41,7 @@ public abstract class GlobalBase : Behaviour
     public GlobalUi? mGlobalUi;
 
     /// <summary>The script engine that plays; the script engine writes it itself when it loads one.</summary>
-    public Behaviour? mPlayingNovelEngine;
+    public NovelEngine? mPlayingNovelEngine;
 
     /// <summary>The scene that was active when the last load began.</summary>
     public string mPreLevel = "";
@@ -303,10 +304,10 @@ public abstract class GlobalBase : Behaviour
         return true;
     }
 
-    public void SetPlayingNovelEngine(Behaviour? playingNovelEngine) => mPlayingNovelEngine = playingNovelEngine;
+    public void SetPlayingNovelEngine(NovelEngine? playingNovelEngine) => mPlayingNovelEngine = playingNovelEngine;
 
     /// <summary>The playing script engine; none once its object is gone.</summary>
-    public Behaviour? GetPlayingNovelEngine() => mPlayingNovelEngine.IsPresent() ? mPlayingNovelEngine : null;
+    public NovelEngine? GetPlayingNovelEngine() => mPlayingNovelEngine.IsPresent() ? mPlayingNovelEngine : null;
 
     public bool IsNovelPlaying() => mPlayingNovelEngine.IsPresent();
 
