@@ -15,7 +15,7 @@ namespace Wishlight.Script;
 public sealed partial class NovelEngine : Behaviour, IUseSm
 {
     /// <summary>After the global object, input, audio, the game scene and the player; before the UI cursor.</summary>
-    public const int cExecutionOrder = -50;
+    public const int cExecutionOrder = Framework.App.ExecutionOrders.NovelEngine;
 
     public const int cMaxCommandsPerStep = 10_000;
 

@@ -6,7 +6,7 @@ namespace Wishlight.Framework.App;
 /// </summary>
 public static class ExecutionOrders
 {
-    public const int Global = -1000;
+    public const int Global = -10000;
     public const int Input = -900;
     public const int Audio = -800;
     public const int GameScene = -700;

@@ -21,7 +21,7 @@ namespace Wishlight.Framework.App;
 public abstract class GlobalBase : Behaviour
 {
     /// <summary>The global object steps before every other object, so a frame sees this frame's game time.</summary>
-    public const int cExecutionOrder = -10000;
+    public const int cExecutionOrder = ExecutionOrders.Global;
 
     public const float cInvFrameRate = 1f / 60f;
 
