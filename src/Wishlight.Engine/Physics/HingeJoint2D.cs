@@ -75,14 +75,17 @@ public sealed class HingeJoint2D : Behaviour
         }
     }
 
-    /// <summary>The pin in the connected body's own space (world space with no connected body).</summary>
+    /// <summary>
+    /// The pin in the connected body's own space (world space with no connected body). Used as
+    /// set when <see cref="AutoConfigureConnectedAnchor"/> is off; otherwise it is worked out
+    /// whenever the hinge is made.
+    /// </summary>
     public Vector2 ConnectedAnchor
     {
         get => mConnectedAnchor;
         set
         {
             mConnectedAnchor = value;
-            mAutoConfigureConnectedAnchor = false;
             Rebuild();
         }
     }

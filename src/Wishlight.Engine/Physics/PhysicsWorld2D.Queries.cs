@@ -58,7 +58,6 @@ public sealed partial class PhysicsWorld2D
 
     void InitQueries()
     {
-        mTriggerQuery = OnTriggerCandidate;
         mPointQuery = OnPointCandidate;
         mShapeQuery = OnShapeCandidate;
         mCastQuery = OnCastCandidate;

@@ -70,6 +70,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
         // Triggers are ours (see the sensor pass); the library only solves solid contacts.
         mWorld.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         Array.Fill(mLayerMasks, -1);
+        // Callbacks for the library's queries are made once: a method group makes a new delegate each use.
+        mTriggerQuery = OnTriggerCandidate;
         InitQueries();
         mSystem = host.AddSystem(FramePhase.FixedStep, Step);
     }

@@ -4,7 +4,7 @@ namespace Wishlight.Engine.Physics;
 
 /// <summary>
 /// A closed outline of points in the object's space (any winding). Concave outlines and those
-/// with many corners are split into convex pieces that act as one collider.
+/// with many corners are split into convex shapes that act as one collider.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {

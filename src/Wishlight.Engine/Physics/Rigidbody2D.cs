@@ -45,7 +45,8 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    /// <summary>Units per second.</summary>
+    /// <summary>Units per second. Motion, not a setting: a copy of the object starts at rest.</summary>
+    [NotCopied]
     public Vector2 Velocity
     {
         get => mHandle?.Velocity ?? mVelocity;
@@ -57,6 +58,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
+    [NotCopied]
     public float AngularVelocity
     {
         get => mHandle?.AngularVelocity ?? mAngularVelocity;
@@ -135,6 +137,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>The body's position in the world plane; setting it moves the transform (a teleport).</summary>
+    [NotCopied]
     public Vector2 Position
     {
         get => mHandle?.Position ?? new Vector2(Transform.Position.X, Transform.Position.Y);
@@ -146,6 +149,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>The body's turn about z in degrees; setting it turns the transform about the world z axis.</summary>
+    [NotCopied]
     public float Rotation
     {
         get => mHandle?.RotationDegrees ?? Affine2.Of(Transform).Angle * (180f / MathF.PI);

@@ -76,10 +76,10 @@ internal sealed class ShapeBuilder
             Add(new APolygonShape(verts, 1f), 0);
             return;
         }
-        foreach (var piece in ATriangulate.ConvexPartition(verts, ATriangulationAlgorithm.Bayazit, true, 0.001f, false))
+        foreach (var convex in ATriangulate.ConvexPartition(verts, ATriangulationAlgorithm.Bayazit, true, 0.001f, false))
         {
-            if (piece.Count >= 3 && piece.GetArea() >= MinArea)
-                Add(new APolygonShape(piece, 1f), 0);
+            if (convex.Count >= 3 && convex.GetArea() >= MinArea)
+                Add(new APolygonShape(convex, 1f), 0);
         }
     }
 

@@ -224,4 +224,41 @@ public class BodyTests
         t.Step(60);
         Assert.Equal(60f, go.Transform.Position.X, 1.2f);
     }
+
+    [Fact]
+    public void A_copied_body_keeps_its_settings_and_its_own_place()
+    {
+        using var t = new TestHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var template = new GameObject("cart");
+        template.SetActive(false);
+        template.Transform.LocalPosition = new Vector3(5, 0, 0);
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(20, 10);
+        var rb = template.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        rb.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        rb.Mass = 3;
+        var hinge = template.AddComponent<HingeJoint2D>();
+        hinge.AutoConfigureConnectedAnchor = false;
+        hinge.ConnectedAnchor = new Vector2(1, 2);
+
+        var parent = new GameObject("area");
+        parent.Transform.Position = new Vector3(100, 50, 0);
+        var copy = EngineObject.Instantiate(template, parent.Transform);
+        copy.SetActive(true);
+        t.Step();
+
+        var c = copy.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Kinematic, c.BodyType);
+        Assert.Equal(RigidbodyConstraints2D.FreezeRotation, c.Constraints);
+        Assert.Equal(3f, c.Mass);
+        Assert.Equal(new Vector2(20, 10), copy.GetComponent<BoxCollider2D>()!.Size);
+        Assert.False(copy.GetComponent<HingeJoint2D>()!.AutoConfigureConnectedAnchor);
+        Assert.Equal(new Vector2(1, 2), copy.GetComponent<HingeJoint2D>()!.ConnectedAnchor);
+        // Placed by its own local pose under the new parent, not where the original stands.
+        Assert.Equal(new Vector3(105, 50, 0), copy.Transform.Position);
+        Assert.Equal(105f, c.Position.X, 0.001f);
+        Assert.Equal(50f, c.Position.Y, 0.001f);
+        Assert.Same(copy.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(110, 50)));
+    }
 }

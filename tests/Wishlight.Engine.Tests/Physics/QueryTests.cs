@@ -211,7 +211,7 @@ public class QueryTests
 
         var poly = new GameObject("poly").AddComponent<PolygonCollider2D>();
         poly.Transform.Position = new Vector3(0, 200, 0);
-        // An L shape: concave, split into convex pieces that act as one.
+        // An L shape: concave, split into convex shapes that act as one.
         poly.SetPath(new Vector2[] { new(0, 0), new(30, 0), new(30, 10), new(10, 10), new(10, 30), new(0, 30) });
         Assert.Same(poly, Physics2D.OverlapPoint(new Vector2(25, 205)));
         Assert.Same(poly, Physics2D.OverlapPoint(new Vector2(5, 225)));
