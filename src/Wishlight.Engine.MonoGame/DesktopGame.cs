@@ -153,6 +153,8 @@ public sealed class DesktopGame : Game, IScreenCapture
             mBenchClock.Start();
         mHost.Step(FrameSeconds);
         FramesRun++;
+        if (mHost.GetService<InputSystem>() is { } input && IsMouseVisible != input.CursorVisible)
+            IsMouseVisible = input.CursorVisible;
         base.Update(gameTime);
     }
 
