@@ -25,6 +25,8 @@ public sealed class AudioClip
     internal long mLastUsedStamp;
     internal int mActiveVoices;
     internal AudioClipCache? mCache;
+    TaskCompletionSource? mLoaded;
+    readonly Lock mLoadedGate = new();
 
     AudioClip(string name, int samples, int channels, int frequency, Array? data, Func<Array>? loader)
     {
@@ -113,6 +115,38 @@ public sealed class AudioClip
     }
 
     /// <summary>
+    /// Starts making the samples off the main loop (unless they are there) and completes when
+    /// they are ready or their making failed; awaiting it never blocks the main loop.
+    /// </summary>
+    public System.Threading.Tasks.Task LoadAsync()
+    {
+        if (IsReady || mLoader is null)
+            return System.Threading.Tasks.Task.CompletedTask;
+        System.Threading.Tasks.Task task;
+        lock (mLoadedGate)
+        {
+            mLoaded ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            task = mLoaded.Task;
+        }
+        LoadInBackground();
+        // Loaded (or failed) in the meantime: the worker may have finished before the source was made.
+        if (LoadState is AudioClipLoadState.Loaded or AudioClipLoadState.Failed)
+            SignalLoaded();
+        return task;
+    }
+
+    void SignalLoaded()
+    {
+        TaskCompletionSource? done;
+        lock (mLoadedGate)
+        {
+            done = mLoaded;
+            mLoaded = null;
+        }
+        done?.TrySetResult();
+    }
+
+    /// <summary>
     /// Makes the samples now on this thread when nobody has started them. Returns whether they are
     /// ready; false while a worker is still making them (callers never block on it).
     /// </summary>
@@ -140,7 +174,6 @@ public sealed class AudioClip
         if (Interlocked.CompareExchange(ref mState, (int)AudioClipLoadState.Unloaded, (int)AudioClipLoadState.Loaded) != (int)AudioClipLoadState.Loaded)
             return false;
         Volatile.Write(ref mData, null);
-        mCache?.OnUnloaded(this);
         return true;
     }
 
@@ -171,11 +204,13 @@ public sealed class AudioClip
         if (data is null)
         {
             Volatile.Write(ref mState, (int)AudioClipLoadState.Failed);
+            SignalLoaded();
             return;
         }
         Volatile.Write(ref mData, data);
         Volatile.Write(ref mState, (int)AudioClipLoadState.Loaded);
         mCache?.OnLoaded(this);
+        SignalLoaded();
     }
 
     internal void Touch() => Volatile.Write(ref mLastUsedStamp, AudioClipCache.NextStamp());

@@ -2,15 +2,16 @@ namespace Wishlight.Engine.Audio;
 
 /// <summary>
 /// Keeps the samples of deferred clips within a memory budget: when a load pushes the total
-/// past it, the clips used least recently and not playing are dropped (they are made again
-/// when needed). Clips made from arrays are never tracked.
+/// past it, the group of clips used least recently, with none of them playing, is dropped (its
+/// samples are made again when needed). Clips that belong together (a piece's intro and loop)
+/// are tracked as one group and kept or dropped together. Clips made from arrays are never tracked.
 /// </summary>
 public sealed class AudioClipCache
 {
     static long sStamp;
 
     readonly Lock mGate = new();
-    readonly List<AudioClip> mLoaded = new();
+    readonly List<AudioClip[]> mGroups = new();
 
     public AudioClipCache(long budgetBytes)
     {
@@ -20,75 +21,128 @@ public sealed class AudioClipCache
 
     public long BudgetBytes { get; }
 
+    /// <summary>Bytes of samples now in memory over every tracked clip.</summary>
     public long LoadedBytes
     {
         get
         {
             lock (mGate)
+                return Loaded(null);
+        }
+    }
+
+    /// <summary>Tracked clips whose samples are in memory.</summary>
+    public int LoadedCount
+    {
+        get
+        {
+            lock (mGate)
             {
-                long total = 0;
-                foreach (var c in mLoaded)
-                    total += c.DataBytes;
-                return total;
+                int n = 0;
+                foreach (var g in mGroups)
+                {
+                    foreach (var c in g)
+                    {
+                        if (c.IsReady)
+                            n++;
+                    }
+                }
+                return n;
             }
         }
     }
 
-    public int LoadedCount
-    {
-        get { lock (mGate) return mLoaded.Count; }
-    }
-
     internal static long NextStamp() => Interlocked.Increment(ref sStamp);
 
-    /// <summary>Puts a deferred clip under this budget.</summary>
-    public void Track(AudioClip clip)
+    /// <summary>Puts deferred clips under this budget as one group.</summary>
+    public void Track(params AudioClip[] clips)
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (!clip.IsDeferred)
-            throw new ArgumentException("Only deferred clips can be cached.", nameof(clip));
-        clip.mCache = this;
-        if (clip.IsReady)
-            OnLoaded(clip);
+        ArgumentNullException.ThrowIfNull(clips);
+        foreach (var c in clips)
+        {
+            if (!c.IsDeferred)
+                throw new ArgumentException("Only deferred clips can be cached.", nameof(clips));
+        }
+        lock (mGate)
+        {
+            var group = (AudioClip[])clips.Clone();
+            mGroups.Add(group);
+            foreach (var c in group)
+                c.mCache = this;
+        }
+        foreach (var c in clips)
+        {
+            if (c.IsReady)
+                OnLoaded(c);
+        }
     }
 
     internal void OnLoaded(AudioClip clip)
     {
         lock (mGate)
         {
-            if (!mLoaded.Contains(clip))
-                mLoaded.Add(clip);
-            TrimLocked(clip);
+            AudioClip[]? keep = null;
+            foreach (var g in mGroups)
+            {
+                if (Array.IndexOf(g, clip) >= 0)
+                    keep = g;
+            }
+            Trim(keep);
         }
     }
 
-    internal void OnUnloaded(AudioClip clip)
+    long Loaded(AudioClip[]? only)
     {
-        lock (mGate)
-            mLoaded.Remove(clip);
+        long total = 0;
+        foreach (var g in mGroups)
+        {
+            if (only is not null && g != only)
+                continue;
+            foreach (var c in g)
+            {
+                if (c.IsReady)
+                    total += c.DataBytes;
+            }
+        }
+        return total;
     }
 
-    /// <summary>Drops clips until the budget holds, sparing <paramref name="keep"/> and anything playing.</summary>
-    void TrimLocked(AudioClip keep)
+    static bool InUse(AudioClip[] group)
     {
-        while (true)
+        foreach (var c in group)
         {
-            long total = 0;
-            AudioClip? oldest = null;
-            foreach (var c in mLoaded)
+            if (Volatile.Read(ref c.mActiveVoices) > 0 || c.LoadState == AudioClipLoadState.Loading)
+                return true;
+        }
+        return false;
+    }
+
+    static long LastUsed(AudioClip[] group)
+    {
+        long last = 0;
+        foreach (var c in group)
+            last = Math.Max(last, Volatile.Read(ref c.mLastUsedStamp));
+        return last;
+    }
+
+    void Trim(AudioClip[]? keep)
+    {
+        long total = Loaded(null);
+        while (total > BudgetBytes)
+        {
+            AudioClip[]? oldest = null;
+            foreach (var g in mGroups)
             {
-                total += c.DataBytes;
-                if (c == keep || Volatile.Read(ref c.mActiveVoices) > 0)
+                if (g == keep || InUse(g) || Loaded(g) == 0)
                     continue;
-                if (oldest is null || Volatile.Read(ref c.mLastUsedStamp) < Volatile.Read(ref oldest.mLastUsedStamp))
-                    oldest = c;
+                if (oldest is null || LastUsed(g) < LastUsed(oldest))
+                    oldest = g;
             }
-            if (total <= BudgetBytes || oldest is null)
+            if (oldest is null)
                 return;
-            mLoaded.Remove(oldest);
-            oldest.mCache = null;
-            oldest.Unload();
-            oldest.mCache = this;
+            total -= Loaded(oldest);
+            foreach (var c in oldest)
+                c.Unload();
         }
     }
 }

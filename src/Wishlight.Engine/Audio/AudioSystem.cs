@@ -553,6 +553,9 @@ public sealed class AudioSystem : IDisposable
             return;
         mDisposed = true;
         mSystemHandle.Dispose();
+        // Clips outlive hosts (tests make many): they must not count this mixer's voices as playing.
+        while (mVoiceCount > 0)
+            RemoveVoice(mVoices[mVoiceCount - 1]);
         DisposeOutput();
     }
 }

@@ -77,4 +77,25 @@ public class ClipTests
         Assert.True(b.EnsureLoaded(), "a dropped clip is made again on demand");
         Assert.False(c.IsReady);
     }
+
+    [Fact]
+    public void Clips_tracked_together_are_dropped_together()
+    {
+        var cache = new AudioClipCache(3 * 48000 * 2);
+        var intro = Deferred("intro", 48000);
+        var loop = Deferred("loop", 48000);
+        var other = Deferred("other", 48000);
+        var more = Deferred("more", 48000);
+        cache.Track(intro, loop);
+        cache.Track(other);
+        cache.Track(more);
+        intro.EnsureLoaded();
+        loop.EnsureLoaded();
+        other.EnsureLoaded();
+        more.EnsureLoaded();
+        Assert.False(intro.IsReady);
+        Assert.False(loop.IsReady);
+        Assert.True(other.IsReady && more.IsReady);
+        Assert.True(cache.LoadedBytes <= cache.BudgetBytes);
+    }
 }

@@ -1,0 +1,175 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Wishlight.Content.Sound;
+using Wishlight.Content.Sound.Music;
+using Wishlight.Engine.Audio;
+
+namespace Wishlight.Tests.Audio;
+
+/// <summary>Every piece rendered once (in parallel) and measured; the pieces' samples are not kept.</summary>
+public sealed class RenderedMusicFixture
+{
+    internal sealed record Measure(PieceSpec Spec, double RmsDb, double PeakDb, bool AllZero, bool HasNaN,
+        (double Step, double Level) LoopSeam, (double Step, double Level)? IntroJoin, int IntroFrames, int LoopFrames, double EndDb);
+
+    public RenderedMusicFixture()
+    {
+        var all = Pieces.All.Append(Pieces.CreditGood).Append(Pieces.CreditSleep).ToArray();
+        var results = new ConcurrentDictionary<string, Measure>();
+        Parallel.ForEach(all, spec => results[spec.Name] = MeasurePiece(spec));
+        Results = results;
+    }
+
+    internal IReadOnlyDictionary<string, Measure> Results { get; }
+
+    static float[][] Split(short[] interleaved, int from, int to)
+    {
+        var ch = new[] { new float[to - from], new float[to - from] };
+        for (int i = from; i < to; i++)
+        {
+            ch[0][i - from] = interleaved[2 * i] / 32768f;
+            ch[1][i - from] = interleaved[2 * i + 1] / 32768f;
+        }
+        return ch;
+    }
+
+    static (double, double) Worst(float[][] before, float[][] after)
+    {
+        var l = SoundAnalysis.Seam(before[0], after[0]);
+        var r = SoundAnalysis.Seam(before[1], after[1]);
+        return (Math.Max(l.StepRatio, r.StepRatio), Math.Max(l.LevelJumpDb, r.LevelJumpDb));
+    }
+
+    static Measure MeasurePiece(PieceSpec spec)
+    {
+        var layout = MusicLayout.For(spec);
+        var r = MusicRenderer.Render(spec);
+        float[][] intro, loop;
+        int introFrames, loopFrames;
+        switch (spec.Form)
+        {
+            case MusicForm.IntroLoop:
+                introFrames = r.Intro!.Length / 2;
+                loopFrames = r.Loop!.Length / 2;
+                intro = Split(r.Intro, 0, introFrames);
+                loop = Split(r.Loop, 0, loopFrames);
+                break;
+            case MusicForm.LoopInside:
+                introFrames = layout.LoopStartMs * 48;
+                loopFrames = r.Whole!.Length / 2 - introFrames;
+                intro = Split(r.Whole, 0, introFrames);
+                loop = Split(r.Whole, introFrames, introFrames + loopFrames);
+                break;
+            default:
+                introFrames = 0;
+                loopFrames = r.Whole!.Length / 2;
+                intro = Array.Empty<float[]>();
+                loop = Split(r.Whole, 0, loopFrames);
+                break;
+        }
+        var mono = new float[loopFrames];
+        for (int i = 0; i < loopFrames; i++)
+            mono[i] = (loop[0][i] + loop[1][i]) / 2;
+        bool zero = mono.All(v => v == 0);
+        var seam = spec.Form == MusicForm.Once || zero ? (0.0, 0.0) : Worst(loop, loop);
+        (double, double)? join = introFrames > 0 ? Worst(intro, loop) : null;
+        double end = SoundAnalysis.RmsDb(mono.AsSpan(Math.Max(0, mono.Length - 24000)));
+        int expectIntro = spec.Form == MusicForm.IntroLoop || spec.Form == MusicForm.LoopInside ? layout.IntroFrames : 0;
+        Assert.Equal(expectIntro, introFrames);
+        return new Measure(spec, SoundAnalysis.RmsDb(mono), SoundAnalysis.PeakDb(mono), zero, mono.Any(float.IsNaN), seam, join,
+            introFrames, loopFrames, end);
+    }
+}
+
+/// <summary>The made music: every piece there, quiet, clean at its joins; the table matches.</summary>
+public class MusicSoundTests(RenderedMusicFixture music) : IClassFixture<RenderedMusicFixture>
+{
+    static JsonElement[] TableEntries()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Table", "BgmTable.json")));
+        return doc.RootElement.GetProperty("mBgmNameTable").EnumerateArray().Select(e => e.Clone()).ToArray();
+    }
+
+    [Fact]
+    public void The_table_holds_every_piece_in_the_three_forms_and_every_key_has_a_clip()
+    {
+        var entries = TableEntries();
+        Assert.Equal(32, entries.Length);
+        int introLoop = 0, single = 0, inside = 0;
+        foreach (var e in entries)
+        {
+            string name = e.GetProperty("name").GetString()!;
+            var made = GameSounds.BgmEntries.Single(b => b.Name == name);
+            string path = e.GetProperty("mClipPath").GetString()!, intro = e.GetProperty("mClipPathIntro").GetString()!, loop = e.GetProperty("mClipPathLoop").GetString()!;
+            float loopStart = e.GetProperty("mLoopStart").GetSingle();
+            Assert.Equal((made.ClipPath, made.ClipPathIntro, made.ClipPathLoop, made.LoopStartMs), (path, intro, loop, loopStart));
+            Assert.True(e.GetProperty("mDefaultFadeoutTime").GetSingle() > 0);
+            foreach (var key in new[] { path, intro, loop }.Where(k => k.Length > 0))
+                Assert.True(GameSounds.IsMusic(key), key);
+            if (intro.Length > 0)
+                introLoop++;
+            else if (loopStart > 0)
+            {
+                inside++;
+                // The loop start is written into the clip's name as its tag.
+                Assert.EndsWith("_" + loopStart.ToString(System.Globalization.CultureInfo.InvariantCulture), path, StringComparison.Ordinal);
+            }
+            else
+                single++;
+        }
+        Assert.True(introLoop > 0 && single > 0 && inside > 0, "all three forms are used");
+    }
+
+    [Fact]
+    public void Every_piece_but_silence_is_quiet_night_music_and_silence_is_silent()
+    {
+        foreach (var (name, m) in music.Results)
+        {
+            Assert.False(m.HasNaN, name);
+            if (name == "silence")
+            {
+                Assert.True(m.AllZero);
+                continue;
+            }
+            Assert.False(m.AllZero, name + " is silent");
+            Assert.True(m.RmsDb is > -30 and < -17, name + " level " + m.RmsDb.ToString("F1"));
+            Assert.True(m.PeakDb < -1.9, name + " peaks at " + m.PeakDb.ToString("F1"));
+        }
+    }
+
+    [Fact]
+    public void Loops_repeat_and_intros_join_their_loops_without_a_seam()
+    {
+        foreach (var (name, m) in music.Results)
+        {
+            if (m.Spec.Form == MusicForm.Once || name == "silence")
+                continue;
+            Assert.True(m.LoopSeam.Step < 1.5, name + ": click at the loop point " + m.LoopSeam.Step.ToString("F2"));
+            Assert.True(m.LoopSeam.Level < 2, name + ": level jump at the loop point " + m.LoopSeam.Level.ToString("F1"));
+            // Where the loop takes over, the tune itself may swell (the melody comes in on that
+            // beat), so only a click counts as a seam there.
+            if (m.IntroJoin is { } j)
+                Assert.True(j.Step < 1.5, name + ": click where the loop takes over " + j.Step.ToString("F2"));
+        }
+    }
+
+    [Fact]
+    public void The_credit_music_outlasts_the_roll_and_dies_away()
+    {
+        foreach (var name in new[] { "CreditMusicGood", "CreditMusicSleep" })
+        {
+            var m = music.Results[name];
+            Assert.True(m.LoopFrames / (double)AudioSettings.OutputSampleRate > 90, name + " is shorter than the roll and its close");
+            Assert.True(m.EndDb < -55, name + " does not end softly");
+        }
+    }
+
+    [Fact]
+    public void Each_place_has_its_own_mood()
+    {
+        var sheets = Pieces.All.Where(p => p.Name != "silence").ToArray();
+        var moods = sheets.Select(p => (p.Tonic % 12, p.Mode, p.Bpm, p.Chords, p.Lead, p.Keys, p.KeysPattern)).ToArray();
+        Assert.Equal(moods.Length, moods.Distinct().Count());
+        Assert.All(sheets, p => Assert.InRange(p.Bpm, 50, 95));   // night music: never hurried
+    }
+}
