@@ -68,6 +68,7 @@ public sealed partial class NovelEngine
     void ShowMessage(string text, ref bool frameBreak)
     {
         frameBreak = true;
+        mHasShownMessage = true;
         Trace?.OnMessage(this, text);
         mNovelMessage!.PushMessage(text);
         Sm.Set(this, mExeMessageWait);

@@ -387,7 +387,12 @@ public sealed partial class NovelEngine
         if (!mIsEndRequested || mIsEnding)
             return false;
         mIsEnding = true;
-        Sm.SetTask(this, TaskEnd());
+        var end = TaskEnd();
+        // An end that finished at once has destroyed the engine already, and its state machine with it.
+        if (GetSmKeeper() is not null)
+            Sm.SetTask(this, end);
+        else
+            end.Forget(this);
         return true;
     }
 
@@ -400,7 +405,9 @@ public sealed partial class NovelEngine
         try
         {
             var presenter = mNovelMessage is not null && mNovelMessage.HasPresenter ? mNovelMessage.Presenter : null;
-            if (presenter is not null && presenter.IsWindowVisible)
+            // A child shares its parent's views: it hides the window only when it showed text there itself.
+            bool ownsWindow = mParent is null || mHasShownMessage;
+            if (presenter is not null && ownsWindow && presenter.IsWindowVisible)
                 await presenter.SetWindowVisibleAsync(false);
             if (mpNovelEventer is not null)
             {

@@ -69,6 +69,9 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
 
     string mScriptName = "";
 
+    /// <summary>This engine put text into the window: a child hides the shared window at its end only then.</summary>
+    bool mHasShownMessage;
+
     readonly SmExe mExeEnable;
     readonly SmExe mExeMessageWait;
     readonly SmExe mExeClickWait;
@@ -195,6 +198,7 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
         mIsEndRequested = false;
         mIsSuspended = false;
         mIsEnding = false;
+        mHasShownMessage = false;
         mSyncingProcesses.Clear();
         Sm.Set(this, mExeEnable);
     }

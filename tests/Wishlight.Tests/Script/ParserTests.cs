@@ -108,7 +108,7 @@ public class ParserTests
     [Fact]
     public void Missing_script_gives_an_empty_list()
     {
-        var p = new ZscParser(null);
+        var p = new ZscParser((string?)null);
         Assert.False(p.IsValid);
         Assert.Null(p.GetNextLine());
         Assert.Empty(p.MakeCommandList());

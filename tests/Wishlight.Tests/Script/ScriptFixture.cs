@@ -35,4 +35,17 @@ public class ScriptFixture : IDisposable
     }
 
     protected string Transcript => mRunner.Transcript();
+
+    protected void AssertNoErrors()
+    {
+        var errors = mHost.Logs.Errors.Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors) + "\n--\n" + Transcript);
+    }
+
+    /// <summary>The result of a task that the stepped frames have completed.</summary>
+    protected static T ResultOf<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, "the task has not completed");
+        return task.GetAwaiter().GetResult();
+    }
 }

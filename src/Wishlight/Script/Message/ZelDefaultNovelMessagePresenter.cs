@@ -27,6 +27,9 @@ public sealed class ZelDefaultNovelMessagePresenter : IZelNovelMessagePresenter,
     Dictionary<string, string>? mReplaceTagDictionary;
     readonly Action<int> mBreaker;
 
+    /// <summary>Made by <see cref="Fork"/>: the views are its parent's, so a reset must not wipe the page shown there.</summary>
+    bool mIsFork;
+
     public ZelDefaultNovelMessagePresenter() => mBreaker = InsertLineBreak;
 
     /// <summary>The engine is skipping; set every frame by the window.</summary>
@@ -123,7 +126,8 @@ public sealed class ZelDefaultNovelMessagePresenter : IZelNovelMessagePresenter,
         IsAddingMessage = true;
         mViewModel.Text.ShownLength = 0;
         mViewModel.RefreshWindow = true;
-        CurrentView?.UpdateView(mViewModel);
+        if (!mIsFork)
+            CurrentView?.UpdateView(mViewModel);
     }
 
     /// <summary>Hands the talker to the current view when it shows one.</summary>
@@ -258,7 +262,7 @@ public sealed class ZelDefaultNovelMessagePresenter : IZelNovelMessagePresenter,
 
     public IZelNovelMessagePresenter Fork()
     {
-        var fork = new ZelDefaultNovelMessagePresenter();
+        var fork = new ZelDefaultNovelMessagePresenter { mIsFork = true };
         fork.SetViews(mViews);
         return fork;
     }

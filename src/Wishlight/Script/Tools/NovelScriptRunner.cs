@@ -147,7 +147,21 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
         return IsEnded;
     }
 
-    public bool IsEnded => Engine is null || Engine.IsAbsent() || Engine.IsEnd();
+    /// <summary>No script engine is running any more: the main one and every fork have ended.</summary>
+    public bool IsEnded
+    {
+        get
+        {
+            foreach (var e in GameObject.FindObjectsOfType<NovelEngine>())
+            {
+                if (e.IsPresent() && !e.IsEnd())
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    public NovelEventerBase Eventer => mEventer;
 
     /// <summary>The messages shown, in order, as one list.</summary>
     public List<string> Messages()
