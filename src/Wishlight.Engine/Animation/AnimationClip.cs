@@ -165,7 +165,7 @@ public sealed class AnimationClip
             mCurves[at] = new ClipCurve(binding, curve);
         else
             mCurves.Add(new ClipCurve(binding, curve));
-        AnimationData.Changed();
+        Version++;
     }
 
     /// <summary>The curve of a binding, or null.</summary>
@@ -184,7 +184,7 @@ public sealed class AnimationClip
     {
         mCurves.Clear();
         mSpriteTracks.Clear();
-        AnimationData.Changed();
+        Version++;
     }
 
     /// <summary>Sets the sprite frames shown on the object at <paramref name="relativePath"/>, replacing its track; null or empty removes it.</summary>
@@ -198,7 +198,7 @@ public sealed class AnimationClip
             track = new SpriteTrack(relativePath, componentType, frames);
             mSpriteTracks.Add(track);
         }
-        AnimationData.Changed();
+        Version++;
         return track;
     }
 
@@ -254,13 +254,8 @@ public sealed class AnimationClip
         return Math.Clamp(time, 0, length);
     }
 
+    /// <summary>Counts changes of curves and tracks, so players bound to the clip know to bind again.</summary>
+    internal int Version { get; private set; }
+
     public override string ToString() => Name;
-}
-
-/// <summary>Counts changes to clips and controllers, so bound animators know when to bind again.</summary>
-internal static class AnimationData
-{
-    public static int Version { get; private set; }
-
-    public static void Changed() => Version++;
 }

@@ -375,7 +375,7 @@ public sealed class Animator : Behaviour, IAnimationStepped
     {
         var c = mController!;
         c.Prepare();
-        if (mBoundVersion == AnimationData.Version && mPose is not null)
+        if (mBoundVersion == c.Version && mPose is not null && !PlayingClipChanged())
             return;
         if (mLayers.Length != c.Layers.Count || mParams.Length != c.Parameters.Count)
             ResetRuntime();
@@ -391,7 +391,24 @@ public sealed class Animator : Behaviour, IAnimationStepped
                 row[s] = states[s].Motion is { } clip ? mPose.Bind(clip) : null;
             mStateClips[l] = row;
         }
-        mBoundVersion = AnimationData.Version;
+        mBoundVersion = c.Version;
+    }
+
+    /// <summary>Whether a clip being played was changed since it was bound (clips may be built while they play).</summary>
+    bool PlayingClipChanged()
+    {
+        for (int l = 0; l < mLayers.Length && l < mStateClips.Length; l++)
+        {
+            var run = mLayers[l];
+            var row = mStateClips[l];
+            if (run.Current >= 0 && run.Current < row.Length && row[run.Current] is { IsStale: true })
+                return true;
+            if (run.Next >= 0 && run.Next < row.Length && row[run.Next] is { IsStale: true })
+                return true;
+            if (run.Pending >= 0 && run.Pending < row.Length && row[run.Pending] is { IsStale: true })
+                return true;
+        }
+        return false;
     }
 
     void ApplyPending(LayerRun run)

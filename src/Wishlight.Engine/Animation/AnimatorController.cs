@@ -71,8 +71,11 @@ public sealed class AnimatorStateTransition
 {
     readonly List<AnimatorCondition> mConditions = new();
 
-    internal AnimatorStateTransition(AnimatorState destination)
+    readonly AnimatorController mController;
+
+    internal AnimatorStateTransition(AnimatorController controller, AnimatorState destination)
     {
+        mController = controller;
         Destination = destination;
     }
 
@@ -99,7 +102,7 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
     {
         mConditions.Add(new AnimatorCondition(mode, threshold, parameter ?? throw new ArgumentNullException(nameof(parameter))));
-        AnimationData.Changed();
+        mController.Changed();
         return this;
     }
 }
@@ -137,7 +140,7 @@ public sealed class AnimatorState
         set
         {
             mMotion = value;
-            AnimationData.Changed();
+            Layer.Controller.Changed();
         }
     }
 
@@ -167,9 +170,9 @@ public sealed class AnimatorState
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
         CheckSameLayer(destination);
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(Layer.Controller, destination);
         mTransitions.Add(t);
-        AnimationData.Changed();
+        Layer.Controller.Changed();
         return t;
     }
 
@@ -227,7 +230,7 @@ public sealed class AnimatorControllerLayer
             if (value is not null && value.Layer != this)
                 throw new ArgumentException("The default state belongs to its own layer.", nameof(value));
             mDefault = value;
-            AnimationData.Changed();
+            Controller.Changed();
         }
     }
 
@@ -240,7 +243,7 @@ public sealed class AnimatorControllerLayer
         state.Motion = motion;
         mStates.Add(state);
         mDefault ??= state;
-        AnimationData.Changed();
+        Controller.Changed();
         return state;
     }
 
@@ -251,9 +254,9 @@ public sealed class AnimatorControllerLayer
         ArgumentNullException.ThrowIfNull(destination);
         if (destination.Layer != this)
             throw new ArgumentException("A transition stays within its layer.", nameof(destination));
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(Controller, destination);
         mAnyState.Add(t);
-        AnimationData.Changed();
+        Controller.Changed();
         return t;
     }
 }
@@ -302,7 +305,7 @@ public sealed class AnimatorController
             throw new ArgumentException("The controller already has a layer " + name, nameof(name));
         var layer = new AnimatorControllerLayer(this, name, defaultWeight);
         mLayers.Add(layer);
-        AnimationData.Changed();
+        Changed();
         return layer;
     }
 
@@ -313,9 +316,14 @@ public sealed class AnimatorController
             throw new ArgumentException("The controller already has a parameter " + name, nameof(name));
         var p = new AnimatorParameter(name, type, defaultValue, mParameters.Count);
         mParameters.Add(p);
-        AnimationData.Changed();
+        Changed();
         return p;
     }
+
+    /// <summary>Counts changes of layers, states, transitions and parameters, so animators know to prepare and bind again.</summary>
+    internal int Version { get; private set; }
+
+    internal void Changed() => Version++;
 
     /// <summary>Index of the parameter with that name hash, or -1.</summary>
     internal int FindParameter(int hash)
@@ -331,7 +339,7 @@ public sealed class AnimatorController
     /// <summary>Resolves condition parameters and gathers the clip list after any change.</summary>
     internal void Prepare()
     {
-        if (mPreparedVersion == AnimationData.Version)
+        if (mPreparedVersion == Version)
             return;
         mClips.Clear();
         foreach (var layer in mLayers)
@@ -346,7 +354,7 @@ public sealed class AnimatorController
             foreach (var t in layer.AnyStateTransitions)
                 ResolveConditions(t);
         }
-        mPreparedVersion = AnimationData.Version;
+        mPreparedVersion = Version;
     }
 
     void ResolveConditions(AnimatorStateTransition t)

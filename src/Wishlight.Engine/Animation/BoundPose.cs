@@ -10,11 +10,18 @@ internal sealed class ClipBinding
     public ClipBinding(AnimationClip clip, int[] curveSlots, int[] spriteSlots)
     {
         Clip = clip;
+        Version = clip.Version;
         CurveSlots = curveSlots;
         SpriteSlots = spriteSlots;
     }
 
     public AnimationClip Clip { get; }
+
+    /// <summary>The clip's version when it was bound; a different one means the clip changed since.</summary>
+    public int Version { get; }
+
+    public bool IsStale => Version != Clip.Version;
+
     public int[] CurveSlots { get; }
     public int[] SpriteSlots { get; }
 }

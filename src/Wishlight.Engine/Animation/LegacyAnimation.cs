@@ -45,7 +45,6 @@ public sealed class LegacyAnimation : Behaviour, IAnimationStepped
     readonly List<LegacyAnimationState> mStates = new();
     AnimationClip? mClip;
     BoundPose? mPose;
-    int mBoundVersion = -1;
     int mBoundCount = -1;
     AnimationEvent?[] mFired = new AnimationEvent?[4];
     int mFiredCount;
@@ -224,13 +223,22 @@ public sealed class LegacyAnimation : Behaviour, IAnimationStepped
 
     void EnsureBound()
     {
-        if (mPose is not null && mBoundVersion == AnimationData.Version && mBoundCount == mStates.Count)
+        if (mPose is not null && mBoundCount == mStates.Count && !StaleClip())
             return;
         mPose = new BoundPose(GameObject, mPose);
         for (int i = 0; i < mStates.Count; i++)
             mPose.Bind(mStates[i].Clip);
-        mBoundVersion = AnimationData.Version;
         mBoundCount = mStates.Count;
+    }
+
+    bool StaleClip()
+    {
+        for (int i = 0; i < mStates.Count; i++)
+        {
+            if (mStates[i].Enabled && mPose!.Bind(mStates[i].Clip).IsStale)
+                return true;
+        }
+        return false;
     }
 
     void GatherEvents(AnimationClip clip, float prev, float now, bool loops)

@@ -181,7 +181,6 @@ public sealed class TimelinePlayer : Behaviour, IAnimationStepped
 
     BoundTrack[] mBound = Array.Empty<BoundTrack>();
     TimelineAsset? mBoundAsset;
-    int mBoundVersion = -1;
     bool mInclusive;
 
     int IAnimationStepped.StepIndex { get; set; } = -1;
@@ -347,7 +346,7 @@ public sealed class TimelinePlayer : Behaviour, IAnimationStepped
 
     void EnsureBound(TimelineAsset asset)
     {
-        if (ReferenceEquals(mBoundAsset, asset) && mBoundVersion == AnimationData.Version && mBound.Length == asset.Tracks.Count)
+        if (ReferenceEquals(mBoundAsset, asset) && mBound.Length == asset.Tracks.Count && !StaleClips())
             return;
         var tracks = asset.Tracks;
         var bound = new BoundTrack[tracks.Count];
@@ -375,7 +374,24 @@ public sealed class TimelinePlayer : Behaviour, IAnimationStepped
         }
         mBound = bound;
         mBoundAsset = asset;
-        mBoundVersion = AnimationData.Version;
+    }
+
+    /// <summary>Whether a track changed (clips added) or one of its clips changed since binding.</summary>
+    bool StaleClips()
+    {
+        for (int i = 0; i < mBound.Length; i++)
+        {
+            if (mBound[i].Track is not TimelineAnimationTrack anim || mBound[i].Clips is not { } clips)
+                continue;
+            if (clips.Length != anim.Clips.Count)
+                return true;
+            for (int c = 0; c < clips.Length; c++)
+            {
+                if (clips[c].IsStale || !ReferenceEquals(clips[c].Clip, anim.Clips[c].Clip))
+                    return true;
+            }
+        }
+        return false;
     }
 
     BoundPose? FindOldPose(TimelineTrack track)
