@@ -31,7 +31,7 @@ public readonly struct AnimatorStateInfo
     public int TagHash => mState?.TagHash ?? 0;
     public float NormalizedTime { get; }
 
-    /// <summary>Seconds of one play of the state's clip (1 for a state without a clip).</summary>
+    /// <summary>Seconds of one play of the state's clip (1 for a state without a clip or with an empty one).</summary>
     public float Length { get; }
 
     /// <summary>The state's own speed.</summary>
