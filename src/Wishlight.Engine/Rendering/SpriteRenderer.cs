@@ -4,7 +4,7 @@ using Wishlight.Engine.Mathematics;
 namespace Wishlight.Engine.Rendering;
 
 /// <summary>Draws a sprite as a quad around the transform, tinted and optionally mirrored about the pivot.</summary>
-public class SpriteRenderer : Renderer
+public class SpriteRenderer : Renderer, Animation.ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
 
