@@ -1,7 +1,7 @@
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 
-namespace Wishlight.Engine.Tests;
+namespace Wishlight.Testing;
 
 /// <summary>A headless host stepped frame by frame, with the console log off and a log capture.</summary>
 public sealed class TestHost : IDisposable
