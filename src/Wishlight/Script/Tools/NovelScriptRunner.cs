@@ -50,6 +50,8 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
         mEventer = mRoot.AddComponent<RunnerEventer>();
         mEventer.Runner = this;
         View = NovelHeadlessView.Create("RunnerMessageView", lineWidth);
+        // The game's key-word mark-up; its colour is the game view's business, the runner only notes it.
+        AcceptMarkUpTag("kw");
         Presenter = new ZelDefaultNovelMessagePresenter();
         Presenter.SetView(View);
         mPreviousDecide = NovelEngine.DecideInput;
@@ -79,6 +81,12 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
     public int MaxCommandCount { get; private set; }
 
     public int Frame => mFrame;
+
+    /// <summary>Names of the mark-up tags the view drew, each once.</summary>
+    public HashSet<string> MarkUpTagsSeen { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Lets the view draw mark-up tags of this name (noted, no effect).</summary>
+    public void AcceptMarkUpTag(string name) => View.RegisterTagHandler(name, tag => MarkUpTagsSeen.Add(tag.Name));
 
     /// <summary>Game commands by name: each gives the task the command runs.</summary>
     public Dictionary<string, NovelEventCallback> Commands { get; } = new(StringComparer.Ordinal);
