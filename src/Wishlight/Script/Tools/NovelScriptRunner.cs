@@ -137,10 +137,13 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
         return engine;
     }
 
+    /// <summary>The frame time each step advances; a long check steps in larger frames.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
-            mHost.Step(1f / 60f);
+            mHost.Step(FrameTime);
     }
 
     /// <summary>Steps until the main engine has ended; false when it has not after <paramref name="maxFrames"/>.</summary>
@@ -186,11 +189,25 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
     /// <summary>Every record as one line each.</summary>
     public string Transcript() => string.Join("\n", Records);
 
+    /// <summary>Keep the records; a long run that only checks for faults turns it off and only counts.</summary>
+    public bool IsRecording { get; set; } = true;
+
+    /// <summary>Commands and messages run, recorded or not.</summary>
+    public long RunCount { get; private set; }
+
     void INovelTrace.OnCommand(NovelEngine engine, string name, ZscAttributes attributes)
-        => Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Command, mFrame, engine.ProcessId, name, attributes.ToString()));
+    {
+        RunCount++;
+        if (IsRecording)
+            Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Command, mFrame, engine.ProcessId, name, attributes.ToString()));
+    }
 
     void INovelTrace.OnMessage(NovelEngine engine, string text)
-        => Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Message, mFrame, engine.ProcessId, "", text));
+    {
+        RunCount++;
+        if (IsRecording)
+            Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Message, mFrame, engine.ProcessId, "", text));
+    }
 
     bool mDecideThisFrame;
     int mClickWaitFrames;
