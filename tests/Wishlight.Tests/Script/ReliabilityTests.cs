@@ -16,23 +16,20 @@ public sealed class ReliabilityTests : ScriptFixture
     const int cFramesBeforeSuspend = 40;
     const int cFramesAfterSuspend = 60;
 
-    /// <summary>The failures a broken script is allowed to cause: its own bad text and the game's answers.</summary>
-    static readonly string[] sExpectedFailures = { "FormatException", "InvalidOperationException: waitts:", "InvalidOperationException: game says no" };
-
+    /// <summary>
+    /// An exception out of a behaviour is always a fault. Inside, a broken script may only cause the
+    /// failures of its own bad text (a value that is no bool) and of the game's answers.
+    /// </summary>
     static bool IsProgrammingError(string message)
     {
-        if (!message.Contains("failed", StringComparison.Ordinal))
-            return false;
-        if (!(message.StartsWith("A behaviour failed", StringComparison.Ordinal)
-            || message.StartsWith("A background task failed", StringComparison.Ordinal)
-            || message.StartsWith("Command ", StringComparison.Ordinal)))
-            return false;
-        foreach (var ok in sExpectedFailures)
-        {
-            if (message.Contains(ok, StringComparison.Ordinal))
-                return false;
-        }
-        return true;
+        if (message.StartsWith("A behaviour failed", StringComparison.Ordinal))
+            return true;
+        if (message.StartsWith("A background task failed", StringComparison.Ordinal))
+            return !message.Contains("InvalidOperationException: waitts:", StringComparison.Ordinal)
+                && !message.Contains("InvalidOperationException: game says no", StringComparison.Ordinal);
+        if (message.StartsWith("Command ", StringComparison.Ordinal) && message.Contains(" failed: ", StringComparison.Ordinal))
+            return !message.Contains("failed: FormatException", StringComparison.Ordinal);
+        return false;
     }
 
     [Fact]
