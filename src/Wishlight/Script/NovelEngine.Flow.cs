@@ -97,13 +97,14 @@ public sealed partial class NovelEngine
         ReturnFromYield();
     }
 
+    /// <summary>Waits while the last level load still holds or lifts its cover.</summary>
     static async Task WaitLoadTask()
     {
-        var held = LevelStartWipeSource;
-        if (held is null)
-            return;
-        await Frames.Until(() => !held());
+        if (IsLevelStartWipeHeld())
+            await Frames.Until(static () => !IsLevelStartWipeHeld());
     }
+
+    static bool IsLevelStartWipeHeld() => GlobalBase.gi()?.IsLevelStartWipeKeepOrWipeOut() ?? false;
 
     /// <summary>Runs a frame-stepped routine on the engine: the script waits until it ends.</summary>
     public Routine DoYieldCommand(IEnumerator routine)

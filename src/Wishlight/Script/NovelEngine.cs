@@ -2,7 +2,9 @@ using System.Globalization;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
+using Wishlight.Framework.Input;
 
 namespace Wishlight.Script;
 
@@ -55,9 +57,6 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     readonly List<string> mSyncingProcesses = new();
     static NovelEngine? mainInstance;
 
-    /// <summary>The engine made by the last <see cref="LoadInstance"/>: the global object's playing engine.</summary>
-    static NovelEngine? sPlayingNovelEngine;
-
     /// <summary>The engine that forked this one; none for a main engine.</summary>
     NovelEngine? mParent;
 
@@ -91,14 +90,19 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
         mExeEnded = ExeEnded;
     }
 
-    /// <summary>Where every engine reads the decide press; none reads no press.</summary>
+    /// <summary>
+    /// Where every engine reads the decide press. None: the input facade's "Submit" pressed in this
+    /// frame, or a touch begun in this frame that no other object has taken.
+    /// </summary>
     public static INovelDecideInput? DecideInput { get; set; }
 
-    /// <summary>
-    /// Whether the last level load still holds or lifts its cover (the global object's
-    /// IsLevelStartWipeKeepOrWipeOut); "waitload" waits while it is true. None: never held.
-    /// </summary>
-    public static Func<bool>? LevelStartWipeSource { get; set; }
+    static bool IsDecideDown()
+    {
+        if (DecideInput is { } input)
+            return input.IsDecideDown();
+        var facade = MyInput.instance;
+        return facade.IsPresent() && (facade.GetSubmitDown() || facade.IsTouchDown());
+    }
 
     /// <summary>Sees every command and message this engine and its forks run (the headless runner records them).</summary>
     public INovelTrace? Trace { get; set; }
@@ -111,7 +115,9 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     public static NovelEngine LoadInstance(TextAsset? novel_file, IZelNovelMessagePresenter message_presenter)
     {
         var engine = MakeInitedNovelEngine(novel_file, message_presenter);
-        sPlayingNovelEngine = engine;
+        var global = GlobalBase.gi();
+        if (global is not null)
+            global.mPlayingNovelEngine = engine;
         return engine;
     }
 
@@ -217,11 +223,6 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
 
     /// <summary>The current main engine; none once its object is gone.</summary>
     public static NovelEngine? GetMainInstance() => mainInstance.IsPresent() ? mainInstance : null;
-
-    /// <summary>The global object's playing engine; none once its object is gone.</summary>
-    public static NovelEngine? GetPlayingNovelEngine() => sPlayingNovelEngine.IsPresent() ? sPlayingNovelEngine : null;
-
-    public static bool IsNovelPlaying() => GetPlayingNovelEngine() is not null;
 
     public string ProcessId => mProcessId;
 
@@ -348,7 +349,7 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
             return;
         if (mIsInputEnable)
         {
-            if (DecideInput?.IsDecideDown() ?? false)
+            if (IsDecideDown())
                 mDecideKeyHoldCount++;
             else
                 mDecideKeyHoldCount = 0;
@@ -372,10 +373,8 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     internal static void ResetStatics()
     {
         mainInstance = null;
-        sPlayingNovelEngine = null;
         mDecideKeyHoldCount = 0;
         DecideInput = null;
-        LevelStartWipeSource = null;
     }
 }
 

@@ -3,6 +3,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Framework.App;
 using Wishlight.Script;
+using Wishlight.Tests.App;
 using Wishlight.Ui.Localization;
 
 namespace Wishlight.Tests.Script;
@@ -431,17 +432,37 @@ public sealed class InterpreterTests : ScriptFixture
     }
 
     [Fact]
-    public void LoadInstance_makes_the_playing_engine_until_its_object_is_gone()
+    public void LoadInstance_makes_the_playing_engine_of_the_global_object_until_its_object_is_gone()
     {
+        var global = new GameObject("Global").AddComponent<TestGlobal>();
         var engine = mRunner.StartPath("Sample/ForkDemo");
-        Assert.Same(engine, NovelEngine.GetPlayingNovelEngine());
-        Assert.True(NovelEngine.IsNovelPlaying());
+        Assert.Same(engine, global.mPlayingNovelEngine);
+        Assert.True(global.IsNovelPlaying());
         Assert.Equal("NovelEngine", engine.GameObject.Name);
         Assert.NotNull(engine.Transform.Find("NovelMessage")!.GameObject.GetComponent<NovelMessage>());
         Assert.NotNull(engine.Transform.Find("NovelAudio")!.GameObject.GetComponent<NovelAudio>());
         Assert.True(mRunner.RunToEnd());
         mHost.Step();
-        Assert.False(NovelEngine.IsNovelPlaying());
+        Assert.False(global.IsNovelPlaying());
+        Assert.Null(global.GetPlayingNovelEngine());
+    }
+
+    [Fact]
+    public void Waitload_waits_while_the_level_start_cover_is_held()
+    {
+        var global = new GameObject("Global").AddComponent<TestGlobal>();
+        global.mIsLevelStartWipeKeep = true;
+        mRunner.Answer("after", NovelScriptRunner.Done);
+        mRunner.Start("[waitload][after]");
+        mRunner.Step(30);
+        Assert.DoesNotContain("after", Commands());
+        global.mIsLevelStartWipeKeep = false;
+        global.mIsLevelStartWipeOut = true;
+        mRunner.Step(10);
+        Assert.DoesNotContain("after", Commands());
+        global.mIsLevelStartWipeOut = false;
+        Assert.True(mRunner.RunToEnd(10));
+        Assert.Contains("after", Commands());
     }
 
     // ---- audio ----

@@ -108,9 +108,16 @@ public sealed class ZelNovelTextHolder
         int plainLength = length - (BreaksBefore(close + 1) - BreaksBefore(open));
         RemovePlainRange(plainStart, plainLength);
 
-        string text = mNoTagText;
-        string command = ZelNovelMessageHelper.PopInMessageCommand(ref text, open);
-        mNoTagText = text;
+        // The command as written: without blanks and without the view's line breaks inside it.
+        var command = new System.Text.StringBuilder(close - open);
+        for (int i = open + 1; i < close; i++)
+        {
+            char c = mNoTagText[i];
+            if (c == ' ' || c == '\n' && mLineBreaks.BinarySearch(i) >= 0)
+                continue;
+            command.Append(c);
+        }
+        mNoTagText = mNoTagText.Remove(open, length);
         foreach (var tag in mMarkUpTags)
             tag.ShiftForRemoval(open, length);
         for (int i = mLineBreaks.Count - 1; i >= 0; i--)
@@ -121,7 +128,7 @@ public sealed class ZelNovelTextHolder
             else if (b >= open)
                 mLineBreaks.RemoveAt(i);
         }
-        return command;
+        return command.ToString();
     }
 
     int BreaksBefore(int index)

@@ -50,6 +50,8 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
         mEventer = mRoot.AddComponent<RunnerEventer>();
         mEventer.Runner = this;
         View = NovelHeadlessView.Create("RunnerMessageView", lineWidth);
+        // The game's key-word mark-up; its colour is the game view's business, the runner only notes it.
+        AcceptMarkUpTag("kw");
         Presenter = new ZelDefaultNovelMessagePresenter();
         Presenter.SetView(View);
         mPreviousDecide = NovelEngine.DecideInput;
@@ -79,6 +81,12 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
     public int MaxCommandCount { get; private set; }
 
     public int Frame => mFrame;
+
+    /// <summary>Names of the mark-up tags the view drew, each once.</summary>
+    public HashSet<string> MarkUpTagsSeen { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Lets the view draw mark-up tags of this name (noted, no effect).</summary>
+    public void AcceptMarkUpTag(string name) => View.RegisterTagHandler(name, tag => MarkUpTagsSeen.Add(tag.Name));
 
     /// <summary>Game commands by name: each gives the task the command runs.</summary>
     public Dictionary<string, NovelEventCallback> Commands { get; } = new(StringComparer.Ordinal);
@@ -129,10 +137,13 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
         return engine;
     }
 
+    /// <summary>The frame time each step advances; a long check steps in larger frames.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
-            mHost.Step(1f / 60f);
+            mHost.Step(FrameTime);
     }
 
     /// <summary>Steps until the main engine has ended; false when it has not after <paramref name="maxFrames"/>.</summary>
@@ -178,11 +189,25 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
     /// <summary>Every record as one line each.</summary>
     public string Transcript() => string.Join("\n", Records);
 
+    /// <summary>Keep the records; a long run that only checks for faults turns it off and only counts.</summary>
+    public bool IsRecording { get; set; } = true;
+
+    /// <summary>Commands and messages run, recorded or not.</summary>
+    public long RunCount { get; private set; }
+
     void INovelTrace.OnCommand(NovelEngine engine, string name, ZscAttributes attributes)
-        => Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Command, mFrame, engine.ProcessId, name, attributes.ToString()));
+    {
+        RunCount++;
+        if (IsRecording)
+            Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Command, mFrame, engine.ProcessId, name, attributes.ToString()));
+    }
 
     void INovelTrace.OnMessage(NovelEngine engine, string text)
-        => Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Message, mFrame, engine.ProcessId, "", text));
+    {
+        RunCount++;
+        if (IsRecording)
+            Records.Add(new NovelRunRecord(NovelRunRecord.eKind.Message, mFrame, engine.ProcessId, "", text));
+    }
 
     bool mDecideThisFrame;
     int mClickWaitFrames;
