@@ -227,14 +227,12 @@ public sealed class ParticleSystem : Renderer
             Array.Resize(ref mParticles, mMax);
     }
 
-    protected override void OnEnable()
+    // Played at the first frame rather than at creation, so set-up code can still shape it.
+    protected override void Start()
     {
-        base.OnEnable();
-        if (PlayOnAwake && !mStartedOnce)
-        {
-            mStartedOnce = true;
+        if (PlayOnAwake && !mStartedOnce && mState == State.Stopped)
             Play();
-        }
+        mStartedOnce = true;
     }
 
     protected override void Update() => Simulate(UseUnscaledTime ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);

@@ -67,8 +67,9 @@ public sealed class RippleShader : PostShader
         int i1 = Math.Min(i0 + 1, w - 1);
         float f = x - (int)x;
         var px = grad.Pixels;
-        float a = px[i0].R / 255f, b = px[i1].R / 255f;
-        return (a + (b - a) * f - 0.5f) * 2f;
+        float a = px[i0].R, b = px[i1].R;
+        // 0.5 is stored as 128 in a byte: that is the flat water.
+        return (a + (b - a) * f - 128f) / 127.5f;
     }
 
     public override void Draw(PostDrawContext context, Material material)
