@@ -11,14 +11,16 @@ using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 namespace Wishlight.Engine.MonoGame;
 
 /// <summary>
-/// Draws the engine's frame on MonoGame: camera by camera into the back buffer (inside the
-/// letterbox) or into render targets, every quad through one batched dynamic vertex buffer with a
-/// <see cref="BasicEffect"/>. Colours are premultiplied on the way in, so textures are uploaded
-/// premultiplied and the blend states assume it.
+/// Draws the engine's frame on MonoGame: pass by pass into the back buffer (inside the letterbox)
+/// or into render targets, every draw through one batched dynamic vertex and index buffer with a
+/// <see cref="BasicEffect"/>, or an <see cref="AlphaTestEffect"/> for draws with an alpha test (masks
+/// and dissolves write the stencil through it). Colours are premultiplied on the way in, so textures
+/// are uploaded premultiplied and the blend states assume it.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 {
-    const int MaxQuads = 4096;
+    const int MaxVertices = 32768;
+    const int MaxIndices = MaxVertices * 3;
 
     // Per renderer, not static: MonoGame ties a state object to the first device it is used on.
     readonly BlendState mAdditive = new()
@@ -39,21 +41,47 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         AlphaDestinationBlend = Blend.Zero,
     };
 
+    readonly BlendState mMultiplyAlpha = new()
+    {
+        Name = "Wishlight.MultiplyAlpha",
+        ColorSourceBlend = Blend.Zero,
+        AlphaSourceBlend = Blend.Zero,
+        ColorDestinationBlend = Blend.SourceAlpha,
+        AlphaDestinationBlend = Blend.SourceAlpha,
+    };
+
+    readonly BlendState mNoColor = new()
+    {
+        Name = "Wishlight.StencilOnly",
+        ColorWriteChannels = ColorWriteChannels.None,
+    };
+
     readonly GraphicsDevice mDevice;
     readonly BasicEffect mEffect;
+    readonly AlphaTestEffect mAlphaTest;
     readonly DynamicVertexBuffer mVertexBuffer;
-    readonly IndexBuffer mIndexBuffer;
-    readonly VertexPositionColorTexture[] mVertices = new VertexPositionColorTexture[MaxQuads * 4];
+    readonly DynamicIndexBuffer mIndexBuffer;
+    readonly VertexPositionColorTexture[] mVertices = new VertexPositionColorTexture[MaxVertices];
+    readonly int[] mIndices = new int[MaxIndices];
+    readonly Dictionary<int, DepthStencilState> mStencilStates = new();
     readonly XnaTexture2D mWhite;
     // Every engine texture that holds a GPU copy made here, so the copies go with the renderer.
     readonly HashSet<EngineTexture> mUploaded = new(ReferenceEqualityComparer.Instance);
     RenderFrame? mFrame;
-    int mQuadCount;
+    int mVertexCount;
+    int mIndexCount;
     XnaTexture2D? mBatchTexture;
     BlendMode mBatchBlend;
     bool mBatchFilter;
+    float mBatchCutoff = -1;
+    StencilMode mBatchStencil;
+    bool mBatchStencilOnly;
+    bool mTargetHasStencil;
     bool mWarnedDrawFailure;
+    bool mWarnedNoStencil;
+    bool mWarnedTooLarge;
     RenderTarget2D? mWindowTarget;
+    Matrix mProjection;
 
     public MonoGameRenderer(GraphicsDevice device)
     {
@@ -66,20 +94,15 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             World = Matrix.Identity,
             View = Matrix.Identity,
         };
-        mVertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, mVertices.Length, BufferUsage.WriteOnly);
-        var indices = new short[MaxQuads * 6];
-        for (int q = 0; q < MaxQuads; q++)
+        mAlphaTest = new AlphaTestEffect(device)
         {
-            int v = q * 4, i = q * 6;
-            indices[i] = (short)v;
-            indices[i + 1] = (short)(v + 1);
-            indices[i + 2] = (short)(v + 2);
-            indices[i + 3] = (short)v;
-            indices[i + 4] = (short)(v + 2);
-            indices[i + 5] = (short)(v + 3);
-        }
-        mIndexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
-        mIndexBuffer.SetData(indices);
+            VertexColorEnabled = true,
+            AlphaFunction = CompareFunction.Greater,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        mVertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, MaxVertices, BufferUsage.WriteOnly);
+        mIndexBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, MaxIndices, BufferUsage.WriteOnly);
         mWhite = new XnaTexture2D(device, 1, 1);
         mWhite.SetData(new[] { Color.White });
     }
@@ -87,7 +110,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     /// <summary>Black bars around the letterboxed picture.</summary>
     public Color LetterboxColor { get; set; } = Color.Black;
 
-    /// <summary>Quads drawn and batches flushed in the last frame (for benchmarks).</summary>
+    /// <summary>Draws made and batches flushed in the last frame (for benchmarks).</summary>
     public int LastQuadCount { get; private set; }
     public int LastBatchCount { get; private set; }
 
@@ -118,15 +141,19 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     mDevice.SetRenderTarget(target);
                     bound = target;
                 }
+                mTargetHasStencil = pass.Target is null
+                    ? (window?.DepthStencilFormat ?? mDevice.PresentationParameters.DepthStencilFormat) == DepthFormat.Depth24Stencil8
+                    : pass.Target.DepthBits >= 24;
                 DrawPass(frame, pass, target, screen);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
-                mQuadCount = 0;
+                mVertexCount = 0;
+                mIndexCount = 0;
                 if (!mWarnedDrawFailure)
                 {
                     mWarnedDrawFailure = true;
-                    Log.Exception(e, "Drawing camera '" + pass.Camera.Name + "' failed");
+                    Log.Exception(e, "Drawing the pass of '" + (pass.Camera?.Name ?? "the screen") + "' failed");
                 }
             }
         }
@@ -155,14 +182,14 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         {
             case CameraClearFlags.SolidColor:
                 ClearViewport(pass.ClearColor, target, viewport);
-                mDevice.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Transparent, 1f, 0);
+                ClearDepthAndStencil(target);
                 break;
             case CameraClearFlags.Depth:
-                mDevice.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Transparent, 1f, 0);
+                ClearDepthAndStencil(target);
                 break;
         }
 
-        mEffect.Projection = ToXna(pass.ViewProjection);
+        mProjection = ToXna(pass.ViewProjection);
         var draws = frame.DrawsOf(pass);
         for (int i = 0; i < draws.Length; i++)
         {
@@ -170,24 +197,88 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             var tex = TextureFor(d.Texture);
             if (tex is null)
                 continue;
-            if (mQuadCount > 0 && (tex != mBatchTexture || d.Blend != mBatchBlend || d.Texture.Filter != mBatchFilter))
+            var stencil = d.Stencil;
+            if (!stencil.IsOff && !mTargetHasStencil)
+            {
+                if (!mWarnedNoStencil)
+                {
+                    mWarnedNoStencil = true;
+                    Log.Warning("A mask or dissolve draws into a target without a stencil buffer; it is drawn unmasked.");
+                }
+                if (d.StencilOnly)
+                    continue;
+                stencil = default;
+            }
+            int vertexCount = d.Geometry == DrawGeometry.Quad ? 4 : d.VertexCount;
+            int indexCount = d.Geometry == DrawGeometry.Quad ? 6 : d.IndexCount;
+            if (vertexCount > MaxVertices || indexCount > MaxIndices)
+            {
+                if (!mWarnedTooLarge)
+                {
+                    mWarnedTooLarge = true;
+                    Log.Warning("A draw of " + vertexCount + " vertices is larger than one batch and is skipped.");
+                }
+                continue;
+            }
+            if (mVertexCount > 0 && (tex != mBatchTexture || d.Blend != mBatchBlend || d.Texture.Filter != mBatchFilter
+                || d.AlphaCutoff != mBatchCutoff || stencil != mBatchStencil || d.StencilOnly != mBatchStencilOnly
+                || mVertexCount + vertexCount > MaxVertices || mIndexCount + indexCount > MaxIndices))
                 Flush();
             mBatchTexture = tex;
             mBatchBlend = d.Blend;
             mBatchFilter = d.Texture.Filter;
-            var c = Premultiply(d.Color);
-            float u0 = d.UvMin.X, u1 = d.UvMax.X;
-            // Engine texture coordinates start at the bottom; MonoGame's at the top.
-            float t0 = 1f - d.UvMin.Y, t1 = 1f - d.UvMax.Y;
-            int k = mQuadCount * 4;
-            mVertices[k] = new VertexPositionColorTexture(ToXna(d.P0), c, new Vector2(u0, t0));
-            mVertices[k + 1] = new VertexPositionColorTexture(ToXna(d.P1), c, new Vector2(u1, t0));
-            mVertices[k + 2] = new VertexPositionColorTexture(ToXna(d.P2), c, new Vector2(u1, t1));
-            mVertices[k + 3] = new VertexPositionColorTexture(ToXna(d.P3), c, new Vector2(u0, t1));
-            if (++mQuadCount == MaxQuads)
-                Flush();
+            mBatchCutoff = d.AlphaCutoff;
+            mBatchStencil = stencil;
+            mBatchStencilOnly = d.StencilOnly;
+            int k = mVertexCount;
+            if (d.Geometry == DrawGeometry.Quad)
+            {
+                var c = Premultiply(d.Color);
+                float u0 = d.UvMin.X, u1 = d.UvMax.X;
+                // Engine texture coordinates start at the bottom; MonoGame's at the top.
+                float t0 = 1f - d.UvMin.Y, t1 = 1f - d.UvMax.Y;
+                mVertices[k] = new VertexPositionColorTexture(ToXna(d.P0), c, new Vector2(u0, t0));
+                mVertices[k + 1] = new VertexPositionColorTexture(ToXna(d.P1), c, new Vector2(u1, t0));
+                mVertices[k + 2] = new VertexPositionColorTexture(ToXna(d.P2), c, new Vector2(u1, t1));
+                mVertices[k + 3] = new VertexPositionColorTexture(ToXna(d.P3), c, new Vector2(u0, t1));
+                int n = mIndexCount;
+                mIndices[n] = k;
+                mIndices[n + 1] = k + 1;
+                mIndices[n + 2] = k + 2;
+                mIndices[n + 3] = k;
+                mIndices[n + 4] = k + 2;
+                mIndices[n + 5] = k + 3;
+            }
+            else
+            {
+                var verts = frame.VerticesOf(d);
+                for (int j = 0; j < verts.Length; j++)
+                {
+                    ref readonly var mv = ref verts[j];
+                    mVertices[k + j] = new VertexPositionColorTexture(ToXna(mv.Position), Premultiply(mv.Color), new Vector2(mv.Uv.X, 1f - mv.Uv.Y));
+                }
+                var idx = frame.IndicesOf(d);
+                int n = mIndexCount;
+                for (int j = 0; j < idx.Length; j++)
+                    mIndices[n + j] = k + idx[j];
+            }
+            mVertexCount += vertexCount;
+            mIndexCount += indexCount;
+            LastQuadCount++;
         }
         Flush();
+        mDevice.DepthStencilState = DepthStencilState.None;
+    }
+
+    void ClearDepthAndStencil(RenderTarget2D? target)
+    {
+        var format = target?.DepthStencilFormat ?? mDevice.PresentationParameters.DepthStencilFormat;
+        if (format == DepthFormat.None)
+            return;
+        var options = ClearOptions.DepthBuffer;
+        if (format == DepthFormat.Depth24Stencil8)
+            options |= ClearOptions.Stencil;
+        mDevice.Clear(options, Color.Transparent, 1f, 0);
     }
 
     /// <summary>Clears only the viewport (a clear of the device would clear the whole target).</summary>
@@ -201,25 +292,39 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             return;
         }
         var c = Premultiply(color);
-        mEffect.Projection = Matrix.Identity;
+        var projection = mProjection;
+        mProjection = Matrix.Identity;
         mVertices[0] = new VertexPositionColorTexture(new Vector3(-1, -1, 0), c, Vector2.Zero);
         mVertices[1] = new VertexPositionColorTexture(new Vector3(1, -1, 0), c, Vector2.Zero);
         mVertices[2] = new VertexPositionColorTexture(new Vector3(1, 1, 0), c, Vector2.Zero);
         mVertices[3] = new VertexPositionColorTexture(new Vector3(-1, 1, 0), c, Vector2.Zero);
-        mQuadCount = 1;
+        mIndices[0] = 0;
+        mIndices[1] = 1;
+        mIndices[2] = 2;
+        mIndices[3] = 0;
+        mIndices[4] = 2;
+        mIndices[5] = 3;
+        mVertexCount = 4;
+        mIndexCount = 6;
         mBatchTexture = mWhite;
         mBatchFilter = false;
+        mBatchCutoff = -1;
+        mBatchStencil = default;
+        mBatchStencilOnly = false;
         FlushWith(BlendState.Opaque);
+        mProjection = projection;
     }
 
     void Flush()
     {
-        if (mQuadCount == 0)
+        if (mVertexCount == 0)
             return;
-        FlushWith(mBatchBlend switch
+        FlushWith(mBatchStencilOnly ? mNoColor : mBatchBlend switch
         {
             BlendMode.Additive => mAdditive,
             BlendMode.Multiply => mMultiply,
+            BlendMode.MultiplyAlpha => mMultiplyAlpha,
+            BlendMode.Opaque => BlendState.Opaque,
             _ => BlendState.AlphaBlend,
         });
     }
@@ -227,19 +332,70 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     void FlushWith(BlendState blend)
     {
         mDevice.BlendState = blend;
+        mDevice.DepthStencilState = StencilState(mBatchStencil);
         mDevice.SamplerStates[0] = mBatchFilter ? SamplerState.LinearClamp : SamplerState.PointClamp;
-        mVertexBuffer.SetData(mVertices, 0, mQuadCount * 4, SetDataOptions.Discard);
+        mVertexBuffer.SetData(mVertices, 0, mVertexCount, SetDataOptions.Discard);
+        mIndexBuffer.SetData(mIndices, 0, mIndexCount, SetDataOptions.Discard);
         mDevice.SetVertexBuffer(mVertexBuffer);
         mDevice.Indices = mIndexBuffer;
-        mEffect.Texture = mBatchTexture;
-        foreach (var p in mEffect.CurrentTechnique.Passes)
+        Effect effect;
+        if (mBatchCutoff >= 0)
+        {
+            mAlphaTest.Projection = mProjection;
+            mAlphaTest.Texture = mBatchTexture;
+            // The test runs on bytes: a cutoff of 0.5 keeps alpha 128 and above.
+            mAlphaTest.ReferenceAlpha = Math.Clamp((int)(mBatchCutoff * 255f), 0, 255);
+            effect = mAlphaTest;
+        }
+        else
+        {
+            mEffect.Projection = mProjection;
+            mEffect.Texture = mBatchTexture;
+            effect = mEffect;
+        }
+        foreach (var p in effect.CurrentTechnique.Passes)
         {
             p.Apply();
-            mDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mQuadCount * 2);
+            mDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mIndexCount / 3);
         }
-        LastQuadCount += mQuadCount;
         LastBatchCount++;
-        mQuadCount = 0;
+        mVertexCount = 0;
+        mIndexCount = 0;
+    }
+
+    DepthStencilState StencilState(StencilMode mode)
+    {
+        if (mode.IsOff)
+            return DepthStencilState.None;
+        int key = mode.GetHashCode();
+        if (mStencilStates.TryGetValue(key, out var state))
+            return state;
+        state = new DepthStencilState
+        {
+            Name = "Wishlight.Stencil " + mode,
+            DepthBufferEnable = false,
+            DepthBufferWriteEnable = false,
+            StencilEnable = true,
+            StencilFunction = mode.Test switch
+            {
+                StencilTest.Equal => CompareFunction.Equal,
+                StencilTest.NotEqual => CompareFunction.NotEqual,
+                _ => CompareFunction.Always,
+            },
+            ReferenceStencil = mode.Ref,
+            StencilMask = mode.ReadMask == 0 ? 0xFF : mode.ReadMask,
+            StencilWriteMask = mode.WriteMask,
+            StencilPass = mode.Op switch
+            {
+                StencilOp.Replace => StencilOperation.Replace,
+                StencilOp.Zero => StencilOperation.Zero,
+                _ => StencilOperation.Keep,
+            },
+            StencilFail = StencilOperation.Keep,
+            StencilDepthBufferFail = StencilOperation.Keep,
+        };
+        mStencilStates[key] = state;
+        return state;
     }
 
     sealed class GpuTexture(XnaTexture2D texture, int version)
@@ -344,10 +500,16 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         }
         mUploaded.Clear();
         mEffect.Dispose();
+        mAlphaTest.Dispose();
+        foreach (var st in mStencilStates.Values)
+            st.Dispose();
+        mStencilStates.Clear();
         mVertexBuffer.Dispose();
         mIndexBuffer.Dispose();
         mWhite.Dispose();
         mAdditive.Dispose();
         mMultiply.Dispose();
+        mMultiplyAlpha.Dispose();
+        mNoColor.Dispose();
     }
 }

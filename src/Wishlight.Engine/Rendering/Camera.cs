@@ -71,6 +71,19 @@ public class Camera : Behaviour
     /// <summary>Overlay cameras drawn after this base camera into its target, in list order.</summary>
     public List<Camera> Stack { get; } = new();
 
+    /// <summary>
+    /// Materials of post shaders that draw this base camera's finished picture once more, in list
+    /// order, ping-ponging between two targets of the camera's size (a screen ripple, a full-screen tint).
+    /// Materials whose shader is no post shader are skipped.
+    /// </summary>
+    public List<Material> PostMaterials { get; } = new();
+
+    /// <summary>
+    /// Applied to the world before the camera looks at it; a reflection camera mirrors the world in
+    /// its floor this way. Identity unless set.
+    /// </summary>
+    public Matrix4x4 WorldPreTransform { get; set; } = Matrix4x4.Identity;
+
     /// <summary>The viewport as fractions of the target (0..1, origin at the bottom left).</summary>
     public Rect Rect
     {
@@ -134,7 +147,7 @@ public class Camera : Behaviour
             var t = Transform;
             var m = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
             Matrix4x4.Invert(m, out var inv);
-            return inv * Matrix4x4.CreateScale(1, 1, -1);
+            return WorldPreTransform * inv * Matrix4x4.CreateScale(1, 1, -1);
         }
     }
 

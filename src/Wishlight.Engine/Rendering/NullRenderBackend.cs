@@ -5,12 +5,15 @@ namespace Wishlight.Engine.Rendering;
 
 /// <summary>
 /// Draws nothing and records what would have been drawn, so tests can assert what is visible.
-/// It keeps the last frame's passes and draws in reused lists (no allocation in a steady frame).
+/// It keeps the last frame's passes, draws, vertices and indices in reused lists (no allocation in
+/// a steady frame).
 /// </summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
     readonly List<CameraPass> mPasses = new();
     readonly List<DrawCommand> mDraws = new();
+    readonly List<MeshVertex> mVertices = new();
+    readonly List<int> mIndices = new();
 
     /// <summary>Frames submitted so far.</summary>
     public int FrameCount { get; private set; }
@@ -29,19 +32,40 @@ public sealed class NullRenderBackend : IRenderBackend
         LastHostFrame = frame.FrameCount;
         mPasses.Clear();
         mDraws.Clear();
+        mVertices.Clear();
+        mIndices.Clear();
         foreach (ref readonly var p in frame.Passes)
             mPasses.Add(p);
         foreach (ref readonly var d in frame.Draws)
             mDraws.Add(d);
+        foreach (ref readonly var v in frame.Vertices)
+            mVertices.Add(v);
+        foreach (int i in frame.Indices)
+            mIndices.Add(i);
     }
 
-    /// <summary>The draws of <paramref name="camera"/>'s pass in the last frame, in drawing order.</summary>
-    public List<DrawCommand> DrawsOf(Camera camera)
+    /// <summary>The vertices of a triangles draw of the last frame.</summary>
+    public List<MeshVertex> VerticesOf(in DrawCommand draw)
+    {
+        var result = new List<MeshVertex>(draw.VertexCount);
+        for (int i = 0; i < draw.VertexCount; i++)
+            result.Add(mVertices[draw.FirstVertex + i]);
+        return result;
+    }
+
+    /// <summary>The indices of a triangles draw of the last frame (counting from its first vertex).</summary>
+    public List<int> IndicesOf(in DrawCommand draw) => mIndices.GetRange(draw.FirstIndex, draw.IndexCount);
+
+    /// <summary>The draws of <paramref name="camera"/>'s camera passes in the last frame, in drawing order.</summary>
+    public List<DrawCommand> DrawsOf(Camera camera) => DrawsOf(camera, PassKind.Camera);
+
+    /// <summary>The draws of <paramref name="camera"/>'s passes of one kind (post passes of a camera, or the screen pass with no camera).</summary>
+    public List<DrawCommand> DrawsOf(Camera? camera, PassKind kind)
     {
         var result = new List<DrawCommand>();
         foreach (var p in mPasses)
         {
-            if (p.Camera != camera)
+            if (p.Camera != camera || p.Kind != kind)
                 continue;
             for (int i = 0; i < p.DrawCount; i++)
                 result.Add(mDraws[p.FirstDraw + i]);
@@ -49,16 +73,34 @@ public sealed class NullRenderBackend : IRenderBackend
         return result;
     }
 
-    /// <summary>Names of the objects drawn by <paramref name="camera"/> (every camera when null), in drawing order.</summary>
+    /// <summary>The passes of one kind, in drawing order.</summary>
+    public List<CameraPass> PassesOf(PassKind kind)
+    {
+        var result = new List<CameraPass>();
+        foreach (var p in mPasses)
+        {
+            if (p.Kind == kind)
+                result.Add(p);
+        }
+        return result;
+    }
+
+    /// <summary>Names of the objects drawn by <paramref name="camera"/>'s camera passes (every camera when null), in drawing order.</summary>
     public List<string> DrawnNames(Camera? camera = null)
     {
         var result = new List<string>();
         foreach (var p in mPasses)
         {
-            if (camera is not null && p.Camera != camera)
+            if (p.Kind != PassKind.Camera || (camera is not null && p.Camera != camera))
                 continue;
             for (int i = 0; i < p.DrawCount; i++)
-                result.Add(mDraws[p.FirstDraw + i].Renderer.GameObject.Name);
+            {
+                var d = mDraws[p.FirstDraw + i];
+                // A dissolving draw is three: only the picture itself counts as drawn.
+                if (d.StencilOnly && d.Source is not SpriteMask)
+                    continue;
+                result.Add(d.Source?.GameObject.Name ?? "(screen)");
+            }
         }
         return result;
     }

@@ -5,7 +5,8 @@ namespace Wishlight.Engine.Rendering;
 
 /// <summary>
 /// Draws any texture, render textures included, as a quad of <see cref="Size"/> units centred on
-/// the transform. Light buffers, overlays and reflections are drawn over the scene this way.
+/// the transform. Light buffers, overlays and reflections are drawn over the scene this way. Without
+/// its own texture it draws its material's "_MainTex" with that texture's tiling and offset.
 /// </summary>
 public class QuadRenderer : Renderer
 {
@@ -18,6 +19,9 @@ public class QuadRenderer : Renderer
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Read every frame instead of <see cref="Texture"/> when set (a texture that a shader global holds).</summary>
+    public int GlobalTextureId { get; set; } = -1;
 
     public override Bounds Bounds
     {
@@ -53,8 +57,20 @@ public class QuadRenderer : Renderer
 
     internal override void Collect(RenderFrame frame, Camera camera, in CullInfo cull)
     {
-        var tex = Texture;
-        if (tex is null || Color.A <= 0)
+        var tex = GlobalTextureId >= 0 ? ShaderGlobals.Current.GetTexture(GlobalTextureId) : Texture;
+        var uv = UvRect;
+        var min = uv.Min;
+        var max = uv.Max;
+        var mat = SharedMaterial;
+        if (tex is null && mat?.MainTexture is { } main)
+        {
+            tex = main;
+            var st = mat.GetTextureScaleOffset(Material.MainTexId);
+            min = new Vector2(min.X * st.X + st.Z, min.Y * st.Y + st.W);
+            max = new Vector2(max.X * st.X + st.Z, max.Y * st.Y + st.W);
+        }
+        var color = Tint(Color);
+        if (tex is null || color.A <= 0)
             return;
         // A camera never draws the texture it is drawing into.
         if (tex == camera.TargetTexture || (camera.StackBase is { } b && tex == b.TargetTexture))
@@ -62,7 +78,10 @@ public class QuadRenderer : Renderer
         Corners(out var p0, out var p1, out var p2, out var p3);
         if (cull.IsOutside(p0, p1, p2, p3))
             return;
-        var uv = UvRect;
-        frame.AddQuad(this, tex, p0, p1, p2, p3, uv.Min, uv.Max, Color, cull.DepthOf((p0 + p2) * 0.5f));
+        float depth = cull.DepthOf((p0 + p2) * 0.5f);
+        if (IsHiddenByMaterial(cull, depth))
+            return;
+        ref var d = ref frame.AddQuad(this, tex, p0, p1, p2, p3, min, max, color, depth);
+        FinishDraw(frame, ref d);
     }
 }

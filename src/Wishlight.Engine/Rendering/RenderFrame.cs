@@ -1,35 +1,149 @@
 using System.Numerics;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 
 namespace Wishlight.Engine.Rendering;
 
-/// <summary>One textured quad of the frame, resolved to world positions (corners counter-clockwise from the bottom left).</summary>
+/// <summary>What a draw is made of.</summary>
+public enum DrawGeometry : byte
+{
+    /// <summary>Four corners with one colour and a texture rectangle.</summary>
+    Quad,
+
+    /// <summary>Triangles over vertices of the frame's vertex pool (meshes, lines, particles, grids).</summary>
+    Triangles,
+}
+
+public enum StencilTest : byte
+{
+    Always,
+    Equal,
+    NotEqual,
+}
+
+public enum StencilOp : byte
+{
+    Keep,
+    Replace,
+    Zero,
+}
+
+/// <summary>The stencil bits the engine uses: sprite masks, and the dissolve of one draw at a time.</summary>
+public static class StencilBits
+{
+    public const byte Mask = 0x01;
+    public const byte Dissolve = 0x80;
+}
+
+/// <summary>What a draw does with the stencil buffer: which pixels it may touch and what it writes there.</summary>
+public struct StencilMode : IEquatable<StencilMode>
+{
+    public StencilTest Test;
+    public StencilOp Op;
+    public byte Ref;
+    public byte ReadMask;
+    public byte WriteMask;
+
+    public readonly bool IsOff => Test == StencilTest.Always && Op == StencilOp.Keep;
+
+    /// <summary>Writes <paramref name="bits"/> wherever the draw covers.</summary>
+    public static StencilMode Write(byte bits) => new() { Test = StencilTest.Always, Op = StencilOp.Replace, Ref = bits, WriteMask = bits };
+
+    /// <summary>Clears <paramref name="bits"/> wherever the draw covers.</summary>
+    public static StencilMode Erase(byte bits) => new() { Test = StencilTest.Always, Op = StencilOp.Zero, WriteMask = bits };
+
+    /// <summary>Draws only where the bits of <paramref name="readMask"/> equal <paramref name="value"/>.</summary>
+    public static StencilMode Where(byte readMask, byte value) => new() { Test = StencilTest.Equal, Op = StencilOp.Keep, Ref = value, ReadMask = readMask };
+
+    public readonly bool Equals(StencilMode o) => Test == o.Test && Op == o.Op && Ref == o.Ref && ReadMask == o.ReadMask && WriteMask == o.WriteMask;
+    public override readonly bool Equals(object? obj) => obj is StencilMode o && Equals(o);
+    public override readonly int GetHashCode() => (int)Test | ((int)Op << 4) | (Ref << 8) | (ReadMask << 16) | (WriteMask << 24);
+    public static bool operator ==(StencilMode a, StencilMode b) => a.Equals(b);
+    public static bool operator !=(StencilMode a, StencilMode b) => !a.Equals(b);
+    public override readonly string ToString() => IsOff ? "off" : $"{Test} {Op} ref {Ref:X2} read {ReadMask:X2} write {WriteMask:X2}";
+}
+
+/// <summary>A vertex of the frame's pool: world position, straight-alpha colour, texture coordinate (origin bottom left).</summary>
+public struct MeshVertex
+{
+    public Vector3 Position;
+    public Color Color;
+    public Vector2 Uv;
+
+    public MeshVertex(Vector3 position, Color color, Vector2 uv)
+    {
+        Position = position;
+        Color = color;
+        Uv = uv;
+    }
+}
+
+/// <summary>One draw of the frame, resolved to world positions, with everything the backend needs to know.</summary>
 public struct DrawCommand
 {
-    public Renderer Renderer;
+    /// <summary>The renderer, or the component that made a post or screen draw.</summary>
+    public Component? Source;
     public Texture Texture;
+    public DrawGeometry Geometry;
+
+    /// <summary>Quad corners, counter-clockwise from the bottom left.</summary>
     public Vector3 P0, P1, P2, P3;
 
-    /// <summary>Texture coordinates of P0 (min) and P2 (max), origin at the bottom left of the texture.</summary>
+    /// <summary>Quad texture coordinates of P0 (min) and P2 (max), origin at the bottom left of the texture.</summary>
     public Vector2 UvMin, UvMax;
 
-    /// <summary>Tint, straight alpha.</summary>
+    /// <summary>Quad tint, straight alpha (triangles carry their colours per vertex).</summary>
     public Color Color;
+
+    /// <summary>Triangles: the vertex range in <see cref="RenderFrame.Vertices"/> and the index range in <see cref="RenderFrame.Indices"/> (indices count from <see cref="FirstVertex"/>).</summary>
+    public int FirstVertex, VertexCount, FirstIndex, IndexCount;
+
     public BlendMode Blend;
+
+    /// <summary>Below 0: no alpha test. Otherwise only pixels whose texture alpha times colour alpha is above it are drawn.</summary>
+    public float AlphaCutoff;
+    public StencilMode Stencil;
+
+    /// <summary>Writes only the stencil, no colour.</summary>
+    public bool StencilOnly;
+
+    /// <summary>The material the draw was made from, if any.</summary>
+    public Material? Material;
     public int SortingLayer;
     public int SortingOrder;
 
     /// <summary>Distance in front of the camera; farther draws first.</summary>
     public float Depth;
+
+    internal int Serial;
+
+    /// <summary>The renderer that made the draw; none for post and screen draws.</summary>
+    public readonly Renderer? Renderer => Source as Renderer;
 }
 
-/// <summary>One camera's share of the frame: where it draws, how it clears, and its sorted draws.</summary>
+/// <summary>What a pass of the frame is.</summary>
+public enum PassKind : byte
+{
+    /// <summary>A camera drawing its renderers.</summary>
+    Camera,
+
+    /// <summary>A camera's post effect drawing its picture again, from one target into the next.</summary>
+    Post,
+
+    /// <summary>Drawn over the whole screen after every camera (brightness, fade colour).</summary>
+    Screen,
+}
+
+/// <summary>One pass of the frame: where it draws, how it clears, and its sorted draws.</summary>
 public struct CameraPass
 {
-    public Camera Camera;
+    public PassKind Kind;
+
+    /// <summary>The camera (for a post pass, the camera whose picture it draws); none for the screen pass.</summary>
+    public Camera? Camera;
 
     /// <summary>The base camera whose target an overlay camera draws into; the camera itself for a base camera.</summary>
-    public Camera BaseCamera;
+    public Camera? BaseCamera;
 
     /// <summary>Null for the screen.</summary>
     public RenderTexture? Target;
@@ -44,9 +158,9 @@ public struct CameraPass
 }
 
 /// <summary>
-/// What one frame draws, camera by camera, each camera's draws already in order. The render system
-/// fills it during the frame's render phase; the backend draws it. Its arrays are reused, so a
-/// steady frame allocates nothing.
+/// What one frame draws, pass by pass, each pass's draws already in order. The render system fills
+/// it during the frame's render phase; the backend draws it. Its arrays are reused, so a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class RenderFrame
 {
@@ -54,9 +168,13 @@ public sealed class RenderFrame
     DrawCommand[] mStaging = new DrawCommand[256];
     DrawKey[] mKeys = new DrawKey[256];
     CameraPass[] mPasses = new CameraPass[8];
+    MeshVertex[] mVertices = new MeshVertex[1024];
+    int[] mIndices = new int[1536];
     int mDrawCount;
     int mStagingCount;
     int mPassCount;
+    int mVertexCount;
+    int mIndexCount;
     bool mInPass;
 
     /// <summary>The host frame that built it.</summary>
@@ -70,13 +188,32 @@ public sealed class RenderFrame
 
     public ReadOnlySpan<DrawCommand> Draws => mDraws.AsSpan(0, mDrawCount);
 
+    public ReadOnlySpan<MeshVertex> Vertices => mVertices.AsSpan(0, mVertexCount);
+
+    public ReadOnlySpan<int> Indices => mIndices.AsSpan(0, mIndexCount);
+
     public ReadOnlySpan<DrawCommand> DrawsOf(in CameraPass pass) => mDraws.AsSpan(pass.FirstDraw, pass.DrawCount);
+
+    /// <summary>The vertices of a triangles draw.</summary>
+    public ReadOnlySpan<MeshVertex> VerticesOf(in DrawCommand d) => mVertices.AsSpan(d.FirstVertex, d.VertexCount);
+
+    /// <summary>The indices of a triangles draw (counting from its first vertex).</summary>
+    public ReadOnlySpan<int> IndicesOf(in DrawCommand d) => mIndices.AsSpan(d.FirstIndex, d.IndexCount);
+
+    /// <summary>The camera pass being built.</summary>
+    internal ref CameraPass CurrentPass => ref mPasses[mPassCount];
+
+    internal bool InPass => mInPass;
 
     internal void Clear()
     {
+        // Drop references so destroyed renderers and textures are not kept alive by the arrays.
+        Array.Clear(mDraws, 0, mDrawCount);
         mDrawCount = 0;
         mPassCount = 0;
         mStagingCount = 0;
+        mVertexCount = 0;
+        mIndexCount = 0;
         mInPass = false;
     }
 
@@ -91,9 +228,7 @@ public sealed class RenderFrame
         mInPass = true;
     }
 
-    /// <summary>Adds a quad to the camera pass being built.</summary>
-    public void AddQuad(Renderer renderer, Texture texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
-        Vector2 uvMin, Vector2 uvMax, Color color, float depth)
+    ref DrawCommand Stage(Component? source, Texture texture, float depth)
     {
         if (!mInPass)
             throw new InvalidOperationException("Draws are added only while a camera pass is built.");
@@ -102,10 +237,29 @@ public sealed class RenderFrame
             Array.Resize(ref mStaging, mStaging.Length * 2);
             Array.Resize(ref mKeys, mStaging.Length);
         }
-        int i = mStagingCount++;
-        ref var d = ref mStaging[i];
-        d.Renderer = renderer;
+        ref var d = ref mStaging[mStagingCount++];
+        d = default;
+        d.Source = source;
         d.Texture = texture;
+        d.Color = Color.White;
+        d.AlphaCutoff = -1;
+        d.Depth = float.IsFinite(depth) ? depth : 0;
+        if (source is Renderer r)
+        {
+            d.Blend = r.Blend;
+            d.SortingLayer = r.SortingLayerValue;
+            d.SortingOrder = r.SortingOrder;
+            d.Serial = r.mSerial;
+        }
+        return ref d;
+    }
+
+    /// <summary>Adds a quad to the pass being built; the returned draw may be changed (stencil, alpha test, sort keys) before the next add.</summary>
+    public ref DrawCommand AddQuad(Component? source, Texture texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
+        Vector2 uvMin, Vector2 uvMax, Color color, float depth)
+    {
+        ref var d = ref Stage(source, texture, depth);
+        d.Geometry = DrawGeometry.Quad;
         d.P0 = p0;
         d.P1 = p1;
         d.P2 = p2;
@@ -113,29 +267,63 @@ public sealed class RenderFrame
         d.UvMin = uvMin;
         d.UvMax = uvMax;
         d.Color = color;
-        d.Blend = renderer.Blend;
-        d.SortingLayer = renderer.SortingLayerValue;
-        d.SortingOrder = renderer.SortingOrder;
-        d.Depth = float.IsFinite(depth) ? depth : 0;
-        mKeys[i] = new DrawKey(d.SortingLayer, d.SortingOrder, d.Depth, renderer.mSerial, i);
+        return ref d;
+    }
+
+    /// <summary>Adds a copy of a draw (same sort keys, right after the draws added before it).</summary>
+    public void AddCopy(in DrawCommand draw)
+    {
+        var copy = draw;
+        ref var d = ref Stage(copy.Source, copy.Texture, copy.Depth);
+        d = copy;
+    }
+
+    /// <summary>
+    /// Adds a triangles draw of <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/>
+    /// indices, to be written into <paramref name="vertices"/> and <paramref name="indices"/> (which count
+    /// from the draw's first vertex) before anything else is added.
+    /// </summary>
+    public ref DrawCommand AddTriangles(Component? source, Texture texture, int vertexCount, int indexCount, float depth,
+        out Span<MeshVertex> vertices, out Span<int> indices)
+    {
+        if (mVertexCount + vertexCount > mVertices.Length)
+            Array.Resize(ref mVertices, Math.Max(mVertexCount + vertexCount, mVertices.Length * 2));
+        if (mIndexCount + indexCount > mIndices.Length)
+            Array.Resize(ref mIndices, Math.Max(mIndexCount + indexCount, mIndices.Length * 2));
+        ref var d = ref Stage(source, texture, depth);
+        d.Geometry = DrawGeometry.Triangles;
+        d.FirstVertex = mVertexCount;
+        d.VertexCount = vertexCount;
+        d.FirstIndex = mIndexCount;
+        d.IndexCount = indexCount;
+        vertices = mVertices.AsSpan(mVertexCount, vertexCount);
+        indices = mIndices.AsSpan(mIndexCount, indexCount);
+        mVertexCount += vertexCount;
+        mIndexCount += indexCount;
+        return ref d;
     }
 
     /// <summary>Sorts the pass's draws and appends them to the frame.</summary>
-    internal void EndPass()
+    internal void EndPass(bool sort = true)
     {
         var keys = mKeys.AsSpan(0, mStagingCount);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            ref readonly var d = ref mStaging[i];
+            keys[i] = new DrawKey(d.SortingLayer, d.SortingOrder, d.Depth, d.Serial, i);
+        }
         // Every key is unique (creation serial, then emission index), so the order is the same
         // whatever the sort algorithm: equal sort keys never flicker.
         // The keys compare themselves: a comparer argument would allocate a delegate per sort.
-        keys.Sort();
+        if (sort)
+            keys.Sort();
         int needed = mDrawCount + mStagingCount;
         if (needed > mDraws.Length)
             Array.Resize(ref mDraws, Math.Max(needed, mDraws.Length * 2));
         for (int k = 0; k < keys.Length; k++)
         {
             mDraws[mDrawCount + k] = mStaging[keys[k].Index];
-            mStaging[keys[k].Index].Renderer = null!;
-            mStaging[keys[k].Index].Texture = null!;
+            mStaging[keys[k].Index] = default;
         }
         mDrawCount = needed;
         mPasses[mPassCount].DrawCount = mStagingCount;
@@ -168,6 +356,8 @@ public readonly struct CullInfo
     readonly Vector3 mPosition;
     readonly Vector3 mForward;
     readonly bool mClipDepth;
+    readonly float mNear;
+    readonly float mFar;
 
     public CullInfo(Matrix4x4 viewProjection, Vector3 position, Vector3 forward, bool clipDepth)
     {
@@ -175,32 +365,91 @@ public readonly struct CullInfo
         mPosition = position;
         mForward = forward;
         mClipDepth = clipDepth;
+        Right = Vector3.UnitX;
+        Up = Vector3.UnitY;
+        StageClip = new Vector2(0, 1);
     }
 
+    internal CullInfo(Matrix4x4 viewProjection, Camera camera, bool clipDepth, Vector2 stageClip)
+    {
+        var t = camera.Transform;
+        mViewProjection = viewProjection;
+        mPosition = t.Position;
+        mForward = t.Forward;
+        mClipDepth = clipDepth;
+        mNear = camera.NearClipPlane;
+        mFar = camera.FarClipPlane;
+        Camera = camera;
+        Right = t.Right;
+        Up = t.Up;
+        StageClip = stageClip;
+    }
+
+    /// <summary>The camera drawing, when known.</summary>
+    public Camera? Camera { get; }
+
+    /// <summary>The camera's right and up in world space (billboards face the camera with them).</summary>
+    public Vector3 Right { get; }
+    public Vector3 Up { get; }
+
+    /// <summary>The camera's viewing direction.</summary>
+    public Vector3 Forward => mForward;
+
+    /// <summary>The stage clip range ("_ClipDepthBack", "_ClipDepth") as fractions of near..far; (0, 1) clips nothing.</summary>
+    internal Vector2 StageClip { get; }
+
     public float DepthOf(Vector3 p) => Vector3.Dot(p - mPosition, mForward);
+
+    /// <summary>
+    /// Whether a draw of a stage material at <paramref name="depth"/> lies outside the stage clip depths
+    /// (depth as a fraction from the near to the far plane, as a depth buffer would hold it).
+    /// </summary>
+    public bool IsClippedByStage(float depth)
+    {
+        if (StageClip.X <= 0 && StageClip.Y >= 1)
+            return false;
+        float range = mFar - mNear;
+        float d = range > 0 ? (depth - mNear) / range : 0;
+        return d < StageClip.X || d > StageClip.Y;
+    }
 
     /// <summary>True when the quad lies wholly outside one side of the view (a conservative test).</summary>
     public bool IsOutside(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
-        var a = Vector4.Transform(new Vector4(p0, 1), mViewProjection);
-        var b = Vector4.Transform(new Vector4(p1, 1), mViewProjection);
-        var c = Vector4.Transform(new Vector4(p2, 1), mViewProjection);
-        var d = Vector4.Transform(new Vector4(p3, 1), mViewProjection);
-        if (a.X < -a.W && b.X < -b.W && c.X < -c.W && d.X < -d.W)
-            return true;
-        if (a.X > a.W && b.X > b.W && c.X > c.W && d.X > d.W)
-            return true;
-        if (a.Y < -a.W && b.Y < -b.W && c.Y < -c.W && d.Y < -d.W)
-            return true;
-        if (a.Y > a.W && b.Y > b.W && c.Y > c.W && d.Y > d.W)
-            return true;
-        if (mClipDepth)
+        Span<Vector4> c = stackalloc Vector4[4];
+        c[0] = Vector4.Transform(new Vector4(p0, 1), mViewProjection);
+        c[1] = Vector4.Transform(new Vector4(p1, 1), mViewProjection);
+        c[2] = Vector4.Transform(new Vector4(p2, 1), mViewProjection);
+        c[3] = Vector4.Transform(new Vector4(p3, 1), mViewProjection);
+        return AllOutside(c);
+    }
+
+    /// <summary>True when a world box lies wholly outside one side of the view.</summary>
+    public bool IsOutside(in Bounds b)
+    {
+        var min = b.Min;
+        var max = b.Max;
+        Span<Vector4> c = stackalloc Vector4[8];
+        for (int i = 0; i < 8; i++)
         {
-            if (a.Z < 0 && b.Z < 0 && c.Z < 0 && d.Z < 0)
-                return true;
-            if (a.Z > a.W && b.Z > b.W && c.Z > c.W && d.Z > d.W)
-                return true;
+            var p = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            c[i] = Vector4.Transform(new Vector4(p, 1), mViewProjection);
         }
-        return false;
+        return AllOutside(c);
+    }
+
+    bool AllOutside(ReadOnlySpan<Vector4> c)
+    {
+        bool left = true, right = true, bottom = true, top = true, near = mClipDepth, far = mClipDepth;
+        foreach (var v in c)
+        {
+            left &= v.X < -v.W;
+            right &= v.X > v.W;
+            bottom &= v.Y < -v.W;
+            top &= v.Y > v.W;
+            near &= v.Z < 0;
+            far &= v.Z > v.W;
+        }
+        return left || right || bottom || top || near || far;
     }
 }

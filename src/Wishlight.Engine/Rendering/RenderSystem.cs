@@ -1,19 +1,36 @@
+using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Mathematics;
 
 namespace Wishlight.Engine.Rendering;
 
 /// <summary>
 /// Builds the frame's draw list in the render phase: the base cameras by depth, each followed by
-/// the overlay cameras of its stack, each camera's visible renderers sorted; then hands it to the
-/// backend. Overlay cameras that were destroyed are dropped from the stacks they were in.
+/// the overlay cameras of its stack, each camera's visible renderers sorted; a camera with post
+/// materials draws into a target of its own first and its post shaders ping-pong the picture into
+/// its real target; then the screen pass (fade colour, brightness); then hands it to the backend.
+/// Overlay cameras that were destroyed are dropped from the stacks they were in.
 /// </summary>
 public sealed class RenderSystem : IDisposable
 {
+    static readonly int sClipDepthId = Material.PropertyToID("_ClipDepth");
+    static readonly int sClipDepthBackId = Material.PropertyToID("_ClipDepthBack");
+    static readonly Matrix4x4 sViewOrtho = Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1);
+
     readonly EngineHost mHost;
     readonly IDisposable mPhase;
     readonly List<Camera> mBaseCameras = new();
     readonly HashSet<Camera> mWarnedStack = new();
+    readonly List<Material> mPostList = new();
+    readonly Dictionary<Camera, PostTargets> mPostTargets = new();
+    readonly List<Camera> mGone = new();
+
+    sealed class PostTargets
+    {
+        public RenderTexture? A;
+        public RenderTexture? B;
+    }
 
     RenderSystem(EngineHost host, IRenderBackend backend)
     {
@@ -39,6 +56,9 @@ public sealed class RenderSystem : IDisposable
     /// <summary>The last frame built (valid until the next render phase).</summary>
     public RenderFrame Frame { get; } = new();
 
+    /// <summary>Post materials run for every base camera after the camera's own (a render feature of the whole pipeline).</summary>
+    public List<Material> GlobalPostMaterials { get; } = new();
+
     /// <summary>Builds and submits a frame now (the render phase does this every frame).</summary>
     public void Render()
     {
@@ -48,6 +68,9 @@ public sealed class RenderSystem : IDisposable
         Frame.FrameCount = mHost.FrameCount;
         Frame.ScreenWidth = display.Width;
         Frame.ScreenHeight = display.Height;
+
+        var globals = ShaderGlobals.Of(mHost);
+        var stageClip = new Vector2(globals.GetFloat(sClipDepthBackId, 0f), globals.GetFloat(sClipDepthId, 1f));
 
         mBaseCameras.Clear();
         var cameras = registry.Cameras;
@@ -75,7 +98,17 @@ public sealed class RenderSystem : IDisposable
         for (int b = 0; b < mBaseCameras.Count; b++)
         {
             var cam = mBaseCameras[b];
-            DrawCamera(cam, cam, renderers);
+            CollectPostMaterials(cam);
+            RenderTexture? target = cam.TargetTexture;
+            var viewport = cam.PixelRect;
+            PostTargets? post = null;
+            if (mPostList.Count > 0 && viewport.Width > 0 && viewport.Height > 0)
+            {
+                post = PostTargetsFor(cam, (int)viewport.Width, (int)viewport.Height);
+                target = post.A;
+                viewport = new Rect(0, 0, viewport.Width, viewport.Height);
+            }
+            DrawCamera(cam, cam, renderers, target, viewport, stageClip);
             var stack = cam.Stack;
             for (int i = 0; i < stack.Count; i++)
             {
@@ -94,15 +127,134 @@ public sealed class RenderSystem : IDisposable
                 if (!overlay.IsActiveAndEnabled)
                     continue;
                 overlay.StackBase = cam;
-                DrawCamera(overlay, cam, renderers);
+                DrawCamera(overlay, cam, renderers, target, viewport, stageClip);
             }
+            if (post is not null)
+                DrawPostChain(cam, post);
         }
+        DrawScreenPass(display);
+        ReleaseGoneTargets();
         Backend.Submit(Frame);
     }
 
     static bool Before(Camera a, Camera b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.Serial < b.Serial);
 
-    void DrawCamera(Camera cam, Camera baseCam, IReadOnlyList<Renderer> renderers)
+    void CollectPostMaterials(Camera cam)
+    {
+        mPostList.Clear();
+        var own = cam.PostMaterials;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i]?.Shader is PostShader)
+                mPostList.Add(own[i]);
+        }
+        for (int i = 0; i < GlobalPostMaterials.Count; i++)
+        {
+            if (GlobalPostMaterials[i]?.Shader is PostShader)
+                mPostList.Add(GlobalPostMaterials[i]);
+        }
+    }
+
+    PostTargets PostTargetsFor(Camera cam, int width, int height)
+    {
+        if (!mPostTargets.TryGetValue(cam, out var t))
+        {
+            t = new PostTargets();
+            mPostTargets[cam] = t;
+        }
+        if (t.A is null)
+            t.A = new RenderTexture(width, height, 24, cam.Name + " Post A");
+        else
+            t.A.Resize(width, height);
+        if (mPostList.Count > 1)
+        {
+            if (t.B is null)
+                t.B = new RenderTexture(width, height, 24, cam.Name + " Post B");
+            else
+                t.B.Resize(width, height);
+        }
+        return t;
+    }
+
+    void DrawPostChain(Camera cam, PostTargets targets)
+    {
+        Texture source = targets.A!;
+        for (int i = 0; i < mPostList.Count; i++)
+        {
+            bool last = i == mPostList.Count - 1;
+            var destination = last ? cam.TargetTexture : (source == targets.A ? targets.B! : targets.A!);
+            var viewport = last ? cam.PixelRect : new Rect(0, 0, source.Width, source.Height);
+            var pass = new CameraPass
+            {
+                Kind = PassKind.Post,
+                Camera = cam,
+                BaseCamera = cam,
+                Target = destination,
+                Viewport = viewport,
+                // The last step draws over what the target holds (other cameras, or the letterbox).
+                Clear = last ? CameraClearFlags.Nothing : CameraClearFlags.SolidColor,
+                ClearColor = Color.Clear,
+                ViewProjection = sViewOrtho,
+            };
+            Frame.BeginPass(pass);
+            var material = mPostList[i];
+            try
+            {
+                ((PostShader)material.Shader).Draw(new PostDrawContext(Frame, cam, source, source.Width, source.Height), material);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "A post effect failed", cam);
+            }
+            Frame.EndPass(sort: false);
+            if (destination is not null)
+                source = destination;
+        }
+    }
+
+    void DrawScreenPass(Display display)
+    {
+        var fx = mHost.GetService<ScreenEffects>();
+        if (fx is null || !fx.IsActive || display.Width <= 0 || display.Height <= 0)
+            return;
+        Frame.BeginPass(new CameraPass
+        {
+            Kind = PassKind.Screen,
+            Viewport = new Rect(0, 0, display.Width, display.Height),
+            Clear = CameraClearFlags.Nothing,
+            ViewProjection = sViewOrtho,
+        });
+        var context = new PostDrawContext(Frame, null, Texture2D.WhiteTexture, display.Width, display.Height);
+        if (fx.FadeColor.A > 0)
+            context.Blit(Texture2D.WhiteTexture, fx.FadeColor);
+        if (fx.Brightness < 1f)
+        {
+            float k = fx.Brightness;
+            context.Blit(Texture2D.WhiteTexture, new Color(k, k, k, 1), BlendMode.Multiply);
+        }
+        Frame.EndPass(sort: false);
+    }
+
+    void ReleaseGoneTargets()
+    {
+        if (mPostTargets.Count == 0)
+            return;
+        mGone.Clear();
+        foreach (var kv in mPostTargets)
+        {
+            if (kv.Key.IsDestroyed || kv.Key.PostMaterials.Count == 0 && GlobalPostMaterials.Count == 0)
+                mGone.Add(kv.Key);
+        }
+        foreach (var cam in mGone)
+        {
+            var t = mPostTargets[cam];
+            t.A?.Release();
+            t.B?.Release();
+            mPostTargets.Remove(cam);
+        }
+    }
+
+    void DrawCamera(Camera cam, Camera baseCam, IReadOnlyList<Renderer> renderers, RenderTexture? target, Rect viewport, Vector2 stageClip)
     {
         var vp = cam.WorldToCameraMatrix * cam.DrawProjectionMatrix;
         bool overlay = cam != baseCam;
@@ -111,10 +263,11 @@ public sealed class RenderSystem : IDisposable
             : cam.ClearFlags;
         var pass = new CameraPass
         {
+            Kind = PassKind.Camera,
             Camera = cam,
             BaseCamera = baseCam,
-            Target = baseCam.TargetTexture,
-            Viewport = baseCam.PixelRect,
+            Target = target,
+            Viewport = viewport,
             Clear = clear,
             ClearColor = cam.BackgroundColor,
             ViewProjection = vp,
@@ -122,7 +275,7 @@ public sealed class RenderSystem : IDisposable
         if (pass.Viewport.Width <= 0 || pass.Viewport.Height <= 0)
             return;
         Frame.BeginPass(pass);
-        var cull = new CullInfo(vp, cam.Transform.Position, cam.Transform.Forward, !cam.Orthographic);
+        var cull = new CullInfo(vp, cam, !cam.Orthographic, stageClip);
         int mask = cam.CullingMask;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -147,5 +300,11 @@ public sealed class RenderSystem : IDisposable
     public void Dispose()
     {
         mPhase.Dispose();
+        foreach (var t in mPostTargets.Values)
+        {
+            t.A?.Release();
+            t.B?.Release();
+        }
+        mPostTargets.Clear();
     }
 }

@@ -29,7 +29,7 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget
         }
     }
 
-    void Corners(Sprite sprite, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
+    internal void Corners(Sprite sprite, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
     {
         var size = sprite.Size;
         float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X;
@@ -48,16 +48,20 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget
     internal override void Collect(RenderFrame frame, Camera camera, in CullInfo cull)
     {
         var sprite = Sprite;
-        if (sprite is null || Color.A <= 0)
+        var color = Tint(Color);
+        if (sprite is null || color.A <= 0)
             return;
         Corners(sprite, out var p0, out var p1, out var p2, out var p3);
         if (cull.IsOutside(p0, p1, p2, p3))
+            return;
+        float depth = cull.DepthOf((p0 + p2) * 0.5f);
+        if (IsHiddenByMaterial(cull, depth))
             return;
         var tex = sprite.Texture;
         var r = sprite.Rect;
         var uvMin = new Vector2(r.XMin / tex.Width, r.YMin / tex.Height);
         var uvMax = new Vector2(r.XMax / tex.Width, r.YMax / tex.Height);
-        var centre = (p0 + p2) * 0.5f;
-        frame.AddQuad(this, tex, p0, p1, p2, p3, uvMin, uvMax, Color, cull.DepthOf(centre));
+        ref var d = ref frame.AddQuad(this, tex, p0, p1, p2, p3, uvMin, uvMax, color, depth);
+        FinishDraw(frame, ref d);
     }
 }

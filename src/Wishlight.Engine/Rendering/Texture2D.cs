@@ -22,6 +22,23 @@ public sealed class Texture2D : Texture
 
     int mWidth;
     int mHeight;
+    static Texture2D? sWhite;
+
+    /// <summary>A small white texture for untextured draws (lines, particles, colour quads).</summary>
+    public static Texture2D WhiteTexture
+    {
+        get
+        {
+            if (sWhite is null)
+            {
+                var t = new Texture2D(4, 4, "White") { Filter = false };
+                t.PixelsForWrite.Fill(new Color32(255, 255, 255, 255));
+                t.Apply();
+                sWhite = t;
+            }
+            return sWhite;
+        }
+    }
 
     public override int Width => mWidth;
     public override int Height => mHeight;
