@@ -308,3 +308,44 @@ public class SoundPauseTests
         Assert.Equal(new[] { (0f, 1f), (1f, 1f) }, seen);
     }
 }
+
+public class ShareTests
+{
+    sealed class FakeCapture : Wishlight.Engine.Imaging.IScreenCapture
+    {
+        public int Calls;
+        public Wishlight.Engine.Rendering.Texture2D? Capture()
+        {
+            Calls++;
+            var t = new Wishlight.Engine.Rendering.Texture2D(8, 4);
+            t.PixelsForWrite.Fill(new Wishlight.Engine.Mathematics.Color32(200, 150, 40));
+            return t;
+        }
+    }
+
+    [Fact]
+    public void Shares_capture_the_screen_and_overwrite_one_picture()
+    {
+        using var t = new TestHost();
+        using var dir = new TempDir();
+        var capture = new FakeCapture();
+        t.Host.SetService<Wishlight.Engine.Imaging.IScreenCapture>(capture);
+        ShareSink.Clear();
+        var share = OakrunNativeShare.Instance;
+        share.ShareTexture("Wishlight", "A wish came true", "http://example.invalid", null);
+        t.Step(30);
+        var first = ShareSink.Last;
+        Assert.NotNull(first);
+        Assert.Equal(1, capture.Calls);
+        string path = Path.Combine(dir.Path, OakrunNativeShare.cFolderName, OakrunNativeShare.cFileName);
+        Assert.Equal(path, first!.Value.ImagePath);
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0xFF, 0xD8 }, bytes[..2]); // a JPEG
+
+        share.ShareScreenShot("", "again", "http://example.invalid");
+        t.Step(30);
+        Assert.Equal(2, capture.Calls);
+        Assert.Equal("again http://example.invalid", ShareSink.Last!.Value.Text);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+}
