@@ -78,6 +78,19 @@ public sealed class PresenterTests : ScriptFixture
     }
 
     [Fact]
+    public void A_decide_on_a_page_the_view_wraps_shows_all_of_it()
+    {
+        var view = NovelHeadlessView.Create("v", lineWidth: 5);
+        var p = new ZelDefaultNovelMessagePresenter();
+        p.SetView(view);
+        p.Init();
+        p.AppendMessage("aaaa bbbb cccc");
+        p.ShowAll();
+        Assert.True(p.IsLogFullShown);
+        Assert.Equal("aaaa \nbbbb \ncccc", view.Shown);
+    }
+
+    [Fact]
     public void Invalid_mark_up_is_logged_once_a_page_and_shown_as_written()
     {
         var view = NovelHeadlessView.Create("v", lineWidth: 80);

@@ -228,8 +228,9 @@ public sealed class ZelDefaultNovelMessagePresenter : IZelNovelMessagePresenter,
         ZelNovelMessageHelper.TryRemoveInMessageCommand(ref text);
         holder.BaseText = text;
         holder.Preprocess();
-        holder.ShownLength = holder.NoTagText.Length;
         CurrentView?.PopulateMessage(holder.NoTagText, mBreaker);
+        // Counted after the view's line breaks went in: all of the page is shown, breaks included.
+        holder.ShownLength = holder.NoTagText.Length;
         MessageCalm();
         ShowLog(true);
     }

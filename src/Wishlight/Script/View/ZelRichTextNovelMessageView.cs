@@ -15,6 +15,9 @@ public class ZelRichTextNovelMessageView : AZelNovelMessageView
     public IZelNovelTextLabel? mLabel;
     IZelNovelCharEffector? mCharEffector;
     readonly List<Tween?> mRunningTweens = new();
+
+    /// <summary>One past the last slot that may hold a tween: the per-frame reset walks no further.</summary>
+    int mTweenSlotsUsed;
     float mLastRefreshTime;
     readonly List<int> mBreakPoints = new();
     bool mIsNoEffectorLogged;
@@ -81,6 +84,7 @@ public class ZelRichTextNovelMessageView : AZelNovelMessageView
             }
             handler.Parse(tag);
             handler.Apply(mCharEffector, mRunningTweens, ZelTime.Time - mLastRefreshTime);
+            mTweenSlotsUsed = Math.Max(mTweenSlotsUsed, Math.Min(mRunningTweens.Count, mCharEffector.TextLength));
         });
     }
 
@@ -110,7 +114,8 @@ public class ZelRichTextNovelMessageView : AZelNovelMessageView
         if (mCharEffector is null)
             return;
         var scale = Vector3.One;
-        for (int i = Math.Max(0, offset); i < mRunningTweens.Count; i++)
+        int end = Math.Min(mTweenSlotsUsed, mRunningTweens.Count);
+        for (int i = Math.Max(0, offset); i < end; i++)
         {
             var tween = mRunningTweens[i];
             if (tween is null)
@@ -121,6 +126,8 @@ public class ZelRichTextNovelMessageView : AZelNovelMessageView
             mCharEffector.SetCharColor(i, DefaultCharColor);
             mCharEffector.SetCharScale(i, scale);
         }
+        if (offset < mTweenSlotsUsed)
+            mTweenSlotsUsed = Math.Max(0, offset);
         mCharEffector.DisposeInactiveTweens();
     }
 }
