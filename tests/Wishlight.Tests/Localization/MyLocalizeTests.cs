@@ -41,6 +41,19 @@ public sealed class MyLocalizeTests : IDisposable
     }
 
     [Fact]
+    public void Lookups_follow_the_save_records_language()
+    {
+        Ship("T", "KEY,ja,en,zhCN,zhTW,fr\nk,J,E,C,T,F\n");
+        var global = new GameObject("Global").AddComponent<Wishlight.Tests.App.TestGlobal>();
+        global.Record = new Wishlight.Tests.Save.TestSaveData { mLanguage = eLanguage.fr };
+        Assert.Equal("F", MyLocalize.Get("T", "k"));
+        MyLocalize.ApplyAllLocalizerNow();
+        Assert.Equal("fr", MyLocalize.SelectedLocale);
+        global.Record.mLanguage = eLanguage.zhTW;
+        Assert.Equal("T", MyLocalize.Get("T", "k"));
+    }
+
+    [Fact]
     public void Missing_texts_show_path_and_key()
     {
         Ship("T", "KEY,ja,en\nk,,Hello\nshort\n");

@@ -26,15 +26,17 @@ public static class MyLocalize
     static readonly HashSet<ILanguageChangedListener> mLanguageChangedListeners = new();
 
     /// <summary>
-    /// Where the current language comes from: the save record's language field. Until the game's
-    /// global object sets it, the default language is used.
+    /// Stands in for the save record's language (tools and tests); none reads the record's field,
+    /// and the default language while there is no record.
     /// </summary>
     public static Func<eLanguage>? CurrentLanguageSource { get; set; }
 
     /// <summary>The locale code last applied by <see cref="ApplyAllLocalizerTask"/>.</summary>
     public static string SelectedLocale { get; private set; } = Cons.cLangCode[(int)Cons.cDefaultLanguage];
 
-    public static eLanguage CurrentLanguage => CurrentLanguageSource?.Invoke() ?? Cons.cDefaultLanguage;
+    /// <summary>The save record's language.</summary>
+    public static eLanguage CurrentLanguage
+        => CurrentLanguageSource?.Invoke() ?? SaveDataBase.gi()?.GetLanguage() ?? Cons.cDefaultLanguage;
 
     /// <summary>Loads the list and every message file it names, in order.</summary>
     public static bool InitAndLoadAll()
@@ -193,11 +195,13 @@ public static class MyLocalize
 
     public static void ApplyAllLocalizerNow() => ApplyAllLocalizerTask().Forget();
 
-    /// <summary>Selects the locale of the current language, then tells every live listener.</summary>
+    /// <summary>Selects the locale of the save record's language, then tells every live listener.</summary>
     public static Task ApplyAllLocalizerTask()
     {
+        var record = CurrentLanguageSource is null ? SaveDataBase.gi() : null;
         var lang = CurrentLanguage;
-        SelectedLocale = lang >= 0 && lang < eLanguage.Size ? GetLangStr(lang) : GetLangStr(Cons.cDefaultLanguage);
+        SelectedLocale = record is not null ? record.GetLanguageStr()
+            : lang >= 0 && lang < eLanguage.Size ? GetLangStr(lang) : GetLangStr(Cons.cDefaultLanguage);
         mLanguageChangedListeners.RemoveWhere(static l => l is EngineObject o && o.IsAbsent());
         // A listener may unregister itself (or another) while being told.
         var listeners = new ILanguageChangedListener[mLanguageChangedListeners.Count];
