@@ -83,6 +83,22 @@ public sealed class InterpreterTests : ScriptFixture
     }
 
     [Fact]
+    public void Without_a_decide_source_the_input_facades_submit_decides()
+    {
+        var keys = Engine.Input.ScriptedInput.Attach();
+        var facade = Wishlight.Framework.Input.MyInput.gi();
+        facade.InitInputSystemControls<Wishlight.Framework.Input.MainControls>("Main");
+        NovelEngine.DecideInput = null;
+        mRunner.Answer("after", NovelScriptRunner.Done);
+        mRunner.Start("[l][after]");
+        mRunner.Step(5);
+        Assert.DoesNotContain("after", Commands());
+        keys.Press(Engine.Input.Key.Z);
+        mRunner.Step(3);
+        Assert.Contains("after", Commands());
+    }
+
+    [Fact]
     public void Submit_counts_only_in_the_three_wait_states()
     {
         mRunner.ClickDelayFrames = 0;
@@ -415,6 +431,34 @@ public sealed class InterpreterTests : ScriptFixture
         Assert.True(engine.IsAbsent());
         Assert.Null(NovelEngine.GetMainInstance());
         Assert.True(mHost.Logs.Has(LogLevel.Error, "save failed"));
+    }
+
+    sealed class BrokenWindow : Behaviour, IZelNovelWindow
+    {
+        bool mVisible;
+        public bool IsVisible() => mVisible;
+        public bool IsEasing() => false;
+        public void Show() => mVisible = true;
+        public void Hide() => mVisible = false;
+        public Task ShowTs()
+        {
+            Show();
+            return Task.CompletedTask;
+        }
+        public Task HideTs() => Task.FromException(new InvalidOperationException("the window tore"));
+    }
+
+    [Fact]
+    public void The_end_sequence_ends_the_engine_even_when_hiding_the_window_fails()
+    {
+        mRunner.View.Window = mRunner.View.GameObject.AddComponent<BrokenWindow>();
+        mRunner.MessageDelayFrames = 1;
+        var engine = mRunner.Start("x");
+        Assert.True(mRunner.RunToEnd());
+        mHost.Step();
+        Assert.True(engine.IsAbsent());
+        Assert.Null(NovelEngine.GetMainInstance());
+        Assert.True(mHost.Logs.Has(LogLevel.Error, "the window tore"));
     }
 
     [Fact]
