@@ -1,4 +1,5 @@
 using Wishlight.Content.Scenes;
+using Wishlight.Content.Sound;
 using Wishlight.Engine.Core;
 
 namespace Wishlight.Content;
@@ -12,5 +13,6 @@ public static class GameContent
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(BootScene.Name, BootScene.Build);
+        AudioTemplates.Register(host);
     }
 }

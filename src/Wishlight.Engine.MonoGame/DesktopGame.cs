@@ -4,10 +4,12 @@ using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Imaging;
 using Wishlight.Engine.Input;
+using Wishlight.Engine.MonoGame.Audio;
 using Wishlight.Engine.MonoGame.Input;
 using Wishlight.Engine.Rendering;
 
@@ -83,6 +85,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         base.Initialize();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
         RenderSystem.Install(mHost, mRenderer);
+        // The mixer's sound goes out through one streamed buffer; with no device it falls back by itself.
+        AudioSystem.Install(mHost, new MonoGameAudioOutput());
         mHost.SetService<IScreenCapture>(this);
         ReportWindowSize();
         var display = Display.Of(mHost);

@@ -132,11 +132,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         try
         {
             inst.Stop();
+            inst.Dispose();
         }
-        catch (NoAudioHardwareException)
+        catch (Exception e) when (e is NoAudioHardwareException or ObjectDisposedException or InvalidOperationException)
         {
-            // Nothing to stop on a device that is gone.
+            // The device is gone or MonoGame's audio was shut down with its game: nothing is left to close.
         }
-        inst.Dispose();
     }
 }

@@ -152,7 +152,14 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    void SetPosition(double frames) => mPosition = Math.Clamp(frames, 0, mClip!.Samples);
+    void SetPosition(double frames)
+    {
+        // Times given in (float) seconds land a hair off the sample they mean: snap those onto it.
+        double whole = Math.Round(frames);
+        if (Math.Abs(frames - whole) < 1e-3)
+            frames = whole;
+        mPosition = Math.Clamp(frames, 0, mClip!.Samples);
+    }
 
     /// <summary>
     /// Plays now: a paused source resumes, a playing one starts over, a stopped one starts at its

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
-using System.Text.Json;
 using Wishlight.Content.Sound;
 using Wishlight.Content.Sound.Music;
 using Wishlight.Engine.Audio;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
 
 namespace Wishlight.Tests.Audio;
 
@@ -84,36 +85,30 @@ public sealed class RenderedMusicFixture
 /// <summary>The made music: every piece there, quiet, clean at its joins; the table matches.</summary>
 public class MusicSoundTests(RenderedMusicFixture music) : IClassFixture<RenderedMusicFixture>
 {
-    static JsonElement[] TableEntries()
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Table", "BgmTable.json")));
-        return doc.RootElement.GetProperty("mBgmNameTable").EnumerateArray().Select(e => e.Clone()).ToArray();
-    }
-
     [Fact]
     public void The_table_holds_every_piece_in_the_three_forms_and_every_key_has_a_clip()
     {
-        var entries = TableEntries();
-        Assert.Equal(32, entries.Length);
+        BgmInfo[] entries;
+        using (new TestHost())
+            entries = BgmTable.LoadInstance()!.mBgmNameTable;
+        Assert.Equal((int)BgmList.Size, entries.Length);
         int introLoop = 0, single = 0, inside = 0;
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Length; i++)
         {
-            string name = e.GetProperty("name").GetString()!;
-            var made = GameSounds.BgmEntries.Single(b => b.Name == name);
-            string path = e.GetProperty("mClipPath").GetString()!, intro = e.GetProperty("mClipPathIntro").GetString()!, loop = e.GetProperty("mClipPathLoop").GetString()!;
-            float loopStart = e.GetProperty("mLoopStart").GetSingle();
+            var e = entries[i];
+            var made = GameSounds.BgmEntries.Single(b => b.Name == ((BgmList)i).ToString());
+            string path = e.mClipPath, intro = e.mClipPathIntro, loop = e.mClipPathLoop;
+            float loopStart = e.mLoopStart;
             Assert.Equal((made.ClipPath, made.ClipPathIntro, made.ClipPathLoop, made.LoopStartMs), (path, intro, loop, loopStart));
-            Assert.True(e.GetProperty("mDefaultFadeoutTime").GetSingle() > 0);
+            Assert.Equal(made.DefaultFadeoutTime, e.mDefaultFadeoutTime);
+            // The loop start written in a clip's name reads back as the table's loop start.
+            Assert.Equal(loopStart, ZelAudio.CalcBgmLoopStartFromPath(path));
             foreach (var key in new[] { path, intro, loop }.Where(k => k.Length > 0))
                 Assert.True(GameSounds.IsMusic(key), key);
             if (intro.Length > 0)
                 introLoop++;
             else if (loopStart > 0)
-            {
                 inside++;
-                // The loop start is written into the clip's name as its tag.
-                Assert.EndsWith("_" + loopStart.ToString(System.Globalization.CultureInfo.InvariantCulture), path, StringComparison.Ordinal);
-            }
             else
                 single++;
         }

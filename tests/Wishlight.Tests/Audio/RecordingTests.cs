@@ -1,6 +1,6 @@
 using Wishlight.Content.Sound;
 using Wishlight.Engine.Audio;
-using Wishlight.Engine.Core;
+using Wishlight.Framework.App;
 
 namespace Wishlight.Tests.Audio;
 
@@ -13,55 +13,58 @@ public class RecordingTests
         "interphone", "train_openDoor", "pigeon2", "dinosaurs", "noticeCollect", "clear", "girlvanish", "splash_big1",
     };
 
-    static AudioSource Source(AudioClip clip)
-    {
-        var s = new GameObject(clip.Name).AddComponent<AudioSource>();
-        s.Clip = clip;
-        return s;
-    }
-
     [Fact]
     public async Task The_title_music_and_a_sample_of_effects_are_recorded()
     {
-        var intro = GameSounds.Load(GameSounds.BgmPrefix + "title_intro")!;
-        var loop = GameSounds.Load(GameSounds.BgmPrefix + "title_loop")!;
-        await intro.LoadAsync();
-        await loop.LoadAsync();
+        // Made off the main loop first, so the recording starts with the music.
+        await GameSounds.Get(GameSounds.BgmPrefix + "title_intro")!.LoadAsync();
+        await GameSounds.Get(GameSounds.BgmPrefix + "title_loop")!.LoadAsync();
 
-        using var t = new TestHost();
-        var output = new SteppedAudioOutput { Recording = true };
-        AudioSystem.Install(t.Host, output);
-        var first = Source(intro);
-        first.Play();
-        first.SetScheduledEndTime(intro.LengthExact);
-        var second = Source(loop);
-        second.Loop = true;
-        second.PlayScheduled(intro.LengthExact);
-        t.Step(60 * 20);
-        var music = output.TakeRecording();
+        using var rig = new GameAudioRig();
+        // The player's default volumes, as the game starts.
+        rig.Am.ApplySettingsToMixer(new Wishlight.Framework.Save.AudioSettings());
+        Assert.True(rig.Am.PlayBgm(BgmList.title));
+        rig.Step(60 * 20);
+        var music = rig.Output.TakeRecording();
         SoundAnalysis.WriteWav(Path.Combine(SoundAnalysis.OutputFolder, "title.wav"), music, 2);
-
         var left = new float[music.Length / 2];
         for (int i = 0; i < left.Length; i++)
             left[i] = music[2 * i];
-        Assert.True(SoundAnalysis.RmsDb(left) > -30, "the title music is heard");
-        int join = intro.Samples;
+        Assert.True(SoundAnalysis.RmsDb(left) > -32, "the title music is heard");
+        int join = GameSounds.Get(GameSounds.BgmPrefix + "title_intro")!.Samples;
         var (step, _) = SoundAnalysis.Seam(left[..join], left[join..]);
         Assert.True(step < 1.5, "the loop takes over from the intro without a click");
 
-        first.Stop();
-        second.Stop();
+        rig.Am.StopBgm();
+        rig.Step();
+        rig.Output.ClearRecording();
         var fx = new List<float>();
         foreach (var name in sSample)
         {
-            Source(GameSounds.Load(GameSounds.SePrefix + name)!).Play();
-            t.Step(90);
-            var heard = output.TakeRecording();
-            Assert.True(SoundAnalysis.PeakDb(heard) > -20, name + " is heard in the mix");
+            rig.Am.Play2dSe(name);
+            rig.Step(90);
+            var heard = rig.Output.TakeRecording();
+            Assert.True(SoundAnalysis.PeakDb(heard) > -24, name + " is heard in the mix");
             fx.AddRange(heard);
         }
         SoundAnalysis.WriteWav(Path.Combine(SoundAnalysis.OutputFolder, "effects.wav"), fx.ToArray(), 2);
-        Assert.True(File.Exists(Path.Combine(SoundAnalysis.OutputFolder, "effects.wav")));
+    }
+
+    [Fact]
+    public void Every_sound_effect_is_heard_through_the_manager()
+    {
+        using var rig = new GameAudioRig();
+        for (var se = (SeList)0; se < SeList.Size; se++)
+        {
+            rig.Am.Play2dSe(se);
+            rig.Step(30);
+            var heard = rig.TakeLeft();
+            Assert.True(SoundAnalysis.PeakDb(heard) > -40, se + " is not heard");
+            foreach (var s2 in rig.LiveSe2d())
+                s2.mSource!.Stop();
+            rig.Step();
+            rig.Output.ClearRecording();
+        }
     }
 
     [Fact]

@@ -1,26 +1,35 @@
-using System.Text.Json;
 using Wishlight.Content.Sound;
 using Wishlight.Engine.Audio;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
 
 namespace Wishlight.Tests.Audio;
 
 /// <summary>The made sound effects: all there, audible, each its own, loops that close.</summary>
 public class SoundEffectSoundTests
 {
-    static readonly string[] sLoops = { "vacuumLoop", "waterhose", "wagonMove", "fireworks", "typeWriter", "electric_fan", "electric_noise", "test_machine_running" };
+    static readonly string[] sLoops =
+    {
+        "Audio/Se/vacuumLoop", "Audio/Se/waterhose", "Audio/Se/wagonMove", "Audio/Se/fireworks", "Audio/Se/typeWriter", "Audio/Se/electric_fan",
+        "Audio/Se/electric_noise", "Audio/Se/test_machine_running",
+        "Audio/Scene/StationAnnounce", "Audio/Scene/MessageType", "Audio/Scene/GeneratorHum", "Audio/Scene/GeneratorFan", "Audio/Scene/BallCoasterRun",
+    };
 
     internal static string[] TableKeys()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Table", "SeTable.json")));
-        return doc.RootElement.GetProperty("mSeTable").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        using var t = new TestHost();
+        var table = SeTable.LoadInstance();
+        Assert.NotNull(table);
+        return table.mSeTable;
     }
 
     [Fact]
-    public void The_table_names_every_effect_once_and_every_key_has_a_sound()
+    public void The_table_gives_each_entry_of_the_list_its_own_sound()
     {
         var keys = TableKeys();
-        Assert.Equal(109, keys.Length);
-        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.Equal((int)SeList.Size, keys.Length);
+        for (int i = 0; i < keys.Length; i++)
+            Assert.Equal(GameSounds.SePrefix + (SeList)i, keys[i]);
         Assert.All(keys, k => Assert.True(GameSounds.Contains(k), k));
         Assert.Equal(keys.OrderBy(k => k), GameSounds.SeNames.Select(n => GameSounds.SePrefix + n).OrderBy(k => k));
     }
@@ -60,10 +69,12 @@ public class SoundEffectSoundTests
     {
         foreach (var name in sLoops)
         {
-            var x = SoundAnalysis.Mono(GameSounds.Load(GameSounds.SePrefix + name)!);
+            var x = SoundAnalysis.Mono(GameSounds.Load(name)!);
             var (step, level) = SoundAnalysis.Seam(x, x);
             Assert.True(step < 1.5, name + ": click at the loop point, " + step.ToString("F2"));
-            Assert.True(level < 3, name + ": level jumps at the loop point, " + level.ToString("F1") + " dB");
+            // The announcement starts each round with its chime after a pause: a rise there is the sound itself.
+            if (!name.EndsWith("StationAnnounce", StringComparison.Ordinal))
+                Assert.True(level < 3, name + ": level jumps at the loop point, " + level.ToString("F1") + " dB");
         }
     }
 

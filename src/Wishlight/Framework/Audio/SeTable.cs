@@ -1,0 +1,41 @@
+using System.Text.Json.Serialization;
+using Wishlight.Engine.Assets;
+using Wishlight.Engine.Audio;
+using Wishlight.Foundation;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Save;
+
+namespace Wishlight.Framework.Audio;
+
+/// <summary>The data asset "Table/SeTable": the clip key of each <see cref="SeList"/> entry, indexed by its value.</summary>
+public sealed class SeTable
+{
+    public const string cTablePath = "Table/SeTable";
+
+    [JsonInclude]
+    public string[] mSeTable = [];
+
+    static SeTable() => AssetReaders.RegisterJson(AudioJsonContext.Default.SeTable);
+
+    /// <summary>The shipped table; none (logged) when it is missing or broken.</summary>
+    public static SeTable? LoadInstance() => ZelResource.LoadSafe<SeTable>(cTablePath);
+
+    /// <summary>
+    /// The entry's clip; none, silently, when its key has no asset. <c>Non</c>, <c>Size</c>, values out of
+    /// range and entries past the end of a short table log an error and give none.
+    /// </summary>
+    public AudioClip? GetClip(SeList se)
+    {
+        if (!AudioTableIndex.CheckSe(se, cTablePath) || !AudioTableIndex.CheckRow(cTablePath, (int)se, mSeTable.Length))
+            return null;
+        string? key = mSeTable[(int)se];
+        return string.IsNullOrEmpty(key) ? null : ZelResource.TryLoad<AudioClip>(key);
+    }
+
+    /// <summary>The clip of the entry named <paramref name="se_name"/>; a name that is no entry is logged and gives none.</summary>
+    public AudioClip? FindClip(string se_name)
+    {
+        var se = ZelEnum.Parse(se_name, SeList.Non);
+        return se == SeList.Non ? null : GetClip(se);
+    }
+}
