@@ -16,9 +16,10 @@ using Wishlight.Engine.Rendering;
 namespace Wishlight.Engine.MonoGame;
 
 /// <summary>
-/// The desktop window: owns the engine host and runs one host frame per game frame at a fixed
-/// 60 frames per second, draws the frame through <see cref="MonoGameRenderer"/>, and routes every
-/// way of quitting (window close, a signal, the game's own request) through the host's quit steps.
+/// The desktop window: owns the engine host and runs host frames of exactly 1/60 s at 60 per second
+/// of real time on any monitor (<see cref="FramePacer"/>), draws the frame through
+/// <see cref="MonoGameRenderer"/>, and routes every way of quitting (window close, a signal, the
+/// game's own request) through the host's quit steps.
 /// </summary>
 public sealed class DesktopGame : Game, IScreenCapture
 {
@@ -38,6 +39,8 @@ public sealed class DesktopGame : Game, IScreenCapture
     bool mResizing;
     bool mDone;
     readonly Color[] mSyncPixel = new Color[1];
+    readonly FramePacer mPacer = new();
+    bool mMinimised;
 
     public DesktopGame(EngineHost host, DesktopGameOptions options)
     {
@@ -52,7 +55,8 @@ public sealed class DesktopGame : Game, IScreenCapture
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = options.FixedTimeStep && options.BenchFrames <= 0;
+        // Our own pacer steps the game; MonoGame's fixed step would sleep and catch up on its own clock.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.Title = DesktopGameOptions.WindowTitle;
@@ -155,16 +159,31 @@ public sealed class DesktopGame : Game, IScreenCapture
         ReportWindowSize();
         if (mOptions.BenchFrames > 0 && FramesRun == 0)
             mBenchClock.Start();
-        mHost.Step(FrameSeconds);
-        FramesRun++;
+        int steps = Paced ? mPacer.Advance(gameTime.ElapsedGameTime.TotalSeconds) : 1;
+        if (steps == 0)
+        {
+            // Nothing is due yet (a fast monitor, or no vsync): show nothing new and give the CPU back.
+            SuppressDraw();
+            if (mPacer.TimeUntilNextStep > 0.002)
+                Thread.Sleep(1);
+            return;
+        }
+        for (int i = 0; i < steps && !mDone && !mHost.IsQuitting; i++)
+        {
+            mHost.Step(FrameSeconds);
+            FramesRun++;
+        }
         if (mHost.GetService<InputSystem>() is { } input && IsMouseVisible != input.CursorVisible)
             IsMouseVisible = input.CursorVisible;
         base.Update(gameTime);
     }
 
+    /// <summary>Whether frames follow real time (off for benchmarks and for tests that step one frame per call).</summary>
+    bool Paced => mOptions.FixedTimeStep && mOptions.BenchFrames <= 0;
+
     protected override void Draw(GameTime gameTime)
     {
-        if (mRenderer is null)
+        if (mRenderer is null || mMinimised)
             return;
         mRenderer.Draw(Display.Of(mHost).ScreenRect);
         base.Draw(gameTime);
@@ -316,19 +335,28 @@ public sealed class DesktopGame : Game, IScreenCapture
 
     void OnClientSizeChanged(object? sender, EventArgs e)
     {
+        var b = Window.ClientBounds;
+        HandleClientSize(b.Width, b.Height);
+    }
+
+    /// <summary>
+    /// The window's new client size. A minimised window reports no size: the back buffer, the
+    /// screen and every camera keep the last real one, and nothing is drawn until it comes back.
+    /// </summary>
+    public void HandleClientSize(int width, int height)
+    {
         if (mResizing)
             return;
-        var b = Window.ClientBounds;
-        // A minimised window reports no size; keep the last real one.
-        if (b.Width <= 0 || b.Height <= 0)
+        mMinimised = width <= 0 || height <= 0;
+        if (mMinimised)
             return;
-        if (b.Width != mGraphics.PreferredBackBufferWidth || b.Height != mGraphics.PreferredBackBufferHeight)
+        if (width != mGraphics.PreferredBackBufferWidth || height != mGraphics.PreferredBackBufferHeight)
         {
             mResizing = true;
             try
             {
-                mGraphics.PreferredBackBufferWidth = b.Width;
-                mGraphics.PreferredBackBufferHeight = b.Height;
+                mGraphics.PreferredBackBufferWidth = width;
+                mGraphics.PreferredBackBufferHeight = height;
                 mGraphics.ApplyChanges();
             }
             finally
@@ -339,8 +367,13 @@ public sealed class DesktopGame : Game, IScreenCapture
         ReportWindowSize();
     }
 
+    /// <summary>Whether the window is minimised (no frame is drawn then).</summary>
+    public bool IsMinimised => mMinimised;
+
     void ReportWindowSize()
     {
+        if (mMinimised)
+            return;
         var pp = GraphicsDevice.PresentationParameters;
         Display.Of(mHost).SetWindowSize(pp.BackBufferWidth, pp.BackBufferHeight);
     }

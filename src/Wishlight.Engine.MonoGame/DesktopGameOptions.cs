@@ -21,8 +21,9 @@ public sealed class DesktopGameOptions
     public Action<string>? Report { get; set; }
 
     /// <summary>
-    /// Whether MonoGame paces the loop at 60 frames per second (catching up with several frames
-    /// when it falls behind). Tests that call RunOneFrame turn it off to get exactly one frame.
+    /// Whether game frames follow real time at 60 per second (running several in one window frame
+    /// when it falls behind, none when a fast monitor refreshes early). Tests that call RunOneFrame
+    /// turn it off to get exactly one game frame per call.
     /// </summary>
     public bool FixedTimeStep { get; set; } = true;
 

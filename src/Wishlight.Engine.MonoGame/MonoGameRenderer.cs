@@ -419,6 +419,12 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         _ => null,
     };
 
+    /// <summary>
+    /// An upload or a new target binds a texture on the GL side behind the device's back: forget what
+    /// slot 0 holds, or the batch drawn next samples the texture just made instead of its own.
+    /// </summary>
+    void ForgetBoundTexture() => mDevice.Textures[0] = null;
+
     XnaTexture2D Upload(EngineTexture2D t)
     {
         if (t.BackendHandle is GpuTexture g && g.Version == t.Version && g.Texture.Width == t.Width && g.Texture.Height == t.Height && !g.Texture.IsDisposed)
@@ -437,6 +443,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             }
         }
         XnaTexture2D tex;
+        ForgetBoundTexture();
         if (t.BackendHandle is GpuTexture old && old.Texture.Width == t.Width && old.Texture.Height == t.Height && !old.Texture.IsDisposed)
         {
             tex = old.Texture;
@@ -464,6 +471,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             _ => DepthFormat.Depth24Stencil8,
         };
         var target = new RenderTarget2D(mDevice, r.Width, r.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents) { Name = r.Name };
+        ForgetBoundTexture();
         r.BackendHandle = new GpuTarget(target, r.Version);
         mUploaded.Add(r);
         return target;

@@ -69,6 +69,9 @@ public sealed class DesktopGameTests : IDisposable
         CheckScreenshot();
         CheckLampLight();
         CheckOverlayIntoRenderTexture();
+        CheckMaskAndDissolveThroughTheStencil();
+        CheckBrightness();
+        CheckMinimised();
         CheckFullScreenSwitch();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
@@ -167,6 +170,111 @@ public sealed class DesktopGameTests : IDisposable
         rt.GetData(data);
         Assert.Equal(XnaColor.White, data[16 * 64 + 10]);
         Assert.Equal(new XnaColor(255, 0, 0, 255), data[16 * 64 + 50]);
+    }
+
+    static XnaColor[] ReadTarget(RenderTexture target)
+    {
+        var handle = target.BackendHandle;
+        var rt = Assert.IsAssignableFrom<Microsoft.Xna.Framework.Graphics.RenderTarget2D>(handle?.GetType().GetField("Target")?.GetValue(handle));
+        var data = new XnaColor[target.Width * target.Height];
+        rt.GetData(data);
+        return data;
+    }
+
+    static EngineTexture2D Solid(int w, int h, string name, Func<int, int, EngineColor32> pixel)
+    {
+        var t = new EngineTexture2D(w, h, name) { Filter = false };
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+                t.SetPixel(x, y, pixel(x, y));
+        }
+        t.Apply();
+        return t;
+    }
+
+    void CheckMaskAndDissolveThroughTheStencil()
+    {
+        // A 64x32 target seen by a camera 64x32 units wide, cleared red: a mask over the left half
+        // lets a white sprite show there only; a blue sprite over the top right dissolves at 0.5
+        // through a noise that is solid on its left half and nearly empty on its right.
+        mHost.MakeCurrent();
+        var target = new RenderTexture(64, 32, 24, "Stencil target");
+        var cam = new GameObject("Stencil camera").AddComponent<Camera>();
+        cam.TargetTexture = target;
+        cam.BackgroundColor = new EngineColor(1, 0, 0, 1);
+        cam.OrthographicSize = 16;
+        cam.Depth = -20;
+        cam.CullingMask = 1 << 6;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var white = Solid(1, 1, "White", (_, _) => new EngineColor32(255, 255, 255));
+
+        var mask = new GameObject("Left mask") { Layer = 6 };
+        mask.Transform.Position = new Vector3(-16, 0, 0);
+        mask.Transform.LocalScale = new Vector3(32, 32, 1);
+        mask.AddComponent<SpriteMask>().Sprite = Sprite.Create(white);
+        var inside = new GameObject("Masked") { Layer = 6 };
+        inside.Transform.LocalScale = new Vector3(64, 32, 1);
+        var masked = inside.AddComponent<SpriteRenderer>();
+        masked.Sprite = Sprite.Create(white);
+        masked.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+
+        var noise = Solid(2, 1, "Half noise", (x, _) => new EngineColor32(255, 255, 255, (byte)(x == 0 ? 255 : 1)));
+        var ghost = new GameObject("Dissolving") { Layer = 6 };
+        ghost.Transform.Position = new Vector3(16, 8, 0);
+        ghost.Transform.LocalScale = new Vector3(32, 16, 1);
+        var ghostSprite = ghost.AddComponent<SpriteRenderer>();
+        ghostSprite.Sprite = Sprite.Create(white);
+        ghostSprite.Color = new EngineColor(0, 0, 1, 1);
+        ghostSprite.SortingOrder = 5;
+        ghostSprite.Material.SetTexture("_NoiseTex", noise);
+        ghostSprite.Material.SetFloat("_NoiseProgress", 0.5f);
+
+        mGame.RunOneFrame();
+        var px = ReadTarget(target);
+        XnaColor At(int x, int yFromBottom) => px[(31 - yFromBottom) * 64 + x];
+        var dump = string.Join(" ", Enumerable.Range(0, 16).Select(i => At(i * 4, 5).ToString() + "/" + At(i * 4, 25).ToString()));
+        Assert.True(At(10, 5) == XnaColor.White, dump);
+        Assert.Equal(XnaColor.Red, At(50, 5));
+        Assert.Equal(XnaColor.Blue, At(40, 25));
+        Assert.Equal(XnaColor.Red, At(58, 25));
+        Assert.Equal(XnaColor.White, At(10, 25));
+        foreach (var go in new[] { cam.GameObject, mask, inside, ghost })
+            go.SetActive(false);
+    }
+
+    void CheckBrightness()
+    {
+        int w = 800, x = 100, y = 240;
+        var normal = RunAndRead(out _, out _)[y * w + x];
+        ScreenEffects.Of(mHost).Brightness = 0.5f;
+        var dim = RunAndRead(out _, out _)[y * w + x];
+        var bar = RunAndRead(out _, out _)[5 * w + x];
+        ScreenEffects.Of(mHost).Brightness = 1f;
+        Assert.True(Math.Abs(dim.R - normal.R / 2) <= 2 && Math.Abs(dim.B - normal.B / 2) <= 2, $"normal {normal}, dim {dim}");
+        Assert.Equal(XnaColor.Black, bar);
+    }
+
+    void CheckMinimised()
+    {
+        var display = Display.Of(mHost);
+        var before = (display.WindowWidth, display.WindowHeight, display.ScreenRect);
+        mGame.HandleClientSize(0, 0);
+        bool drawn = false;
+        void Drawn(DesktopGame g) => drawn = true;
+        mGame.FrameDrawn += Drawn;
+        int frames = mHost.FrameCount;
+        mGame.RunOneFrame();
+        Assert.True(mGame.IsMinimised);
+        Assert.False(drawn);
+        Assert.Equal(frames + 1, mHost.FrameCount);
+        Assert.Equal(before, (display.WindowWidth, display.WindowHeight, display.ScreenRect));
+        Assert.Equal(480, Camera.Main!.PixelHeight + 30);
+        mGame.HandleClientSize(800, 480);
+        mGame.RunOneFrame();
+        mGame.FrameDrawn -= Drawn;
+        Assert.True(drawn);
+        Assert.False(mGame.IsMinimised);
     }
 
     void CheckFullScreenSwitch()
