@@ -30,8 +30,38 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>Nine-slice borders in pixels: left (x), bottom (y), right (z) and top (w); the middle stretches.</summary>
+    public Vector4 Border { get; set; }
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>
+    /// The alpha of the texel at a fraction of the sprite's region (0..1 from its lower left), or
+    /// none when the texture's pixels cannot be read. A point on the right or top edge reads the
+    /// region's last texel, not the one beyond it.
+    /// </summary>
+    public bool TryGetAlpha(Vector2 fraction, out float alpha)
+    {
+        alpha = 0;
+        if (!Texture.IsReadable)
+            return false;
+        var (x, y) = TexelAt(fraction);
+        alpha = Texture.GetPixel(x, y).A / 255f;
+        return true;
+    }
+
+    /// <summary>The texel under a fraction of the region, clamped to the region.</summary>
+    public (int X, int Y) TexelAt(Vector2 fraction)
+    {
+        var r = Rect;
+        int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
+        int x1 = Math.Max(x0, (int)MathF.Ceiling(r.XMax) - 1), y1 = Math.Max(y0, (int)MathF.Ceiling(r.YMax) - 1);
+        float fx = float.IsFinite(fraction.X) ? fraction.X : 0, fy = float.IsFinite(fraction.Y) ? fraction.Y : 0;
+        int x = (int)MathF.Floor(r.XMin + fx * r.Width);
+        int y = (int)MathF.Floor(r.YMin + fy * r.Height);
+        return (Math.Clamp(x, x0, x1), Math.Clamp(y, y0, y1));
+    }
 
     /// <summary>Local bounds in world units around the pivot.</summary>
     public Bounds Bounds

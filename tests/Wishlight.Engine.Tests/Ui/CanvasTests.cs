@@ -1,0 +1,128 @@
+using System.Numerics;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Ui;
+
+namespace Wishlight.Engine.Tests.Ui;
+
+public class CanvasTests
+{
+    static void Near(Vector2 expected, Vector2 actual, float eps = 1e-3f)
+        => Assert.True(Vector2.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(960, 540, 480, 270, 0, 0)]
+    [InlineData(960, 540, 480, 540, 0, 135)]
+    [InlineData(960, 540, 960, 270, 240, 0)]
+    [InlineData(960, 540, 0, 0, -240, -135)]
+    [InlineData(1920, 1080, 1920, 1080, 240, 135)]
+    [InlineData(1920, 1080, 960, 540, 0, 0)]
+    public void TheCanvasIs270UnitsHighWithItsOriginAtTheScreenCentre(int w, int h, float sx, float sy, float ux, float uy)
+    {
+        using var f = new UiFixture();
+        Display.Of(f.Host.Host).SetWindowSize(w, h);
+        f.Step();
+        var screen = new Vector2(sx, sy);
+        Assert.Equal(new Vector2(480, 270), f.Canvas.Size);
+        Near(new Vector2(ux, uy), f.Canvas.ScreenToCanvasPoint(screen));
+        Near(screen, f.Canvas.CanvasToScreenPoint(new Vector2(ux, uy)));
+        // The canvas stands in the world, so UI points are world points around its position.
+        var world = f.Canvas.ScreenToWorldPoint(screen);
+        Near(new Vector2(1280 + ux, uy), new Vector2(world.X, world.Y));
+        Assert.Equal(h / 270f, f.Canvas.PixelsPerUnit, 3);
+    }
+
+    [Fact]
+    public void AWiderWindowKeepsTheLetterboxedCanvas()
+    {
+        using var f = new UiFixture();
+        Display.Of(f.Host.Host).SetWindowSize(1200, 540);
+        f.Step();
+        Assert.Equal(new Vector2(480, 270), f.Canvas.Size);
+    }
+
+    [Fact]
+    public void TheCanvasCameraIsStackedOverTheGameCameraAndDrawsOnItsOwnWithoutOne()
+    {
+        using var f = new UiFixture();
+        f.Image("Back", Vector2.Zero, new Vector2(10, 10));
+        f.Step();
+        var uiCam = f.Canvas.WorldCamera!;
+        Assert.Equal(Canvas.CameraObjectName, uiCam.Name);
+        Assert.Contains(uiCam, f.StageCamera.Stack);
+        Assert.Equal(CameraRenderType.Overlay, uiCam.RenderType);
+        Assert.Equal(new[] { f.StageCamera, uiCam }, f.Renderer.Passes.Select(p => p.Camera));
+        // The stage camera does not draw the canvas.
+        Assert.Empty(f.Renderer.DrawsOf(f.StageCamera));
+
+        EngineObject.Destroy(f.StageCamera.GameObject);
+        f.Step(2);
+        Assert.Equal(CameraRenderType.Base, uiCam.RenderType);
+        Assert.Single(f.CanvasDraws());
+    }
+
+    [Fact]
+    public void GraphicsDrawInHierarchyOrderWithGroupAlphaMultiplyingDown()
+    {
+        using var f = new UiFixture();
+        var panel = f.Image("Panel", Vector2.Zero, new Vector2(200, 100), color: new Color(1, 0, 0, 1));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var inner = new GameObject("Inner");
+        inner.Transform.SetParent(panel.Transform, false);
+        inner.AddComponent<RectTransform>();
+        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var label = f.Image("Label", Vector2.Zero, new Vector2(20, 20), inner.Transform, new Color(0, 1, 0, 0.8f));
+        var last = f.Image("Last", new Vector2(100, 0), new Vector2(20, 20));
+        // Added after, but a child of the panel: drawn before the panel's next sibling.
+        f.Image("Late", Vector2.Zero, new Vector2(5, 5), panel.Transform);
+        f.Step();
+        Assert.Equal(new[] { "Panel", "Label", "Late", "Last" }, f.Canvas.Graphics.Select(g => g.Name));
+        var draws = f.CanvasDraws();
+        Assert.Equal(4, draws.Count);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), draws[0].Color);
+        Assert.Equal(new Color(0, 1, 0, 0.8f * 0.25f), draws[1].Color);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), draws[2].Color);
+        Assert.Equal(new Color(1, 1, 1, 1), draws[3].Color);
+        // The last image's quad is at its world place: canvas x + 100, 20 wide.
+        Assert.Equal(new Vector3(1370, -10, 0), draws[3].P0);
+
+        inner.SetActive(false);
+        EngineObject.Destroy(last);
+        f.Step();
+        Assert.Equal(new[] { "Panel", "Late" }, f.Canvas.Graphics.Select(g => g.Name));
+        Assert.Null(last.GameObject.GetComponent<Image>());
+        Assert.NotNull(last.GameObject.GetComponent<RectTransform>());
+    }
+
+    [Fact]
+    public void NineSliceKeepsItsCornersAndFillCutsThePicture()
+    {
+        using var f = new UiFixture();
+        var tex = new Texture2D(30, 30, "Frame");
+        var sprite = new Sprite(tex, new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f)) { Border = new Vector4(10, 10, 10, 10) };
+        var sliced = f.Image("Sliced", Vector2.Zero, new Vector2(100, 50));
+        sliced.Sprite = sprite;
+        sliced.Type = ImageType.Sliced;
+        var bar = f.Image("Bar", Vector2.Zero, new Vector2(100, 10));
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.25f;
+        bar.FillOrigin = 1;
+        f.Step();
+        var quads = sliced.Mesh.Quads.ToArray();
+        Assert.Equal(9, quads.Length);
+        Assert.Equal(new Vector2(-50, -25), quads[0].Min);
+        Assert.Equal(new Vector2(-40, -15), quads[0].Max);
+        Assert.Equal(new Vector2(1 / 3f, 1 / 3f), quads[0].UvMax);
+        Assert.Equal(new Vector2(40, 15), quads[8].Min);
+        sliced.FillCenter = false;
+        f.Step();
+        Assert.Equal(8, sliced.Mesh.Count);
+
+        var fill = Assert.Single(bar.Mesh.Quads.ToArray());
+        Assert.Equal(new Vector2(25, -5), fill.Min);
+        Assert.Equal(new Vector2(50, 5), fill.Max);
+        Assert.Equal(0.75f, fill.UvMin.X);
+    }
+}
