@@ -30,6 +30,7 @@ public static class BootScene
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -100);
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Wishlight.Engine.Audio.AudioListener>();
         camera.Orthographic = true;
         camera.OrthographicSize = 270;
         camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);

@@ -3,6 +3,8 @@ using Wishlight.Content.Art;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
 using Wishlight.Framework.Input;
 using Wishlight.Publisher;
 
@@ -30,6 +32,11 @@ public static class BootStart
             input.InitInputSystemControls<MainControls>("Main");
         }
         new GameObject("Input Style").AddComponent<InputStyleAutoSwitcher>();
+
+        // The title's music, as the title scene will play it.
+        var audio = AudioManager.gi();
+        audio.ApplySettingsToMixer();
+        audio.PlayBgm(BgmList.title);
 
         var glow = Glows.Radial(64, "Wisp", 2.4f);
         var wisp = new GameObject("Wisp");

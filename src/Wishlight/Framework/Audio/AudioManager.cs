@@ -68,6 +68,10 @@ public sealed partial class AudioManager : CacheBehaviour, INovelSound
         if (instance.IsPresent())
             return instance;
         var go = TemplateRegistry.Current.Instantiate(cTemplatePath);
+        // Kept across loads at once: asked for while a scene is being built, it must not wait
+        // for that scene to be activated before it wakes.
+        if (go is not null)
+            GameObject.KeepAcrossLoads(go);
         var made = go?.GetComponent<AudioManager>();
         if (go is not null && made is null)
         {
