@@ -2,6 +2,7 @@ using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Foundation;
 using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
 using Wishlight.Framework.Flow;
 
 namespace Wishlight.Framework.Cameras;
@@ -47,9 +48,9 @@ public class TrainCameraQuake : CacheBehaviour, ICameraQuake
             return false;
         float step = mSpeedRate * ZelTime.Dt;
         if (ZelTime.IsJustTime(mTime, mTime + step, mWave0Time + mWaveSpan / 2))
-            CameraSound.Play(SeList.trainQuake1, 0.1f, 1f);
+            AudioManager.gi().Play2dSe(SeList.trainQuake1, 0.1f, 1f);
         else if (ZelTime.IsJustTime(mTime, mTime + step, mWave1Time + mWaveSpan / 2))
-            CameraSound.Play(SeList.trainQuake2, 0.1f, 1f);
+            AudioManager.gi().Play2dSe(SeList.trainQuake2, 0.1f, 1f);
         bool up = (mTime >= mWave0Time && mTime < mWave0Time + mWaveSpan) || (mTime >= mWave1Time && mTime < mWave1Time + mWaveSpan);
         if (up)
             true_pos.Y += mAmp;
