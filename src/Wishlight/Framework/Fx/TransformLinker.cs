@@ -22,6 +22,9 @@ public class TransformLinker : Behaviour
     public int mLap = 60;
     public int mCount;
 
+    // A new link is drawn at its first follow even when its ends stand where the last ones stood.
+    bool mIsNewLink;
+
     protected override void Awake()
     {
         mArrow = GetComponent<TargetArrow>();
@@ -38,6 +41,7 @@ public class TransformLinker : Behaviour
         mFrom = from;
         mTo = to;
         mIsUseTransLink = true;
+        mIsNewLink = true;
     }
 
     /// <summary>Links a transform to a fixed point, drawn at once.</summary>
@@ -46,6 +50,7 @@ public class TransformLinker : Behaviour
         mToPos = to;
         mFrom = from;
         mTo = null;
+        mIsNewLink = true;
         Follow();
     }
 
@@ -60,8 +65,9 @@ public class TransformLinker : Behaviour
         {
             var f = mFrom!.Position;
             var t = mTo!.Position;
-            if (Moved(f, mFromPos) || Moved(t, mToPos))
+            if (mIsNewLink || Moved(f, mFromPos) || Moved(t, mToPos))
             {
+                mIsNewLink = false;
                 mArrow?.SetFromTo(f, t);
                 mFromPos = f;
                 mToPos = t;
@@ -74,8 +80,9 @@ public class TransformLinker : Behaviour
         else
         {
             var f = mFrom!.Position;
-            if (Moved(f, mFromPos))
+            if (mIsNewLink || Moved(f, mFromPos))
             {
+                mIsNewLink = false;
                 mArrow?.SetFromTo(f, mToPos);
                 mFromPos = f;
             }
