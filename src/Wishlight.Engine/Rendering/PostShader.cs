@@ -20,6 +20,16 @@ public abstract class PostShader : Shader
     public abstract void Draw(PostDrawContext context, Material material);
 }
 
+/// <summary>A step of the post pass that the whole pipeline runs for every base camera (a render feature).</summary>
+public interface IPostPass
+{
+    /// <summary>Whether it draws this frame; an inactive pass is skipped and costs no target.</summary>
+    bool IsActive { get; }
+
+    /// <summary>Draws the camera's picture so far (the context's source) into the pass.</summary>
+    void Execute(PostDrawContext context);
+}
+
 /// <summary>What a post shader draws with: the source picture and the pass it draws into.</summary>
 public readonly ref struct PostDrawContext
 {

@@ -22,9 +22,11 @@ public sealed class RenderSystem : IDisposable
     readonly IDisposable mPhase;
     readonly List<Camera> mBaseCameras = new();
     readonly HashSet<Camera> mWarnedStack = new();
-    readonly List<Material> mPostList = new();
+    readonly List<PostStep> mPostList = new();
     readonly Dictionary<Camera, PostTargets> mPostTargets = new();
     readonly List<Camera> mGone = new();
+
+    readonly record struct PostStep(Material? Material, IPostPass? Pass);
 
     sealed class PostTargets
     {
@@ -56,8 +58,8 @@ public sealed class RenderSystem : IDisposable
     /// <summary>The last frame built (valid until the next render phase).</summary>
     public RenderFrame Frame { get; } = new();
 
-    /// <summary>Post materials run for every base camera after the camera's own (a render feature of the whole pipeline).</summary>
-    public List<Material> GlobalPostMaterials { get; } = new();
+    /// <summary>Post passes run for every base camera after the camera's own post materials (render features of the whole pipeline).</summary>
+    public List<IPostPass> GlobalPostPasses { get; } = new();
 
     /// <summary>Builds and submits a frame now (the render phase does this every frame).</summary>
     public void Render()
@@ -132,6 +134,7 @@ public sealed class RenderSystem : IDisposable
             if (post is not null)
                 DrawPostChain(cam, post);
         }
+        DrawGizmos();
         DrawScreenPass(display);
         ReleaseGoneTargets();
         Backend.Submit(Frame);
@@ -146,12 +149,13 @@ public sealed class RenderSystem : IDisposable
         for (int i = 0; i < own.Count; i++)
         {
             if (own[i]?.Shader is PostShader)
-                mPostList.Add(own[i]);
+                mPostList.Add(new PostStep(own[i], null));
         }
-        for (int i = 0; i < GlobalPostMaterials.Count; i++)
+        for (int i = 0; i < GlobalPostPasses.Count; i++)
         {
-            if (GlobalPostMaterials[i]?.Shader is PostShader)
-                mPostList.Add(GlobalPostMaterials[i]);
+            var pass = GlobalPostPasses[i];
+            if (pass is not null && pass.IsActive)
+                mPostList.Add(new PostStep(null, pass));
         }
     }
 
@@ -197,10 +201,14 @@ public sealed class RenderSystem : IDisposable
                 ViewProjection = sViewOrtho,
             };
             Frame.BeginPass(pass);
-            var material = mPostList[i];
+            var step = mPostList[i];
             try
             {
-                ((PostShader)material.Shader).Draw(new PostDrawContext(Frame, cam, source, source.Width, source.Height), material);
+                var context = new PostDrawContext(Frame, cam, source, source.Width, source.Height);
+                if (step.Material is { } material)
+                    ((PostShader)material.Shader).Draw(context, material);
+                else
+                    step.Pass!.Execute(context);
             }
             catch (Exception e)
             {
@@ -210,6 +218,57 @@ public sealed class RenderSystem : IDisposable
             if (destination is not null)
                 source = destination;
         }
+    }
+
+    /// <summary>The gizmo lines of the frame over the main camera, in development only; the buffer is emptied either way.</summary>
+    void DrawGizmos()
+    {
+        var gizmos = mHost.GetService<GizmoBuffer>();
+        if (gizmos is null)
+            return;
+        var main = RenderRegistry.Of(mHost).FindMainCamera();
+        if (Platform.EnginePlatform.DevelopMode && main is not null && gizmos.Lines.Count > 0 && main.PixelHeight > 0)
+        {
+            var vp = main.WorldToCameraMatrix * main.DrawProjectionMatrix;
+            Frame.BeginPass(new CameraPass
+            {
+                Kind = PassKind.Post,
+                Camera = main,
+                BaseCamera = main,
+                Target = main.TargetTexture,
+                Viewport = main.PixelRect,
+                Clear = CameraClearFlags.Nothing,
+                ViewProjection = vp,
+            });
+            var lines = gizmos.Lines;
+            var forward = main.Transform.Forward;
+            // About one pixel wide at the distance of each line.
+            float perPixel = 2 * main.HalfExtentsAt(1).Y / main.PixelHeight;
+            Frame.AddTriangles(main, Texture2D.WhiteTexture, lines.Count * 4, lines.Count * 6, 0, out var v, out var idx);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var l = lines[i];
+                var dir = l.To - l.From;
+                var side = Vector3.Cross(dir, forward);
+                float len = side.Length();
+                float depth = main.Orthographic ? 1 : Math.Max(0.01f, Vector3.Dot(l.From - main.Transform.Position, forward));
+                side = len > 1e-9f ? side / len * (perPixel * depth * 0.5f) : Vector3.Zero;
+                int k = i * 4;
+                v[k] = new MeshVertex(l.From - side, l.Color, Vector2.Zero);
+                v[k + 1] = new MeshVertex(l.To - side, l.Color, Vector2.Zero);
+                v[k + 2] = new MeshVertex(l.To + side, l.Color, Vector2.Zero);
+                v[k + 3] = new MeshVertex(l.From + side, l.Color, Vector2.Zero);
+                int n = i * 6;
+                idx[n] = k;
+                idx[n + 1] = k + 1;
+                idx[n + 2] = k + 2;
+                idx[n + 3] = k;
+                idx[n + 4] = k + 2;
+                idx[n + 5] = k + 3;
+            }
+            Frame.EndPass(sort: false);
+        }
+        gizmos.Clear();
     }
 
     void DrawScreenPass(Display display)
@@ -242,7 +301,7 @@ public sealed class RenderSystem : IDisposable
         mGone.Clear();
         foreach (var kv in mPostTargets)
         {
-            if (kv.Key.IsDestroyed || kv.Key.PostMaterials.Count == 0 && GlobalPostMaterials.Count == 0)
+            if (kv.Key.IsDestroyed || (kv.Key.PostMaterials.Count == 0 && GlobalPostPasses.Count == 0))
                 mGone.Add(kv.Key);
         }
         foreach (var cam in mGone)

@@ -158,3 +158,36 @@ public class PostPassTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class GizmoDrawingTests
+{
+    [Fact]
+    public void GizmoLinesShowOverTheMainCameraOnlyInDevelopment()
+    {
+        using var f = new RenderFixture();
+        var main = f.StageCamera();
+        bool develop = Platform.EnginePlatform.DevelopMode;
+        try
+        {
+            Gizmos.DrawLine(Vector3.Zero, new Vector3(100, 0, 0));
+            f.Step();
+            Assert.Empty(f.Renderer.PassesOf(PassKind.Post));
+            Assert.Empty(GizmoBuffer.Of(f.Host.Host).Lines);
+
+            Platform.EnginePlatform.DevelopMode = true;
+            Gizmos.Color = Color.Red;
+            Gizmos.DrawWireCube(Vector3.Zero, new Vector3(10, 10, 10));
+            Gizmos.Color = Color.White;
+            f.Step();
+            var d = Assert.Single(f.Renderer.DrawsOf(main, PassKind.Post));
+            Assert.Equal(12 * 4, d.VertexCount);
+            Assert.Equal(Color.Red, f.Renderer.VerticesOf(d)[0].Color);
+            f.Step();
+            Assert.Empty(f.Renderer.PassesOf(PassKind.Post));
+        }
+        finally
+        {
+            Platform.EnginePlatform.DevelopMode = develop;
+        }
+    }
+}
