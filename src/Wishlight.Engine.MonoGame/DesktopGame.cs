@@ -11,7 +11,9 @@ using Wishlight.Engine.Imaging;
 using Wishlight.Engine.Input;
 using Wishlight.Engine.MonoGame.Audio;
 using Wishlight.Engine.MonoGame.Input;
+using Wishlight.Engine.MonoGame.Text;
 using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Text;
 
 namespace Wishlight.Engine.MonoGame;
 
@@ -91,6 +93,7 @@ public sealed class DesktopGame : Game, IScreenCapture
         RenderSystem.Install(mHost, mRenderer);
         // The mixer's sound goes out through one streamed buffer; with no device it falls back by itself.
         AudioSystem.Install(mHost, new MonoGameAudioOutput());
+        FontLibrary.Install(mHost, new SkiaFontBackend());
         mHost.SetService<IScreenCapture>(this);
         ReportWindowSize();
         var display = Display.Of(mHost);

@@ -174,7 +174,18 @@ public abstract class Graphic : Behaviour
                     continue;
                 if (c is Behaviour b && !b.IsActiveAndEnabled)
                     continue;
-                if (!filter.IsRaycastLocationValid(screenPoint, eventCamera))
+                bool valid;
+                try
+                {
+                    valid = filter.IsRaycastLocationValid(screenPoint, eventCamera);
+                }
+                catch (Exception e)
+                {
+                    // A broken filter hides its graphic from the pointer rather than stopping every pointer event.
+                    Diagnostics.Log.Exception(e, "A hit filter failed", c);
+                    valid = false;
+                }
+                if (!valid)
                     return false;
             }
             if (t.GameObject.GetComponent<Canvas>() is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Text;
 using Wishlight.Engine.Ui;
 
 namespace Wishlight.Engine.Tests.Ui;
@@ -120,9 +121,57 @@ public class CanvasTests
         f.Step();
         Assert.Equal(8, sliced.Mesh.Count);
 
+        var square = f.Image("Square", Vector2.Zero, new Vector2(100, 40));
+        square.Sprite = sprite;
+        square.PreserveAspect = true;
+        f.Step();
+        var fitted = Assert.Single(square.Mesh.Quads.ToArray());
+        Assert.Equal(new Vector2(-20, -20), fitted.Min);
+        Assert.Equal(new Vector2(20, 20), fitted.Max);
+
         var fill = Assert.Single(bar.Mesh.Quads.ToArray());
         Assert.Equal(new Vector2(25, -5), fill.Min);
         Assert.Equal(new Vector2(50, 5), fill.Max);
         Assert.Equal(0.75f, fill.UvMin.X);
     }
+
+    [Fact]
+    public void ACopiedPanelKeepsItsLayoutLooksAndLinks()
+    {
+        using var f = new UiFixture();
+        var panel = f.Image("Panel", new Vector2(50, 20), new Vector2(120, 60), color: Color.Blue);
+        var labelGo = UiFixture.Rect("Caption", panel.Transform, Vector2.Zero, Vector2.Zero);
+        labelGo.GetComponent<RectTransform>()!.StretchToParent();
+        var label = labelGo.AddComponent<TextLabel>();
+        label.Text = "Yes";
+        label.FontSize = 10;
+        panel.GameObject.AddComponent<Button>().TargetGraphic = label;
+        f.Step();
+
+        var copy = EngineObject.Instantiate(panel.GameObject, f.Canvas.Transform);
+        f.Step();
+        Assert.Empty(f.Host.Logs.Errors);
+        var rt = copy.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(120, 60), rt.Rect.Size);
+        Assert.Equal(new Vector2(50, 20), rt.AnchoredPosition);
+        Assert.Equal(Color.Blue, copy.GetComponent<Image>()!.Color);
+        var copiedLabel = copy.GetComponentInChildren<TextLabel>()!;
+        Assert.NotSame(label, copiedLabel);
+        Assert.Equal("Yes", copiedLabel.Text);
+        Assert.Equal(new Vector2(120, 60), copiedLabel.RectTransform.Rect.Size);
+        Assert.Same(copiedLabel, copy.GetComponent<Button>()!.TargetGraphic);
+        Assert.Equal(2, f.Canvas.Graphics.Count(g => g.Name == "Caption"));
+    }
+
+    [Theory]
+    [InlineData("ja", HanVariant.Japanese)]
+    [InlineData("en", HanVariant.Japanese)]
+    [InlineData("zhCN", HanVariant.SimplifiedChinese)]
+    [InlineData("zh-Hans", HanVariant.SimplifiedChinese)]
+    [InlineData("zhTW", HanVariant.TraditionalChinese)]
+    [InlineData("zh_HK", HanVariant.TraditionalChinese)]
+    [InlineData("zh-Hant-TW", HanVariant.TraditionalChinese)]
+    [InlineData("ko", HanVariant.Korean)]
+    public void TheHanCutFollowsTheLanguage(string code, HanVariant expected)
+        => Assert.Equal(expected, HanVariants.ForLanguage(code));
 }
