@@ -1,7 +1,8 @@
 # Installs what the game needs from Debian when it is missing; sourced by run.sh and test.sh.
 # Usage: wishlight_install_deps [--with-xvfb]
 wishlight_install_deps() {
-  local want=(fonts-noto-cjk)
+  # Noto CJK lacks a few Latin letters (Turkish ğ ş İ ı): DejaVu fills them in.
+  local want=(fonts-noto-cjk fonts-dejavu-core)
   if [ "${1:-}" = "--with-xvfb" ] || [ -z "${DISPLAY:-}" ]; then
     want+=(xvfb xauth libgl1-mesa-dri)
   fi
