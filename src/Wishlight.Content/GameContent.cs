@@ -13,6 +13,7 @@ public static class GameContent
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(BootScene.Name, BootScene.Build);
+        host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         AudioTemplates.Register(host);
     }
 }
