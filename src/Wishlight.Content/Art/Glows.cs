@@ -29,3 +29,32 @@ public static class Glows
         return tex;
     }
 }
+
+/// <summary>Shapes of light that spread from a point: a lamp's shaft.</summary>
+public static class LightShapes
+{
+    /// <summary>
+    /// A cone of light pointing down from the top centre of a <paramref name="width"/> x <paramref name="height"/>
+    /// texture, fading with distance from the lamp and towards its edges.
+    /// </summary>
+    public static Texture2D Cone(int width, int height, string name, float spread = 0.45f)
+    {
+        var tex = new Texture2D(width, height, name);
+        var px = tex.PixelsForWrite;
+        for (int y = 0; y < height; y++)
+        {
+            // Rows run from the bottom up: the lamp is at the top row.
+            float down = 1 - y / (float)(height - 1);
+            float half = Math.Max(1e-3f, spread * down);
+            for (int x = 0; x < width; x++)
+            {
+                float across = MathF.Abs(x / (float)(width - 1) - 0.5f) / half;
+                float edge = across >= 1 ? 0 : 1 - across * across;
+                float fade = MathF.Pow(1 - down, 0.6f);
+                px[y * width + x] = new Color(1, 1, 1, edge * fade);
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+}

@@ -9,7 +9,8 @@ namespace Wishlight.Content.Scenes;
 /// <summary>
 /// The start scene until the title exists: a night sky (a vertical gradient with a few twinkling
 /// stars and a warm glow), the game's name, and below it a street in three depth layers lit by one
-/// lamp through the light buffer. Without the fonts everything but the name still shows.
+/// lamp through the light buffer, with a drifting fog bank, the lamp's light shaft drawn by the
+/// volume light, and fireflies. Without the fonts everything but the name still shows.
 /// </summary>
 public static class BootScene
 {
@@ -38,6 +39,9 @@ public static class BootScene
         lights.AmbientColor = new Color(0.5f, 0.52f, 0.62f);
         lights.LightLayer = LightLayer;
         lights.SortingOrder = CompositeOrder;
+        var volume = cameraObject.AddComponent<VolumeLight>();
+        volume.LightLayer = ShaftLayer;
+        volume.SortingOrder = CompositeOrder + 10;
 
         var sky = new GameObject("Sky");
         var skyTex = Gradients.Vertical(256, "Sky", sSky);
@@ -59,8 +63,54 @@ public static class BootScene
 
         MakeStars(glowTex);
         MakeStreet(glowTex);
+        MakeFog();
+        MakeFireflies(glowTex);
         MakeTitle();
         BootStart.Build();
+    }
+
+    /// <summary>The object layer of the lamp's light shaft (only the volume-light camera sees it).</summary>
+    public const int ShaftLayer = 12;
+
+    static void MakeFog()
+    {
+        var fog = new GameObject("Fog");
+        fog.Transform.Position = new Vector3(0, -215, 0);
+        var quad = fog.AddComponent<QuadRenderer>();
+        quad.Size = new Vector2(1000, 120);
+        quad.SortingOrder = 22;
+        quad.Color = new Color(1, 1, 1, 0.35f);
+        var material = new Material(Shader.Default, "Fog");
+        material.MainTexture = Noise.Fog(256, 64, "Fog", new Color(0.75f, 0.78f, 0.9f), 0.02f, 4, 5);
+        material.MainTextureScale = new Vector2(2, 1);
+        quad.SharedMaterial = material;
+        fog.AddComponent<TextureDrift>().Speed = new Vector2(0.01f, 0);
+    }
+
+    static void MakeFireflies(Texture2D glowTex)
+    {
+        var go = new GameObject("Fireflies");
+        go.Transform.Position = new Vector3(-200, -190, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Sprite = Sprite.Create(glowTex, 1, "Firefly");
+        ps.Blend = BlendMode.Additive;
+        ps.SortingOrder = CompositeOrder + 40;
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBox = new Vector3(220, 50, 0);
+        ps.RateOverTime = 6;
+        ps.StartLifetime = 3;
+        ps.StartLifetimeRandom = 2;
+        ps.StartSize = 6;
+        ps.StartSizeRandom = 6;
+        ps.StartVelocity = new Vector3(0, 4, 0);
+        ps.StartVelocityRandom = new Vector3(10, 6, 0);
+        ps.StartColor = new Color(0.85f, 1f, 0.55f, 0.8f);
+        ps.RandomSeed = 11;
+        var fade = new Gradient();
+        fade.SetKeys(new[] { new GradientColorKey(Color.White, 0) },
+            new[] { new GradientAlphaKey(0, 0), new GradientAlphaKey(1, 0.3f), new GradientAlphaKey(1, 0.7f), new GradientAlphaKey(0, 1) });
+        ps.ColorOverLifetime = fade;
+        ps.MaxParticles = 64;
     }
 
     /// <summary>The object layer that lamp lights are drawn on (only the light camera sees it).</summary>
@@ -90,6 +140,15 @@ public static class BootScene
         lightSprite.Sprite = Sprite.Create(glowTex, 1, "Lamp Light");
         lightSprite.Color = new Color(1f, 0.78f, 0.42f, 1f);
         lightSprite.Blend = BlendMode.Additive;
+
+        var shaft = new GameObject("Lamp Shaft") { Layer = ShaftLayer };
+        var cone = LightShapes.Cone(64, 128, "Lamp shaft");
+        shaft.Transform.Position = lantern + new Vector3(0, -95, 0);
+        shaft.Transform.LocalScale = new Vector3(190 / 64f, 190 / 128f, 1);
+        var shaftSprite = shaft.AddComponent<SpriteRenderer>();
+        shaftSprite.Sprite = Sprite.Create(cone, 1, "Lamp shaft");
+        shaftSprite.Color = new Color(1f, 0.85f, 0.55f, 0.22f);
+        shaftSprite.Blend = BlendMode.Additive;
 
         var head = new GameObject("Lantern");
         head.Transform.Position = lantern;
@@ -147,6 +206,24 @@ public static class BootScene
         var r = title.AddComponent<SpriteRenderer>();
         r.Sprite = Sprite.Create(tex, 2, Title);
         r.SortingOrder = CompositeOrder + 100;
+    }
+}
+
+/// <summary>Scrolls its quad's material texture (fog drifting past).</summary>
+public sealed class TextureDrift : Behaviour
+{
+    QuadRenderer? mQuad;
+
+    /// <summary>Texture fractions per second.</summary>
+    public Vector2 Speed { get; set; }
+
+    protected override void Awake() => mQuad = GetComponent<QuadRenderer>();
+
+    protected override void Update()
+    {
+        var m = mQuad?.SharedMaterial;
+        if (m is not null)
+            m.MainTextureOffset = new Vector2((m.MainTextureOffset.X + Speed.X * EngineTime.DeltaTime) % 1f, (m.MainTextureOffset.Y + Speed.Y * EngineTime.DeltaTime) % 1f);
     }
 }
 

@@ -228,3 +228,28 @@ public class CameraPartsTests
         Assert.Null(bump.mTrainBackHolder);
     }
 }
+
+public class ScreenBrightnessTests
+{
+    [Theory]
+    [InlineData(10, 1f)]
+    [InlineData(5, 0.75f)]
+    [InlineData(0, 0.5f)]
+    [InlineData(15, 1f)]
+    [InlineData(-3, 0.5f)]
+    public void TheBrightnessSettingDimsTheScreenThroughThePostPass(int setting, float factor)
+    {
+        using var t = new TestHost();
+        var renderer = new NullRenderBackend();
+        RenderSystem.Install(t.Host, renderer);
+        new GameObject("cam").AddComponent<Engine.Rendering.Camera>();
+        ScreenBrightness.Apply(setting);
+        t.Step();
+        Assert.Equal(factor, ScreenEffects.Of(t.Host).Brightness, 4);
+        var draws = renderer.DrawsOf(null, PassKind.Screen);
+        if (factor >= 1f)
+            Assert.Empty(draws);
+        else
+            Assert.Equal(new Color(factor, factor, factor, 1), Assert.Single(draws).Color);
+    }
+}
