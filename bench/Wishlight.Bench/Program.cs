@@ -4,5 +4,21 @@ namespace Wishlight.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// BenchmarkDotNet's switcher, or with the first argument "window" the window comparison of the
+    /// renderer with a bare SpriteBatch loop (needs a display: run it under xvfb-run).
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window")
+        {
+            // One MonoGame game per process: each mode is its own run ("Sprites", "Lit", "LitWithPostMaterial").
+            var mode = args.Length > 1 && Enum.TryParse<RenderBenchMode>(args[1], true, out var m) ? m : RenderBenchMode.Lit;
+            using var game = new WindowRenderBench(mode);
+            game.Run();
+            System.Console.WriteLine(game.Result);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -82,6 +82,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     bool mWarnedTooLarge;
     RenderTarget2D? mWindowTarget;
     Matrix mProjection;
+    float mBrightness = 1f;
 
     public MonoGameRenderer(GraphicsDevice device)
     {
@@ -126,8 +127,10 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         LastBatchCount = 0;
         mWindowTarget = window;
         mDevice.SetRenderTarget(window);
-        mDevice.Clear(LetterboxColor);
         var frame = mFrame;
+        // Without bars, the first camera that clears the whole screen makes this clear needless.
+        if (frame is null || !FirstScreenPassClearsAll(frame, screen, window))
+            mDevice.Clear(LetterboxColor);
         if (frame is null)
             return;
         RenderTarget2D? bound = window;
@@ -144,6 +147,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 mTargetHasStencil = pass.Target is null
                     ? (window?.DepthStencilFormat ?? mDevice.PresentationParameters.DepthStencilFormat) == DepthFormat.Depth24Stencil8
                     : pass.Target.DepthBits >= 24;
+                // The brightness setting scales what reaches the screen (RenderFrame.ScreenBrightness).
+                mBrightness = target == window ? Math.Clamp(frame.ScreenBrightness, 0f, 1f) : 1f;
                 DrawPass(frame, pass, target, screen);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
@@ -161,6 +166,21 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             mDevice.SetRenderTarget(null);
         mWindowTarget = null;
         mDevice.Viewport = new Viewport(0, 0, mDevice.PresentationParameters.BackBufferWidth, mDevice.PresentationParameters.BackBufferHeight);
+    }
+
+    bool FirstScreenPassClearsAll(RenderFrame frame, EngineRect screen, RenderTarget2D? window)
+    {
+        int w = window?.Width ?? mDevice.PresentationParameters.BackBufferWidth;
+        int h = window?.Height ?? mDevice.PresentationParameters.BackBufferHeight;
+        foreach (ref readonly var pass in frame.Passes)
+        {
+            if (pass.Target is not null)
+                continue;
+            var v = pass.Viewport;
+            return pass.Clear == CameraClearFlags.SolidColor && pass.ClearColor.A >= 1f
+                && screen.X == 0 && screen.Y == 0 && v.X == 0 && v.Y == 0 && (int)v.Width == w && (int)v.Height == h;
+        }
+        return false;
     }
 
     void DrawPass(RenderFrame frame, in CameraPass pass, RenderTarget2D? target, EngineRect screen)
@@ -181,7 +201,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         switch (pass.Clear)
         {
             case CameraClearFlags.SolidColor:
-                ClearViewport(pass.ClearColor, target, viewport);
+                ClearViewport(Dim(pass.ClearColor, mBrightness), target, viewport);
                 ClearDepthAndStencil(target);
                 break;
             case CameraClearFlags.Depth:
@@ -231,9 +251,11 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             mBatchStencil = stencil;
             mBatchStencilOnly = d.StencilOnly;
             int k = mVertexCount;
+            // Blends that multiply what is there keep their source: the destination is already dimmed.
+            float dim = d.Blend is BlendMode.Multiply or BlendMode.MultiplyAlpha ? 1f : mBrightness;
             if (d.Geometry == DrawGeometry.Quad)
             {
-                var c = Premultiply(d.Color);
+                var c = Premultiply(d.Color, dim);
                 float u0 = d.UvMin.X, u1 = d.UvMax.X;
                 // Engine texture coordinates start at the bottom; MonoGame's at the top.
                 float t0 = 1f - d.UvMin.Y, t1 = 1f - d.UvMax.Y;
@@ -255,7 +277,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 for (int j = 0; j < verts.Length; j++)
                 {
                     ref readonly var mv = ref verts[j];
-                    mVertices[k + j] = new VertexPositionColorTexture(ToXna(mv.Position), Premultiply(mv.Color), new Vector2(mv.Uv.X, 1f - mv.Uv.Y));
+                    mVertices[k + j] = new VertexPositionColorTexture(ToXna(mv.Position), Premultiply(mv.Color, dim), new Vector2(mv.Uv.X, 1f - mv.Uv.Y));
                 }
                 var idx = frame.IndicesOf(d);
                 int n = mIndexCount;
@@ -482,6 +504,15 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         float a = Math.Clamp(c.A, 0, 1);
         return new Color(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
     }
+
+    /// <summary>Premultiplied, with the colour (not the alpha) scaled by <paramref name="brightness"/>.</summary>
+    static Color Premultiply(EngineColor c, float brightness)
+    {
+        float a = Math.Clamp(c.A, 0, 1), k = a * brightness;
+        return new Color(Math.Clamp(c.R, 0, 1) * k, Math.Clamp(c.G, 0, 1) * k, Math.Clamp(c.B, 0, 1) * k, a);
+    }
+
+    static EngineColor Dim(EngineColor c, float brightness) => brightness >= 1f ? c : new EngineColor(c.R * brightness, c.G * brightness, c.B * brightness, c.A);
 
     static Vector3 ToXna(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 

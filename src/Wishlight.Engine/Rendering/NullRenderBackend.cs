@@ -23,6 +23,9 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public IReadOnlyList<CameraPass> Passes => mPasses;
 
+    /// <summary>The brightness the last frame put on the screen.</summary>
+    public float ScreenBrightness { get; private set; } = 1f;
+
     /// <summary>Every draw of the last frame, pass after pass, each pass in drawing order.</summary>
     public IReadOnlyList<DrawCommand> Draws => mDraws;
 
@@ -30,6 +33,7 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         FrameCount++;
         LastHostFrame = frame.FrameCount;
+        ScreenBrightness = frame.ScreenBrightness;
         mPasses.Clear();
         mDraws.Clear();
         mVertices.Clear();

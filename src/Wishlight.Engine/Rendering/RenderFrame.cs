@@ -184,6 +184,13 @@ public sealed class RenderFrame
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
 
+    /// <summary>
+    /// The post pass's last step, the brightness setting: every colour written to the screen is
+    /// scaled by it as it is written (clears, and the source colour of every blend that adds the
+    /// source: exact for every blend mode here, and no extra pass over the screen). 1 leaves it as is.
+    /// </summary>
+    public float ScreenBrightness { get; internal set; } = 1f;
+
     public ReadOnlySpan<CameraPass> Passes => mPasses.AsSpan(0, mPassCount);
 
     public ReadOnlySpan<DrawCommand> Draws => mDraws.AsSpan(0, mDrawCount);

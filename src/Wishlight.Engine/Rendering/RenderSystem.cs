@@ -9,7 +9,8 @@ namespace Wishlight.Engine.Rendering;
 /// Builds the frame's draw list in the render phase: the base cameras by depth, each followed by
 /// the overlay cameras of its stack, each camera's visible renderers sorted; a camera with post
 /// materials draws into a target of its own first and its post shaders ping-pong the picture into
-/// its real target; then the screen pass (fade colour, brightness); then hands it to the backend.
+/// its real target; then the screen pass (the fade colour; the brightness scales what reaches the
+/// screen); then hands it to the backend.
 /// Overlay cameras that were destroyed are dropped from the stacks they were in.
 /// </summary>
 public sealed class RenderSystem : IDisposable
@@ -70,6 +71,7 @@ public sealed class RenderSystem : IDisposable
         Frame.FrameCount = mHost.FrameCount;
         Frame.ScreenWidth = display.Width;
         Frame.ScreenHeight = display.Height;
+        Frame.ScreenBrightness = mHost.GetService<ScreenEffects>()?.Brightness ?? 1f;
 
         var globals = ShaderGlobals.Of(mHost);
         var stageClip = new Vector2(globals.GetFloat(sClipDepthBackId, 0f), globals.GetFloat(sClipDepthId, 1f));
@@ -274,7 +276,8 @@ public sealed class RenderSystem : IDisposable
     void DrawScreenPass(Display display)
     {
         var fx = mHost.GetService<ScreenEffects>();
-        if (fx is null || !fx.IsActive || display.Width <= 0 || display.Height <= 0)
+        // The brightness is applied as colours reach the screen (see RenderFrame.ScreenBrightness); only a fade needs drawing.
+        if (fx is null || fx.FadeColor.A <= 0 || display.Width <= 0 || display.Height <= 0)
             return;
         Frame.BeginPass(new CameraPass
         {
@@ -284,13 +287,7 @@ public sealed class RenderSystem : IDisposable
             ViewProjection = sViewOrtho,
         });
         var context = new PostDrawContext(Frame, null, Texture2D.WhiteTexture, display.Width, display.Height);
-        if (fx.FadeColor.A > 0)
-            context.Blit(Texture2D.WhiteTexture, fx.FadeColor);
-        if (fx.Brightness < 1f)
-        {
-            float k = fx.Brightness;
-            context.Blit(Texture2D.WhiteTexture, new Color(k, k, k, 1), BlendMode.Multiply);
-        }
+        context.Blit(Texture2D.WhiteTexture, fx.FadeColor);
         Frame.EndPass(sort: false);
     }
 

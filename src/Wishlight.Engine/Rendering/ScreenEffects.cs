@@ -6,7 +6,8 @@ namespace Wishlight.Engine.Rendering;
 /// <summary>
 /// What the post pass does to the whole screen after every camera has drawn: a fade colour laid
 /// over it (alpha 0 for none) and then the brightness setting (1 leaves the picture as it is,
-/// 0.5 halves every colour). Neither touches the letterbox bars.
+/// 0.5 halves every colour; the backend scales colours as they reach the screen, which costs no
+/// extra pass). Neither touches the letterbox bars.
 /// </summary>
 public sealed class ScreenEffects
 {

@@ -56,24 +56,29 @@ public class PostPassTests
     }
 
     [Fact]
-    public void TheScreenPassLaysTheFadeColourThenMultipliesByTheBrightness()
+    public void TheScreenPassLaysTheFadeColourAndTheFrameCarriesTheBrightness()
     {
         using var f = new RenderFixture();
         f.StageCamera();
         f.Step();
         Assert.Empty(f.Renderer.PassesOf(PassKind.Screen));
+        Assert.Equal(1f, f.Renderer.ScreenBrightness);
         var fx = ScreenEffects.Of(f.Host.Host);
         fx.Brightness = 0.6f;
+        f.Step();
+        Assert.Equal(0.6f, f.Renderer.ScreenBrightness);
+        Assert.Empty(f.Renderer.PassesOf(PassKind.Screen));
         fx.FadeColor = new Color(0, 0, 0, 0.25f);
         f.Step();
         var screen = Assert.Single(f.Renderer.PassesOf(PassKind.Screen));
         Assert.Equal(PassKind.Screen, f.Renderer.Passes[^1].Kind);
         Assert.Null(screen.Target);
         Assert.Equal(new Rect(0, 0, 960, 540), screen.Viewport);
-        var d = f.Renderer.DrawsOf(null, PassKind.Screen);
-        Assert.Equal((BlendMode.Alpha, new Color(0, 0, 0, 0.25f)), (d[0].Blend, d[0].Color));
-        Assert.Equal((BlendMode.Multiply, new Color(0.6f, 0.6f, 0.6f, 1)), (d[1].Blend, d[1].Color));
+        var d = Assert.Single(f.Renderer.DrawsOf(null, PassKind.Screen));
+        Assert.Equal((BlendMode.Alpha, new Color(0, 0, 0, 0.25f)), (d.Blend, d.Color));
         fx.Brightness = 7;
+        Assert.Equal(1, fx.Brightness);
+        fx.Brightness = float.NaN;
         Assert.Equal(1, fx.Brightness);
     }
 

@@ -246,10 +246,6 @@ public class ScreenBrightnessTests
         ScreenBrightness.Apply(setting);
         t.Step();
         Assert.Equal(factor, ScreenEffects.Of(t.Host).Brightness, 4);
-        var draws = renderer.DrawsOf(null, PassKind.Screen);
-        if (factor >= 1f)
-            Assert.Empty(draws);
-        else
-            Assert.Equal(new Color(factor, factor, factor, 1), Assert.Single(draws).Color);
+        Assert.Equal(factor, renderer.ScreenBrightness, 4);
     }
 }
