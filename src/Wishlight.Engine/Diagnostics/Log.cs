@@ -165,8 +165,11 @@ public static class Log
         return new Unsubscriber(listener);
     }
 
-    /// <summary>Collects every line while the returned capture lives (tests assert on it).</summary>
-    public static LogCapture Capture() => new();
+    /// <summary>
+    /// Collects the lines logged on this thread while the capture lives (tests assert on it; lines
+    /// from background workers of earlier tests must not leak in). <paramref name="allThreads"/> takes every line.
+    /// </summary>
+    public static LogCapture Capture(bool allThreads = false) => new(allThreads);
 
     sealed class Unsubscriber(Action<LogEntry> listener) : IDisposable
     {
@@ -184,7 +187,17 @@ public sealed class LogCapture : IDisposable
     readonly List<LogEntry> mEntries = new();
     readonly IDisposable mSubscription;
 
-    internal LogCapture() => mSubscription = Log.Listen(e => { lock (mEntries) mEntries.Add(e); });
+    internal LogCapture(bool allThreads)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        mSubscription = Log.Listen(e =>
+        {
+            if (!allThreads && Environment.CurrentManagedThreadId != thread)
+                return;
+            lock (mEntries)
+                mEntries.Add(e);
+        });
+    }
 
     public IReadOnlyList<LogEntry> Entries
     {
