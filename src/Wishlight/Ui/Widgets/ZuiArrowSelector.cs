@@ -1,0 +1,109 @@
+using System.Numerics;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Tweening;
+using Wishlight.Engine.Ui;
+using Wishlight.Framework.Input;
+
+namespace Wishlight.Ui.Widgets;
+
+/// <summary>
+/// Chooses one of a row of items with left and right arrows (or the pad while hovered): the row slides
+/// so the chosen item sits at the selector's centre, and the arrows hide at the ends.
+/// </summary>
+public class ZuiArrowSelector : OnPressCaller
+{
+    public const float cSlideTime = 0.1f;
+
+    public RectTransform? mLocater;
+    public ZuiComponent? mArrowLeft;
+    public ZuiComponent? mArrowRight;
+    public RectTransform?[] mItems = Array.Empty<RectTransform?>();
+    public UiEvent mOnValueChanged = new();
+    public string mSelectSe = "";
+    public bool mIsHover;
+    public int mSelectIdx;
+
+    Tween? mSlide;
+
+    public int Index => mSelectIdx;
+
+    /// <summary>The creation step: set up like any component, then the arrows and their clicks.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (mArrowLeft.IsPresent())
+        {
+            mArrowLeft.Init();
+            mArrowLeft.GetComponent<Button>()?.OnClick.AddListener(OnLeftButtonClicked);
+        }
+        if (mArrowRight.IsPresent())
+        {
+            mArrowRight.Init();
+            mArrowRight.GetComponent<Button>()?.OnClick.AddListener(OnRightButtonClicked);
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!mIsHover || !GameObject.ActiveInHierarchy || MyInput.instance.IsAbsent())
+            return;
+        int dx = MyInput.instance.GetIntMove().x;
+        if (dx != 0)
+            TryChange(mSelectIdx + dx);
+    }
+
+    public override void OnHover(bool hover)
+    {
+        base.OnHover(hover);
+        mIsHover = hover;
+        Redraw();
+    }
+
+    /// <summary>Selects without sound or event and puts the row in place at once.</summary>
+    public void ResetIdx(int select_idx)
+    {
+        mSelectIdx = select_idx;
+        mSlide?.Kill();
+        mSlide = null;
+        Redraw();
+    }
+
+    public void OnLeftButtonClicked() => TryChange(mSelectIdx - 1);
+
+    public void OnRightButtonClicked() => TryChange(mSelectIdx + 1);
+
+    void TryChange(int n)
+    {
+        if (n < 0 || n >= mItems.Length || n == mSelectIdx)
+            return;
+        mSelectIdx = n;
+        if (!string.IsNullOrEmpty(mSelectSe))
+            UiSound.TryPlay2dSe(mSelectSe, 1f, 1f);
+        if (mLocater.IsPresent() && mItems[n].IsPresent())
+        {
+            var locater = mLocater.Transform;
+            float x = -mItems[n]!.Transform.LocalPosition.X;
+            mSlide?.Kill();
+            mSlide = Tweens.To(() => locater.LocalPosition.X, v => locater.LocalPosition = locater.LocalPosition with { X = v }, x, cSlideTime)
+                .SetTarget(locater);
+        }
+        ShowArrows();
+        mOnValueChanged.Invoke();
+    }
+
+    void Redraw()
+    {
+        if (mLocater.IsPresent() && mSelectIdx >= 0 && mSelectIdx < mItems.Length && mItems[mSelectIdx].IsPresent())
+            mLocater.Transform.LocalPosition = -mItems[mSelectIdx]!.Transform.LocalPosition;
+        ShowArrows();
+    }
+
+    void ShowArrows()
+    {
+        if (mArrowLeft.IsPresent())
+            mArrowLeft.ShowOrHide(mSelectIdx != 0);
+        if (mArrowRight.IsPresent())
+            mArrowRight.ShowOrHide(mSelectIdx != mItems.Length - 1);
+    }
+}
