@@ -62,5 +62,25 @@ else
   failed=$((failed + 1))
 fi
 
+echo "== confirm dialog screenshots"
+# The confirm dialog in Japanese and in Russian: both scripts must come out legible. The pictures are
+# kept in WISHLIGHT_SHOTS when it names a folder.
+shots=${WISHLIGHT_SHOTS:-$smoke}
+mkdir -p "$shots"
+for lang in ja ru; do
+  set +e
+  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$exe" --data-dir "$smoke/data" --demo-dialog "$lang" --screenshot "$shots/dialog-$lang.png" --frames 40
+  rc=$?
+  set -e
+  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/dialog-$lang.png"; then
+    echo "dialog screenshot ($lang) passed"
+    passed=$((passed + 1))
+  else
+    echo "dialog screenshot ($lang) failed (game exit $rc)" >&2
+    failed=$((failed + 1))
+  fi
+done
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -1,5 +1,6 @@
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Sound;
+using Wishlight.Content.Ui;
 using Wishlight.Engine.Core;
 
 namespace Wishlight.Content;
@@ -15,5 +16,6 @@ public static class GameContent
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         AudioTemplates.Register(host);
+        UiTemplates.Register(host);
     }
 }

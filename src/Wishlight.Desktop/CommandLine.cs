@@ -15,12 +15,15 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? Language { get; private set; }
     public string? CheckPng { get; private set; }
+
+    /// <summary>Start on the confirm dialog in this language (smoke-test screenshots).</summary>
+    public string? DemoDialog { get; private set; }
     public bool Help { get; private set; }
     public List<string> Errors { get; } = new();
 
     public const string Usage =
         "Usage: Wishlight [--data-dir DIR] [--screenshot FILE --frames N] [--develop] [--bench [N]]\n" +
-        "                 [--scene NAME] [--lang CODE] [--check-png FILE]\n" +
+        "                 [--scene NAME] [--lang CODE] [--demo-dialog CODE] [--check-png FILE]\n" +
         "  --data-dir DIR        keep the save, preferences and log in DIR\n" +
         "  --screenshot FILE     save the picture as PNG after --frames frames (default 30), then quit\n" +
         "  --frames N            run N frames, then quit\n" +
@@ -28,6 +31,7 @@ public sealed class CommandLine
         "  --bench [N]           run N frames (default 600) as fast as they go and print the rate\n" +
         "  --scene NAME          start in the named scene\n" +
         "  --lang CODE           start in the language CODE (ja, en, zhCN, zhTW, fr, ru, es, ptBR, ko, tr)\n" +
+        "  --demo-dialog CODE    start on the confirm dialog in the language CODE\n" +
         "  --check-png FILE      check that FILE is a picture of more than one colour, then quit";
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -76,6 +80,9 @@ public sealed class CommandLine
                     break;
                 case "--lang":
                     c.Language = Value();
+                    break;
+                case "--demo-dialog":
+                    c.DemoDialog = Value();
                     break;
                 case "--check-png":
                     c.CheckPng = Value();

@@ -1,4 +1,5 @@
 using Wishlight.Content;
+using Wishlight.Content.Ui;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.MonoGame;
@@ -37,7 +38,7 @@ public static class Program
         if (cl.DataDir is not null)
             EnginePlatform.DataFolder = cl.DataDir;
         EnginePlatform.DevelopMode = cl.Develop;
-        EnginePlatform.LanguageOverride = cl.Language;
+        EnginePlatform.LanguageOverride = cl.DemoDialog ?? cl.Language;
         Log.OpenFile(EnginePlatform.DataFolder);
         Log.Info("Wishlight starting; data folder " + EnginePlatform.DataFolder + (cl.Develop ? " (development switch on)" : ""));
         try
@@ -46,7 +47,7 @@ public static class Program
             GameContent.Register(host);
             var options = new DesktopGameOptions
             {
-                StartScene = cl.Scene ?? GameContent.StartScene,
+                StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
                 ScreenshotPath = cl.Screenshot,
                 Frames = cl.Frames,
                 BenchFrames = cl.BenchFrames,

@@ -8,7 +8,7 @@ public class CommandLineTests
         var c = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "12", "--develop",
-            "--scene", "Seaside", "--lang", "ja",
+            "--scene", "Seaside", "--lang", "ja", "--demo-dialog", "ru",
         });
         Assert.Empty(c.Errors);
         Assert.Equal("/tmp/d", c.DataDir);
@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.True(c.Develop);
         Assert.Equal("Seaside", c.Scene);
         Assert.Equal("ja", c.Language);
+        Assert.Equal("ru", c.DemoDialog);
         Assert.Equal(0, c.BenchFrames);
     }
 

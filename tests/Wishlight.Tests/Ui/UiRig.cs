@@ -29,6 +29,7 @@ public sealed class UiRig : IDisposable
         Input = ScriptedInput.Attach();
         GameContent.Register(Host.Host);
         Time = GameClock.Make();
+        GameObject.KeepAcrossLoads(Time.GameObject);
         Sound = new SoundLog();
         UiSound.Player = Sound;
         My = MyInput.gi();
@@ -63,6 +64,13 @@ public sealed class UiRig : IDisposable
         T? task = null;
         Host.OnMainLoop(() => task = start());
         return task!;
+    }
+
+    /// <summary>The result of a task that has completed.</summary>
+    public static T Result<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        return task.GetAwaiter().GetResult();
     }
 
     public static GameObject Rect(string name, Transform? parent, Vector2 position, Vector2 size)
