@@ -48,11 +48,26 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
 
     public bool IsInputSystemInitialized { get; set; }
 
+    /// <summary>
+    /// The touch step runs in the input phase after the devices (-1000) and before the UI's pointer
+    /// events (0), so a button that takes this frame's touch marks it used for everything after it.
+    /// </summary>
+    public const int cTouchStepOrder = -100;
+
+    IDisposable? mTouchStep;
+
     protected override void Awake()
     {
         base.Awake();
         // Active touches are tracked by the engine's input layer as soon as it exists.
         _ = EngineInput.Current;
+        mTouchStep = EngineHost.Current.AddSystem(FramePhase.Input, StepTouch, cTouchStepOrder);
+    }
+
+    void StepTouch()
+    {
+        if (IsActiveAndEnabled)
+            UpdateTouch();
     }
 
     protected override void OnEnable()
@@ -69,6 +84,8 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
 
     protected override void OnDestroy()
     {
+        mTouchStep?.Dispose();
+        mTouchStep = null;
         if (mInputSystemController is not null)
         {
             mInputSystemController.Dispose();
@@ -104,7 +121,6 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
 
     protected override void Update()
     {
-        UpdateTouch();
         mVerticalInputCount = Hold("Vertical") ? mVerticalInputCount + 1 : 0;
         mHorizontalInputCount = Hold("Horizontal") ? mHorizontalInputCount + 1 : 0;
         mVirtualNames.Clear();
