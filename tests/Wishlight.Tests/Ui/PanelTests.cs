@@ -5,6 +5,7 @@ using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Ui;
 using Wishlight.Tests.App;
 using Wishlight.Ui;
+using Wishlight.Ui.Panels;
 
 namespace Wishlight.Tests.Ui;
 
@@ -171,5 +172,37 @@ public class PanelTests
         public List<int> Pages = new();
 
         public override void OnDragTo(int addIndex) => Pages.Add(addIndex);
+    }
+
+    [Fact]
+    public void A_yield_panel_waits_for_its_close_button_or_its_end_and_stays_shown()
+    {
+        using var r = new UiRig();
+        var (panel, close) = UiRig.Built(() =>
+        {
+            var go = UiRig.Rect("Notice", r.Root, Vector2.Zero, new Vector2(200, 100));
+            var y = go.AddComponent<YieldPanel>();
+            var m = go.AddComponent<ZuiPanelManager>();
+            m.mFirstVisible = false;
+            var b = UiRig.Rect(Zui.cCloseButton, go.Transform, Vector2.Zero, new Vector2(40, 20)).AddComponent<OnPressCaller>();
+            b.mpReceiver = y;
+            return (y, b);
+        });
+        r.Step();
+        var wait = panel.StartPanel();
+        r.Step(3);
+        Assert.False(wait.IsFinished);
+        close.OnPress(false);
+        r.Step();
+        Assert.False(wait.IsFinished);
+        close.OnPress(true);
+        r.Step();
+        Assert.True(wait.IsFinished);
+        Assert.True(panel.IsVisible());
+
+        var again = panel.StartPanel();
+        panel.EndPanel();
+        r.Step();
+        Assert.True(again.IsFinished);
     }
 }
