@@ -38,10 +38,10 @@ public static class GameSounds
             sEffects[SePrefix + name] = (name, recipe);
         foreach (var (name, recipe) in SceneRecipes.All)
             sEffects[ScenePrefix + name] = (name, recipe);
-        foreach (var spec in Pieces.All)
+        foreach (var spec in MusicScores.All)
             AddPiece(spec);
-        AddOnce(Pieces.CreditGood);
-        AddOnce(Pieces.CreditSleep);
+        AddOnce(MusicScores.CreditGood);
+        AddOnce(MusicScores.CreditSleep);
     }
 
     /// <summary>The budget under which music samples are kept.</summary>
@@ -104,7 +104,7 @@ public static class GameSounds
         return clip;
     }
 
-    static void AddPiece(PieceSpec spec)
+    static void AddPiece(MusicScore spec)
     {
         var layout = MusicLayout.For(spec);
         var job = new PieceJob(spec);
@@ -144,7 +144,7 @@ public static class GameSounds
         }
     }
 
-    static void AddOnce(PieceSpec spec)
+    static void AddOnce(MusicScore spec)
     {
         var layout = MusicLayout.For(spec);
         var job = new PieceJob(spec);
@@ -160,7 +160,7 @@ public static class GameSounds
     }
 
     /// <summary>One render of a piece shared by its clips: whichever is asked first renders, the other takes its part.</summary>
-    sealed class PieceJob(PieceSpec spec)
+    sealed class PieceJob(MusicScore spec)
     {
         public enum Part
         {

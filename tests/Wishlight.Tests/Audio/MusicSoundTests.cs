@@ -10,12 +10,12 @@ namespace Wishlight.Tests.Audio;
 /// <summary>Every piece rendered once (in parallel) and measured; the pieces' samples are not kept.</summary>
 public sealed class RenderedMusicFixture
 {
-    internal sealed record Measure(PieceSpec Spec, double RmsDb, double PeakDb, bool AllZero, bool HasNaN,
+    internal sealed record Measure(MusicScore Spec, double RmsDb, double PeakDb, bool AllZero, bool HasNaN,
         (double Step, double Level) LoopSeam, (double Step, double Level)? IntroJoin, int IntroFrames, int LoopFrames, double EndDb);
 
     public RenderedMusicFixture()
     {
-        var all = Pieces.All.Append(Pieces.CreditGood).Append(Pieces.CreditSleep).ToArray();
+        var all = MusicScores.All.Append(MusicScores.CreditGood).Append(MusicScores.CreditSleep).ToArray();
         var results = new ConcurrentDictionary<string, Measure>();
         Parallel.ForEach(all, spec => results[spec.Name] = MeasurePiece(spec));
         Results = results;
@@ -41,7 +41,7 @@ public sealed class RenderedMusicFixture
         return (Math.Max(l.StepRatio, r.StepRatio), Math.Max(l.LevelJumpDb, r.LevelJumpDb));
     }
 
-    static Measure MeasurePiece(PieceSpec spec)
+    static Measure MeasurePiece(MusicScore spec)
     {
         var layout = MusicLayout.For(spec);
         var r = MusicRenderer.Render(spec);
@@ -162,7 +162,7 @@ public class MusicSoundTests(RenderedMusicFixture music) : IClassFixture<Rendere
     [Fact]
     public void Each_place_has_its_own_mood()
     {
-        var sheets = Pieces.All.Where(p => p.Name != "silence").ToArray();
+        var sheets = MusicScores.All.Where(p => p.Name != "silence").ToArray();
         var moods = sheets.Select(p => (p.Tonic % 12, p.Mode, p.Bpm, p.Chords, p.Lead, p.Keys, p.KeysPattern)).ToArray();
         Assert.Equal(moods.Length, moods.Distinct().Count());
         Assert.All(sheets, p => Assert.InRange(p.Bpm, 50, 95));   // night music: never hurried

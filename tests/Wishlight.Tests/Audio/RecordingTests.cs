@@ -79,5 +79,5 @@ public class RecordingTests
         Assert.Equal(MusicLength("play"), clip.Samples);
     }
 
-    static int MusicLength(string name) => Wishlight.Content.Sound.Music.MusicLayout.For(Wishlight.Content.Sound.Music.Pieces.Find(name)!).LoopFrames;
+    static int MusicLength(string name) => Wishlight.Content.Sound.Music.MusicLayout.For(Wishlight.Content.Sound.Music.MusicScores.Find(name)!).LoopFrames;
 }

@@ -36,7 +36,7 @@ internal static class Composer
     static readonly double[][] sEndings4 = { new[] { 4.0 }, new[] { 2.0, 2.0 }, new[] { 1.0, 3.0 } };
     static readonly double[][] sEndings3 = { new[] { 3.0 }, new[] { 1.0, 2.0 } };
 
-    public static Score Compose(PieceSpec spec)
+    public static Score Compose(MusicScore spec)
     {
         var rng = new Rng(Dsp.Seed(spec.Name));
         var chords = Harmony.Progression(spec.Chords, spec.Mode);
@@ -71,7 +71,7 @@ internal static class Composer
     /// beat 0 at the first of them. Negative bars are the ones before the loop (the intro ends
     /// on the chord that leads back into the loop's first).
     /// </summary>
-    static void WriteSection(PieceSpec spec, Chord[] chords, List<NoteEv> notes, int firstBar, int bars, ref Rng rng, bool withMelody, bool ending)
+    static void WriteSection(MusicScore spec, Chord[] chords, List<NoteEv> notes, int firstBar, int bars, ref Rng rng, bool withMelody, bool ending)
     {
         int bpb = spec.BeatsPerBar;
         for (int b = 0; b < bars; b++)
@@ -98,13 +98,13 @@ internal static class Composer
     }
 
     /// <summary>The chord's colour tones placed near <paramref name="center"/>, lowest first.</summary>
-    static int[] Voice(PieceSpec spec, Chord chord, int center)
+    static int[] Voice(MusicScore spec, Chord chord, int center)
     {
         var v = chord.Colour.Select(pc => Harmony.Nearest(spec.Tonic, pc, center)).Distinct().OrderBy(p => p).ToArray();
         return v;
     }
 
-    static void WritePad(PieceSpec spec, Chord chord, List<NoteEv> notes, double at, bool chordStarts, bool final)
+    static void WritePad(MusicScore spec, Chord chord, List<NoteEv> notes, double at, bool chordStarts, bool final)
     {
         if (spec.Pad is not { } pad || !chordStarts)
             return;
@@ -114,7 +114,7 @@ internal static class Composer
         notes.Add(new NoteEv(at, len, Harmony.Nearest(spec.Tonic, chord.Root, 50), spec.PadVolume * 0.7, pad, 0));
     }
 
-    static void WriteKeys(PieceSpec spec, Chord chord, List<NoteEv> notes, double at, ref Rng rng, bool final)
+    static void WriteKeys(MusicScore spec, Chord chord, List<NoteEv> notes, double at, ref Rng rng, bool final)
     {
         if (spec.Keys is not { } keys)
             return;
@@ -180,7 +180,7 @@ internal static class Composer
         }
     }
 
-    static void WriteBass(PieceSpec spec, Chord chord, Chord next, List<NoteEv> notes, double at, bool final)
+    static void WriteBass(MusicScore spec, Chord chord, Chord next, List<NoteEv> notes, double at, bool final)
     {
         if (spec.Bass == BassPattern.None)
             return;
@@ -223,7 +223,7 @@ internal static class Composer
         }
     }
 
-    static void WritePerc(PieceSpec spec, List<NoteEv> notes, double at, int cycleBar, ref Rng rng, bool final)
+    static void WritePerc(MusicScore spec, List<NoteEv> notes, double at, int cycleBar, ref Rng rng, bool final)
     {
         if (spec.Perc == PercPattern.None || final)
             return;
@@ -265,7 +265,7 @@ internal static class Composer
     /// The melody: phrases of four bars, the first returning (A A' B A'') so the tune is
     /// remembered; strong beats on chord tones, weak ones stepping along the scale.
     /// </summary>
-    static void WriteMelody(PieceSpec spec, Chord[] chords, List<NoteEv> notes, int firstBar, int bars, Inst lead, ref Rng rng, bool ending)
+    static void WriteMelody(MusicScore spec, Chord[] chords, List<NoteEv> notes, int firstBar, int bars, Inst lead, ref Rng rng, bool ending)
     {
         int start = Math.Min(spec.MelodyFromBar, bars);
         int bpb = spec.BeatsPerBar;
@@ -315,7 +315,7 @@ internal static class Composer
     }
 
     /// <summary>A note on a strong beat moves to the nearest tone of its chord.</summary>
-    static int FitToChord(PieceSpec spec, Chord chord, int midi, double beatInBar)
+    static int FitToChord(MusicScore spec, Chord chord, int midi, double beatInBar)
     {
         bool strong = beatInBar == 0 || (spec.BeatsPerBar == 4 && beatInBar == 2);
         if (!strong)
@@ -334,7 +334,7 @@ internal static class Composer
         return best;
     }
 
-    static void AppendBar(PieceSpec spec, Chord[] chords, int cycleBar, double barBeat, bool phraseEnd,
+    static void AppendBar(MusicScore spec, Chord[] chords, int cycleBar, double barBeat, bool phraseEnd,
         List<(double, double, int)> phrase, List<int> scale, int lo, int hi, ref int pitch, ref Rng rng, bool tonicEnd)
     {
         int bpb = spec.BeatsPerBar;
@@ -409,7 +409,7 @@ internal static class Composer
     }
 
     /// <summary>An answering voice: a few high chord tones where the melody rests or holds.</summary>
-    static void WriteCounter(PieceSpec spec, Chord[] chords, List<NoteEv> notes, int firstBar, int bars, Inst counter, ref Rng rng, bool ending)
+    static void WriteCounter(MusicScore spec, Chord[] chords, List<NoteEv> notes, int firstBar, int bars, Inst counter, ref Rng rng, bool ending)
     {
         int bpb = spec.BeatsPerBar;
         int end = ending ? bars - 2 : bars;

@@ -8,7 +8,7 @@ internal readonly record struct MusicLayout(int IntroFrames, int LoopFrames, int
     /// <summary>Reverb and ringing notes that run past the end of a piece that plays once.</summary>
     public const double OnceTailSeconds = 6;
 
-    public static MusicLayout For(PieceSpec spec)
+    public static MusicLayout For(MusicScore spec)
     {
         double fpb = Dsp.Rate * 60.0 / spec.Bpm;
         int bpb = spec.BeatsPerBar;
@@ -37,7 +37,7 @@ internal static class MusicRenderer
     const double TailSeconds = 6;
     const double JoinSeconds = 0.06;
 
-    public static RenderedPiece Render(PieceSpec spec)
+    public static RenderedPiece Render(MusicScore spec)
     {
         var layout = MusicLayout.For(spec);
         var score = Composer.Compose(spec);
@@ -139,7 +139,7 @@ internal static class MusicRenderer
     }
 
     /// <summary>Tone: low rumble out, the top softened. A loop's filters start primed with its end.</summary>
-    static void Master(float[] buf, PieceSpec spec, bool wrap)
+    static void Master(float[] buf, MusicScore spec, bool wrap)
     {
         int frames = buf.Length / 2;
         for (int c = 0; c < 2; c++)
@@ -158,7 +158,7 @@ internal static class MusicRenderer
     }
 
     /// <summary>Sets the loudness from <paramref name="measure"/> and applies it to <paramref name="target"/>; returns the gain.</summary>
-    static float Level(PieceSpec spec, float[] measure, float[] target)
+    static float Level(MusicScore spec, float[] measure, float[] target)
     {
         double sum = 0;
         float peak = 0;

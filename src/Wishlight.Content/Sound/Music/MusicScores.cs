@@ -4,9 +4,9 @@ namespace Wishlight.Content.Sound.Music;
 /// The sheets of every piece of the game's music, and of the credit music. Night music:
 /// slow, soft, warm chords with a little sadness in them; each place its own mood.
 /// </summary>
-internal static class Pieces
+internal static class MusicScores
 {
-    public static readonly IReadOnlyList<PieceSpec> All = new PieceSpec[]
+    public static readonly IReadOnlyList<MusicScore> All = new MusicScore[]
     {
         // The title: a music box over warm piano, the chords that lean towards tears and back.
         new() { Name = "title", Tonic = 65, Bpm = 72, Chords = "4 5 3 6 2 5 1 1", Form = MusicForm.IntroLoop, IntroBars = 4, LoopBars = 16,
@@ -135,13 +135,13 @@ internal static class Pieces
     };
 
     /// <summary>The credit roll's music: the endings' themes, long enough for the whole roll and a soft close.</summary>
-    public static readonly PieceSpec CreditGood = Once(All.First(p => p.Name == "ed"), "CreditMusicGood", 32);
+    public static readonly MusicScore CreditGood = Once(All.First(p => p.Name == "ed"), "CreditMusicGood", 32);
 
-    public static readonly PieceSpec CreditSleep = Once(All.First(p => p.Name == "edSleep"), "CreditMusicSleep", 24);
+    public static readonly MusicScore CreditSleep = Once(All.First(p => p.Name == "edSleep"), "CreditMusicSleep", 24);
 
-    static PieceSpec Once(PieceSpec sheet, string name, int bars) => sheet with { Name = name, Theme = sheet.Theme ?? sheet.Name, Form = MusicForm.Once, OnceBars = bars };
+    static MusicScore Once(MusicScore sheet, string name, int bars) => sheet with { Name = name, Theme = sheet.Theme ?? sheet.Name, Form = MusicForm.Once, OnceBars = bars };
 
-    public static PieceSpec? Find(string name)
+    public static MusicScore? Find(string name)
     {
         foreach (var p in All)
         {

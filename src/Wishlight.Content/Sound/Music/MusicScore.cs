@@ -49,7 +49,7 @@ internal enum PercPattern
 /// The sheet of one piece: key, tempo, harmony, who plays and how. The composer turns it
 /// into notes; the renderer turns those into clips. One mood per place.
 /// </summary>
-internal sealed record PieceSpec
+internal sealed record MusicScore
 {
     public required string Name { get; init; }
     public int Tonic { get; init; } = 60;
@@ -63,7 +63,7 @@ internal sealed record PieceSpec
     public int LoopBars { get; init; } = 16;
     public MusicForm Form { get; init; } = MusicForm.Single;
 
-    /// <summary>Pieces that share a theme share its melody's seed (the girl's four pieces).</summary>
+    /// <summary>MusicScores that share a theme share its melody's seed (the girl's four pieces).</summary>
     public string? Theme { get; init; }
 
     public Inst? Lead { get; init; }
