@@ -170,42 +170,11 @@ public class MainControls : IInputActionCollection, IDisposable
         public bool enabled => Get().Enabled;
         public static implicit operator InputActionMap(MainActions set) => set.Get();
 
-        public void AddCallbacks(IMainActions? instance)
-        {
-            if (instance is null || m_Wrapper.m_MainActionsCallbackInterfaces.Contains(instance))
-                return;
-            m_Wrapper.m_MainActionsCallbackInterfaces.Add(instance);
-            foreach (var (action, handler) in Handlers(instance))
-            {
-                action.Started += handler;
-                action.Performed += handler;
-                action.Canceled += handler;
-            }
-        }
+        public void AddCallbacks(IMainActions? instance) => ActionCallbacks.Add(m_Wrapper.m_MainActionsCallbackInterfaces, instance, Handlers);
 
-        void UnregisterCallbacks(IMainActions instance)
-        {
-            foreach (var (action, handler) in Handlers(instance))
-            {
-                action.Started -= handler;
-                action.Performed -= handler;
-                action.Canceled -= handler;
-            }
-        }
+        public void RemoveCallbacks(IMainActions instance) => ActionCallbacks.Remove(m_Wrapper.m_MainActionsCallbackInterfaces, instance, Handlers);
 
-        public void RemoveCallbacks(IMainActions instance)
-        {
-            if (m_Wrapper.m_MainActionsCallbackInterfaces.Remove(instance))
-                UnregisterCallbacks(instance);
-        }
-
-        public void SetCallbacks(IMainActions? instance)
-        {
-            foreach (var item in m_Wrapper.m_MainActionsCallbackInterfaces)
-                UnregisterCallbacks(item);
-            m_Wrapper.m_MainActionsCallbackInterfaces.Clear();
-            AddCallbacks(instance);
-        }
+        public void SetCallbacks(IMainActions? instance) => ActionCallbacks.Set(m_Wrapper.m_MainActionsCallbackInterfaces, instance, Handlers);
 
         (InputAction, Action<InputCallbackContext>)[] Handlers(IMainActions i) => new (InputAction, Action<InputCallbackContext>)[]
         {
@@ -245,42 +214,11 @@ public class MainControls : IInputActionCollection, IDisposable
         public bool enabled => Get().Enabled;
         public static implicit operator InputActionMap(HandheldActions set) => set.Get();
 
-        public void AddCallbacks(IHandheldActions? instance)
-        {
-            if (instance is null || m_Wrapper.m_HandheldActionsCallbackInterfaces.Contains(instance))
-                return;
-            m_Wrapper.m_HandheldActionsCallbackInterfaces.Add(instance);
-            foreach (var (action, handler) in Handlers(instance))
-            {
-                action.Started += handler;
-                action.Performed += handler;
-                action.Canceled += handler;
-            }
-        }
+        public void AddCallbacks(IHandheldActions? instance) => ActionCallbacks.Add(m_Wrapper.m_HandheldActionsCallbackInterfaces, instance, Handlers);
 
-        void UnregisterCallbacks(IHandheldActions instance)
-        {
-            foreach (var (action, handler) in Handlers(instance))
-            {
-                action.Started -= handler;
-                action.Performed -= handler;
-                action.Canceled -= handler;
-            }
-        }
+        public void RemoveCallbacks(IHandheldActions instance) => ActionCallbacks.Remove(m_Wrapper.m_HandheldActionsCallbackInterfaces, instance, Handlers);
 
-        public void RemoveCallbacks(IHandheldActions instance)
-        {
-            if (m_Wrapper.m_HandheldActionsCallbackInterfaces.Remove(instance))
-                UnregisterCallbacks(instance);
-        }
-
-        public void SetCallbacks(IHandheldActions? instance)
-        {
-            foreach (var item in m_Wrapper.m_HandheldActionsCallbackInterfaces)
-                UnregisterCallbacks(item);
-            m_Wrapper.m_HandheldActionsCallbackInterfaces.Clear();
-            AddCallbacks(instance);
-        }
+        public void SetCallbacks(IHandheldActions? instance) => ActionCallbacks.Set(m_Wrapper.m_HandheldActionsCallbackInterfaces, instance, Handlers);
 
         (InputAction, Action<InputCallbackContext>)[] Handlers(IHandheldActions i) => new (InputAction, Action<InputCallbackContext>)[]
         {
@@ -289,6 +227,47 @@ public class MainControls : IInputActionCollection, IDisposable
             (Debug, i.OnDebug), (DebugFast, i.OnDebugFast), (DebugTooFast, i.OnDebugTooFast), (DebugIgnore, i.OnDebugIgnore),
             (DebugClear, i.OnDebugClear), (DebugExtremeFast, i.OnDebugExtremeFast), (DebugOpen, i.OnDebugOpen),
         };
+    }
+
+    /// <summary>Subscribes a receiver's handlers to the started, performed and canceled notifications of each action.</summary>
+    static class ActionCallbacks
+    {
+        public static void Add<T>(List<T> list, T? instance, Func<T, (InputAction, Action<InputCallbackContext>)[]> handlers) where T : class
+        {
+            if (instance is null || list.Contains(instance))
+                return;
+            list.Add(instance);
+            foreach (var (action, handler) in handlers(instance))
+            {
+                action.Started += handler;
+                action.Performed += handler;
+                action.Canceled += handler;
+            }
+        }
+
+        static void Unregister<T>(T instance, Func<T, (InputAction, Action<InputCallbackContext>)[]> handlers)
+        {
+            foreach (var (action, handler) in handlers(instance))
+            {
+                action.Started -= handler;
+                action.Performed -= handler;
+                action.Canceled -= handler;
+            }
+        }
+
+        public static void Remove<T>(List<T> list, T instance, Func<T, (InputAction, Action<InputCallbackContext>)[]> handlers) where T : class
+        {
+            if (list.Remove(instance))
+                Unregister(instance, handlers);
+        }
+
+        public static void Set<T>(List<T> list, T? instance, Func<T, (InputAction, Action<InputCallbackContext>)[]> handlers) where T : class
+        {
+            foreach (var item in list)
+                Unregister(item, handlers);
+            list.Clear();
+            Add(list, instance, handlers);
+        }
     }
 
     public interface IMainActions
