@@ -277,7 +277,7 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
     }
 
     /// <summary>Runs before the script engines: advances game time (when it owns the clock) and the decide policy.</summary>
-    [ExecutionOrder(-10000)]
+    [ExecutionOrder(ExecutionOrders.Global)]
     sealed class RunnerClock : Behaviour
     {
         public NovelScriptRunner? Runner;
