@@ -169,6 +169,36 @@ public class ZelTimeTests
         Assert.False(tm.IsChangePauseState());
     }
 
+    [Fact]
+    public void Pausing_everything_stops_particles_and_looping_sounds_but_the_model()
+    {
+        using var t = new TestHost();
+        var tm = GameClock.Make();
+        var fx = new GameObject("fx").AddComponent<Wishlight.Engine.Rendering.ParticleSystem>();
+        fx.Play();
+        var clip = Wishlight.Engine.Audio.AudioClip.Create("hum", new float[4800], 1, 48000);
+        Wishlight.Engine.Audio.AudioSource Loop(string name)
+        {
+            var s = new GameObject(name).AddComponent<Wishlight.Engine.Audio.AudioSource>();
+            s.Clip = clip;
+            s.Loop = true;
+            s.Play();
+            return s;
+        }
+        var hum = Loop("hum");
+        var model = Loop("model");
+        t.Step();
+
+        tm.SetPauseState(ePauseState.eAllStop);
+        Assert.True(fx.IsPaused);
+        Assert.True(hum.IsPaused);
+        Assert.True(model.IsPlaying);
+
+        tm.SetPauseState(ePauseState.eAllActive);
+        Assert.False(fx.IsPaused);
+        Assert.True(hum.IsPlaying);
+    }
+
     public class Runner : Behaviour
     {
     }

@@ -92,11 +92,30 @@ public class TimeManager : Behaviour
         }
     }
 
-    /// <summary>Applies a pause state; false when it is already current.</summary>
+    /// <summary>
+    /// Applies a pause state to the loaded scenes: particle systems stop or go on, looping sounds
+    /// (but those on objects named "model") pause or play; false when the state is already current.
+    /// </summary>
     public bool SetPauseState(ePauseState pauseState)
     {
         if (pauseState == mPauseState)
             return false;
+        foreach (var ps in GameObject.FindObjectsOfType<Engine.Rendering.ParticleSystem>())
+        {
+            if (pauseState == ePauseState.eAllStop)
+                ps.Pause();
+            else
+                ps.Play();
+        }
+        foreach (var source in GameObject.FindObjectsOfType<Engine.Audio.AudioSource>())
+        {
+            if (!source.Loop || source.GameObject.Name == "model")
+                continue;
+            if (pauseState != ePauseState.eAllActive)
+                source.Pause();
+            else
+                source.Play();
+        }
         mPauseState = pauseState;
         return true;
     }
