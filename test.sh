@@ -53,7 +53,13 @@ timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
   dotnet "$exe" --data-dir "$smoke/data" --screenshot "$smoke/shot.png" --frames 30
 rc=$?
 set -e
-if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$smoke/shot.png"; then
+# The check itself must refuse a torn copy of the same picture.
+torn=1
+if [ -f "$smoke/shot.png" ]; then
+  head -c 1000 "$smoke/shot.png" >"$smoke/torn.png"
+  if dotnet "$exe" --check-png "$smoke/torn.png" 2>/dev/null; then torn=0; else echo "the torn picture was refused"; fi
+fi
+if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$smoke/shot.png" && [ "$torn" -eq 1 ]; then
   echo "smoke test passed"
   passed=$((passed + 1))
 else

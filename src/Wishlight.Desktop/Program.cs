@@ -9,56 +9,62 @@ namespace Wishlight.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Start(args, Console.Out, Console.Error, RunGame);
+
+    /// <summary>
+    /// Reads the switches and, when they are sound, hands them to <paramref name="run"/> with a host
+    /// that has the game's content registered. A refused command line returns
+    /// <see cref="CommandLine.RefusedExitCode"/> before any window opens.
+    /// </summary>
+    public static int Start(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<CommandLine, EngineHost, int> run)
     {
-        var cl = CommandLine.Parse(args);
+        var host = new EngineHost();
+        try
+        {
+            GameContent.Register(host);
+            return Start(args, output, error, run, host);
+        }
+        finally
+        {
+            host.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    static int Start(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<CommandLine, EngineHost, int> run, EngineHost host)
+    {
+        var cl = CommandLine.Parse(args, host.Scenes.RegisteredNames.ToArray());
         if (cl.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            output.Write(CommandLine.HelpText());
             return 0;
         }
         if (cl.Errors.Count > 0)
         {
             foreach (var e in cl.Errors)
-                Console.Error.WriteLine(e);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+                error.WriteLine(e);
+            error.WriteLine("Run with --help to see every switch.");
+            return CommandLine.RefusedExitCode;
         }
         if (cl.CheckPng is not null)
         {
-            var report = PngImage.Check(cl.CheckPng);
-            (report.Ok ? Console.Out : Console.Error).WriteLine(report.Message);
+            var report = PngCheck.Check(cl.CheckPng);
+            (report.Ok ? output : error).WriteLine(report.Message);
             return report.Ok ? 0 : 1;
         }
-        return Run(cl);
-    }
-
-    static int Run(CommandLine cl)
-    {
         if (cl.DataDir is not null)
             EnginePlatform.DataFolder = cl.DataDir;
+        string folder = EnginePlatform.DataFolder;
+        if (DataFolderAccess.CanWrite(folder, out string? reason))
+            Log.OpenFile(folder);
+        else
+            error.WriteLine("The data folder " + folder + " cannot be written (" + reason + "). The game runs, but saves nothing this time.");
         EnginePlatform.DevelopMode = cl.Develop;
         EnginePlatform.LanguageOverride = cl.DemoDialog ?? cl.Language;
-        Log.OpenFile(EnginePlatform.DataFolder);
-        Log.Info("Wishlight starting; data folder " + EnginePlatform.DataFolder + (cl.Develop ? " (development switch on)" : ""));
+        Log.Info("Wishlight starting; data folder " + folder + (cl.Develop ? " (development switch on)" : ""));
         try
         {
-            using var host = new EngineHost();
-            GameContent.Register(host);
-            var options = new DesktopGameOptions
-            {
-                StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
-                ScreenshotPath = cl.Screenshot,
-                Frames = cl.Frames,
-                BenchFrames = cl.BenchFrames,
-                Report = line => Console.WriteLine(line),
-            };
-            int code;
-            using (var game = new DesktopGame(host, options))
-            {
-                game.Run();
-                code = game.ExitCode;
-            }
+            int code = run(cl, host);
             Log.Info("Wishlight closed.");
             return code;
         }
@@ -67,9 +73,22 @@ public static class Program
             Log.Exception(e, "The game stopped on an error");
             return 1;
         }
-        finally
+    }
+
+    static int RunGame(CommandLine cl, EngineHost host)
+    {
+        var options = new DesktopGameOptions
         {
-            Log.CloseFile();
-        }
+            StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
+            // The shot is taken here, at the first frame that shows the scene (see FirstPictureShot).
+            Frames = cl.Screenshot is null ? cl.Frames : 0,
+            BenchFrames = cl.BenchFrames,
+            Report = line => Console.WriteLine(line),
+        };
+        using var game = new DesktopGame(host, options);
+        if (cl.Screenshot is { } path)
+            FirstPictureShot.Attach(game, path, cl.Frames);
+        game.Run();
+        return game.ExitCode;
     }
 }

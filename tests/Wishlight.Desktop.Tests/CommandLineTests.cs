@@ -1,3 +1,5 @@
+using Wishlight.Engine.Platform;
+
 namespace Wishlight.Desktop.Tests;
 
 public class CommandLineTests
@@ -35,13 +37,152 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--frames", "x")]
-    [InlineData("--frames", "-3")]
-    [InlineData("--data-dir", null)]
-    [InlineData("--wat", null)]
-    public void RejectsBadSwitches(string flag, string? value)
+    [InlineData("ja", "ja")]
+    [InlineData("EN", "en")]
+    [InlineData("zhCN", "zh-CN")]
+    [InlineData("zhcn", "zh-CN")]
+    [InlineData("zh-CN", "zh-CN")]
+    [InlineData("zh-hans", "zh-CN")]
+    [InlineData("zhTW", "zh-TW")]
+    [InlineData("ZH-TW", "zh-TW")]
+    [InlineData("zh-Hant", "zh-TW")]
+    [InlineData("fr", "fr")]
+    [InlineData("Ru", "ru")]
+    [InlineData("es", "es")]
+    [InlineData("ptBR", "pt-BR")]
+    [InlineData("pt-br", "pt-BR")]
+    [InlineData("ko", "ko")]
+    [InlineData("tr", "tr")]
+    public void EveryLanguageSpellingNamesTheGamesCode(string given, string code)
     {
-        var args = value is null ? new[] { flag } : new[] { flag, value };
-        Assert.NotEmpty(CommandLine.Parse(args).Errors);
+        var c = CommandLine.Parse(new[] { "--lang", given, "--demo-dialog", given });
+        Assert.Empty(c.Errors);
+        Assert.Equal(code, c.Language);
+        Assert.Equal(code, c.DemoDialog);
+    }
+
+    [Fact]
+    public void HelpListsEverySwitchWithoutRunning()
+    {
+        var c = CommandLine.Parse(new[] { "--help" });
+        Assert.True(c.Help);
+        string help = CommandLine.HelpText();
+        foreach (var name in new[] { "--data-dir", "--screenshot", "--frames", "--develop", "--bench", "--scene", "--lang", "--demo-dialog", "--check-png", "zhCN", "ptBR" })
+            Assert.Contains(name, help, StringComparison.Ordinal);
+    }
+
+    /// <summary>A refused command line, as the program's start answers it.</summary>
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { new[] { "--scene", "NoSuchScene" }, "no scene is called 'NoSuchScene'. The scenes are: Boot, DialogDemo, ScriptDemo." },
+        { new[] { "--scene", "boot" }, "no scene is called 'boot'" },
+        { new[] { "--lang", "xx" }, "'xx' is not a language the game has. Use one of ja, en, zhCN, zhTW, fr, ru, es, ptBR, ko, tr" },
+        { new[] { "--lang", "zh" }, "'zh' is not a language" },
+        { new[] { "--demo-dialog", "klingon" }, "'klingon' is not a language" },
+        { new[] { "--lang" }, "--lang" },
+        { new[] { "--data-dir", "" }, "--data-dir needs a folder; it was given an empty value." },
+        { new[] { "--data-dir", "   " }, "--data-dir needs a folder" },
+        { new[] { "--data-dir", "@FILE" }, "--data-dir names the file '@FILE'; it must be a folder" },
+        { new[] { "--frames", "0" }, "--frames needs a whole number above 0, not '0'." },
+        { new[] { "--frames", "-1" }, "--frames needs a whole number above 0, not '-1'." },
+        { new[] { "--frames", "abc" }, "--frames needs a whole number above 0, not 'abc'." },
+        { new[] { "--frames", "1.5" }, "not '1.5'" },
+        { new[] { "--bench", "0" }, "--bench needs a whole number above 0" },
+        { new[] { "--wat" }, "--wat" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void ARefusedCommandLineExitsWithTwoAndSaysWhyBeforeAnyWindow(string[] args, string message)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            args = args.Select(a => a.Replace("@FILE", file, StringComparison.Ordinal)).ToArray();
+            message = message.Replace("@FILE", file, StringComparison.Ordinal);
+            var output = new StringWriter();
+            var error = new StringWriter();
+            bool ran = false;
+            int code = Program.Start(args, output, error, (_, _) =>
+            {
+                ran = true;
+                return 0;
+            });
+            Assert.Equal(2, code);
+            Assert.False(ran);
+            Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+            Assert.Equal("", output.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void ASoundCommandLineStartsTheGameWithItsSceneAndLanguage()
+    {
+        string dir = Path.Combine(Directory.CreateTempSubdirectory("wl-switch").FullName, "data");
+        string? previousDir = null;
+        try
+        {
+            previousDir = EnginePlatform.DataFolder;
+            CommandLine? seen = null;
+            string? language = null;
+            bool sceneKnown = false;
+            var error = new StringWriter();
+            int code = Program.Start(new[] { "--scene", "ScriptDemo", "--lang", "zhCN", "--data-dir", dir }, new StringWriter(), error, (cl, host) =>
+            {
+                seen = cl;
+                language = EnginePlatform.LanguageOverride;
+                sceneKnown = host.Scenes.IsRegistered(cl.Scene!);
+                return 0;
+            });
+            Assert.Equal(0, code);
+            Assert.Equal("", error.ToString());
+            Assert.True(sceneKnown);
+            Assert.Equal("zh-CN", language);
+            Assert.Equal(dir, EnginePlatform.DataFolder);
+            Assert.True(File.Exists(Path.Combine(dir, "wishlight.log")));
+            Assert.NotNull(seen);
+        }
+        finally
+        {
+            EnginePlatform.LanguageOverride = null;
+            EnginePlatform.DataFolder = previousDir!;
+            Directory.Delete(Path.GetDirectoryName(dir)!, true);
+        }
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAndTheGameStillRuns()
+    {
+        string root = Directory.CreateTempSubdirectory("wl-switch").FullName;
+        string previousDir = EnginePlatform.DataFolder;
+        try
+        {
+            // A folder under a file can never be made, whoever runs the test.
+            string blocker = Path.Combine(root, "plain-file");
+            File.WriteAllText(blocker, "");
+            string dir = Path.Combine(blocker, "data");
+            var error = new StringWriter();
+            bool ran = false;
+            int code = Program.Start(new[] { "--data-dir", dir }, new StringWriter(), error, (_, _) =>
+            {
+                ran = true;
+                return 0;
+            });
+            Assert.Equal(0, code);
+            Assert.True(ran);
+            var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("The data folder " + dir + " cannot be written", lines[0], StringComparison.Ordinal);
+            Assert.Contains("saves nothing", lines[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            EnginePlatform.DataFolder = previousDir;
+            Directory.Delete(root, true);
+        }
     }
 }

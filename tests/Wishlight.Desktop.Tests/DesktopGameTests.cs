@@ -58,9 +58,16 @@ public sealed class DesktopGameTests : IDisposable
     [Fact]
     public void TheWindowDrawsTheStartSceneSavesPicturesDrawsTargetsAndQuits()
     {
-        // The start scene is built in the first frame and replaces the empty one in the second.
+        // The start scene is built in the first frame and replaces the empty one in the second:
+        // a shot asked for after one frame waits for the scene.
+        string firstShot = System.IO.Path.Combine(Directory.CreateTempSubdirectory("wl-shot").FullName, "first.png");
+        var shot = FirstPictureShot.Attach(mGame, firstShot, frames: 1, then: _ => { });
         mGame.RunOneFrame();
+        Assert.False(shot.Taken);
         mGame.RunOneFrame();
+        Assert.True(shot.Taken);
+        var first = PngCheck.Check(firstShot);
+        Assert.True(first.Ok && first.Colours > 100, first.Message);
         var px = RunAndRead(out int w, out int h);
         Assert.Equal(3, mHost.FrameCount);
         Assert.Equal((800, 480), (w, h));

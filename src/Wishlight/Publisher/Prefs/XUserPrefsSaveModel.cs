@@ -83,6 +83,10 @@ public sealed class XUserPrefsSaveModel
     bool inFSWrite;
     byte[]? chunkdata;
 
+    // Whether the file on disk is one this store loaded or wrote whole: only such a file may be
+    // rotated into the backup slot, so a damaged one never pushes out a good backup.
+    bool fileIsWhole;
+
     /// <summary>Set when the file at start-up was present but unusable (whether or not the backup helped).</summary>
     [JsonPropertyOrder(7)]
     public bool IsLoaded => isLoaded;
@@ -165,95 +169,128 @@ public sealed class XUserPrefsSaveModel
     static string BackupKey(string fileName) => fileName + BK_SUFFIX;
 
     /// <summary>
-    /// Loads the file; whenever it is missing or cannot be used, the backup supplies the data, so
-    /// the first save of a run never writes an empty store over a good backup.
+    /// Loads the file. A damaged file is logged and moved aside as "name.corrupt-yyyyMMddHHmmss";
+    /// then (and when the file is missing) the backup file, then the copy in the engine
+    /// preferences, then the empty store supplies the data, so the first save of a run never
+    /// writes an empty store over a good backup.
     /// </summary>
     public void LoadFromData(string path, string fileName)
     {
         isChanged = true;
+        fileIsWhole = false;
         string full = System.IO.Path.Combine(path, fileName);
         if (!File.Exists(full))
         {
-            // A missing file is not a broken one: the backup may still hold the store, but nothing is flagged.
-            LoadFromBackup(path, fileName, flagUnusable: false);
+            // A missing file is not a broken one: a backup may still hold the store, but nothing is flagged.
+            LoadFromBackup(path, fileName);
             return;
         }
+        isLoaded = true;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(full);
-            if (bytes.Length < cHeaderSize)
-            {
-                isLoaded = true;
-                LoadFromBackup(path, fileName);
-                return;
-            }
-            if (TryReadImage(bytes, out var pools))
-            {
-                TakePools(pools!);
-                return;
-            }
-            isLoaded = true;
-            LoadFromBackup(path, fileName);
+            bytes = File.ReadAllBytes(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            isLoaded = true;
-            Log.Error(e.Message);
+            // Unreadable is not damaged: the file stays where it is, and is never rotated into the backup.
+            Log.Error("The preference store " + full + " cannot be read (" + e.Message + "); it is left in place.");
             LoadFromBackup(path, fileName);
+            return;
+        }
+        string? fault = TryReadImage(bytes, out var pools);
+        if (fault is null)
+        {
+            isLoaded = false;
+            fileIsWhole = true;
+            TakePools(pools!);
+            return;
+        }
+        string? moved = AtomicFile.MoveAside(full, WallClock.Now);
+        Log.Warning("The preference store " + full + " is damaged (" + fault + ")"
+            + (moved is null ? "; it could not be moved aside." : " and was moved to " + moved + "."));
+        LoadFromBackup(path, fileName);
+    }
+
+    /// <summary>The backup file, else the copy in the engine preferences, else the empty store.</summary>
+    void LoadFromBackup(string path, string fileName)
+    {
+        isChanged = true;
+        string bak = System.IO.Path.Combine(path, fileName) + AtomicFile.BackupSuffix;
+        string? fault = ReadBackupFile(bak, out var pools);
+        if (fault is null)
+        {
+            Log.Warning("The preference store was loaded from its backup " + bak + ".");
+            TakePools(pools!);
+            return;
+        }
+        if (fault.Length > 0)
+            Log.Warning("The preference backup " + bak + " cannot be used either (" + fault + "); it is left as it is.");
+        string text = Backup.GetString(BackupKey(fileName), cDefaultBackup);
+        fault = string.IsNullOrEmpty(text) ? "" : ReadBase64Image(text, out pools);
+        if (fault is null)
+        {
+            if (isLoaded)
+                Log.Warning("The preference store was loaded from the copy in " + EnginePrefs.FileName + ".");
+            TakePools(pools!);
+            return;
+        }
+        if (isLoaded)
+            Log.Warning("No usable backup of the preference store is left; it starts empty.");
+    }
+
+    /// <summary>Null when the backup file was read; "" when there is none; else what is wrong with it.</summary>
+    static string? ReadBackupFile(string path, out XUserPrefsSaveModel? pools)
+    {
+        pools = null;
+        try
+        {
+            return File.Exists(path) ? TryReadImage(File.ReadAllBytes(path), out pools) : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 
-    void LoadFromBackup(string path, string fileName, bool flagUnusable = true)
+    static string? ReadBase64Image(string text, out XUserPrefsSaveModel? pools)
     {
-        _ = path;
-        isChanged = true;
+        pools = null;
         try
         {
-            string text = Backup.GetString(BackupKey(fileName), cDefaultBackup);
-            if (string.IsNullOrEmpty(text))
-                return;
-            var bytes = DecodeBase64(text);
-            if (bytes.Length < cHeaderSize)
-            {
-                isLoaded |= flagUnusable;
-                return;
-            }
-            if (TryReadImage(bytes, out var pools))
-                TakePools(pools!);
-            else
-                isLoaded |= flagUnusable;
+            return TryReadImage(DecodeBase64(text), out pools);
         }
         catch (FormatException)
         {
-            // An unreadable backup is no worse than none.
+            // An unreadable copy is no worse than none (the default text decodes to a few bytes).
+            return "not Base64";
         }
     }
 
-    /// <summary>Checks magic words, length and checksum and reads the JSON; false for anything unusable.</summary>
-    static bool TryReadImage(byte[] bytes, out XUserPrefsSaveModel? model)
+    /// <summary>Checks magic words, length and checksum and reads the JSON; null when usable, else what is wrong.</summary>
+    static string? TryReadImage(byte[] bytes, out XUserPrefsSaveModel? model)
     {
         model = null;
         if (bytes.Length < cHeaderSize)
-            return false;
+            return bytes.Length + " bytes, shorter than the header";
         if (!bytes.AsSpan(0, 4).SequenceEqual(sMagic1) || !bytes.AsSpan(4, 4).SequenceEqual(sMagic2))
-            return false;
+            return "not a preference file: wrong magic words";
         int crc = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8, 4));
         int length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12, 4));
         if (length < 0 || length > bytes.Length - cHeaderSize)
-            return false;
+            return "the header promises " + length + " bytes of data, the file holds " + (bytes.Length - cHeaderSize);
         var payload = bytes.AsSpan(cHeaderSize, length);
         if (Checksum(payload) != crc)
-            return false;
+            return "checksum mismatch";
         try
         {
             model = FrameworkUtils.JsonDeserialize<XUserPrefsSaveModel>(new UTF8Encoding(false, true).GetString(payload));
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or NotSupportedException)
         {
-            Log.Error("The preference store's data cannot be read: " + e.Message);
-            return false;
+            return "its data cannot be read: " + e.Message;
         }
-        return model is not null;
+        return model is null ? "its data is empty" : null;
     }
 
     void TakePools(XUserPrefsSaveModel other)
@@ -310,7 +347,8 @@ public sealed class XUserPrefsSaveModel
             backup.SetString(BackupKey(fileName), EncodeBase64(image));
             if (!backup.Save())
                 throw new IOException("The preference backup could not be written.");
-            AtomicFile.Write(System.IO.Path.Combine(path, fileName), image);
+            AtomicFile.Write(System.IO.Path.Combine(path, fileName), image, keepBackup: fileIsWhole);
+            fileIsWhole = true;
             lastCrc = crc;
             inFSWrite = false;
             onComplete?.Invoke();

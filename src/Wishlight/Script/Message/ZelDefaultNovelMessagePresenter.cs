@@ -223,6 +223,8 @@ public sealed class ZelDefaultNovelMessagePresenter : IZelNovelMessagePresenter,
 
     public void ShowAll()
     {
+        // The whole page is out: a pause inside it has nothing left to hold back.
+        mInMessageWait = 0f;
         var holder = mViewModel.Text;
         string text = holder.BaseText;
         ZelNovelMessageHelper.TryRemoveInMessageCommand(ref text);

@@ -78,6 +78,9 @@ public sealed class ZelNovelTextHolder
         int n = (int)MathF.Floor(total);
         mLogStack = total - n;
         int target = Math.Min(ShownLength + n, mNoTagText.Length);
+        // A character outside the basic plane is two halves; they are revealed together.
+        if (target > 0 && target < mNoTagText.Length && char.IsHighSurrogate(mNoTagText[target - 1]) && char.IsLowSurrogate(mNoTagText[target]))
+            target++;
         int from = ShownLength;
         while (true)
         {
