@@ -75,6 +75,33 @@ public class TaskTests
     }
 
     [Fact]
+    public void A_wait_on_an_already_destroyed_behaviour_ends_as_cancelled()
+    {
+        using var t = new TestHost();
+        var h = new GameObject("h").AddComponent<Holder>();
+        t.Step();
+        EngineObject.Destroy(h.GameObject);
+        t.Step();
+        // The token is first read after the teardown: it must come cancelled, not fresh.
+        Assert.True(h.DestroyCancellationToken.IsCancellationRequested);
+        bool cancelled = false;
+        t.OnMainLoop(() => Run().Forget());
+        async Task Run()
+        {
+            try
+            {
+                await Frames.Until(() => false, h.DestroyCancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+                cancelled = true;
+            }
+        }
+        t.Step(2);
+        Assert.True(cancelled);
+    }
+
+    [Fact]
     public void A_failing_continuation_is_logged_and_others_go_on()
     {
         using var t = new TestHost();

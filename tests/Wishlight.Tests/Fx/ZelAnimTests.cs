@@ -135,6 +135,25 @@ public class ZelAnimTests
         Assert.True(wait!.IsCanceled);
     }
 
+    [Fact]
+    public void Waits_started_after_the_animator_was_destroyed_end_as_cancelled()
+    {
+        using var t = new TestHost();
+        var a = MakeAnimator();
+        t.Step();
+        EngineObject.Destroy(a.GameObject);
+        t.Step();
+        // "Idle" loops: only the destroyed animator's token can end these waits.
+        var waits = new List<Task>();
+        t.OnMainLoop(() =>
+        {
+            waits.Add(ZelAnim.WaitAnim(a, "Idle"));
+            waits.Add(ZelAnim.PlayAndWaitAnim(a, "Idle"));
+        });
+        t.Step(3);
+        Assert.All(waits, w => Assert.True(w.IsCanceled));
+    }
+
     [Theory]
     [InlineData(eIpType.Linear, 0f, 2f, 2f)]
     [InlineData(eIpType.Parabola, 1f, 0f, 4f)]
