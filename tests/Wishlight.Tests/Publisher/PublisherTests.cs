@@ -251,6 +251,22 @@ public class BridgeTests
     }
 
     [Fact]
+    public void Asset_data_comes_back_byte_for_byte_and_a_failure_reaches_the_caller()
+    {
+        using var dir = new TempDir();
+        string assets = dir.UseAsAssets();
+        byte[] binary = [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x80];
+        byte[] withBom = [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}'];
+        File.WriteAllBytes(Path.Combine(assets, "pic.jpg"), binary);
+        File.WriteAllBytes(Path.Combine(assets, "conf.json"), withBom);
+        File.WriteAllText(dir.File("secret.txt"), "no");
+        Assert.Equal(binary, OACoreUtils.GetDataFromAssets("pic.jpg"));
+        Assert.Equal(withBom, OACoreUtils.GetDataFromAPK("conf.json"));
+        Assert.ThrowsAny<IOException>(() => OACoreUtils.GetDataFromAssets("missing.bin"));
+        Assert.ThrowsAny<Exception>(() => OACoreUtils.GetDataFromAPK("../secret.txt"));
+    }
+
+    [Fact]
     public void User_id_is_kept()
     {
         using var dir = new TempDir();
