@@ -226,6 +226,7 @@ public class BridgeTests
     [InlineData("null", "DefaultStore", true)]
     [InlineData("\uFEFF{\"AnalyticsChannelID\":\"Desk\"}", "Desk", true)]
     [InlineData("{\"IsCn\":false}", "DefaultStore", false)]
+    [InlineData("{\"AnalyticsChannelID\":null,\"BundleId\":null}", "DefaultStore", true)]
     public void GameConf_falls_back_to_defaults(string? text, string channel, bool isCn)
     {
         using var t = new TestHost();
@@ -237,6 +238,7 @@ public class BridgeTests
         Assert.Equal(channel, conf.AnalyticsChannelID);
         Assert.Equal(isCn, conf.IsCn);
         Assert.Equal(channel, new OakrunTrackerAttribution().GetChannelID());
+        Assert.NotNull(conf.BundleId);
     }
 
     [Theory]
@@ -264,6 +266,19 @@ public class BridgeTests
         Assert.Equal(withBom, OACoreUtils.GetDataFromAPK("conf.json"));
         Assert.ThrowsAny<IOException>(() => OACoreUtils.GetDataFromAssets("missing.bin"));
         Assert.ThrowsAny<Exception>(() => OACoreUtils.GetDataFromAPK("../secret.txt"));
+    }
+
+    sealed class Throwing
+    {
+        public int Value => throw new InvalidOperationException("broken getter");
+    }
+
+    [Fact]
+    public void Base64_json_of_nothing_or_of_a_failing_object_is_empty()
+    {
+        Assert.Equal("", FrameworkUtils.JsonSerializeWithBase64(null!));
+        Assert.Equal("", FrameworkUtils.JsonSerializeWithBase64(new Throwing()));
+        Assert.Equal("eyJCdW5kbGVJZCI6IiJ9", FrameworkUtils.JsonSerializeWithBase64(new { BundleId = "" }));
     }
 
     [Fact]

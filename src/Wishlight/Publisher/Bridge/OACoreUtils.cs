@@ -187,13 +187,25 @@ public static class OACoreUtils
             return new GameConf();
         try
         {
-            return FrameworkUtils.JsonDeserialize<GameConf>(text) ?? new GameConf();
+            return WithDefaults(FrameworkUtils.JsonDeserialize<GameConf>(text) ?? new GameConf());
         }
         catch (JsonException e)
         {
             Log.Warning("GameConf.json is not readable JSON (" + e.Message + "); the defaults are used.");
             return new GameConf();
         }
+    }
+
+    // A member stored as null reads as missing: it keeps its default.
+    static GameConf WithDefaults(GameConf conf)
+    {
+        conf.AnalyticsChannelID ??= "DefaultStore";
+        conf.BundleId ??= "";
+        conf.GameInfoUrl ??= "";
+        conf.GameReviewUrl ??= "";
+        conf.PrivacyPolicyUrl ??= "";
+        conf.PrivacyPolicyUrlCn ??= "";
+        return conf;
     }
 }
 
