@@ -18,6 +18,7 @@ public static class FrameworkUtils
         IncludeFields = true,
         WriteIndented = false,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { Foundation.Collections.StoredTableJsonConverterFactory.Instance },
     };
 
     internal static readonly JsonSerializerOptions sIndented = new(sCompact) { WriteIndented = true };
