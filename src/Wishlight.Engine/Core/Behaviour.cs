@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal int mSequence;
     internal BehaviourTypeInfo? mInfo;
     CancellationTokenSource? mDestroyCts;
+    bool mTornDown;
     internal List<Routine>? mRoutines;
 
     internal BehaviourTypeInfo Info => mInfo ??= BehaviourTypeInfo.Get(GetType());
@@ -34,8 +35,12 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, on an object that is active in the hierarchy, and awakened.</summary>
     public bool IsActiveAndEnabled => mEnabled && mAwakened && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    /// <summary>Cancelled when this behaviour is destroyed; pass it to waits that must end with it.</summary>
-    public CancellationToken DestroyCancellationToken => (mDestroyCts ??= new CancellationTokenSource()).Token;
+    /// <summary>
+    /// Cancelled when this behaviour is destroyed; pass it to waits that must end with it.
+    /// Read after the teardown it comes already cancelled, so a late wait cannot hang.
+    /// </summary>
+    public CancellationToken DestroyCancellationToken
+        => mTornDown ? new CancellationToken(true) : (mDestroyCts ??= new CancellationTokenSource()).Token;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -57,6 +62,7 @@ public abstract class Behaviour : Component
 
     internal void CancelDestroyToken()
     {
+        mTornDown = true;
         if (mDestroyCts is null)
             return;
         try

@@ -165,11 +165,11 @@ public sealed class EngineHost : IDisposable
         Scenes.Step();
         World.RunPendingStarts();
         Context.Pump();
-        Scheduler.Run(DeltaTime, unscaled);
+        Scheduler.Run(FrameCount, DeltaTime, unscaled);
         Context.Pump();
         World.RunUpdate();
         Context.Pump();
-        World.Routines.RunNextFrame();
+        World.Routines.RunNextFrame(FrameCount);
         Tweens.Update(DeltaTime, unscaled);
         Context.Pump();
         RunSystems(FramePhase.Update);

@@ -26,6 +26,9 @@ public sealed class Routine
     }
 
     public Behaviour? Owner { get; }
+
+    /// <summary>The frame in which it last yielded for the next frame.</summary>
+    internal int mQueuedFrame;
     public bool IsFinished { get; private set; }
 
     internal void Finish()
@@ -117,25 +120,34 @@ internal sealed class RoutineRunner
 
     public void Step(Routine r) => r.StepOnce(this);
 
-    public void QueueNextFrame(Routine r) => mNextFrame.Add(r);
+    public void QueueNextFrame(Routine r)
+    {
+        r.mQueuedFrame = EngineTime.FrameCount;
+        mNextFrame.Add(r);
+    }
+
     public void QueueEndOfFrame(Routine r) => mEndOfFrame.Add(r);
 
-    /// <summary>Resumes routines that yielded for the next frame (queued before this call).</summary>
-    public void RunNextFrame() => Run(ref mNextFrame, ref mNextFrameRunning);
+    /// <summary>
+    /// Resumes routines that yielded for the next frame in an earlier frame; those that yielded
+    /// earlier in <paramref name="frame"/> (input, a fixed step, an Update) wait for the next one.
+    /// </summary>
+    public void RunNextFrame(int frame) => Run(ref mNextFrame, ref mNextFrameRunning, frame);
 
-    public void RunEndOfFrame() => Run(ref mEndOfFrame, ref mEndOfFrameRunning);
+    public void RunEndOfFrame() => Run(ref mEndOfFrame, ref mEndOfFrameRunning, -1);
 
-    static void Run(ref List<Routine> queue, ref List<Routine> running)
+    void Run(ref List<Routine> queue, ref List<Routine> running, int heldFrame)
     {
         if (queue.Count == 0)
             return;
         (queue, running) = (running, queue);
-        var runner = World.Current.Routines;
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (!r.IsFinished)
-                runner.Step(r);
+            if (r.mQueuedFrame == heldFrame)
+                queue.Add(r);
+            else if (!r.IsFinished)
+                Step(r);
         }
         running.Clear();
     }

@@ -30,7 +30,7 @@ public sealed class World
     List<Behaviour> mPendingStartRunning = new();
     List<EngineObject> mDestroyQueue = new();
     List<EngineObject> mDestroyRunning = new();
-    readonly List<GameObject> mConstruction = new();
+    List<GameObject> mConstruction = new();
     int mConstructionDepth;
     int mSequence;
     bool mObjectsDirty;
@@ -97,6 +97,37 @@ public sealed class World
         {
             if (!go.IsDestroyed && go.Transform.Parent is not null && !go.mActiveInHierarchy)
                 RefreshActive(go);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> under a hold of its own, apart from any outer one: what it makes
+    /// wakes when it returns, while the outer hold's objects stay held until that hold ends. For
+    /// objects that must be usable at once, such as a manager first reached inside a scene build.
+    /// </summary>
+    public T ConstructApart<T>(Func<T> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        int outerDepth = mConstructionDepth;
+        var outer = mConstruction;
+        mConstructionDepth = 0;
+        mConstruction = new List<GameObject>();
+        try
+        {
+            BeginConstruction();
+            try
+            {
+                return build();
+            }
+            finally
+            {
+                EndConstruction();
+            }
+        }
+        finally
+        {
+            mConstructionDepth = outerDepth;
+            mConstruction = outer;
         }
     }
 

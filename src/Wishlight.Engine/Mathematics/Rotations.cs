@@ -142,21 +142,25 @@ public static class Rotations
     /// <summary>The unsigned angle in degrees between two directions; 0 when either has no length.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
-        float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (denominator < 1e-15f)
-            return 0f;
-        float dot = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
-        return MathF.Acos(dot) * Rad2Deg;
+        double fx = from.X, fy = from.Y, fz = from.Z, tx = to.X, ty = to.Y, tz = to.Z;
+        return AngleOf(fx * tx + fy * ty + fz * tz, (fx * fx + fy * fy + fz * fz) * (tx * tx + ty * ty + tz * tz));
     }
 
     /// <summary>The unsigned angle in degrees between two 2D directions; 0 when either has no length.</summary>
     public static float Angle(Vector2 from, Vector2 to)
     {
-        float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (denominator < 1e-15f)
+        double fx = from.X, fy = from.Y, tx = to.X, ty = to.Y;
+        return AngleOf(fx * tx + fy * ty, (fx * fx + fy * fy) * (tx * tx + ty * ty));
+    }
+
+    // In double precision: in floats an exact diagonal such as (3, 0, 3) comes out a hair under
+    // 45 degrees and lands on the wrong side of a 45 degree bound.
+    static float AngleOf(double dot, double lengthSquaredProduct)
+    {
+        double denominator = Math.Sqrt(lengthSquaredProduct);
+        if (denominator < 1e-15)
             return 0f;
-        float dot = Math.Clamp(Vector2.Dot(from, to) / denominator, -1f, 1f);
-        return MathF.Acos(dot) * Rad2Deg;
+        return (float)(Math.Acos(Math.Clamp(dot / denominator, -1.0, 1.0)) * (180.0 / Math.PI));
     }
 
     /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

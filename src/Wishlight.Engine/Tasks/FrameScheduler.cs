@@ -4,8 +4,8 @@ namespace Wishlight.Engine.Tasks;
 
 /// <summary>
 /// Continuations waiting for a later frame: next-frame yields, condition polls and delays.
-/// Each is looked at once per frame in the update step; a wait registered during that walk
-/// is first looked at in the next frame.
+/// Each is looked at once per frame in the update step, first in the frame after the one it
+/// was registered in, wherever in that frame (input, a fixed step, the walk itself) it came from.
 /// </summary>
 internal sealed class FrameScheduler
 {
@@ -19,6 +19,7 @@ internal sealed class FrameScheduler
         public float Remaining;
         public bool Unscaled;
         public CancellationToken Token;
+        public int Frame;
     }
 
     List<Entry> mWaiting = new();
@@ -29,8 +30,8 @@ internal sealed class FrameScheduler
 
     public void Add(in Entry e) => mWaiting.Add(e);
 
-    /// <summary>Resumes what is due this frame (deltas in seconds).</summary>
-    public void Run(float scaledDelta, float unscaledDelta)
+    /// <summary>Resumes what is due in frame <paramref name="frame"/> (deltas in seconds).</summary>
+    public void Run(int frame, float scaledDelta, float unscaledDelta)
     {
         if (mWaiting.Count == 0)
             return;
@@ -40,7 +41,10 @@ internal sealed class FrameScheduler
         {
             var e = mWalking[i];
             bool due;
-            if (e.Token.IsCancellationRequested)
+            // Registered earlier in this same frame: this frame's delta is not its to count.
+            if (e.Frame == frame)
+                due = false;
+            else if (e.Token.IsCancellationRequested)
                 due = true;
             else
             {

@@ -68,8 +68,10 @@ public readonly struct FrameAwaitable : ICriticalNotifyCompletion
 
     void Schedule(Action continuation)
     {
-        EngineHost.Current.Scheduler.Add(new FrameScheduler.Entry
+        var host = EngineHost.Current;
+        host.Scheduler.Add(new FrameScheduler.Entry
         {
+            Frame = host.FrameCount,
             Continuation = continuation,
             Kind = mKind,
             Condition = mCondition,

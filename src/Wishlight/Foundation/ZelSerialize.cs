@@ -41,6 +41,7 @@ public static class ZelSerialize
                 {
                     IncludeFields = true,
                     TypeInfoResolver = JsonTypeInfoResolver.Combine(sResolvers.ToArray()),
+                    Converters = { Collections.StoredTableJsonConverterFactory.Instance },
                 };
                 options.MakeReadOnly();
                 return sOptions = options;

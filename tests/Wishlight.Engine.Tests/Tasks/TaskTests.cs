@@ -75,6 +75,33 @@ public class TaskTests
     }
 
     [Fact]
+    public void A_wait_on_an_already_destroyed_behaviour_ends_as_cancelled()
+    {
+        using var t = new TestHost();
+        var h = new GameObject("h").AddComponent<Holder>();
+        t.Step();
+        EngineObject.Destroy(h.GameObject);
+        t.Step();
+        // The token is first read after the teardown: it must come cancelled, not fresh.
+        Assert.True(h.DestroyCancellationToken.IsCancellationRequested);
+        bool cancelled = false;
+        t.OnMainLoop(() => Run().Forget());
+        async Task Run()
+        {
+            try
+            {
+                await Frames.Until(() => false, h.DestroyCancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+                cancelled = true;
+            }
+        }
+        t.Step(2);
+        Assert.True(cancelled);
+    }
+
+    [Fact]
     public void A_failing_continuation_is_logged_and_others_go_on()
     {
         using var t = new TestHost();
@@ -119,6 +146,75 @@ public class TaskTests
             yield return null;
             Steps.Add("inner:" + EngineTime.FrameCount);
         }
+    }
+
+    public class Starter : Behaviour
+    {
+        public Action? OnUpdate;
+        protected override void Update() => OnUpdate?.Invoke();
+
+        public IEnumerator OneFrame(List<int> resumed)
+        {
+            yield return null;
+            resumed.Add(EngineTime.FrameCount);
+        }
+    }
+
+    /// <summary>Waits started anywhere in frame 2 (a click, a trigger callback, an update) look at frame 3 first.</summary>
+    [Theory]
+    [InlineData(FramePhase.Input)]
+    [InlineData(FramePhase.FixedStep)]
+    [InlineData(FramePhase.Update)]
+    [InlineData(FramePhase.LateUpdate)]
+    [InlineData(FramePhase.EndOfFrame)]
+    public void Waits_count_from_the_frame_after_the_one_they_start_in(FramePhase phase)
+    {
+        const float dt = 0.25f;
+        using var t = new TestHost();
+        var s = new GameObject("s").AddComponent<Starter>();
+        var next = new List<int>();
+        var delay = new List<int>();
+        var routine = new List<int>();
+        bool started = false;
+        t.Host.AddSystem(phase, () =>
+        {
+            // A 0.25 s frame holds several fixed steps: start in the first only.
+            if (EngineTime.FrameCount != 2 || started)
+                return;
+            started = true;
+            Next().Forget();
+            Delay().Forget();
+            s.StartCoroutine(s.OneFrame(routine));
+        });
+        async Task Next()
+        {
+            await Frames.Next();
+            next.Add(EngineTime.FrameCount);
+        }
+        async Task Delay()
+        {
+            await Frames.Delay(2 * dt);
+            delay.Add(EngineTime.FrameCount);
+        }
+        t.Step(5, dt);
+        Assert.Equal(new[] { 3 }, next);
+        Assert.Equal(new[] { 4 }, delay);
+        Assert.Equal(new[] { 3 }, routine);
+    }
+
+    [Fact]
+    public void A_routine_started_in_an_update_resumes_in_the_next_frame()
+    {
+        using var t = new TestHost();
+        var s = new GameObject("s").AddComponent<Starter>();
+        var resumed = new List<int>();
+        s.OnUpdate = () =>
+        {
+            if (EngineTime.FrameCount == 2)
+                s.StartCoroutine(s.OneFrame(resumed));
+        };
+        t.Step(4);
+        Assert.Equal(new[] { 3 }, resumed);
     }
 
     [Fact]

@@ -34,6 +34,29 @@ public class SingletonTests
         Assert.True(m.IsPresent());
     }
 
+    public class Woken : Behaviour
+    {
+        public bool Awoken;
+        protected override void Awake() => Awoken = true;
+    }
+
+    [Fact]
+    public void A_manager_first_reached_inside_a_scene_build_is_created_at_once()
+    {
+        using var t = new TestHost();
+        var world = t.Host.World;
+        world.BeginConstruction();
+        var placed = new GameObject("placed").AddComponent<Woken>();
+        var m = Manager.gi();
+        Assert.Same(m, m.SeenInAwake);
+        Assert.True(m.IsActiveAndEnabled);
+        Assert.True(Wishlight.Framework.Fx.EffectManager.gi().IsActiveAndEnabled);
+        Assert.False(placed.Awoken); // the builder's own objects wait for its hold to end
+        world.EndConstruction();
+        Assert.True(placed.Awoken);
+        Assert.Same(m, Manager.gi());
+    }
+
     [Fact]
     public void A_destroyed_duplicate_leaves_the_live_manager_registered()
     {

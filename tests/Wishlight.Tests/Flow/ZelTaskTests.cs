@@ -36,6 +36,24 @@ public class ZelTaskTests
         Assert.Equal(new[] { 0f, 0.25f, 0.5f, 0.75f, 1f }, nrm);
     }
 
+    [Fact]
+    public void A_loop_started_in_a_fixed_step_counts_each_frame_once()
+    {
+        using var t = Start();
+        var times = new List<(int, float)>();
+        bool started = false;
+        // As a trigger callback would: inside the fixed step, before the frame's update.
+        using var _ = t.Host.AddSystem(FramePhase.FixedStep, () =>
+        {
+            if (started)
+                return;
+            started = true;
+            ZelTask.For(0.6f, time => times.Add((EngineTime.FrameCount, time))).Forget();
+        });
+        t.Step(6, Dt);
+        Assert.Equal(new[] { (2, 0f), (3, 0.25f), (4, 0.5f), (5, 0.6f) }, times);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]

@@ -6,6 +6,39 @@ namespace Wishlight.Tests.Foundation;
 
 public class DirectionTests
 {
+    public static TheoryData<float, float, float> ExactDiagonals()
+    {
+        var data = new TheoryData<float, float, float>();
+        foreach (float scale in new[] { 1f, 3f, 7f, 0.1f, 0.70710677f, 5.5f, 17f, 123.456f, 1000f })
+        {
+            foreach (var (sx, sy) in new[] { (1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f) })
+                data.Add(scale, sx, sy);
+        }
+        return data;
+    }
+
+    /// <summary>An exact 45 degree diagonal falls to the side test at every length, in every quadrant.</summary>
+    [Theory]
+    [MemberData(nameof(ExactDiagonals))]
+    public void An_exact_diagonal_falls_to_the_side_test_at_any_length(float scale, float sx, float sy)
+    {
+        float a = sx * scale, b = sy * scale;
+        var side4Xz = sx > 0 ? eDirection.Right : eDirection.Left;
+        Assert.Equal(side4Xz, DirUtil.VectorXzToDir(new Vector3(a, 0, b)));
+        Assert.Equal(side4Xz, DirUtil.VectorXyToDir(new Vector3(a, b, 0)));
+        var eighth = (sx, sy) switch
+        {
+            ( < 0, > 0) => eDirection.A45,
+            ( < 0, < 0) => eDirection.A135,
+            ( > 0, < 0) => eDirection.A225,
+            _ => eDirection.A315,
+        };
+        Assert.Equal(eighth, DirUtil.VectorXyToDir8(new Vector3(a, b, 0)));
+        // A touch flick reads its direction against right: the diagonal goes up or down.
+        Assert.Equal(sy > 0 ? eDirection.Up : eDirection.Down, ZelVec.GetDirectionXY(new Vector3(a, b, 0)));
+        Assert.Equal(45f, Engine.Mathematics.Rotations.Angle(new Vector2(a, b), new Vector2(sx, 0)));
+    }
+
     [Fact]
     public void PlaneDirectionTurns()
     {

@@ -135,6 +135,25 @@ public class ZelAnimTests
         Assert.True(wait!.IsCanceled);
     }
 
+    [Fact]
+    public void Waits_started_after_the_animator_was_destroyed_end_as_cancelled()
+    {
+        using var t = new TestHost();
+        var a = MakeAnimator();
+        t.Step();
+        EngineObject.Destroy(a.GameObject);
+        t.Step();
+        // "Idle" loops: only the destroyed animator's token can end these waits.
+        var waits = new List<Task>();
+        t.OnMainLoop(() =>
+        {
+            waits.Add(ZelAnim.WaitAnim(a, "Idle"));
+            waits.Add(ZelAnim.PlayAndWaitAnim(a, "Idle"));
+        });
+        t.Step(3);
+        Assert.All(waits, w => Assert.True(w.IsCanceled));
+    }
+
     [Theory]
     [InlineData(eIpType.Linear, 0f, 2f, 2f)]
     [InlineData(eIpType.Parabola, 1f, 0f, 4f)]
@@ -283,5 +302,55 @@ public class ZelAnimTests
         t.Step(2);
         Assert.Same(baseTex, renderer.Textures["_MainTex"]);
         Assert.Same(baseTex, morph.mCurrentTex);
+    }
+
+    [Fact]
+    public void MorphController_swaps_the_shared_material_of_real_renderers()
+    {
+        using var t = new TestHost();
+        var backend = new NullRenderBackend();
+        RenderSystem.Install(t.Host, backend);
+        var cam = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Engine.Rendering.Camera>();
+
+        var baseTex = new Texture2D(2, 2, "base");
+        var runTex = new Texture2D(2, 2, "run");
+        var shared = new Material(Shader.Default, "skin") { MainTexture = baseTex };
+        shared.SetTexture(MorphController.cEmissionMap, baseTex);
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Idle");
+        c.BaseLayer.AddState("Run.mot");
+
+        World.Current.BeginConstruction();
+        var go = new GameObject("Model");
+        var body = go.AddComponent<SpriteRenderer>();
+        body.Sprite = Sprite.Create(baseTex, 1, "body");
+        body.SharedMaterial = shared;
+        var arm = new GameObject("Arm").AddComponent<SpriteRenderer>();
+        arm.Sprite = Sprite.Create(baseTex, 1, "arm");
+        arm.SharedMaterial = shared;
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = c;
+        var morph = go.AddComponent<MorphController>();
+        morph.mMorphRenderer = new SharedMaterialMorphRenderer(body);
+        morph.mMorphAnim = new[] { "Run" };
+        morph.mMorphTex = new Texture2D?[] { runTex };
+        World.Current.EndConstruction();
+        Assert.Same(baseTex, morph.mDefaultTex);
+        Assert.True(morph.mIsIncludeEmission);
+
+        anim.Play("Run.mot");
+        t.Step(2);
+        Assert.Same(runTex, shared.MainTexture);
+        Assert.Same(runTex, shared.GetTexture(MorphController.cEmissionMap));
+        // Both renderers draw with the one material, so both show the motion's texture.
+        var drawn = backend.Draws.Where(d => d.Renderer == body || d.Renderer == arm).ToList();
+        Assert.Equal(2, drawn.Count);
+        Assert.All(drawn, d => Assert.Same(runTex, d.Material!.MainTexture));
+
+        anim.Play("Idle");
+        t.Step(2);
+        Assert.Same(baseTex, shared.MainTexture);
     }
 }

@@ -120,6 +120,25 @@ public sealed class MyLocalizeTests : IDisposable
         Assert.Equal(1, live.Calls);
     }
 
+    sealed class Thrower : Behaviour, ILanguageChangedListener
+    {
+        public void OnLanguageChanged() => throw new InvalidOperationException("label lost its font");
+    }
+
+    [Fact]
+    public void A_failing_listener_is_logged_with_its_name_and_the_call_returns()
+    {
+        var broken = new GameObject("broken label").AddComponent<Thrower>();
+        MyLocalize.RegisterLanguageChangedListener(broken);
+        MyLocalize.CurrentLanguageSource = () => eLanguage.en;
+
+        MyLocalize.ApplyAllLocalizerNow();
+        Assert.True(MyLocalize.ApplyAllLocalizerTask().IsCompletedSuccessfully);
+        Assert.True(mHost.Logs.Has(LogLevel.Error, "broken label"));
+        Assert.True(mHost.Logs.Has(LogLevel.Error, "label lost its font"));
+        Assert.Equal("en", MyLocalize.SelectedLocale);
+    }
+
     [Fact]
     public void Paths_convert_between_their_forms()
     {

@@ -226,6 +226,7 @@ public class BridgeTests
     [InlineData("null", "DefaultStore", true)]
     [InlineData("\uFEFF{\"AnalyticsChannelID\":\"Desk\"}", "Desk", true)]
     [InlineData("{\"IsCn\":false}", "DefaultStore", false)]
+    [InlineData("{\"AnalyticsChannelID\":null,\"BundleId\":null}", "DefaultStore", true)]
     public void GameConf_falls_back_to_defaults(string? text, string channel, bool isCn)
     {
         using var t = new TestHost();
@@ -237,6 +238,7 @@ public class BridgeTests
         Assert.Equal(channel, conf.AnalyticsChannelID);
         Assert.Equal(isCn, conf.IsCn);
         Assert.Equal(channel, new OakrunTrackerAttribution().GetChannelID());
+        Assert.NotNull(conf.BundleId);
     }
 
     [Theory]
@@ -248,6 +250,35 @@ public class BridgeTests
         dir.UseAsAssets();
         File.WriteAllText(dir.File("secret.txt"), "no");
         Assert.Equal("", OACoreUtils.ReadTextFileFromAssets(name));
+    }
+
+    [Fact]
+    public void Asset_data_comes_back_byte_for_byte_and_a_failure_reaches_the_caller()
+    {
+        using var dir = new TempDir();
+        string assets = dir.UseAsAssets();
+        byte[] binary = [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x80];
+        byte[] withBom = [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}'];
+        File.WriteAllBytes(Path.Combine(assets, "pic.jpg"), binary);
+        File.WriteAllBytes(Path.Combine(assets, "conf.json"), withBom);
+        File.WriteAllText(dir.File("secret.txt"), "no");
+        Assert.Equal(binary, OACoreUtils.GetDataFromAssets("pic.jpg"));
+        Assert.Equal(withBom, OACoreUtils.GetDataFromAPK("conf.json"));
+        Assert.ThrowsAny<IOException>(() => OACoreUtils.GetDataFromAssets("missing.bin"));
+        Assert.ThrowsAny<Exception>(() => OACoreUtils.GetDataFromAPK("../secret.txt"));
+    }
+
+    sealed class Throwing
+    {
+        public int Value => throw new InvalidOperationException("broken getter");
+    }
+
+    [Fact]
+    public void Base64_json_of_nothing_or_of_a_failing_object_is_empty()
+    {
+        Assert.Equal("", FrameworkUtils.JsonSerializeWithBase64(null!));
+        Assert.Equal("", FrameworkUtils.JsonSerializeWithBase64(new Throwing()));
+        Assert.Equal("eyJCdW5kbGVJZCI6IiJ9", FrameworkUtils.JsonSerializeWithBase64(new { BundleId = "" }));
     }
 
     [Fact]

@@ -9,12 +9,18 @@ namespace Wishlight.Foundation.Collections;
 /// in their declared order, slots and free list unchanged. The serialiser would otherwise give
 /// these types a dictionary contract and rebuild them pair by pair. A loaded table is checked
 /// before use; a malformed one raises a <see cref="System.Runtime.Serialization.SerializationException"/>.
+/// The serialiser does not inherit a converter attribute, so the game's JSON options carry
+/// <see cref="Instance"/> as well: a subclass that does not repeat the attribute is stored the same way.
 /// </summary>
 public sealed class StoredTableJsonConverterFactory : JsonConverterFactory
 {
+    public static readonly StoredTableJsonConverterFactory Instance = new();
+
     public override bool CanConvert(Type typeToConvert)
-        => FindBase(typeToConvert, typeof(SerializableDictionary<,>)) is not null
-            || FindBase(typeToConvert, typeof(SerializableLookup<,>)) is not null;
+        => !typeToConvert.IsAbstract
+            && typeToConvert.GetConstructor(Type.EmptyTypes) is not null
+            && (FindBase(typeToConvert, typeof(SerializableDictionary<,>)) is not null
+                || FindBase(typeToConvert, typeof(SerializableLookup<,>)) is not null);
 
     public override JsonConverter? CreateConverter(Type typeToConvert, JsonSerializerOptions options)
     {

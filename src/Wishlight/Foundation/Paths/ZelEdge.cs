@@ -2,6 +2,7 @@ using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
 
 namespace Wishlight.Foundation.Paths;
 
@@ -146,12 +147,20 @@ public sealed class ZelEdge : Behaviour
 
     void RecoveryNode() => mCp = [Vector3.Zero, Vector3.Zero];
 
-    /// <summary>Rebuilds the sampled curve the edge is drawn and walked along.</summary>
+    /// <summary>
+    /// Rebuilds the sampled curve the edge is drawn and walked along; a line renderer on the edge
+    /// object takes its points (local coordinates).
+    /// </summary>
     public void RefleshLine()
     {
         mControl = null;
         mSmooth = null;
         EnsureCurve();
+        if (GameObject.GetComponent<LineRenderer>() is { } line)
+        {
+            line.PositionCount = mSmooth!.Length;
+            line.SetPositions(mSmooth);
+        }
     }
 
     protected override void OnEnable() => RefleshLine();

@@ -17,20 +17,15 @@ public abstract class SingletonBehaviourCreateDontDestroy<T> : Behaviour
     {
         if (instance.IsPresent())
             return instance;
-        var world = World.Current;
-        // Held until the instance is set, so a creation step that reaches gi() finds this one.
-        world.BeginConstruction();
-        try
+        // Held until the instance is set, so a creation step that reaches gi() finds this one; and
+        // apart from any outer hold (a scene build), so the instance comes back created.
+        return World.Current.ConstructApart(static () =>
         {
             var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
             GameObject.KeepAcrossLoads(go);
             instance = go.AddComponent<T>();
-        }
-        finally
-        {
-            world.EndConstruction();
-        }
-        return instance;
+            return instance;
+        });
     }
 
     protected override void Awake() => GameObject.KeepAcrossLoads(GameObject);

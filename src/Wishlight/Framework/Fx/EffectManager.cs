@@ -21,18 +21,8 @@ public class EffectManager : Behaviour
     {
         if (instance.IsPresent())
             return instance;
-        var world = World.Current;
-        world.BeginConstruction();
-        try
-        {
-            var go = new GameObject("EffectManager");
-            instance = go.AddComponent<EffectManager>();
-        }
-        finally
-        {
-            world.EndConstruction();
-        }
-        return instance;
+        // Apart from any outer hold (a scene build): the manager comes back awake, with its table.
+        return World.Current.ConstructApart(static () => instance = new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
     protected override void Awake()

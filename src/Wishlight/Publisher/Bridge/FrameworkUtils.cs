@@ -18,6 +18,7 @@ public static class FrameworkUtils
         IncludeFields = true,
         WriteIndented = false,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { Foundation.Collections.StoredTableJsonConverterFactory.Instance },
     };
 
     internal static readonly JsonSerializerOptions sIndented = new(sCompact) { WriteIndented = true };
@@ -25,14 +26,19 @@ public static class FrameworkUtils
     public static string JsonSerialize(object inputClass, bool isIntend)
         => JsonSerializer.Serialize(inputClass, inputClass.GetType(), isIntend ? sIndented : sCompact);
 
-    public static string JsonSerializeWithBase64(object inputClass)
+    /// <summary>Base64 of the compact JSON; "" for nothing, or when anything in the writing fails.</summary>
+    public static string JsonSerializeWithBase64(object? inputClass)
     {
+        if (inputClass is null)
+            return "";
         try
         {
             return Convert.ToBase64String(new UTF8Encoding(false).GetBytes(JsonSerialize(inputClass, false)));
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e)
         {
+            // A member's getter may throw anything; the caller only ever gets text.
+            Log.Warning("Could not write " + inputClass.GetType().Name + " as JSON: " + e.Message);
             return "";
         }
     }

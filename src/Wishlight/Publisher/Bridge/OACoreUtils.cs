@@ -81,13 +81,8 @@ public static class OACoreUtils
     {
         try
         {
-            if (string.IsNullOrEmpty(fileName) || System.IO.Path.IsPathRooted(fileName))
-                return "";
-            string root = System.IO.Path.GetFullPath(EnginePlatform.AssetsFolder);
-            string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, fileName));
-            if (!full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                return "";
-            return File.Exists(full) ? File.ReadAllText(full, Encoding.UTF8) : "";
+            string? full = AssetPath(fileName);
+            return full is not null && File.Exists(full) ? File.ReadAllText(full, Encoding.UTF8) : "";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -95,13 +90,28 @@ public static class OACoreUtils
         }
     }
 
+    /// <summary>
+    /// The bytes of a shipped file, exactly as stored. A missing file, or a name that leaves the
+    /// folder, is a failure for the caller.
+    /// </summary>
     public static byte[] GetDataFromAssets(string fileName)
     {
-        string text = ReadTextFileFromAssets(fileName);
-        return Encoding.UTF8.GetBytes(text);
+        string full = AssetPath(fileName)
+            ?? throw new UnauthorizedAccessException("Not a file among the shipped files: " + fileName);
+        return File.ReadAllBytes(full);
     }
 
     public static byte[] GetDataFromAPK(string fileName) => GetDataFromAssets(fileName);
+
+    /// <summary>The full path of a shipped file; none for a name that is empty, rooted or leaves the folder.</summary>
+    static string? AssetPath(string fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || System.IO.Path.IsPathRooted(fileName))
+            return null;
+        string root = System.IO.Path.GetFullPath(EnginePlatform.AssetsFolder);
+        string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, fileName));
+        return full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
 
     public static string EncodeBase64(string value)
     {
@@ -177,13 +187,25 @@ public static class OACoreUtils
             return new GameConf();
         try
         {
-            return FrameworkUtils.JsonDeserialize<GameConf>(text) ?? new GameConf();
+            return WithDefaults(FrameworkUtils.JsonDeserialize<GameConf>(text) ?? new GameConf());
         }
         catch (JsonException e)
         {
             Log.Warning("GameConf.json is not readable JSON (" + e.Message + "); the defaults are used.");
             return new GameConf();
         }
+    }
+
+    // A member stored as null reads as missing: it keeps its default.
+    static GameConf WithDefaults(GameConf conf)
+    {
+        conf.AnalyticsChannelID ??= "DefaultStore";
+        conf.BundleId ??= "";
+        conf.GameInfoUrl ??= "";
+        conf.GameReviewUrl ??= "";
+        conf.PrivacyPolicyUrl ??= "";
+        conf.PrivacyPolicyUrlCn ??= "";
+        return conf;
     }
 }
 

@@ -208,8 +208,19 @@ public static class MyLocalize
         mLanguageChangedListeners.CopyTo(listeners);
         foreach (var l in listeners)
         {
-            if (mLanguageChangedListeners.Contains(l))
+            if (!mLanguageChangedListeners.Contains(l))
+                continue;
+            try
+            {
                 l.OnLanguageChanged();
+            }
+            catch (Exception e)
+            {
+                // The settings menu calls this: a broken label must not break the menu. As when the
+                // call itself fails, the listeners after it are not told.
+                Log.Exception(e, "Language-changed listener " + l + " failed", l);
+                break;
+            }
         }
         return Task.CompletedTask;
     }

@@ -170,6 +170,31 @@ public class ZelGraphTests
     }
 
     [Fact]
+    public void AnEdgeWithALineRendererDrawsItsSmoothPath()
+    {
+        using var t = new TestHost();
+        var b = new ZelGraphBuilder("Drawn");
+        var from = b.AddNode("From", new Vector3(0, 0, 0));
+        var to = b.AddNode("To", new Vector3(0, 0, 6));
+        var edge = b.AddEdge(from, to, new Vector3(2, 0, 3));
+        var line = edge.GameObject.AddComponent<Wishlight.Engine.Rendering.LineRenderer>();
+        b.Build();
+
+        edge.RefleshLine();
+        var smooth = Wishlight.Foundation.ZelVec.CalcSmoothPath(edge.ControlPoints.ToArray());
+        Assert.Equal(31, smooth.Length);
+        var drawn = new Vector3[line.PositionCount];
+        line.GetPositions(drawn);
+        Assert.Equal(smooth, drawn);
+
+        // Cleared by hand, then refilled when the edge is switched back on.
+        line.PositionCount = 0;
+        edge.Enabled = false;
+        edge.Enabled = true;
+        Assert.Equal(31, line.PositionCount);
+    }
+
+    [Fact]
     public void DirectionAnglesLeaveEachEnd()
     {
         using var t = new TestHost();
