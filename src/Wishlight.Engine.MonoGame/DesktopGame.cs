@@ -99,6 +99,7 @@ public sealed class DesktopGame : Game, IScreenCapture
         var display = Display.Of(mHost);
         var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         display.SetMonitorSize(monitor.Width, monitor.Height);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Display {monitor.Width}x{monitor.Height}, window {mOptions.WindowWidth}x{mOptions.WindowHeight}."));
         display.WindowedWidth = mOptions.WindowWidth;
         display.WindowedHeight = mOptions.WindowHeight;
         mAppliedFullScreen = mGraphics.IsFullScreen;
