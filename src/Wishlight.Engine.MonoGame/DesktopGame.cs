@@ -342,6 +342,8 @@ public sealed class DesktopGame : Game, IScreenCapture
             mResizing = false;
         }
         ReportWindowSize();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window: {(mAppliedFullScreen ? "full screen" : "windowed")} {display.WindowWidth}x{display.WindowHeight}."));
     }
 
     void OnClientSizeChanged(object? sender, EventArgs e)
