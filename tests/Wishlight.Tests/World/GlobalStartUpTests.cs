@@ -365,3 +365,42 @@ public class GlobalTablesTests
         Assert.Equal((960, 540), (display.WindowedWidth, display.WindowedHeight));
     }
 }
+
+public class SaveDumpTests
+{
+    [Fact]
+    public void The_developer_dump_needs_the_switch_and_writes_json_and_xml_before_a_reset()
+    {
+        using var dir = new TempDir();
+        using var r = new StartUpRig(dir.Path);
+        var g = r.Start();
+        g.mSaveData!.GetPlaySaveData().ClearProgress("Gate");
+        g.mSaveData.GetStatsSaveData().PushRecordArea("Seaside", "Beach", new RecordArea { mEnterTime = 1, mExitTime = 3 });
+        string folder = System.IO.Path.Combine(dir.Path, Global.cPlayLogFolder);
+
+        g.DumpCurrentSaveData();
+        Assert.False(Directory.Exists(folder));
+
+        EnginePlatform.DevelopMode = true;
+        WallClock.Fix(new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Local));
+        try
+        {
+            g.DumpCurrentSaveDataAndReset();
+        }
+        finally
+        {
+            EnginePlatform.DevelopMode = false;
+            WallClock.Release();
+        }
+        string json = System.IO.Path.Combine(folder, "20310405060708.save_data");
+        Assert.Contains("\"Gate\"", File.ReadAllText(json), StringComparison.Ordinal);
+        string xml = File.ReadAllText(json + ".xml");
+        Assert.Contains("Gate", xml, StringComparison.Ordinal);
+        Assert.Contains("Beach", xml, StringComparison.Ordinal);
+        Assert.True(r.T.Logs.Has(LogLevel.Info, "dump play data to " + json));
+        // The reset is written at once.
+        Assert.True(g.mSaveData.GetPlaySaveData().IsEmpty());
+        Assert.True(StartUpRig.ReadFile(r.SaveFile).GetStatsSaveData().IsEmpty());
+        Assert.Empty(r.T.Logs.Errors);
+    }
+}
