@@ -1,3 +1,4 @@
+using Wishlight.Content.Registry;
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Sound;
 using Wishlight.Content.Ui;
@@ -17,5 +18,6 @@ public static class GameContent
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
+        RegistryContent.Register(host);
     }
 }
