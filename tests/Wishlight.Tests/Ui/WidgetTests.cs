@@ -88,6 +88,52 @@ public class WidgetTests
         Assert.False(b.IsPressed);
     }
 
+    /// <summary>Notes the frames in which its update saw the "Jump" button go down and up.</summary>
+    public class JumpReader : Behaviour
+    {
+        public readonly List<int> Downs = new();
+        public readonly List<int> Ups = new();
+
+        protected override void Update()
+        {
+            var input = Wishlight.Framework.Input.MyInput.gi();
+            if (input.GetButtonDown("Jump"))
+                Downs.Add(EngineTime.FrameCount);
+            if (input.GetButtonUp("Jump"))
+                Ups.Add(EngineTime.FrameCount);
+        }
+    }
+
+    [ExecutionOrder(Wishlight.Framework.App.ExecutionOrders.PanelCursor)]
+    public sealed class EarlyJumpReader : JumpReader
+    {
+    }
+
+    [Fact]
+    public void A_click_on_a_virtual_button_is_seen_pressed_and_released_once_by_every_reader()
+    {
+        using var r = new UiRig();
+        Pad(r, "Jump");
+        var readers = new JumpReader[] { new GameObject("reader").AddComponent<JumpReader>(), new GameObject("cursor reader").AddComponent<EarlyJumpReader>() };
+        r.MoveTo(15, 0);
+        r.Step();
+
+        r.Input.SetMouseButtons(true);
+        r.Step();
+        int pressed = EngineTime.FrameCount;
+        r.Step(3);
+        r.Input.SetMouseButtons(false);
+        r.Step();
+        int released = EngineTime.FrameCount;
+        r.Step(3);
+
+        foreach (var reader in readers)
+        {
+            Assert.Equal([pressed], reader.Downs);
+            Assert.Equal([released], reader.Ups);
+        }
+    }
+
     [Fact]
     public void An_unreadable_mask_is_reported_and_the_filter_removed()
     {
