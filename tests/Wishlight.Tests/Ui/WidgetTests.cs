@@ -199,6 +199,29 @@ public class WidgetTests
         Assert.Equal(1, s.Index);
     }
 
+    [Theory]
+    [InlineData(7, 2)]
+    [InlineData(-3, 0)]
+    public void An_arrow_selector_reset_out_of_range_clamps_and_still_changes(int asked, int clamped)
+    {
+        using var r = new UiRig();
+        var s = Selector(r);
+        r.Step();
+
+        s.ResetIdx(asked);
+
+        Assert.Equal(clamped, s.Index);
+        Assert.True(r.Host.Logs.Has(LogLevel.Warning, "out of range"));
+        Assert.Equal(-100f * clamped, s.mLocater!.Transform.LocalPosition.X);
+        Assert.Equal(clamped != 0, s.mArrowLeft!.IsVisible());
+        Assert.Equal(clamped != 2, s.mArrowRight!.IsVisible());
+        if (clamped == 0)
+            s.OnRightButtonClicked();
+        else
+            s.OnLeftButtonClicked();
+        Assert.Equal(1, s.Index);
+    }
+
     [Fact]
     public void A_slider_steps_while_hovered_and_is_quiet_at_its_end()
     {
