@@ -1,5 +1,6 @@
 using Wishlight.Content;
 using Wishlight.Content.Scenes;
+using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Input;
 using Wishlight.Engine.Rendering;
@@ -11,6 +12,57 @@ namespace Wishlight.Tests.Content;
 
 public class ScriptDemoTests
 {
+    [Fact]
+    public void Holding_submit_skips_through_the_sample_talk_to_its_end_with_the_typing_silent()
+    {
+        using var t = new TestHost();
+        XUserPrefs.ResetForTests();
+        Wishlight.Engine.Platform.EnginePlatform.LanguageOverride = "en";
+        RenderSystem.Install(t.Host, new NullRenderBackend());
+        AudioSystem.Install(t.Host, new SteppedAudioOutput());
+        var input = ScriptedInput.Attach();
+        GameContent.Register(t.Host);
+        try
+        {
+            Assert.False(t.Host.Scenes.LoadScene(ScriptDemoScene.Name).Failed);
+            var view = GameObject.FindObjectOfType<NovelCanvasView>()!;
+            var label = ((NovelCanvasLabel)view.mLabel!).Label;
+            Assert.True(t.StepUntil(() => NovelEngine.GetMainInstance() is not null, 600));
+            var engine = NovelEngine.GetMainInstance()!;
+            Assert.True(t.StepUntil(() => view.AudioSource!.IsPlaying, 600));
+
+            input.Press(Key.Z);
+            int skipFrames = 0;
+            bool lastPageSeen = false;
+            var lastLevel = eSkipLevel.eNoSkip;
+            for (int frame = 0; frame < 1200 && engine.IsPresent() && !engine.IsEnd(); frame++)
+            {
+                t.Step();
+                lastLevel = engine.SkipLevel;
+                lastPageSeen |= label.Text.StartsWith("Thank you", StringComparison.Ordinal);
+                if (lastLevel == eSkipLevel.eSkip)
+                {
+                    skipFrames++;
+                    Assert.False(view.AudioSource!.IsPlaying, "the typing sound plays in skip mode");
+                }
+            }
+
+            Assert.True(engine.IsAbsent() || engine.IsEnd(), "the talk did not end while Submit was held");
+            Assert.Equal(eSkipLevel.eSkip, lastLevel);
+            Assert.True(skipFrames > 0);
+            Assert.True(lastPageSeen);
+            Assert.False(view.AudioSource!.IsPlaying);
+            Assert.True(!t.Logs.Errors.Any(), string.Join("\n", t.Logs.Errors.Select(e => e.Message)));
+        }
+        finally
+        {
+            input.Release(Key.Z);
+            Wishlight.Engine.Platform.EnginePlatform.LanguageOverride = null;
+            MyLocalize.CurrentLanguageSource = null;
+            XUserPrefs.ResetForTests();
+        }
+    }
+
     [Fact]
     public void The_sample_talk_plays_in_the_window_and_waits_for_each_decide()
     {
