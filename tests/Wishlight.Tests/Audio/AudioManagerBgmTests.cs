@@ -186,6 +186,22 @@ public class AudioManagerBgmTests
     }
 
     [Fact]
+    public void Music_changes_after_loop_hand_overs_leave_no_section_objects_behind()
+    {
+        using var rig = new GameAudioRig();
+        for (int change = 0; change < 12; change++)
+        {
+            // A 3 s loop hands over at 3 s; until its successor is due at 4 s the first section rests in the pool.
+            rig.Am.PlayBgm(Piece(rig, "churn" + change, 0, Rate * 3, 0));
+            rig.Step(210);
+        }
+        rig.Step();
+
+        // The template, the section heard now and the one resting in the pool.
+        Assert.InRange(rig.Am.GetComponentsInChildren<BgmSection>(includeInactive: true).Length, 1, 3);
+    }
+
+    [Fact]
     public void A_later_music_call_ends_a_running_fade_whose_task_still_completes()
     {
         using var rig = new GameAudioRig();

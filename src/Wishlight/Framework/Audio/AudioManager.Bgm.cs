@@ -233,7 +233,7 @@ public sealed partial class AudioManager
             EngineObject.Destroy(s.GameObject);
         }
         mBgmSections.Clear();
-        BgmSection.ClearPool();
+        BgmSection.DestroyPooled();
     }
 
     /// <summary>The music step of a frame: repair the list, then schedule the next loop section when section 0 nears its end.</summary>
