@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wishlight.Content.Art;
+using Wishlight.Content.Sound;
+using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Platform;
@@ -46,6 +48,10 @@ public static class ScriptDemoScene
         view.mLabel = new NovelCanvasLabel(label);
         view.Window = window.AddComponent<NovelCanvasWindow>();
         view.PageIndicator = indicator.Transform;
+        var typing = window.AddComponent<AudioSource>();
+        typing.Clip = GameSounds.Get(GameSounds.ScenePrefix + "MessageType");
+        typing.Volume = 0.5f;
+        view.AudioSource = typing;
 
         var player = new GameObject("ScriptDemo").AddComponent<ScriptDemoPlayer>();
         player.View = view;

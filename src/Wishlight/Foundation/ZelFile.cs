@@ -28,17 +28,18 @@ public static class ZelFile
 
     public static bool Exists(string file_path) => File.Exists(file_path);
 
-    /// <summary>
-    /// The stored object of <paramref name="path"/> as its JSON tree (the file does not say which
-    /// type it holds); none when reading fails.
-    /// </summary>
+    /// <summary>The stored object of <paramref name="path"/> as its JSON tree, whatever its type; none when reading fails.</summary>
     public static object? LoadSerializeFile(string path)
     {
         byte[]? bytes = ReadForSerialize(path);
         if (bytes is null)
             return null;
         Log.Info("Load serializedata: " + path);
-        return JsonNode.Parse(bytes);
+        var tree = JsonNode.Parse(bytes);
+        // The stored form names its type; the object is its value.
+        if (tree is JsonObject { Count: 2 } stored && stored.ContainsKey(ZelSerialize.cTypeKey) && stored.TryGetPropertyValue(ZelSerialize.cValueKey, out var value))
+            return value;
+        return tree;
     }
 
     /// <summary>
@@ -57,7 +58,7 @@ public static class ZelFile
             ZelSerialize.Deserialize(ref result, bytes);
             return result;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidCastException)
         {
             Log.Warning("Load serializedata: " + path + " does not hold a " + typeof(T).Name + ": " + e.Message);
             return null;

@@ -57,22 +57,59 @@ public static class ZelSerialize
         throw new NotSupportedException(typeof(T).FullName + " is not serialisable: add its JSON context with ZelSerialize.AddTypeInfoResolver.");
     }
 
+    /// <summary>Names the stored type in the stored form: {"type": name, "value": the value}.</summary>
+    public const string cTypeKey = "type";
+    public const string cValueKey = "value";
+
     public static byte[] Serialize<T>(T value) => Serialize(value, TypeInfo<T>());
 
     public static byte[] Serialize<T>(T value, JsonTypeInfo<T> typeInfo)
     {
         using var ms = new MemoryStream();
-        JsonSerializer.Serialize(ms, value, typeInfo);
+        using (var writer = new Utf8JsonWriter(ms))
+        {
+            writer.WriteStartObject();
+            writer.WriteString(cTypeKey, StoredName(typeof(T)));
+            writer.WritePropertyName(cValueKey);
+            JsonSerializer.Serialize(writer, value, typeInfo);
+            writer.WriteEndObject();
+        }
         return ms.ToArray();
     }
 
     public static void Deserialize<T>(ref T? result, byte[] bytesArr) => Deserialize(ref result, bytesArr, TypeInfo<T>());
 
+    /// <summary>
+    /// Reads what <see cref="Serialize{T}(T, JsonTypeInfo{T})"/> wrote. Bytes that hold another type
+    /// raise <see cref="InvalidCastException"/> and leave <paramref name="result"/> as it was; bytes
+    /// not in the stored form raise <see cref="JsonException"/>.
+    /// </summary>
     public static void Deserialize<T>(ref T? result, byte[] bytesArr, JsonTypeInfo<T> typeInfo)
     {
-        using var ms = new MemoryStream(bytesArr, writable: false);
-        result = JsonSerializer.Deserialize(ms, typeInfo);
+        var reader = new Utf8JsonReader(bytesArr);
+        string stored = ReadStoredName(ref reader);
+        if (!string.Equals(stored, StoredName(typeof(T)), StringComparison.Ordinal))
+            throw new InvalidCastException("The bytes hold a " + stored + ", not a " + StoredName(typeof(T)) + ".");
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals(cValueKey))
+            throw new JsonException("The stored " + stored + " has no \"" + cValueKey + "\".");
+        reader.Read();
+        var value = JsonSerializer.Deserialize(ref reader, typeInfo);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            throw new JsonException("Stray data follows the stored " + stored + ".");
+        result = value;
     }
+
+    /// <summary>The name of the type the stored form holds; a <see cref="JsonException"/> for bytes not in that form.</summary>
+    public static string ReadStoredName(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject
+            || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals(cTypeKey)
+            || !reader.Read() || reader.TokenType != JsonTokenType.String)
+            throw new JsonException("The bytes do not name the type they hold.");
+        return reader.GetString()!;
+    }
+
+    static string StoredName(Type type) => type.Name;
 
     /// <summary>A copy of <paramref name="src"/> that shares nothing with it.</summary>
     public static T? DeepClone<T>(T src) => DeepClone(src, TypeInfo<T>());

@@ -1,6 +1,7 @@
 using Wishlight.Engine.Core;
 using Wishlight.Foundation;
 using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
 
 namespace Wishlight.Script;
 
@@ -8,10 +9,12 @@ namespace Wishlight.Script;
 public sealed class NovelAudio : Behaviour
 {
     /// <summary>
-    /// Where the sound calls go: the audio manager once the game sets it. Until then they play
-    /// nothing.
+    /// Takes the sound calls in place of the audio manager (tools and tests); none: they go to the
+    /// manager, made on first use, so a level's first sound may come from a script.
     /// </summary>
     public static INovelSound? Sound { get; set; }
+
+    static INovelSound Target => Sound ?? AudioManager.gi();
 
     public void DoPlaySe(ZscAttributes attrs)
     {
@@ -24,14 +27,14 @@ public sealed class NovelAudio : Behaviour
             else if (key == "volume")
                 volume = ClampVolume(NovelArgs.ParseFloat(value));
         }
-        Sound?.Play2dSe(name, volume, 1f);
+        Target.Play2dSe(name, volume, 1f);
     }
 
     public void DoPlayBgm(ZscAttributes attrs)
     {
         ZelNovel.RequireKeys(nameof(DoPlayBgm), attrs, "name");
         var bgm = ZelEnum.Parse(attrs.TryGetValue("name", out var name) ? name : null, BgmList.Non);
-        Sound?.PlayBgm(bgm, -1f, false);
+        Target.PlayBgm(bgm, -1f, false);
     }
 
     static float ClampVolume(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
@@ -39,6 +42,6 @@ public sealed class NovelAudio : Behaviour
     public void DoStopBgm(ZscAttributes attrs)
     {
         _ = attrs;
-        Sound?.StopBgm();
+        Target.StopBgm();
     }
 }

@@ -408,6 +408,12 @@ public sealed partial class NovelEngine
             var presenter = mNovelMessage is not null && mNovelMessage.HasPresenter ? mNovelMessage.Presenter : null;
             // A child shares its parent's views: it hides the window only when it showed text there itself.
             bool ownsWindow = mParent is null || mHasShownMessage;
+            // An end that finishes at once leaves no later frame step to take the page indicator away.
+            if (presenter is not null && ownsWindow)
+            {
+                using var done = ZelNovelMessageOnUpdateContext.Borrow(false, false);
+                presenter.OnPostUpdate(done);
+            }
             if (presenter is not null && ownsWindow && presenter.IsWindowVisible)
                 await presenter.SetWindowVisibleAsync(false);
             if (mpNovelEventer is not null)

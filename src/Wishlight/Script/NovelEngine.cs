@@ -43,6 +43,11 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     float mWaitTime;
     bool mWaitCanSkip;
     static int mDecideKeyHoldCount;
+    /// <summary>The frame the shared decide state was last read in, and whether a decide was pressed in it.</summary>
+    static int sDecideFrame = -1;
+    static bool sIsDecidePressed;
+    /// <summary>A press from the on-screen tips, taken at the next read.</summary>
+    static bool sIsTipDecidePending;
     bool mIsDecideOneShot;
     bool mIsAllSkipEnable;
     eSkipLevel mSkipLevel;
@@ -91,18 +96,41 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     }
 
     /// <summary>
-    /// Where every engine reads the decide press. None: the input facade's "Submit" pressed in this
-    /// frame, or a touch begun in this frame that no other object has taken.
+    /// Where every engine reads the decide input. None: the input facade's "Submit" (pressed in this
+    /// frame, or held), or a touch begun in this frame that no other object has taken.
     /// </summary>
     public static INovelDecideInput? DecideInput { get; set; }
 
-    static bool IsDecideDown()
+    /// <summary>
+    /// Reads the decide input once a frame, however many engines step: a press decides once, and the
+    /// counter counts the frames it is held, so a long hold reaches skip.
+    /// </summary>
+    static void ReadDecideInput()
     {
+        int frame = EngineHost.HasCurrent ? EngineTime.FrameCount : sDecideFrame + 1;
+        if (frame == sDecideFrame)
+            return;
+        sDecideFrame = frame;
+        bool pressed, held;
         if (DecideInput is { } input)
-            return input.IsDecideDown();
-        var facade = MyInput.instance;
-        return facade.IsPresent() && (facade.GetSubmitDown() || facade.IsTouchDown());
+        {
+            pressed = input.IsDecideDown();
+            held = input.IsDecideHeld();
+        }
+        else
+        {
+            var facade = MyInput.instance;
+            pressed = facade.IsPresent() && (facade.GetSubmitDown() || facade.IsTouchDown());
+            held = facade.IsPresent() && facade.GetSubmit();
+        }
+        pressed |= sIsTipDecidePending;
+        sIsTipDecidePending = false;
+        // Only a press decides at once: a Submit still held from what started the script is not one.
+        sIsDecidePressed = pressed;
+        mDecideKeyHoldCount = pressed || held ? mDecideKeyHoldCount + 1 : 0;
     }
+
+    bool IsDecidePressedNow => sIsDecidePressed && EngineHost.HasCurrent && sDecideFrame == EngineTime.FrameCount;
 
     /// <summary>Sees every command and message this engine and its forks run (the headless runner records them).</summary>
     public INovelTrace? Trace { get; set; }
@@ -301,6 +329,8 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     public bool SetRoationAction()
     {
         mDecideKeyHoldCount++;
+        // The tips run after the engines: the press decides at the engines' next read.
+        sIsTipDecidePending = true;
         return true;
     }
 
@@ -313,7 +343,8 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     public void RequireKeys(NovelEventCallback callback, ZscAttributes attributes, params string[] keys)
         => ZelNovel.RequireKeys(callback, attributes, keys);
 
-    bool IsDecide => mDecideKeyHoldCount > 0 || mIsDecideOneShot;
+    /// <summary>A decide pressed in this frame, a hold long enough to skip, or a one-shot decide.</summary>
+    bool IsDecide => IsDecidePressedNow || mDecideKeyHoldCount > cSkipHoldFrames || mIsDecideOneShot;
 
     bool IsWaitingNextPage()
         => Sm.IsState(this, mExeClickWait) || mIsShowPageAtTimeWait && Sm.IsState(this, mExeTimeWait);
@@ -348,12 +379,7 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
         if (mIsPause || GetSmKeeper() is null || mNovelMessage is null)
             return;
         if (mIsInputEnable)
-        {
-            if (IsDecideDown())
-                mDecideKeyHoldCount++;
-            else
-                mDecideKeyHoldCount = 0;
-        }
+            ReadDecideInput();
         mSkipLevel = mDecideKeyHoldCount > cSkipHoldFrames ? eSkipLevel.eSkip : eSkipLevel.eNoSkip;
 
         using (var pre = ZelNovelMessageOnUpdateContext.Borrow(mSkipLevel != eSkipLevel.eNoSkip, IsWaitingNextPage()))
@@ -374,6 +400,9 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
     {
         mainInstance = null;
         mDecideKeyHoldCount = 0;
+        sDecideFrame = -1;
+        sIsDecidePressed = false;
+        sIsTipDecidePending = false;
         DecideInput = null;
     }
 }

@@ -185,6 +185,8 @@ public class ZuiComponent : CacheBehaviour
             await InitOnTheWay();
             mIsVisible = true;
         }
+        // At most one ease is live: a hide still running would undo this show.
+        CancelTween();
         if (ShowsByAnim)
         {
             var anim = mAnim!;
@@ -215,6 +217,7 @@ public class ZuiComponent : CacheBehaviour
         mIsShowOrHide = true;
         if (!mIsInit)
             await InitOnTheWay();
+        CancelTween();
         if (HidesByAnim)
         {
             var anim = mAnim!;
@@ -384,9 +387,15 @@ public class ZuiComponent : CacheBehaviour
         mIsVisible = false;
     }
 
+    void CancelTween()
+    {
+        mTweenAlphaToken.Cancel();
+        mTweenAlphaToken = new CancellationTokenSource();
+    }
+
     /// <summary>
     /// Eases the driven channels to the target pose over <paramref name="duration"/> of game time with a
-    /// smooth step. Nothing starts when the pose is already there; a new tween cancels the running one.
+    /// smooth step. Nothing starts when the pose is already there; the show or hide has cancelled the running one.
     /// </summary>
     void TweenAlpha(float alpha, Vector3 position, Vector3 scale, float duration)
     {
@@ -395,8 +404,6 @@ public class ZuiComponent : CacheBehaviour
         var startScale = Transform.LocalScale;
         if (startAlpha == alpha && Vector3.DistanceSquared(startPos, position) < 1e-10f && Vector3.DistanceSquared(startScale, scale) < 1e-10f)
             return;
-        mTweenAlphaToken.Cancel();
-        mTweenAlphaToken = new CancellationTokenSource();
         bool easeAlpha = mIsEaseAlpha, easePos = mIsEasePosition, easeScale = mIsEaseScale;
         var widget = mAlphaWidget;
         var tr = Transform;

@@ -186,6 +186,49 @@ public class AudioManagerBgmTests
     }
 
     [Fact]
+    public void The_same_entry_asked_for_during_its_fade_out_comes_back_to_full_over_the_fades_time()
+    {
+        using var rig = new GameAudioRig();
+        var info = Piece(rig, "back", Rate * 3, Rate * 3, 0, fade: 1f);
+        rig.Am.PlayBgm(info);
+        Task fade = null!;
+        rig.T.OnMainLoop(() => fade = rig.Am.FadeoutBgm(-1));
+        rig.Step(40);
+        float low = rig.Am.GetBgmVolume();
+        Assert.InRange(low, 0.05f, 0.8f);
+
+        Assert.False(rig.Am.PlayBgm(info));
+        rig.Step(2);
+        Assert.True(fade.IsCompletedSuccessfully);
+        rig.Step(28);
+        Assert.InRange(rig.Am.GetBgmVolume(), low + 0.01f, 0.99f);
+        rig.Step(35);
+        Assert.Equal(1f, rig.Am.GetBgmVolume(), 3);
+
+        // Long past the fade's end the music still plays, at full volume.
+        rig.Step(60 * 3);
+        Assert.Same(info, rig.Am.mBgmInfo);
+        Assert.Equal(1f, rig.Am.mBgmSections[0].Aus!.Volume, 3);
+        Assert.True(rig.Am.mBgmSections[0].IsPlaying());
+    }
+
+    [Fact]
+    public void Music_changes_after_loop_hand_overs_leave_no_section_objects_behind()
+    {
+        using var rig = new GameAudioRig();
+        for (int change = 0; change < 12; change++)
+        {
+            // A 3 s loop hands over at 3 s; until its successor is due at 4 s the first section rests in the pool.
+            rig.Am.PlayBgm(Piece(rig, "churn" + change, 0, Rate * 3, 0));
+            rig.Step(210);
+        }
+        rig.Step();
+
+        // The template, the section heard now and the one resting in the pool.
+        Assert.InRange(rig.Am.GetComponentsInChildren<BgmSection>(includeInactive: true).Length, 1, 3);
+    }
+
+    [Fact]
     public void A_later_music_call_ends_a_running_fade_whose_task_still_completes()
     {
         using var rig = new GameAudioRig();

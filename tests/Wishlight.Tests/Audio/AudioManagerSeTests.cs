@@ -20,12 +20,31 @@ public class AudioManagerSeTests
         Assert.NotNull(am.mMixer);
         Assert.NotNull(am.mSeTable);
         Assert.NotNull(am.mBgmTable);
-        Assert.Same(am, Wishlight.Script.NovelAudio.Sound);     // scripts' sound calls come here
 
         var second = rig.T.Host.Templates.Instantiate(AudioManager.cTemplatePath)!;
         Assert.True(rig.T.Logs.Has(LogLevel.Error, "AudioManager already exists."));
         Assert.True(second.IsDestroyed);
         Assert.Same(am, AudioManager.gi());
+    }
+
+    [Fact]
+    public void A_scripts_first_sound_makes_the_manager_and_is_heard()
+    {
+        using var t = new TestHost();
+        AudioSystem.Install(t.Host, new SteppedAudioOutput());
+        Wishlight.Content.GameContent.Register(t.Host);
+        Assert.True(AudioManager.instance.IsAbsent());
+        var presenter = new Wishlight.Script.ZelDefaultNovelMessagePresenter();
+        presenter.SetView(Wishlight.Script.NovelHeadlessView.Create());
+
+        Wishlight.Script.NovelEngine.MakeInitedNovelEngine(new Wishlight.Script.ZscParser("[playse storage=lampOn volume=0.8]", "first"), presenter);
+        t.Step(3);
+
+        var am = AudioManager.instance;
+        Assert.True(am.IsPresent());
+        var playing = am!.GetComponentsInChildren<Se2d>().Where(s => s.GameObject.ActiveSelf).ToArray();
+        Assert.Single(playing);
+        Assert.True(playing[0].GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Theory]

@@ -83,6 +83,22 @@ public sealed class ZelFileTests : IDisposable
         Assert.Equal(3, tree.Count);
     }
 
+    [Fact]
+    public void LoadSerializeFile_gives_none_for_a_file_holding_another_type_and_reads_its_own()
+    {
+        ZelSerialize.AddTypeInfoResolver(SerializeProbeJsonContext.Default);
+        ZelSerialize.AddTypeInfoResolver(TestSaveJsonContext.Default);
+        string path = PathOf("probe.bin");
+        ZelFile.SaveBytes(path, ZelSerialize.Serialize(new SerializeProbe { mName = "kept" }));
+
+        Assert.Null(ZelFile.LoadSerializeFile<TestSaveData>(path));
+        Assert.True(mLogs.Has(LogLevel.Info, "Load serializedata: " + path));
+        Assert.True(mLogs.Has(LogLevel.Warning, "does not hold a TestSaveData"));
+        Assert.Equal("kept", ZelFile.LoadSerializeFile<SerializeProbe>(path)!.mName);
+        var tree = Assert.IsType<System.Text.Json.Nodes.JsonObject>(ZelFile.LoadSerializeFile(path));
+        Assert.Equal("kept", (string?)tree["mName"]);
+    }
+
     /// <summary>Hands out at most 7 bytes per read, as pipes and some file systems do.</summary>
     sealed class TrickleStream(byte[] data, long? claimedLength = null) : Stream
     {

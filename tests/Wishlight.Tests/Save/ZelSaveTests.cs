@@ -248,6 +248,56 @@ public sealed class ZelSaveTests : IDisposable
     }
 
     [Fact]
+    public void Progress_recovered_from_the_backup_survives_a_quit_before_the_next_save()
+    {
+        Assert.True(ZelSave.SaveSaveData(FullRecord(10)));
+        Assert.True(ZelSave.SaveSaveData(FullRecord(11)));
+        SaveTestFolder.WriteScrambled(mFolder.SaveFile, Broken(Breakage.CutInHalf));
+        Assert.Equal(10, Load(out _)!.mPlayCount);
+
+        // Quit without saving: the next start finds only the backup.
+        ZelSave.InitSavePath();
+        var second = Load(out var result);
+        Assert.Equal(SaveLoadResult.LoadedBackup, result);
+        Assert.Equal(10, second!.mPlayCount);
+        Assert.True(mFolder.Logs.Has(LogLevel.Warning, "in place of the missing save file"));
+        Assert.True(ZelSave.SaveSaveData(second));
+        Assert.True(ZelSave.SaveSaveData(second));
+
+        ZelSave.InitSavePath();
+        Assert.Equal(10, Load(out result)!.mPlayCount);
+        Assert.Equal(SaveLoadResult.Loaded, result);
+    }
+
+    [Fact]
+    public void A_record_never_loaded_from_a_file_is_not_rotated_over_a_good_backup()
+    {
+        Assert.True(ZelSave.SaveSaveData(FullRecord(10)));
+        File.Move(mFolder.SaveFile, mFolder.BackupFile);
+        byte[] backup = File.ReadAllBytes(mFolder.BackupFile);
+
+        // Saved without a load first: a new record written twice must leave the old progress as the backup.
+        ZelSave.InitSavePath();
+        Assert.True(ZelSave.SaveSaveData(FullRecord(1)));
+        Assert.True(ZelSave.SaveSaveData(FullRecord(2)));
+
+        Assert.Equal(backup, File.ReadAllBytes(mFolder.BackupFile));
+        Assert.Equal(2, Load(out _)!.mPlayCount);
+    }
+
+    [Fact]
+    public void A_missing_save_with_a_broken_backup_sets_the_backup_aside_and_starts_new()
+    {
+        SaveTestFolder.WriteScrambled(mFolder.BackupFile, Broken(Breakage.CutInHalf));
+
+        var loaded = Load(out var result);
+
+        Assert.Equal(SaveLoadResult.Recovered, result);
+        Assert.True(loaded!.mInitCalled);
+        Assert.Equal(["save.dat.bak.corrupt-20310405060708"], mFolder.SaveFolderNames());
+    }
+
+    [Fact]
     public void Files_set_aside_in_the_same_second_do_not_overwrite_each_other()
     {
         SaveTestFolder.WriteScrambled(mFolder.SaveFile, Broken(Breakage.Empty));

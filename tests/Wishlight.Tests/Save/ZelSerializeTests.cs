@@ -59,6 +59,17 @@ public sealed class ZelSerializeTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_of_another_type_are_refused_as_an_invalid_cast()
+    {
+        byte[] probe = ZelSerialize.Serialize(Probe());
+
+        TestSaveData? record = null;
+        var e = Assert.Throws<InvalidCastException>(() => ZelSerialize.Deserialize(ref record, probe));
+        Assert.Contains("SerializeProbe", e.Message);
+        Assert.Null(record);
+    }
+
+    [Fact]
     public void The_xml_dump_is_an_indented_document_that_reads_back()
     {
         var record = new TestSaveData { mPlayCount = 4, mCounts = new() { ["lamp"] = 2 }, mChapters = ["Opening"] };

@@ -62,7 +62,8 @@ public sealed class InterpreterTests : ScriptFixture
     sealed class HeldDecide : INovelDecideInput
     {
         public bool Held;
-        public bool IsDecideDown() => Held;
+        public bool IsDecideDown() => false;
+        public bool IsDecideHeld() => Held;
     }
 
     [Fact]
@@ -96,6 +97,50 @@ public sealed class InterpreterTests : ScriptFixture
         keys.Press(Engine.Input.Key.Z);
         mRunner.Step(3);
         Assert.Contains("after", Commands());
+    }
+
+    Engine.Input.ScriptedInput FacadeKeys()
+    {
+        var keys = Engine.Input.ScriptedInput.Attach();
+        Wishlight.Framework.Input.MyInput.gi().InitInputSystemControls<Wishlight.Framework.Input.MainControls>("Main");
+        mRunner.ClickDelayFrames = 0;
+        NovelEngine.DecideInput = null;
+        return keys;
+    }
+
+    [Fact]
+    public void Holding_submit_on_the_input_facade_skips_after_eleven_frames_and_stops_at_release()
+    {
+        var keys = FacadeKeys();
+        var engine = mRunner.Start("[wait time=10]");
+        mRunner.Step(2);
+        keys.Press(Engine.Input.Key.Z);
+        mRunner.Step(10);
+        Assert.Equal(eSkipLevel.eNoSkip, engine.SkipLevel);
+        mRunner.Step(1);
+        Assert.Equal(eSkipLevel.eSkip, engine.SkipLevel);
+        keys.Release(Engine.Input.Key.Z);
+        mRunner.Step(1);
+        Assert.Equal(eSkipLevel.eNoSkip, engine.SkipLevel);
+    }
+
+    [Fact]
+    public void A_short_hold_of_submit_is_one_decide_and_a_long_one_runs_through_the_pages()
+    {
+        var keys = FacadeKeys();
+        mRunner.Start("A[l]B[l]C[l]D[l]E");
+        mRunner.Step(30);
+        Assert.Equal(new[] { "A" }, mRunner.Messages());
+
+        keys.Press(Engine.Input.Key.Z);
+        mRunner.Step(6);
+        keys.Release(Engine.Input.Key.Z);
+        mRunner.Step(30);
+        Assert.Equal(new[] { "A", "B" }, mRunner.Messages());
+
+        keys.Press(Engine.Input.Key.Z);
+        Assert.True(mRunner.RunToEnd(120));
+        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, mRunner.Messages());
     }
 
     [Fact]

@@ -224,6 +224,26 @@ public sealed class PresenterTests : ScriptFixture
     }
 
     [Fact]
+    public void A_script_ended_at_once_at_a_click_turns_its_page_indicator_off()
+    {
+        mRunner.ClickDelayFrames = 0;
+        var window = mRunner.View.HeadlessWindow;
+        var indicator = mRunner.View.PageIndicator!.GameObject;
+        var engine = mRunner.Start("hi[l]more");
+        Assert.True(mHost.StepUntil(() => engine.StateName == "ExeClickWait" && indicator.ActiveSelf, 600));
+        // The window is taken away under the waiting script, so its end has nothing to wait for.
+        window.Hide();
+        Assert.True(mHost.StepUntil(() => !window.IsVisible() && !window.IsEasing(), 600));
+        Assert.True(indicator.ActiveSelf);
+
+        _ = engine.SuspendEnd();
+        mRunner.Step(3);
+
+        Assert.True(mRunner.IsEnded);
+        Assert.False(indicator.ActiveSelf);
+    }
+
+    [Fact]
     public void Label_properties_set_the_font_size()
     {
         Run("[labelprops fontsize=40][labelprops color=red]");

@@ -22,8 +22,10 @@ public sealed class ViewTests : IDisposable
             if (key == "h")
                 Height = float.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
         }
+        public int Started;
         protected override Tween? ApplyToChar(IZelNovelCharEffector controller, int index, float seconds)
         {
+            Started++;
             controller.SetCharOffset(index, new Vector3(0, Height, 0));
             float t = 0;
             return Tweens.To(() => t, v => t = v, 1f, 1f);
@@ -64,6 +66,40 @@ public sealed class ViewTests : IDisposable
         Assert.False(first!.IsActive);
         Assert.All(effector.Offsets, o => Assert.Equal(Vector3.Zero, o));
         Assert.All(effector.Colors, c => Assert.Equal(view.DefaultCharColor, c));
+    }
+
+    static ZelRichTextNovelMessageView CanvasView()
+    {
+        var go = new Engine.Core.GameObject("canvas view");
+        go.AddComponent<Engine.Ui.RectTransform>().SizeDelta = new Vector2(2000, 100);
+        var label = go.AddComponent<Engine.Ui.RichTextLabel>();
+        var view = go.AddComponent<NovelCanvasView>();
+        view.mLabel = new NovelCanvasLabel(label);
+        return view;
+    }
+
+    public static TheoryData<string> Views() => new() { "plain", "canvas" };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_typed_marked_page_starts_one_effect_per_character_as_it_appears(string kind)
+    {
+        var view = kind == "plain" ? NovelHeadlessView.Create("v", 200) : CanvasView();
+        var lift = new Lift();
+        view.RegisterCharEffectTagHandler(lift);
+        var model = new ZelNovelMessageViewModel();
+        model.Text.BaseText = "<lift>" + new string('a', 60) + "</lift>";
+        model.Text.Preprocess();
+
+        Show(view, model, 0, refresh: true);
+        Assert.Equal(0, view.mLabel!.GetCharEffector().TextLength);
+        for (int shown = 1; shown <= 60; shown++)
+        {
+            Show(view, model, shown, refresh: false);
+            Assert.Equal(shown, view.mLabel.GetCharEffector().TextLength);
+        }
+
+        Assert.Equal(60, lift.Started);
     }
 
     [Fact]

@@ -88,6 +88,52 @@ public class WidgetTests
         Assert.False(b.IsPressed);
     }
 
+    /// <summary>Notes the frames in which its update saw the "Jump" button go down and up.</summary>
+    public class JumpReader : Behaviour
+    {
+        public readonly List<int> Downs = new();
+        public readonly List<int> Ups = new();
+
+        protected override void Update()
+        {
+            var input = Wishlight.Framework.Input.MyInput.gi();
+            if (input.GetButtonDown("Jump"))
+                Downs.Add(EngineTime.FrameCount);
+            if (input.GetButtonUp("Jump"))
+                Ups.Add(EngineTime.FrameCount);
+        }
+    }
+
+    [ExecutionOrder(Wishlight.Framework.App.ExecutionOrders.PanelCursor)]
+    public sealed class EarlyJumpReader : JumpReader
+    {
+    }
+
+    [Fact]
+    public void A_click_on_a_virtual_button_is_seen_pressed_and_released_once_by_every_reader()
+    {
+        using var r = new UiRig();
+        Pad(r, "Jump");
+        var readers = new JumpReader[] { new GameObject("reader").AddComponent<JumpReader>(), new GameObject("cursor reader").AddComponent<EarlyJumpReader>() };
+        r.MoveTo(15, 0);
+        r.Step();
+
+        r.Input.SetMouseButtons(true);
+        r.Step();
+        int pressed = EngineTime.FrameCount;
+        r.Step(3);
+        r.Input.SetMouseButtons(false);
+        r.Step();
+        int released = EngineTime.FrameCount;
+        r.Step(3);
+
+        foreach (var reader in readers)
+        {
+            Assert.Equal([pressed], reader.Downs);
+            Assert.Equal([released], reader.Ups);
+        }
+    }
+
     [Fact]
     public void An_unreadable_mask_is_reported_and_the_filter_removed()
     {
@@ -150,6 +196,29 @@ public class WidgetTests
         // Not hovered, the pad leaves it alone.
         s.OnHover(false);
         r.Tap(Key.LeftArrow);
+        Assert.Equal(1, s.Index);
+    }
+
+    [Theory]
+    [InlineData(7, 2)]
+    [InlineData(-3, 0)]
+    public void An_arrow_selector_reset_out_of_range_clamps_and_still_changes(int asked, int clamped)
+    {
+        using var r = new UiRig();
+        var s = Selector(r);
+        r.Step();
+
+        s.ResetIdx(asked);
+
+        Assert.Equal(clamped, s.Index);
+        Assert.True(r.Host.Logs.Has(LogLevel.Warning, "out of range"));
+        Assert.Equal(-100f * clamped, s.mLocater!.Transform.LocalPosition.X);
+        Assert.Equal(clamped != 0, s.mArrowLeft!.IsVisible());
+        Assert.Equal(clamped != 2, s.mArrowRight!.IsVisible());
+        if (clamped == 0)
+            s.OnRightButtonClicked();
+        else
+            s.OnLeftButtonClicked();
         Assert.Equal(1, s.Index);
     }
 

@@ -91,6 +91,41 @@ public class ZuiComponentTests
         Assert.Equal(1f, Alpha(c));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_instant_show_or_hide_stops_the_opposite_ease_that_is_running(bool showInstantly)
+    {
+        using var r = new UiRig();
+        var c = Sliding(r);
+        r.StepSeconds(0.6f);
+        if (!showInstantly)
+        {
+            c.Hide();
+            r.StepSeconds(0.6f);
+            c.Show();
+        }
+        else
+            c.Hide();
+        r.StepSeconds(0.1f);
+
+        if (showInstantly)
+        {
+            c.SetEaseTimeIn(0f);
+            c.Show();
+        }
+        else
+        {
+            c.SetEaseTimeOut(0f);
+            c.Hide();
+        }
+        r.StepSeconds(0.6f);
+
+        Assert.Equal(showInstantly, c.IsVisible());
+        Assert.Equal(showInstantly ? 1f : 0f, Alpha(c), 3);
+        Assert.Equal(showInstantly ? 30f : 10f, c.Transform.LocalPosition.Y, 3);
+    }
+
     [Fact]
     public void An_instant_hide_keeps_the_object_and_sets_the_hidden_alpha()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Tasks;
 using Wishlight.Foundation;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
@@ -44,6 +45,11 @@ public sealed partial class AudioManager
         public readonly CancellationTokenSource Cts = new();
         public bool Ended { get; private set; }
 
+        /// <summary>A fade-out (not the way back up); the volume it started from, and its length.</summary>
+        public bool IsOut;
+        public float FromVolume;
+        public float Time;
+
         public void End()
         {
             if (Ended)
@@ -63,17 +69,23 @@ public sealed partial class AudioManager
 
     /// <summary>
     /// Starts the entry's music from its first section and returns true; the entry that plays already
-    /// goes on untouched (false) unless <paramref name="forceRewind"/>. A running fade is ended first, so it
-    /// can neither lower the new music nor stop it. A negative <paramref name="firstVolume"/> is 1.
+    /// goes on (false) unless <paramref name="forceRewind"/>, and when it was fading out its volume comes
+    /// back to where the fade began over the fade's time. A running fade is ended first, so it can neither
+    /// lower the new music nor stop it. A negative <paramref name="firstVolume"/> is 1.
     /// </summary>
     public bool PlayBgm(BgmInfo? bgm_info, float firstVolume = -1f, bool forceRewind = false)
     {
         StopAllCoroutines();
+        var fading = mFade;
         EndFade();
         if (bgm_info is null)
             return false;
         if (!forceRewind && BgmInfo.IsSame(bgm_info, mBgmInfo))
+        {
+            if (fading is { IsOut: true })
+                FadeBgmBack(fading.FromVolume, fading.Time).Forget(this);
             return false;
+        }
         mBgmInfo = bgm_info;
         mLoopStart = bgm_info.mLoopStart;
         DestroyBgmSectionAll();
@@ -155,9 +167,9 @@ public sealed partial class AudioManager
         if (fade_time < 0)
             fade_time = mBgmInfo.mDefaultFadeoutTime;
         EndFade();
-        var fade = new BgmFade();
-        mFade = fade;
         float start = mBgmVolume;
+        var fade = new BgmFade { IsOut = true, FromVolume = start, Time = fade_time };
+        mFade = fade;
         using var link = CancellationTokenSource.CreateLinkedTokenSource(fade.Cts.Token, DestroyCancellationToken);
         try
         {
@@ -179,6 +191,30 @@ public sealed partial class AudioManager
     }
 
     float FadeFactor(float t) => mBgmFadeoutCurve?.Evaluate(t) ?? 1f - t;
+
+    /// <summary>Raises the music volume evenly back to <paramref name="volume"/>; like a fade, any later music call ends it.</summary>
+    async Task FadeBgmBack(float volume, float time)
+    {
+        var fade = new BgmFade { FromVolume = mBgmVolume, Time = time };
+        mFade = fade;
+        float from = mBgmVolume;
+        using var link = CancellationTokenSource.CreateLinkedTokenSource(fade.Cts.Token, DestroyCancellationToken);
+        try
+        {
+            await ZelTask.ForNrm(time, t =>
+            {
+                if (!fade.Ended)
+                    ChangeBgmVolume(from + (volume - from) * t);
+            }, link.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        fade.End();
+        if (ReferenceEquals(mFade, fade))
+            mFade = null;
+    }
 
     /// <summary>Fades out unless <paramref name="next_bgm"/> is the very entry that plays (which goes on untouched).</summary>
     public async Task FadeoutBgmIfNeed(BgmList next_bgm)
@@ -233,7 +269,7 @@ public sealed partial class AudioManager
             EngineObject.Destroy(s.GameObject);
         }
         mBgmSections.Clear();
-        BgmSection.ClearPool();
+        BgmSection.DestroyPooled();
     }
 
     /// <summary>The music step of a frame: repair the list, then schedule the next loop section when section 0 nears its end.</summary>

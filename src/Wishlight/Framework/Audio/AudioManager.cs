@@ -127,10 +127,6 @@ public sealed partial class AudioManager : CacheBehaviour, INovelSound
         Se3d.SetOriginal(mSe3dOrigin, Transform);
         Se2d.ClearPool();
         Se2d.SetOriginal(mSe2dOrigin, Transform);
-        // Scripts' sound calls come here, unless something else (a test runner) took them; a manager
-        // left from an earlier run of the engine no longer counts.
-        if (NovelAudio.Sound is null || (NovelAudio.Sound is AudioManager old && old.IsAbsent()))
-            NovelAudio.Sound = this;
     }
 
     protected override void Start()
@@ -148,8 +144,6 @@ public sealed partial class AudioManager : CacheBehaviour, INovelSound
     protected override void OnDestroy()
     {
         EndFade();
-        if (ReferenceEquals(NovelAudio.Sound, this))
-            NovelAudio.Sound = null;
         if (ReferenceEquals(instance, this))
             instance = null;
     }

@@ -96,6 +96,17 @@ public abstract class PoolObj<T> : CacheBehaviour, IPoolObj where T : PoolObj<T>
     /// <summary>Forgets the resting objects (they are not destroyed): the next pop makes a new copy.</summary>
     public static void ClearPool() => mObjPool.Clear();
 
+    /// <summary>Destroys the resting objects, so none is left holding its source and clip, and empties the pool.</summary>
+    public static void DestroyPooled()
+    {
+        foreach (var obj in mObjPool)
+        {
+            if (obj.IsPresent())
+                EngineObject.Destroy(obj.GameObject);
+        }
+        mObjPool.Clear();
+    }
+
     /// <summary>Whether the window has the focus; pooled sounds stay out while it has not (they are paused then).</summary>
     protected static bool HasFocus => EngineHost.Current.Focus.IsFocused;
 }

@@ -75,8 +75,6 @@ public class PoserCamera : CacheBehaviour
             MyUpdate();
     }
 
-    static float StepDelta() => EngineHost.HasCurrent && EngineHost.Current.InFixedStep ? EngineTime.DeltaTime : ZelTime.Dt;
-
     // ---- Stepping ----
 
     /// <summary>One step of the rig; nothing before it has a poser.</summary>
@@ -84,7 +82,7 @@ public class PoserCamera : CacheBehaviour
     {
         if (mCurrentCamera is null)
             return;
-        float dt = StepDelta();
+        float dt = ZelTime.Dt;
         CalcAimPositionAndRotation(out var aimPos, out var aimRot);
         bool easing = ProceedEase(dt);
         ApplyLerp(dt, aimPos, aimRot, out var pos, out var rot);

@@ -12,7 +12,11 @@ public static class ZelTime
 {
     static EngineHost? sWarnedHost;
 
-    /// <summary>The game delta: unscaled frame delta × engine time scale × <see cref="TimeManager.mTimeSpeed"/>.</summary>
+    /// <summary>
+    /// The game delta: unscaled frame delta × engine time scale × <see cref="TimeManager.mTimeSpeed"/>;
+    /// inside a fixed step, the fixed delta × <see cref="TimeManager.mTimeSpeed"/> (the engine's
+    /// time scale already sets how many fixed steps a frame runs).
+    /// </summary>
     public static float Dt
     {
         get
@@ -32,8 +36,16 @@ public static class ZelTime
         }
     }
 
-    /// <summary>The one definition of the game delta.</summary>
-    internal static float GameDelta(float timeSpeed) => EngineTime.UnscaledDeltaTime * Math.Max(0f, EngineTime.TimeScale) * timeSpeed;
+    /// <summary>
+    /// The one definition of the game delta. Inside a fixed step it is the fixed step's own share
+    /// of game time, so what an owner steps from its fixed step keeps time at any frame rate.
+    /// </summary>
+    internal static float GameDelta(float timeSpeed)
+    {
+        if (EngineHost.HasCurrent && EngineHost.Current.InFixedStep)
+            return EngineTime.FixedDeltaTime * timeSpeed;
+        return EngineTime.UnscaledDeltaTime * Math.Max(0f, EngineTime.TimeScale) * timeSpeed;
+    }
 
     /// <summary>The live manager, or none with one warning per run until the global object adds it.</summary>
     static TimeManager? Manager()

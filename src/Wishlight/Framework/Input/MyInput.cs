@@ -43,6 +43,10 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
     readonly Dictionary<string, int> mVirtualButtonCount = new(StringComparer.Ordinal);
     readonly HashSet<string> mVirtualButtonUp = new(StringComparer.Ordinal);
     readonly List<string> mVirtualNames = new();
+    // Virtual buttons pressed or released in frame mVirtualChangeFrame. A UI press arrives in the
+    // input phase, before this facade's update: that update must leave it for the frame's readers.
+    readonly HashSet<string> mVirtualChangedNow = new(StringComparer.Ordinal);
+    int mVirtualChangeFrame = -1;
     ZelInputSystem? mInputSystemController;
     string mInputSystemActionMap = "";
 
@@ -123,12 +127,36 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
     {
         mVerticalInputCount = Hold("Vertical") ? mVerticalInputCount + 1 : 0;
         mHorizontalInputCount = Hold("Horizontal") ? mHorizontalInputCount + 1 : 0;
+        if (mVirtualChangeFrame != EngineTime.FrameCount)
+            mVirtualChangedNow.Clear();
         mVirtualNames.Clear();
         foreach (var name in mVirtualButtonCount.Keys)
             mVirtualNames.Add(name);
         foreach (var name in mVirtualNames)
-            mVirtualButtonCount[name]++;
-        mVirtualButtonUp.Clear();
+        {
+            if (!mVirtualChangedNow.Contains(name))
+                mVirtualButtonCount[name]++;
+        }
+        mVirtualNames.Clear();
+        foreach (var name in mVirtualButtonUp)
+        {
+            if (!mVirtualChangedNow.Contains(name))
+                mVirtualNames.Add(name);
+        }
+        foreach (var name in mVirtualNames)
+            mVirtualButtonUp.Remove(name);
+    }
+
+    /// <summary>Notes that <paramref name="button_name"/> was pressed or released in this frame.</summary>
+    void NoteVirtualChange(string button_name)
+    {
+        int frame = EngineHost.HasCurrent ? EngineTime.FrameCount : -1;
+        if (mVirtualChangeFrame != frame)
+        {
+            mVirtualChangedNow.Clear();
+            mVirtualChangeFrame = frame;
+        }
+        mVirtualChangedNow.Add(button_name);
     }
 
     bool Hold(string action) => mInputSystemController?.GetButtonHold(mInputSystemActionMap, action) ?? false;
@@ -219,12 +247,17 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
 
     // ---- virtual input ----
 
-    public void SetVirtualButtonDown(string button_name) => mVirtualButtonCount.TryAdd(button_name, 1);
+    public void SetVirtualButtonDown(string button_name)
+    {
+        if (mVirtualButtonCount.TryAdd(button_name, 1))
+            NoteVirtualChange(button_name);
+    }
 
     public void SetVirtualButtonUp(string button_name)
     {
         mVirtualButtonCount.Remove(button_name);
         mVirtualButtonUp.Add(button_name);
+        NoteVirtualChange(button_name);
     }
 
     public void RemoveVirtualButtonDown(string button_name) => mVirtualButtonCount.Remove(button_name);

@@ -29,6 +29,9 @@ public sealed class SaveFileStore
     /// </summary>
     public bool IsWriteBlocked { get; private set; }
 
+    /// <summary>True after a load that read the record from the save or its backup.</summary>
+    bool mHoldsStoredRecord;
+
     /// <summary>Reads one file of this store (the save or its backup) without changing anything on disk.</summary>
     public static SaveFileRead<T> ReadFile<T>(string path) where T : SaveDataBase
     {
@@ -57,15 +60,23 @@ public sealed class SaveFileStore
     public SaveLoadResult Load<T>(out T record, Func<T> makeFresh) where T : SaveDataBase
     {
         IsWriteBlocked = false;
+        mHoldsStoredRecord = false;
         var main = ReadFile<T>(FilePath);
         switch (main.Status)
         {
             case SaveFileStatus.Ok:
+                mHoldsStoredRecord = true;
                 record = main.Record!;
                 return SaveLoadResult.Loaded;
             case SaveFileStatus.Missing:
-                record = makeFresh();
-                return SaveLoadResult.NoFile;
+                // A save set aside last run leaves only the backup: reading it here keeps that
+                // progress from being rotated away by the next two saves.
+                if (!File.Exists(BackupPath))
+                {
+                    record = makeFresh();
+                    return SaveLoadResult.NoFile;
+                }
+                return LoadBackup(out record, makeFresh, "missing");
             case SaveFileStatus.NewerVersion:
                 Log.Warning("The save file " + FilePath + " was written by a newer version of the game (" + main.Detail
                     + "). It is left untouched; this run starts on a new record and saves nothing.");
@@ -78,11 +89,17 @@ public sealed class SaveFileStore
 
         Log.Error("The save file " + FilePath + " is broken (" + main.Status + ": " + main.Detail + ").");
         SetAside(FilePath);
+        return LoadBackup(out record, makeFresh, "broken");
+    }
+
+    SaveLoadResult LoadBackup<T>(out T record, Func<T> makeFresh, string why) where T : SaveDataBase
+    {
         var backup = ReadFile<T>(BackupPath);
         switch (backup.Status)
         {
             case SaveFileStatus.Ok:
-                Log.Warning("Loaded the backup " + BackupPath + " in place of the broken save file.");
+                Log.Warning("Loaded the backup " + BackupPath + " in place of the " + why + " save file.");
+                mHoldsStoredRecord = true;
                 record = backup.Record!;
                 return SaveLoadResult.LoadedBackup;
             case SaveFileStatus.Missing:
@@ -120,12 +137,18 @@ public sealed class SaveFileStore
         using var scrambled = new MemoryStream(bytes.Length);
         using (var enc = new EncryptionStream(scrambled))
             enc.Write(bytes);
+        // A record that came from neither file must not push a good backup out: that backup may
+        // be the only copy of the player's progress.
+        bool keepBackup = mHoldsStoredRecord || !File.Exists(FilePath) || !IsUsableSave(BackupPath);
         // The swap is one rename: whatever moment the process dies at, the save file is the old one or the new one.
-        if (AtomicFile.TryWrite(FilePath, scrambled.GetBuffer().AsSpan(0, (int)scrambled.Length), out string? error))
+        if (AtomicFile.TryWrite(FilePath, scrambled.GetBuffer().AsSpan(0, (int)scrambled.Length), out string? error, keepBackup))
             return true;
         Log.Error("Saving to " + FilePath + " failed, the previous save is kept: " + error);
         return false;
     }
+
+    /// <summary>True when <paramref name="path"/> holds a whole save of this build, whatever record type it carries.</summary>
+    static bool IsUsableSave(string path) => ReadFile<SaveDataBase>(path).Status == SaveFileStatus.Ok;
 
     /// <summary>False, with a warning, while writes are blocked.</summary>
     public bool CheckWritable()

@@ -55,17 +55,25 @@ public sealed class NovelCanvasLabel : IZelNovelTextLabel
         }
     }
 
-    public IZelNovelCharEffector GetCharEffector() => mEffector ??= new NovelCanvasCharEffector(mLabel.CharTweener);
+    public IZelNovelCharEffector GetCharEffector() => mEffector ??= new NovelCanvasCharEffector(mLabel);
 }
 
 /// <summary>Per-character offsets, colours and scales on the engine's character tweener.</summary>
 public sealed class NovelCanvasCharEffector : IZelNovelCharEffector
 {
+    readonly TextLabel mLabel;
     readonly CharTweener mTweener;
 
-    public NovelCanvasCharEffector(CharTweener tweener) => mTweener = tweener;
+    public NovelCanvasCharEffector(TextLabel label)
+    {
+        mLabel = label;
+        mTweener = label.CharTweener;
+    }
 
-    public int TextLength => mTweener.CharacterCount;
+    /// <summary>The characters shown so far: effects must not start on the ones still to be typed.</summary>
+    public int TextLength => mLabel.MaxVisibleCharacters < 0
+        ? mTweener.CharacterCount
+        : Math.Min(mLabel.MaxVisibleCharacters, mTweener.CharacterCount);
 
     public void SetCharOffset(int index, Vector3 offset) => mTweener.SetCharOffset(index, offset);
 

@@ -59,9 +59,15 @@ public sealed class NovelCanvasWindow : Behaviour, IZelNovelWindow
     }
 }
 
-/// <summary>The plain rich-text message view drawn in a canvas window; key words (the "kw" tag) glow amber.</summary>
-public sealed class NovelCanvasView : ZelRichTextNovelMessageView
+/// <summary>
+/// The plain rich-text message view drawn in a canvas window, with its typing sound; key words (the
+/// "kw" tag) glow amber.
+/// </summary>
+public sealed class NovelCanvasView : ZelRichTextNovelMessageView, IZelNovelMessageSoundView
 {
+    /// <summary>Loops the typing sound while text appears; none: typing is silent.</summary>
+    public Engine.Audio.AudioSource? AudioSource { get; set; }
+
     static readonly Engine.Mathematics.Color sKeyWord = new(1f, 0.72f, 0.38f, 1f);
 
     public override Engine.Mathematics.Color DefaultCharColor => new(1f, 0.96f, 0.88f, 1f);

@@ -215,6 +215,9 @@ public sealed class NovelScriptRunner : IDisposable, INovelTrace, INovelDecideIn
 
     public bool IsDecideDown() => mDecideThisFrame;
 
+    /// <summary>A press here lasts its one frame.</summary>
+    public bool IsDecideHeld() => mDecideThisFrame;
+
     /// <summary>Once a frame, before the engines: decides whether this frame has a decide press.</summary>
     void BeforeEngines()
     {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Tweening;
 using Wishlight.Engine.Ui;
 using Wishlight.Framework.Input;
@@ -63,6 +65,15 @@ public class ZuiArrowSelector : OnPressCaller
     /// <summary>Selects without sound or event and puts the row in place at once.</summary>
     public void ResetIdx(int select_idx)
     {
+        // Settings rows are fed from the saved record, which may hold a value this row no longer has;
+        // left out of range, both arrows would refuse and the row could never change.
+        int last = Math.Max(0, mItems.Length - 1);
+        if (select_idx < 0 || select_idx > last)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0}: index {1} is out of range of its {2} items; {3} is selected.",
+                GameObject.Name, select_idx, mItems.Length, Math.Clamp(select_idx, 0, last)), this);
+            select_idx = Math.Clamp(select_idx, 0, last);
+        }
         mSelectIdx = select_idx;
         mSlide?.Kill();
         mSlide = null;
