@@ -43,6 +43,17 @@ internal sealed class LevelRig : IDisposable
         AudioManager.instance = null;
     }
 
+    /// <summary>Builds a level at once, outside the loader, handing it <paramref name="info"/> as the loader would.</summary>
+    public void StartLevel(string scene, GameSceneInitInfo? info)
+    {
+        Global.mSceneInitInfo = info;
+        LoadNow(scene);
+    }
+
+    /// <summary>Registers a level scene made by <paramref name="build"/> on a fresh level kit.</summary>
+    public void RegisterLevel(string name, Action<Wishlight.Content.Levels.LevelBuilder> build)
+        => T.Host.Scenes.Register(name, _ => build(new Wishlight.Content.Levels.LevelBuilder()));
+
     /// <summary>Builds a scene at once, outside the loader (no entry record, no cover).</summary>
     public void LoadNow(string scene)
     {
