@@ -50,6 +50,22 @@ internal sealed class LevelRig : IDisposable
         LoadNow(scene);
     }
 
+    /// <summary>Starts the fixture level outside the loader and steps until it is playable.</summary>
+    public void StartFixturePlayable(GameSceneInitInfo? info = null)
+    {
+        StartLevel(Wishlight.Content.Fixtures.WorldFixtureScene.Name, info);
+        Assert.True(StepUntil(() => Scene.IsPlayable(), 600), "the level did not become playable");
+        T.Step();
+    }
+
+    /// <summary>Runs <paramref name="start"/> on the main loop and gives its task.</summary>
+    public Task Run(Func<Task> start)
+    {
+        Task task = null!;
+        T.OnMainLoop(() => task = start());
+        return task;
+    }
+
     /// <summary>Registers a level scene made by <paramref name="build"/> on a fresh level kit.</summary>
     public void RegisterLevel(string name, Action<Wishlight.Content.Levels.LevelBuilder> build)
         => T.Host.Scenes.Register(name, _ => build(new Wishlight.Content.Levels.LevelBuilder()));
