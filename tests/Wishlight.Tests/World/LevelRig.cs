@@ -80,12 +80,31 @@ internal sealed class LevelRig : IDisposable
     /// <summary>Starts the start scene, then loads <paramref name="level"/> the way the game does, and steps until it is playable.</summary>
     public void EnterThroughLoader(string level, GameSceneInitInfo? info, int maxFrames = 2000)
     {
-        LoadNow(GameContent.StartScene);
-        T.Step();
+        if (Active != GameContent.StartScene)
+        {
+            LoadNow(GameContent.StartScene);
+            T.Step();
+        }
         Task<bool> load = null!;
         T.OnMainLoop(() => load = Global.MyLoadLevelTs(level, info));
         Assert.True(T.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), maxFrames), "the level did not become playable");
         Assert.True(T.StepUntil(() => load.IsCompleted, maxFrames), "the load did not end");
+    }
+
+    /// <summary>The record as the save file holds it now.</summary>
+    public SaveData ReadSaved()
+    {
+        Assert.True(File.Exists(SavePath), "nothing was saved");
+        SaveData? back = null;
+        Wishlight.Framework.Save.ZelSave.LoadSaveData(ref back);
+        return back!;
+    }
+
+    /// <summary>Registers the fixture level under the names of product levels, so it runs as they do.</summary>
+    public void FixtureAs(params string[] levels)
+    {
+        foreach (var level in levels)
+            T.Host.Scenes.Register(level, Wishlight.Content.Fixtures.WorldFixtureScene.Build);
     }
 
     public void Tap(Key key)
