@@ -34,7 +34,7 @@ public static class HudKit
     public const float cBandHeight = 34f;
 
     const float cBandEase = 0.35f;
-    const float cNoticeWidth = 184f;
+    const float cNoticeWidth = 204f;
     const float cNoticeHeight = 36f;
     const float cNoticeEaseIn = 0.3f;
     const float cNoticeEaseOut = 0.25f;
@@ -160,8 +160,9 @@ public static class HudKit
     {
         var go = UiBuild.Child(parent, cCollectNotice);
         var rt = go.GetComponent<RectTransform>()!;
-        rt.SetLayout(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(cNoticeWidth, cNoticeHeight));
-        rt.AnchoredPosition = new Vector2(-8f, -(cBandHeight + 6f + cButtonSize + 8f));
+        // Centred pivots: the slid child rests at its parent's centre, where the clips put it back.
+        rt.SetLayout(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(cNoticeWidth, cNoticeHeight));
+        rt.AnchoredPosition = new Vector2(-8f - cNoticeWidth / 2f, -(cBandHeight + 6f + cButtonSize + 8f + cNoticeHeight / 2f));
 
         var body = UiBuild.Child(go.Transform, "Body");
         UiBuild.Stretch(body);
@@ -227,8 +228,8 @@ public static class HudKit
         var go = UiBuild.Child(parent, name);
         var rt = go.GetComponent<RectTransform>()!;
         float anchorY = edge > 0f ? 1f : 0f;
-        rt.SetLayout(new Vector2(0f, anchorY), new Vector2(1f, anchorY), new Vector2(0.5f, anchorY), new Vector2(0f, cBandHeight));
-        rt.AnchoredPosition = Vector2.Zero;
+        rt.SetLayout(new Vector2(0f, anchorY), new Vector2(1f, anchorY), new Vector2(0.5f, 0.5f), new Vector2(0f, cBandHeight));
+        rt.AnchoredPosition = new Vector2(0f, -edge * cBandHeight / 2f);
         var bar = UiBuild.Child(go.Transform, "Bar");
         UiBuild.Stretch(bar);
         var image = bar.AddComponent<Image>();
