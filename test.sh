@@ -88,5 +88,21 @@ for lang in ja ru; do
   fi
 done
 
+echo "== level screenshot"
+# The fixture level, started by name, drawn for two seconds.
+set +e
+timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet "$exe" --scene WorldFixture --data-dir "$smoke/level-data" --screenshot "$shots/level.png" --frames 120
+rc=$?
+set -e
+if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/level.png"; then
+  echo "level screenshot passed"
+  passed=$((passed + 1))
+else
+  echo "level screenshot failed (game exit $rc)" >&2
+  if [ -f "$smoke/level-data/wishlight.log" ]; then tail -n 30 "$smoke/level-data/wishlight.log" >&2; fi
+  failed=$((failed + 1))
+fi
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -32,6 +32,28 @@ public class VeyDemoUiPanel : CacheBehaviour
     /// <summary>Takes both bands away; completes when neither moves.</summary>
     public Task OpenCinemaband() => CinemabandTs(false);
 
+    /// <summary>Both bands are in and still.</summary>
+    public bool IsClosed() => mCinemaBandUp.IsPresent() && mCinemaBandUp.IsShowAndStable() && mCinemaBandDown.IsPresent() && mCinemaBandDown.IsShowAndStable();
+
+    public bool IsMoving() => IsEasing();
+
+    /// <summary>How far the bands are in: 0 out, 1 in, between while they move.</summary>
+    public float mRate
+    {
+        get
+        {
+            var band = mCinemaBandUp;
+            if (band.IsAbsent())
+                return 0f;
+            bool visible = band.IsVisible();
+            var anim = band.GetAnimator();
+            if (!band.IsEasing() || anim.IsAbsent())
+                return visible ? 1f : 0f;
+            float t = Math.Clamp(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0f, 1f);
+            return visible ? t : 1f - t;
+        }
+    }
+
     public bool IsEasing() => (mCinemaBandUp.IsPresent() && mCinemaBandUp.IsEasing()) || (mCinemaBandDown.IsPresent() && mCinemaBandDown.IsEasing());
 
     async Task CinemabandTs(bool close)
