@@ -104,5 +104,23 @@ else
   failed=$((failed + 1))
 fi
 
+echo "== display screenshots"
+# The level's display over the fixture street: both cinema bands, the collect notice and the book button,
+# in Japanese and in Russian. The screen is the window's first size, so the window keeps it.
+for lang in ja ru; do
+  set +e
+  timeout 180 xvfb-run -a -s "-screen 0 960x540x24" \
+    dotnet "$exe" --scene HudFixture --lang "$lang" --data-dir "$smoke/hud-data" --screenshot "$shots/hud-$lang.png" --frames 90
+  rc=$?
+  set -e
+  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/hud-$lang.png"; then
+    echo "display screenshot ($lang) passed"
+    passed=$((passed + 1))
+  else
+    echo "display screenshot ($lang) failed (game exit $rc)" >&2
+    failed=$((failed + 1))
+  fi
+done
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -132,6 +132,20 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_level_canvas_every_level_uses_has_a_balloon_view_the_bands_and_the_wipe()
+    {
+        var canvas = UiRig.Built(LevelKit.BuildUiRootGame);
+        var root = canvas.Transform;
+        var panel = root.Find(GameScene.cGameUiPanel)!.GameObject.GetComponent<GameUiPanel>()!;
+        Assert.NotEmpty(panel.mBalloonMessageViews);
+        Assert.NotNull(panel.mBalloonMessageViews[0].Window);
+        var bands = root.Find(GameScene.cDemoUiPanel)!.GameObject.GetComponent<VeyDemoUiPanel>()!;
+        Assert.NotNull(bands.mCinemaBandUp);
+        Assert.NotNull(bands.mCinemaBandDown);
+        Assert.NotNull(root.Find(GameScene.cWipeFade)!.GameObject.GetComponent<FadeEffect>());
+    }
+
+    [Fact]
     public void A_display_without_balloons_logs_the_authoring_fault_and_still_starts()
     {
         var panel = UiRig.Built(() =>
