@@ -68,6 +68,19 @@ else
   failed=$((failed + 1))
 fi
 
+# Counts one screenshot run: passed when the game ended cleanly and the picture is whole; a failure shows
+# the end of the game's log when one is named.
+count_shot() {
+  if [ "$3" -eq 0 ] && dotnet "$exe" --check-png "$2"; then
+    echo "$1 passed"
+    passed=$((passed + 1))
+  else
+    echo "$1 failed (game exit $3)" >&2
+    if [ -n "${4:-}" ] && [ -f "$4" ]; then tail -n 30 "$4" >&2; fi
+    failed=$((failed + 1))
+  fi
+}
+
 echo "== confirm dialog screenshots"
 # The confirm dialog in Japanese and in Russian: both scripts must come out legible. The pictures are
 # kept in WISHLIGHT_SHOTS when it names a folder.
@@ -79,13 +92,7 @@ for lang in ja ru; do
     dotnet "$exe" --data-dir "$smoke/data" --demo-dialog "$lang" --screenshot "$shots/dialog-$lang.png" --frames 40
   rc=$?
   set -e
-  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/dialog-$lang.png"; then
-    echo "dialog screenshot ($lang) passed"
-    passed=$((passed + 1))
-  else
-    echo "dialog screenshot ($lang) failed (game exit $rc)" >&2
-    failed=$((failed + 1))
-  fi
+  count_shot "dialog screenshot ($lang)" "$shots/dialog-$lang.png" "$rc"
 done
 
 echo "== level screenshot"
@@ -95,14 +102,7 @@ timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
   dotnet "$exe" --scene WorldFixture --data-dir "$smoke/level-data" --screenshot "$shots/level.png" --frames 120
 rc=$?
 set -e
-if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/level.png"; then
-  echo "level screenshot passed"
-  passed=$((passed + 1))
-else
-  echo "level screenshot failed (game exit $rc)" >&2
-  if [ -f "$smoke/level-data/wishlight.log" ]; then tail -n 30 "$smoke/level-data/wishlight.log" >&2; fi
-  failed=$((failed + 1))
-fi
+count_shot "level screenshot" "$shots/level.png" "$rc" "$smoke/level-data/wishlight.log"
 
 echo "== display screenshots"
 # The level's display over the fixture street: both cinema bands, the collect notice and the book button,
@@ -113,13 +113,7 @@ for lang in ja ru; do
     dotnet "$exe" --scene HudFixture --lang "$lang" --data-dir "$smoke/hud-data" --screenshot "$shots/hud-$lang.png" --frames 90
   rc=$?
   set -e
-  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/hud-$lang.png"; then
-    echo "display screenshot ($lang) passed"
-    passed=$((passed + 1))
-  else
-    echo "display screenshot ($lang) failed (game exit $rc)" >&2
-    failed=$((failed + 1))
-  fi
+  count_shot "display screenshot ($lang)" "$shots/hud-$lang.png" "$rc" "$smoke/hud-data/wishlight.log"
 done
 
 echo "$passed passed, $failed failed"

@@ -45,20 +45,10 @@ public static class HudArt
     static Sprite MakeNoticePlate()
     {
         const int w = 96, h = 48, margin = 6, radius = 14;
-        using var bmp = SkiaTextures.NewBitmap(w, h);
-        using (var c = new SKCanvas(bmp))
+        var sprite = Paint(w, h, "HudNoticePlate", c =>
         {
-            c.Clear(SKColors.Transparent);
             var body = new SKRect(margin, margin, w - margin, h - margin);
-            using var shadow = new SKPaint
-            {
-                IsAntialias = true,
-                Color = new SKColor(0, 0, 8, 120),
-                MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f),
-            };
-            var drop = body;
-            drop.Offset(0, 1.5f);
-            c.DrawRoundRect(drop, radius, radius, shadow);
+            UiArt.DrawShadow(c, body, radius, 2.5f, 1.5f, 0.47f);
             using var fill = new SKPaint
             {
                 IsAntialias = true,
@@ -78,8 +68,7 @@ public static class HudArt
             var inset = body;
             inset.Inflate(-0.6f, -0.6f);
             c.DrawRoundRect(inset, radius - 0.6f, radius - 0.6f, rim);
-        }
-        var sprite = Sprite.Create(SkiaTextures.ToTexture(bmp, "HudNoticePlate"), UiArt.cPixelsPerUnit, "HudNoticePlate");
+        });
         sprite.Border = new Vector4(22, 22, 22, 22);
         return sprite;
     }
@@ -89,10 +78,8 @@ public static class HudArt
     {
         const int size = 64;
         const float mid = size / 2f;
-        using var bmp = SkiaTextures.NewBitmap(size, size);
-        using (var c = new SKCanvas(bmp))
+        return Paint(size, size, "HudNoticeStar", c =>
         {
-            c.Clear(SKColors.Transparent);
             using var halo = new SKPaint
             {
                 IsAntialias = true,
@@ -120,8 +107,7 @@ public static class HudArt
                     new[] { new SKColor(255, 252, 235, 255), new SKColor(255, 200, 96, 255) }, SKShaderTileMode.Clamp),
             };
             c.DrawPath(star, fill);
-        }
-        return Sprite.Create(SkiaTextures.ToTexture(bmp, "HudNoticeStar"), UiArt.cPixelsPerUnit, "HudNoticeStar");
+        });
     }
 
     /// <summary>A round night-blue button with an open book whose pages catch the lamp light.</summary>
@@ -129,10 +115,8 @@ public static class HudArt
     {
         const int size = 120;
         const float mid = size / 2f;
-        using var bmp = SkiaTextures.NewBitmap(size, size);
-        using (var c = new SKCanvas(bmp))
+        return Paint(size, size, "HudBookButton", c =>
         {
-            c.Clear(SKColors.Transparent);
             using var shadow = new SKPaint
             {
                 IsAntialias = true,
@@ -188,7 +172,18 @@ public static class HudArt
             }
             using var spine = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 2f, Color = new SKColor(120, 80, 60, 255) };
             c.DrawLine(mid, 50, mid, 88, spine);
+        });
+    }
+
+    /// <summary>A picture of <paramref name="width"/> x <paramref name="height"/> pixels drawn on a clear canvas.</summary>
+    static Sprite Paint(int width, int height, string name, Action<SKCanvas> draw)
+    {
+        using var bmp = SkiaTextures.NewBitmap(width, height);
+        using (var c = new SKCanvas(bmp))
+        {
+            c.Clear(SKColors.Transparent);
+            draw(c);
         }
-        return Sprite.Create(SkiaTextures.ToTexture(bmp, "HudBookButton"), UiArt.cPixelsPerUnit, "HudBookButton");
+        return Sprite.Create(SkiaTextures.ToTexture(bmp, name), UiArt.cPixelsPerUnit, name);
     }
 }
