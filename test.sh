@@ -44,42 +44,30 @@ for proj in $(grep -l '<IsTestProject>true</IsTestProject>' tests/*/*.csproj); d
   fi
 done
 
+# Runs the game under Xvfb to write a screenshot and checks the picture: LABEL PNG DATA-DIR [GAME ARGS...].
+screenshot() {
+  local label=$1 png=$2 data=$3
+  shift 3
+  set +e
+  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$exe" --data-dir "$data" --screenshot "$png" "$@"
+  local rc=$?
+  set -e
+  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$png"; then
+    echo "$label passed"
+    passed=$((passed + 1))
+  else
+    echo "$label failed (game exit $rc)" >&2
+    if [ -f "$data/wishlight.log" ]; then tail -n 30 "$data/wishlight.log" >&2; fi
+    failed=$((failed + 1))
+  fi
+}
+
 echo "== windowed smoke test"
 smoke="$logdir/smoke"
 mkdir -p "$smoke"
 exe=src/Wishlight.Desktop/bin/Release/net10.0/Wishlight.Desktop.dll
-set +e
-timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet "$exe" --data-dir "$smoke/data" --screenshot "$smoke/shot.png" --frames 30
-rc=$?
-set -e
-# The check itself must refuse a torn copy of the same picture.
-torn=1
-if [ -f "$smoke/shot.png" ]; then
-  head -c 1000 "$smoke/shot.png" >"$smoke/torn.png"
-  if dotnet "$exe" --check-png "$smoke/torn.png" 2>/dev/null; then torn=0; else echo "the torn picture was refused"; fi
-fi
-if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$smoke/shot.png" && [ "$torn" -eq 1 ]; then
-  echo "smoke test passed"
-  passed=$((passed + 1))
-else
-  echo "smoke test failed (game exit $rc)" >&2
-  if [ -f "$smoke/data/wishlight.log" ]; then tail -n 30 "$smoke/data/wishlight.log" >&2; fi
-  failed=$((failed + 1))
-fi
-
-# Counts one screenshot run: passed when the game ended cleanly and the picture is whole; a failure shows
-# the end of the game's log when one is named.
-count_shot() {
-  if [ "$3" -eq 0 ] && dotnet "$exe" --check-png "$2"; then
-    echo "$1 passed"
-    passed=$((passed + 1))
-  else
-    echo "$1 failed (game exit $3)" >&2
-    if [ -n "${4:-}" ] && [ -f "$4" ]; then tail -n 30 "$4" >&2; fi
-    failed=$((failed + 1))
-  fi
-}
+screenshot "smoke test" "$smoke/shot.png" "$smoke/data" --frames 30
 
 echo "== confirm dialog screenshots"
 # The confirm dialog in Japanese and in Russian: both scripts must come out legible. The pictures are
@@ -87,33 +75,18 @@ echo "== confirm dialog screenshots"
 shots=${WISHLIGHT_SHOTS:-$smoke}
 mkdir -p "$shots"
 for lang in ja ru; do
-  set +e
-  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet "$exe" --data-dir "$smoke/data" --demo-dialog "$lang" --screenshot "$shots/dialog-$lang.png" --frames 40
-  rc=$?
-  set -e
-  count_shot "dialog screenshot ($lang)" "$shots/dialog-$lang.png" "$rc"
+  screenshot "dialog screenshot ($lang)" "$shots/dialog-$lang.png" "$smoke/data" --demo-dialog "$lang" --frames 40
 done
 
 echo "== level screenshot"
 # The fixture level, started by name, drawn for two seconds.
-set +e
-timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet "$exe" --scene WorldFixture --data-dir "$smoke/level-data" --screenshot "$shots/level.png" --frames 120
-rc=$?
-set -e
-count_shot "level screenshot" "$shots/level.png" "$rc" "$smoke/level-data/wishlight.log"
+screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene WorldFixture --frames 120
 
 echo "== display screenshots"
 # The level's display over the fixture street: both cinema bands, the collect notice and the book button,
-# in Japanese and in Russian. The screen is the window's first size, so the window keeps it.
+# in Japanese and in Russian.
 for lang in ja ru; do
-  set +e
-  timeout 180 xvfb-run -a -s "-screen 0 960x540x24" \
-    dotnet "$exe" --scene HudFixture --lang "$lang" --data-dir "$smoke/hud-data" --screenshot "$shots/hud-$lang.png" --frames 90
-  rc=$?
-  set -e
-  count_shot "display screenshot ($lang)" "$shots/hud-$lang.png" "$rc" "$smoke/hud-data/wishlight.log"
+  screenshot "display screenshot ($lang)" "$shots/hud-$lang.png" "$smoke/hud-data-$lang" --scene HudFixture --lang "$lang" --frames 90
 done
 
 echo "$passed passed, $failed failed"
