@@ -49,7 +49,7 @@ screenshot() {
   local label=$1 png=$2 data=$3
   shift 3
   set +e
-  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  timeout 180 xvfb-run -a -s "-screen 0 ${SHOT_SCREEN:-1280x720}x24" \
     dotnet "$exe" --data-dir "$data" --screenshot "$png" "$@"
   local rc=$?
   set -e
@@ -84,9 +84,10 @@ screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene Wor
 
 echo "== display screenshots"
 # The level's display over the fixture street: both cinema bands, the collect notice and the book button,
-# in Japanese and in Russian.
+# in Japanese and in Russian. On a screen of the window's first size: a window that grows at start under
+# Xvfb is drawn only over its first 960 x 540 pixels.
 for lang in ja ru; do
-  screenshot "display screenshot ($lang)" "$shots/hud-$lang.png" "$smoke/hud-data-$lang" --scene HudFixture --lang "$lang" --frames 90
+  SHOT_SCREEN=960x540 screenshot "display screenshot ($lang)" "$shots/hud-$lang.png" "$smoke/hud-data-$lang" --scene HudFixture --lang "$lang" --frames 90
 done
 
 echo "$passed passed, $failed failed"
