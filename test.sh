@@ -49,7 +49,9 @@ screenshot() {
   local label=$1 png=$2 data=$3
   shift 3
   set +e
-  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  # A screen the size of the default window: Xvfb has no window manager, so a record that asks
+  # for full screen leaves the X window at its old size while the game draws for the whole screen.
+  timeout 180 xvfb-run -a -s "-screen 0 960x540x24" \
     dotnet "$exe" --data-dir "$data" --screenshot "$png" "$@"
   local rc=$?
   set -e
@@ -91,6 +93,14 @@ done
 echo "== level screenshot"
 # The fixture level, started by name, drawn for two seconds.
 screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene WorldFixture --frames 120
+
+echo "== display screenshots"
+# The level's display over the fixture street: both cinema bands, the collect notice and the book button,
+# in Japanese and in Russian. On a screen of the window's first size: a window that grows at start under
+# Xvfb is drawn only over its first 960 x 540 pixels.
+for lang in ja ru; do
+  screenshot "display screenshot ($lang)" "$shots/hud-$lang.png" "$smoke/hud-data-$lang" --scene HudFixture --lang "$lang" --frames 90
+done
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
