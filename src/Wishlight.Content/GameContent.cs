@@ -1,3 +1,4 @@
+using Wishlight.Content.Fixtures;
 using Wishlight.Content.Registry;
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Sound;
@@ -19,5 +20,7 @@ public static class GameContent
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
         RegistryContent.Register(host);
+        ConfigUiTemplate.Register(host);
+        SettingsFixture.Register(host);
     }
 }

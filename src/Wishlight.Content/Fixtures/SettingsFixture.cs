@@ -1,0 +1,80 @@
+using System.Numerics;
+using Wishlight.Content.Art;
+using Wishlight.Content.Ui;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Platform;
+using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Tasks;
+using Wishlight.Menus.Settings;
+using Wishlight.Ui.Localization;
+using Wishlight.World;
+
+namespace Wishlight.Content.Fixtures;
+
+/// <summary>
+/// The settings on their own, for tests and screenshots: the global object made as the title makes it,
+/// a night sky, and the settings set opened on the general panel (opened again whenever it is closed).
+/// A language given at start shows without being saved.
+/// </summary>
+public static class SettingsFixture
+{
+    public const string Name = "SettingsFixture";
+
+    public static void Register(EngineHost host) => host.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -100);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 270;
+        camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);
+        var sky = new GameObject("Sky");
+        var tex = Gradients.Vertical(256, "SettingsSky",
+            (0f, new Color(0.30f, 0.22f, 0.40f)), (0.45f, new Color(0.12f, 0.14f, 0.36f)), (1f, new Color(0.02f, 0.04f, 0.13f)));
+        sky.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(tex, 1, "SettingsSky");
+        sky.Transform.LocalScale = new Vector3(1000, 560f / 256f, 1);
+
+        var global = Global.gi();
+        var save = global?.mSaveData;
+        if (save is not null && EnginePlatform.LanguageOverride is { Length: > 0 } code)
+        {
+            save.mLanguage = DialogDemo.ParseLanguage(code);
+            MyLocalize.ApplyAllLocalizerNow();
+        }
+        var set = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
+        new GameObject("SettingsOpener").AddComponent<Opener>().mSet = set;
+    }
+
+    /// <summary>Opens the set on the general panel, and the category panel again after each close.</summary>
+    public sealed class Opener : Behaviour
+    {
+        public ConfigUiSet? mSet;
+
+        /// <summary>How many times the player has closed the whole set.</summary>
+        public int Closed { get; private set; }
+
+        protected override void Start() => Run().Forget(this);
+
+        async Task Run()
+        {
+            var set = mSet;
+            var category = set.IsPresent() ? set.mConfigCategoryPanel : null;
+            if (set.IsAbsent() || category.IsAbsent())
+                return;
+            var first = set.StartAndWaitEnd();
+            await Frames.Until(category.IsVisibleAndStable, DestroyCancellationToken);
+            await category.StartGeneralAndWaitEnd();
+            await first;
+            Closed++;
+            while (set.IsPresent())
+            {
+                await set.StartAndWaitEnd();
+                Closed++;
+            }
+        }
+    }
+}
