@@ -27,7 +27,7 @@ public class ConfigCategoryPanel : ZuiPanelControl
     public ZuiComponent? mMenuBackPanel;
     public bool mIsYield;
 
-    /// <summary>A sub-panel runs: this panel takes no press until it is back.</summary>
+    /// <summary>A sub-panel runs: a second press in the frame of the first starts nothing.</summary>
     bool mIsInSubPanel;
 
     public bool IsYield() => mIsYield;
@@ -94,12 +94,12 @@ public class ConfigCategoryPanel : ZuiPanelControl
         {
             await Zui.HideAndShowPanel(this, panel);
             await Frames.Until(() => panel.IsAbsent() || (panel.IsHideAndStable() && !is_yield()), DestroyCancellationToken);
-            GameObject.SetActive(true);
-            await ShowTs();
         }
         finally
         {
             mIsInSubPanel = false;
         }
+        GameObject.SetActive(true);
+        await ShowTs();
     }
 }
