@@ -121,9 +121,13 @@ public class GlobalReference : GlobalReferenceBase
     public void TryUnlockNextChapter()
     {
         var save = Global.gi()?.mSaveData;
-        if (save is null)
-            return;
-        var play = save.GetPlaySaveData();
+        if (save is not null)
+            TryUnlockNextChapter(save.GetPlaySaveData(), save.GetStatsSaveData());
+    }
+
+    /// <summary>The chapter rule on a given play record and statistics.</summary>
+    public void TryUnlockNextChapter(PlaySaveData play, StatsSaveData stats)
+    {
         for (int round = 0; round < cMaxUnlockRounds; round++)
         {
             int candidate = play.mChapterIdx < 0 ? 0 : play.mChapterIdx + 1;
@@ -133,16 +137,15 @@ public class GlobalReference : GlobalReferenceBase
                 break;
             play.mChapterIdx = Math.Max(play.mChapterIdx, candidate);
         }
-        save.GetStatsSaveData().TrySyncChapterIdx(play.mChapterIdx);
+        stats.TrySyncChapterIdx(play.mChapterIdx);
     }
 
     /// <summary>The chapter's index is at most the unlocked one; a chapter not in the list counts as unlocked.</summary>
     public bool CalcIsChapterUnlock(ChapterInfo chapter_info)
-    {
-        int idx = Array.IndexOf(mChapterInfos, chapter_info);
-        int unlocked = Global.gi()?.mSaveData?.mStatsSaveData?.mChapterUnlockIdx ?? -1;
-        return idx <= unlocked;
-    }
+        => CalcIsChapterUnlock(chapter_info, Global.gi()?.mSaveData?.mStatsSaveData?.mChapterUnlockIdx ?? -1);
+
+    public bool CalcIsChapterUnlock(ChapterInfo chapter_info, int chapter_unlock_idx)
+        => Array.IndexOf(mChapterInfos, chapter_info) <= chapter_unlock_idx;
 
     /// <summary>Platform achievements: none on this platform.</summary>
     public void TryUnlockScenarioAchievement()

@@ -12,7 +12,6 @@ namespace Wishlight.World;
 /// statistics. Only <see cref="Global"/> writes it. The field names are the stored names: renaming
 /// one loses that value in every existing save.
 /// </summary>
-[Serializable]
 public class SaveData : SaveDataBase
 {
     /// <summary>The tag the save file stores for this record type.</summary>
