@@ -6,6 +6,7 @@ using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Platform;
 using Wishlight.Engine.Rendering;
 using Wishlight.Engine.Tasks;
+using Wishlight.Framework.Input;
 using Wishlight.Menus.Settings;
 using Wishlight.Ui.Localization;
 using Wishlight.World;
@@ -45,6 +46,8 @@ public static class SettingsFixture
             save.mLanguage = DialogDemo.ParseLanguage(code);
             MyLocalize.ApplyAllLocalizerNow();
         }
+        // Keys and pad, or the pointer, as the player last used them.
+        new GameObject("Input Style").AddComponent<InputStyleAutoSwitcher>();
         var set = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
         new GameObject("SettingsOpener").AddComponent<Opener>().mSet = set;
     }
