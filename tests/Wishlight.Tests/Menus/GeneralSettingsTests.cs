@@ -100,6 +100,21 @@ public sealed class GeneralSettingsTests
     }
 
     [Fact]
+    public void The_screen_row_follows_a_mode_switched_behind_the_closed_panel()
+    {
+        using var data = new TempDir();
+        using var r = new SettingsRig(data);
+        r.BackToCategory();
+        Assert.True(r.Record.mIsFullScreen);
+        // Alt+Enter in the window.
+        r.Host.OnMainLoop(() => Display.Current.ToggleFullScreen());
+        Assert.False(r.Record.mIsFullScreen);
+        r.Click(SettingsRig.Button(r.Category, ConfigCategoryPanel.cGeneralButton));
+        r.Until(r.General.IsVisibleAndStable);
+        Assert.Equal(1, r.General.mScreenSelector!.mSelectIdx);
+    }
+
+    [Fact]
     public void Opening_and_closing_without_a_change_writes_nothing()
     {
         using var data = new TempDir();

@@ -42,8 +42,9 @@ public class ConfigCategoryPanel : ZuiPanelControl
 
     protected override void Update()
     {
-        if (IsVisibleAndStable())
-            Global.instance?.SaveIfNeed();
+        var global = Global.instance;
+        if (IsVisibleAndStable() && global.IsPresent())
+            global.SaveIfNeed();
     }
 
     public override void OnPress(GameObject button, bool isPress)
