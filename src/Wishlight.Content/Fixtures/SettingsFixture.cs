@@ -1,10 +1,6 @@
-using System.Numerics;
-using Wishlight.Content.Art;
 using Wishlight.Content.Ui;
 using Wishlight.Engine.Core;
-using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Platform;
-using Wishlight.Engine.Rendering;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.Input;
 using Wishlight.Menus.Settings;
@@ -27,17 +23,7 @@ public static class SettingsFixture
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -100);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 270;
-        camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);
-        var sky = new GameObject("Sky");
-        var tex = Gradients.Vertical(256, "SettingsSky",
-            (0f, new Color(0.30f, 0.22f, 0.40f)), (0.45f, new Color(0.12f, 0.14f, 0.36f)), (1f, new Color(0.02f, 0.04f, 0.13f)));
-        sky.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(tex, 1, "SettingsSky");
-        sky.Transform.LocalScale = new Vector3(1000, 560f / 256f, 1);
+        DialogDemo.BuildNightSky();
 
         var global = Global.gi();
         var save = global?.mSaveData;

@@ -6,7 +6,6 @@ using Wishlight.Foundation;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Input;
 using Wishlight.Ui;
-using Wishlight.Ui.Localization;
 using Wishlight.Ui.Panels;
 using Wishlight.World;
 
@@ -218,39 +217,15 @@ public abstract class AInputConfigPanel : ZuiPanelControl
     }
 
     /// <summary>Asks, then removes every override of the group and applies the saved ones of the other groups again.</summary>
-    public async Task ConfirmAndSetDefault()
+    public Task ConfirmAndSetDefault() => SettingsConfirm.AskAndReset(this, mYesNoPanel, () =>
     {
-        var dialog = mYesNoPanel;
-        if (dialog.IsAbsent())
-        {
-            Log.Error(GameObject.Name + " has no confirm dialog; the bindings are not reset.", this);
-            return;
-        }
-        zuiPanelManager.DisableControl();
-        try
-        {
-            await dialog.StartDialog(MyLocalize.Get(Cons.cUiTxt, ConfigGeneralPanel.cConfirmKey));
-            if (dialog.IsYes())
-            {
-                UiSound.PlaySubmitSe();
-                var input = MyInput.gi();
-                input.ResetRebindings(InputGroup);
-                var saved = SaveData.gi()?.mInputConfigs;
-                if (saved is not null)
-                    input.ApplyRebindingList(saved);
-                UpdateAllActionCells();
-            }
-            else
-            {
-                UiSound.PlayCancelSe();
-            }
-            await dialog.HideTs();
-        }
-        finally
-        {
-            zuiPanelManager.EnableControl();
-        }
-    }
+        var input = MyInput.gi();
+        input.ResetRebindings(InputGroup);
+        var saved = SaveData.gi()?.mInputConfigs;
+        if (saved is not null)
+            input.ApplyRebindingList(saved);
+        UpdateAllActionCells();
+    });
 
     /// <summary>Moves along the vertical list, else along the horizontal one; a button in neither keeps the focus.</summary>
     public override bool OnCursorTryMove(OnPressCaller button_from, Veci2 move)

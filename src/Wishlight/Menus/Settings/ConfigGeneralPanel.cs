@@ -23,7 +23,6 @@ namespace Wishlight.Menus.Settings;
 public class ConfigGeneralPanel : ZuiPanelControl, IApplicationQuitReceiver
 {
     public const string cSetDefaultButton = "SetDefaultButton";
-    public const string cConfirmKey = "Confirm/SettingsSetDefault";
 
     /// <summary>The sliders run 0 to 10 for volumes stored 0 to 100.</summary>
     public const float cVolumeScale = 10f;
@@ -207,26 +206,22 @@ public class ConfigGeneralPanel : ZuiPanelControl, IApplicationQuitReceiver
         mIsNeedSave = true;
     }
 
-    public void OnChangeSeVolume()
-    {
-        var save = Record();
-        if (save is null)
-            return;
-        save.mAudioSettings ??= new Framework.Save.AudioSettings();
-        save.mAudioSettings.mSeVolume = ValueOf(mSeSlider) * cVolumeScale;
-        ShowValue(mSeLabel, mSeSlider);
-        AudioManager.gi().ApplySettingsToMixer();
-        mIsNeedSave = true;
-    }
+    public void OnChangeSeVolume() => ChangeVolume(mSeSlider, mSeLabel, music: false);
 
-    public void OnChangeBgmVolume()
+    public void OnChangeBgmVolume() => ChangeVolume(mBgmSlider, mBgmLabel, music: true);
+
+    void ChangeVolume(ZuiSlider? slider, TextLabel? label, bool music)
     {
         var save = Record();
         if (save is null)
             return;
-        save.mAudioSettings ??= new Framework.Save.AudioSettings();
-        save.mAudioSettings.mBgmVolume = ValueOf(mBgmSlider) * cVolumeScale;
-        ShowValue(mBgmLabel, mBgmSlider);
+        var audio = save.mAudioSettings ??= new Framework.Save.AudioSettings();
+        float volume = ValueOf(slider) * cVolumeScale;
+        if (music)
+            audio.mBgmVolume = volume;
+        else
+            audio.mSeVolume = volume;
+        ShowValue(label, slider);
         AudioManager.gi().ApplySettingsToMixer();
         mIsNeedSave = true;
     }
@@ -243,39 +238,14 @@ public class ConfigGeneralPanel : ZuiPanelControl, IApplicationQuitReceiver
     }
 
     /// <summary>Asks, then puts the general settings back to their defaults (language and resolution stay).</summary>
-    public async Task ConfirmAndSetDefault()
+    public Task ConfirmAndSetDefault() => SettingsConfirm.AskAndReset(this, mYesNoPanel, () =>
     {
-        var dialog = mYesNoPanel;
-        if (dialog.IsAbsent())
-        {
-            Log.Error(GameObject.Name + " has no confirm dialog; the settings are not reset.", this);
+        var save = SaveData.gi();
+        if (save is null)
             return;
-        }
-        zuiPanelManager.DisableControl();
-        try
-        {
-            await dialog.StartDialog(MyLocalize.Get(Cons.cUiTxt, cConfirmKey));
-            if (dialog.IsYes())
-            {
-                UiSound.PlaySubmitSe();
-                var save = SaveData.gi();
-                if (save is not null)
-                {
-                    save.ResetGeneralSettingsToDefault();
-                    mIsNeedSave = true;
-                    SyncSaveToUiAll();
-                    Global.gi()?.ApplySaveSettingsAll();
-                }
-            }
-            else
-            {
-                UiSound.PlayCancelSe();
-            }
-            await dialog.HideTs();
-        }
-        finally
-        {
-            zuiPanelManager.EnableControl();
-        }
-    }
+        save.ResetGeneralSettingsToDefault();
+        mIsNeedSave = true;
+        SyncSaveToUiAll();
+        Global.gi()?.ApplySaveSettingsAll();
+    });
 }
