@@ -37,32 +37,23 @@ public class GlobalReference : GlobalReferenceBase
     public StageInfo GetStageInfo(int level_idx) => mStageInfos[level_idx];
 
     public int CalcLevelIdxByCollectGhost(string collect_ghost_id)
-    {
-        for (int i = 0; i < mStageInfos.Length; i++)
-        {
-            if (mStageInfos[i]?.CalcHasGhostWithId(collect_ghost_id) == true)
-                return i;
-        }
-        return WarnUnknownCollectable("CollectGhost[", collect_ghost_id);
-    }
+        => FindLevelIdx(static (stage, id) => stage.CalcHasGhostWithId(id), collect_ghost_id, "CollectGhost[");
 
     public string CalcLevelNameByCollectGhost(string collect_ghost_id) => Cons.cProductLevels[CalcLevelIdxByCollectGhost(collect_ghost_id)];
 
     public int CalcLevelIdxByCollectObj(string collect_obj_id)
-    {
-        for (int i = 0; i < mStageInfos.Length; i++)
-        {
-            if (mStageInfos[i]?.CalcHasObjWithId(collect_obj_id) == true)
-                return i;
-        }
-        return WarnUnknownCollectable("CollectObj[", collect_obj_id);
-    }
+        => FindLevelIdx(static (stage, id) => stage.CalcHasObjWithId(id), collect_obj_id, "CollectObj[");
 
     public string CalcLevelNameByCollectObj(string collect_obj_id) => Cons.cProductLevels[CalcLevelIdxByCollectObj(collect_obj_id)];
 
-    /// <summary>An id no stage lists counts as the current level's (the first level outside product levels).</summary>
-    static int WarnUnknownCollectable(string kind, string id)
+    /// <summary>The first stage that holds the collectable; an id no stage lists counts as the current level's (the first level outside product levels).</summary>
+    int FindLevelIdx(Func<StageInfo, string, bool> holds, string id, string kind)
     {
+        for (int i = 0; i < mStageInfos.Length; i++)
+        {
+            if (mStageInfos[i] is { } stage && holds(stage, id))
+                return i;
+        }
         string current = SceneManager.Current.ActiveScene.Name;
         Log.Warning(kind + id + "] はどのステージのコレクションにも登録されていません. 現ステージ[" + current + "]とします.");
         return Math.Max(0, Global.GetProductLevelIdx(current));

@@ -165,9 +165,7 @@ public class GlobalStartUpTests
         using var dir = new TempDir();
         using var r = new StartUpRig(dir.Path);
         var g = r.Start();
-        // A file where the save folder should be: nothing can be written under it.
-        string blocker = System.IO.Path.Combine(dir.Path, ZelSave.cSaveFolderName);
-        File.WriteAllText(blocker, "");
+        string blocker = StartUpRig.BlockSaveFolder(dir.Path);
         g.mSaveData!.GetPlaySaveData().ClearProgress("Gate");
         g.NeedSave();
 
@@ -227,8 +225,7 @@ public class GlobalStartUpTests
             var g = r.Start();
             file = r.SaveFile;
             // The last write failed just now: the quit does not wait for the retry pause.
-            string blocker = System.IO.Path.Combine(dir.Path, ZelSave.cSaveFolderName);
-            File.WriteAllText(blocker, "");
+            string blocker = StartUpRig.BlockSaveFolder(dir.Path);
             g.NeedSave();
             g.SaveIfNeed();
             File.Delete(blocker);

@@ -74,6 +74,17 @@ public sealed class StartUpRig : IDisposable
         Assert.True(ZelSave.SaveSaveData(record));
     }
 
+    /// <summary>
+    /// Puts a file where the save folder should be, so nothing can be written under it (the tests
+    /// run as root, for whom a read-only folder is still writable). Returns the file to delete.
+    /// </summary>
+    public static string BlockSaveFolder(string dataFolder)
+    {
+        string blocker = System.IO.Path.Combine(dataFolder, ZelSave.cSaveFolderName);
+        File.WriteAllText(blocker, "");
+        return blocker;
+    }
+
     public void Dispose()
     {
         T.Dispose();
