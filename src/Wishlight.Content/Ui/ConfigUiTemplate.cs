@@ -254,18 +254,18 @@ public static class ConfigUiTemplate
     // ---- binding panels ----
 
     /// <summary>One row of a binding panel: a binding (action path) or, with <see cref="ExchangeWith"/>, an exchange of two actions.</summary>
-    readonly record struct RowSpec(string Name, string LabelKey, string Action, string ExchangeWith = "");
+    readonly record struct RowEntry(string Name, string LabelKey, string Action, string ExchangeWith = "");
 
-    static readonly RowSpec[][] sKeyRows =
+    static readonly RowEntry[][] sKeyRows =
     {
-        new RowSpec[]
+        new RowEntry[]
         {
             new("MoveLeft", "MoveLeft", "Horizontal/1D Axis/negative"),
             new("MoveRight", "MoveRight", "Horizontal/1D Axis/positive"),
             new("MoveUp", "MoveUp", "Vertical/1D Axis/positive"),
             new("MoveDown", "MoveDown", "Vertical/1D Axis/negative"),
         },
-        new RowSpec[]
+        new RowEntry[]
         {
             new("DoAction", "DoAction", Cons.cDoAction),
             new("CancelAction", "CancelAction", Cons.cCancelAction),
@@ -275,15 +275,15 @@ public static class ConfigUiTemplate
     };
 
     // A part lookup takes an action's first composite, the keyboard's: the pad's axes are not offered.
-    static readonly RowSpec[][] sPadRows =
+    static readonly RowEntry[][] sPadRows =
     {
-        new RowSpec[]
+        new RowEntry[]
         {
             new("DoAction", "DoAction", Cons.cDoAction),
             new("CancelAction", "CancelAction", Cons.cCancelAction),
             new("Collection", "Collection", Cons.cCollection),
         },
-        new RowSpec[]
+        new RowEntry[]
         {
             new("Pause", "Pause", Cons.cPause),
             new("Exchange", "Exchange", Cons.cDoAction, Cons.cCancelAction),
@@ -291,7 +291,7 @@ public static class ConfigUiTemplate
     };
 
     static T BuildBindingPanel<T>(Transform root, PanelCursor cursor, string name, string title_key, string group,
-        AActionIconView.DeviceType device, string now_key, string not_connected_key, RowSpec[][] columns) where T : AInputConfigPanel, new()
+        AActionIconView.DeviceType device, string now_key, string not_connected_key, RowEntry[][] columns) where T : AInputConfigPanel, new()
     {
         var panel = Panel<T>(root, name, new Vector2(460, 236));
         var t = panel.Transform;
@@ -301,12 +301,12 @@ public static class ConfigUiTemplate
         {
             float x = c == 0 ? -112f : 112f;
             float y = 54f;
-            foreach (var spec in columns[c])
+            foreach (var entry in columns[c])
             {
                 var context = new RowContext(panel, group, device, cBinding + now_key, cBinding + not_connected_key);
-                buttons.Add(spec.ExchangeWith.Length > 0
-                    ? ExchangeRow(t, spec, new Vector2(x, y), context)
-                    : BindingRow(t, spec, new Vector2(x, y), context));
+                buttons.Add(entry.ExchangeWith.Length > 0
+                    ? ExchangeRow(t, entry, new Vector2(x, y), context)
+                    : BindingRow(t, entry, new Vector2(x, y), context));
                 y -= 30f;
             }
         }
@@ -324,11 +324,11 @@ public static class ConfigUiTemplate
     readonly record struct RowContext(AInputConfigPanel Panel, string Group, AActionIconView.DeviceType Device, string NowKey, string NotConnectedKey);
 
     /// <summary>A row: its label on the left and its button, which carries the icons and notes, on the right.</summary>
-    static OnPressCaller RowButton(Transform panel, RowSpec spec, Vector2 position, RowContext context, out GameObject row)
+    static OnPressCaller RowButton(Transform panel, RowEntry entry, Vector2 position, RowContext context, out GameObject row)
     {
-        row = UiBuild.Child(panel, "Row" + spec.Name);
+        row = UiBuild.Child(panel, "Row" + entry.Name);
         UiBuild.Place(row, position, new Vector2(216, 26));
-        Text(row.Transform, "Label", new Vector2(-48, 0), new Vector2(120, 24), 10, TextAnchor.MiddleLeft, cBinding + spec.LabelKey);
+        Text(row.Transform, "Label", new Vector2(-48, 0), new Vector2(120, 24), 10, TextAnchor.MiddleLeft, cBinding + entry.LabelKey);
         var button = UiBuild.Button(row.Transform, "Button", new Vector2(62, 0), new Vector2(88, 24), context.Panel);
         return button;
     }
@@ -357,11 +357,11 @@ public static class ConfigUiTemplate
         return label;
     }
 
-    static OnPressCaller BindingRow(Transform panel, RowSpec spec, Vector2 position, RowContext context)
+    static OnPressCaller BindingRow(Transform panel, RowEntry entry, Vector2 position, RowContext context)
     {
-        var button = RowButton(panel, spec, position, context, out var row);
+        var button = RowButton(panel, entry, position, context, out var row);
         var cell = row.AddComponent<InputBindingCell>();
-        cell.action = spec.Action;
+        cell.action = entry.Action;
         cell.group = context.Group;
         cell.iconView = Icon(button.Transform, "Icon", 0, 60, context.Device);
         cell.nowRebindingText = Note(button.Transform, "NowRebinding", context.NowKey);
@@ -369,12 +369,12 @@ public static class ConfigUiTemplate
         return button;
     }
 
-    static OnPressCaller ExchangeRow(Transform panel, RowSpec spec, Vector2 position, RowContext context)
+    static OnPressCaller ExchangeRow(Transform panel, RowEntry entry, Vector2 position, RowContext context)
     {
-        var button = RowButton(panel, spec, position, context, out var row);
+        var button = RowButton(panel, entry, position, context, out var row);
         var cell = row.AddComponent<ExchangeBindingCell>();
-        cell.actionA = spec.Action;
-        cell.actionB = spec.ExchangeWith;
+        cell.actionA = entry.Action;
+        cell.actionB = entry.ExchangeWith;
         cell.group = context.Group;
         cell.iconViewA = Icon(button.Transform, "IconA", -22, 34, context.Device);
         cell.iconViewB = Icon(button.Transform, "IconB", 22, 34, context.Device);

@@ -240,3 +240,24 @@ public sealed class GeneralSettingsTests
         Assert.True(done!.IsCompletedSuccessfully);
     }
 }
+
+public sealed class SettingsContentTests
+{
+    [Fact]
+    public void Every_text_of_the_settings_has_a_message_in_every_language()
+    {
+        using var data = new TempDir();
+        using var r = new SettingsRig(data);
+        var keys = r.Set.GetComponentsInChildren<LabelLocalizer>(true).Select(l => l.mKey).Distinct().ToList();
+        keys.Add(SettingsConfirm.cConfirmKey);
+        Assert.Contains(ConfigUiTemplate.cSettings + "Lang/ptBR", keys);
+        Assert.Contains(ConfigUiTemplate.cSettings + "Res/R960x540", keys);
+        var table = MyLocalize.GetTable(Cons.cUiTxt)!;
+        foreach (var key in keys)
+        {
+            Assert.True(table.TryGetValue(key, out var texts), "no message " + key);
+            for (int lang = 0; lang < (int)eLanguage.Size; lang++)
+                Assert.False(string.IsNullOrWhiteSpace(MyLocalize.GetImpl(Cons.cUiTxt, key, lang)), key + " in " + (eLanguage)lang);
+        }
+    }
+}
