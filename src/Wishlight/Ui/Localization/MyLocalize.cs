@@ -4,6 +4,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
+using Wishlight.Framework.Resource;
 using Wishlight.Framework.Save;
 
 namespace Wishlight.Ui.Localization;
