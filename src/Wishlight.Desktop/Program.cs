@@ -48,6 +48,7 @@ public static class Program
             var options = new DesktopGameOptions
             {
                 StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
+                FallbackScene = GameContent.StartScene,
                 ScreenshotPath = cl.Screenshot,
                 Frames = cl.Frames,
                 BenchFrames = cl.BenchFrames,

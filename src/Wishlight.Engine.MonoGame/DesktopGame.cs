@@ -105,10 +105,10 @@ public sealed class DesktopGame : Game, IScreenCapture
         mInput = new MonoGameInput(InputSystem.Current, ScreenAreaTopLeft);
         ListenForSignals();
         var load = mHost.Scenes.LoadSceneAsync(mOptions.StartScene);
-        if (load.Failed && mOptions.StartScene != "Boot" && mHost.Scenes.IsRegistered("Boot"))
+        if (load.Failed && mOptions.FallbackScene is { } fallback && fallback != mOptions.StartScene && mHost.Scenes.IsRegistered(fallback))
         {
-            Log.Error("Starting in 'Boot' instead of '" + mOptions.StartScene + "'.");
-            mHost.Scenes.LoadSceneAsync("Boot");
+            Log.Error("Starting in '" + fallback + "' instead of '" + mOptions.StartScene + "'.");
+            mHost.Scenes.LoadSceneAsync(fallback);
         }
     }
 
