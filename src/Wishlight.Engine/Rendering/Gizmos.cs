@@ -20,7 +20,7 @@ public sealed class GizmoBuffer
 
     static readonly GizmoBuffer sFallback = new();
 
-    public static GizmoBuffer Of(EngineHost host) => host.GetOrAddService(static () => new GizmoBuffer());
+    public static GizmoBuffer Of(EngineHost host) => host.GetRequiredService<GizmoBuffer>();
 
     public List<GizmoLine> Lines { get; } = new();
     public List<GizmoLabel> Labels { get; } = new();

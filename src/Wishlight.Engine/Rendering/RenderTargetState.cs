@@ -27,7 +27,7 @@ public sealed class RenderTargetState
 /// <summary>The running host's render target state.</summary>
 public static class RenderTargets
 {
-    public static RenderTargetState Current => EngineHost.Current.GetOrAddService(() => new RenderTargetState());
+    public static RenderTargetState Current => EngineHost.Current.GetRequiredService<RenderTargetState>();
 
     public static Texture2D? Active => Current.Active;
 
