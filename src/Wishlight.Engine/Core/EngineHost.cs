@@ -19,6 +19,15 @@ namespace Wishlight.Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    static EngineHost() => StaticResets.Register(typeof(EngineHost), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sCurrent = null;
+        World.SetCurrent(null);
+    }
+
     static EngineHost? sCurrent;
 
     readonly List<(int Order, int Seq, Action Step)>[] mSystems;

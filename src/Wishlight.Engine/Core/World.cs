@@ -8,6 +8,14 @@ namespace Wishlight.Engine.Core;
 /// </summary>
 public sealed class World
 {
+    static World() => StaticResets.Register(typeof(World), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        SetCurrent(null);
+    }
+
     [ThreadStatic] static World? tCurrent;
     static World? sCurrent;
 

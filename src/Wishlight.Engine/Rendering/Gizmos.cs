@@ -39,6 +39,15 @@ public sealed class GizmoBuffer
 /// </summary>
 public static class Gizmos
 {
+    static Gizmos() => StaticResets.Register(typeof(Gizmos), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Color = Color.White;
+        Matrix = Matrix4x4.Identity;
+    }
+
     const int SphereSegments = 16;
 
     public static Color Color { get; set; } = Color.White;

@@ -7,6 +7,14 @@ namespace Wishlight.Script;
 /// <summary>Plays a script's sound effects and music through the game's audio manager.</summary>
 public sealed class NovelAudio : Behaviour
 {
+    static NovelAudio() => StaticResets.Register(typeof(NovelAudio), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Sound = null;
+    }
+
     /// <summary>
     /// Where the sound calls go: the audio manager once the game sets it. Until then they play
     /// nothing.

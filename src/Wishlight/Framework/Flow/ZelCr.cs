@@ -9,6 +9,14 @@ namespace Wishlight.Framework.Flow;
 /// </summary>
 public static class ZelCr
 {
+    static ZelCr() => StaticResets.Register(typeof(ZelCr), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        mCoroutineExecutor = null;
+    }
+
     static CoroutineExecutor? mCoroutineExecutor;
 
     /// <summary>Starts <paramref name="routine"/> on the shared runner.</summary>

@@ -16,6 +16,15 @@ public readonly record struct ShareRequest(string Text, string ImagePath);
 /// </summary>
 public static class ShareSink
 {
+    static ShareSink() => StaticResets.Register(typeof(ShareSink), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Last = null;
+        Shared = null;
+    }
+
     public static ShareRequest? Last { get; private set; }
 
     public static event Action<ShareRequest>? Shared;

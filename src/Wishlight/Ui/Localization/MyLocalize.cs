@@ -16,6 +16,8 @@ namespace Wishlight.Ui.Localization;
 /// </summary>
 public static class MyLocalize
 {
+    static MyLocalize() => StaticResets.Register(typeof(MyLocalize), ResetForTests);
+
     const string cMessageResourceRoot = "Localization/Text/";
     const string cLocalizeTextRoot = "LocalizeText/";
     const string cPlatformSuffix = "Android";
