@@ -16,18 +16,18 @@ public sealed class World
         SetCurrent(null);
     }
 
-    [ThreadStatic] static World? tCurrent;
+    [ThreadStatic] static World? sThreadCurrent;
     static World? sCurrent;
 
     /// <summary>The world of the running host.</summary>
-    public static World Current => tCurrent ?? sCurrent ?? throw new InvalidOperationException("No engine host is running.");
+    public static World Current => sThreadCurrent ?? sCurrent ?? throw new InvalidOperationException("No engine host is running.");
 
-    public static bool HasCurrent => (tCurrent ?? sCurrent) is not null;
+    public static bool HasCurrent => (sThreadCurrent ?? sCurrent) is not null;
 
     internal static void SetCurrent(World? world)
     {
         sCurrent = world;
-        tCurrent = world;
+        sThreadCurrent = world;
     }
 
     readonly List<GameObject> mObjects = new();
