@@ -80,6 +80,7 @@ public static class Program
         var options = new DesktopGameOptions
         {
             StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
+            FallbackScene = GameContent.StartScene,
             // The shot is taken here, at the first frame that shows the scene (see FirstPictureShot).
             Frames = cl.Screenshot is null ? cl.Frames : 0,
             BenchFrames = cl.BenchFrames,

@@ -33,6 +33,8 @@ public sealed class DesktopGame : Game, IScreenCapture
     readonly AudioPump mAudio = new();
     readonly List<PosixSignalRegistration> mSignals = new();
     readonly Stopwatch mBenchClock = new();
+    long mBenchAllocated = -1;
+    int mBenchAllocFrom;
     MonoGameRenderer? mRenderer;
     MonoGameInput? mInput;
     volatile bool mQuitPosted;
@@ -108,10 +110,10 @@ public sealed class DesktopGame : Game, IScreenCapture
         mInput = new MonoGameInput(InputSystem.Current, ScreenAreaTopLeft);
         ListenForSignals();
         var load = mHost.Scenes.LoadSceneAsync(mOptions.StartScene);
-        if (load.Failed && mOptions.StartScene != "Boot" && mHost.Scenes.IsRegistered("Boot"))
+        if (load.Failed && mOptions.FallbackScene is { } fallback && fallback != mOptions.StartScene && mHost.Scenes.IsRegistered(fallback))
         {
-            Log.Error("Starting in 'Boot' instead of '" + mOptions.StartScene + "'.");
-            mHost.Scenes.LoadSceneAsync("Boot");
+            Log.Error("Starting in '" + fallback + "' instead of '" + mOptions.StartScene + "'.");
+            mHost.Scenes.LoadSceneAsync(fallback);
         }
     }
 
@@ -165,6 +167,12 @@ public sealed class DesktopGame : Game, IScreenCapture
         ReportWindowSize();
         if (mOptions.BenchFrames > 0 && FramesRun == 0)
             mBenchClock.Start();
+        // Allocations are counted over the second half of a benchmark, once the scene is warm.
+        if (mOptions.BenchFrames > 0 && mBenchAllocated < 0 && FramesRun >= mOptions.BenchFrames / 2)
+        {
+            mBenchAllocated = GC.GetAllocatedBytesForCurrentThread();
+            mBenchAllocFrom = FramesRun;
+        }
         int steps = Paced ? mPacer.Advance(gameTime.ElapsedGameTime.TotalSeconds) : 1;
         if (steps == 0)
         {
@@ -218,8 +226,10 @@ public sealed class DesktopGame : Game, IScreenCapture
         mBenchClock.Stop();
         double seconds = mBenchClock.Elapsed.TotalSeconds;
         double fps = seconds > 0 ? FramesRun / seconds : 0;
+        int measured = FramesRun - mBenchAllocFrom;
+        double bytes = mBenchAllocated >= 0 && measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - mBenchAllocated) / (double)measured : 0;
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches)");
+            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames");
         Log.Info(line);
         mOptions.Report?.Invoke(line);
         mDone = true;

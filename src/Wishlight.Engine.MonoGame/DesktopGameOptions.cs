@@ -5,8 +5,11 @@ public sealed class DesktopGameOptions
 {
     public const string WindowTitle = "Wishlight";
 
-    /// <summary>The scene loaded at start.</summary>
-    public string StartScene { get; set; } = "Boot";
+    /// <summary>The scene loaded at start; the program names it, the backend knows no scene.</summary>
+    public required string StartScene { get; set; }
+
+    /// <summary>Loaded instead when <see cref="StartScene"/> cannot be (an unknown name on the command line); none for no second try.</summary>
+    public string? FallbackScene { get; set; }
 
     /// <summary>Where to save the back buffer as PNG after <see cref="Frames"/> frames; none for no screenshot.</summary>
     public string? ScreenshotPath { get; set; }

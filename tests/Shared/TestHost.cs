@@ -3,7 +3,11 @@ using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Testing;
 
-/// <summary>A headless host stepped frame by frame, with the console log off and a log capture.</summary>
+/// <summary>
+/// A headless host stepped frame by frame, with the console log off and a log capture. Disposing it
+/// resets every static the engine and the game keep (see <see cref="StaticResets"/>), whatever the
+/// test did, so a failing test cannot leak its state into the next.
+/// </summary>
 public sealed class TestHost : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -32,7 +36,14 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
-        Logs.Dispose();
-        Host.Dispose();
+        try
+        {
+            Logs.Dispose();
+            Host.Dispose();
+        }
+        finally
+        {
+            StaticResets.ResetAll();
+        }
     }
 }

@@ -21,7 +21,7 @@ public static class AudioTemplates
     public static void Register(EngineHost host)
     {
         host.Templates.Register(AudioManager.cTemplatePath, BuildAudioManager);
-        var assets = host.GetOrAddService(() => new AssetLibrary());
+        var assets = host.GetRequiredService<AssetLibrary>();
         foreach (var key in GameSounds.Keys)
         {
             string k = key;

@@ -102,13 +102,13 @@ public sealed class AnimationSystem : IDisposable
     readonly StepList mTimelines = new();
     readonly IDisposable mHandle;
 
-    AnimationSystem(EngineHost host)
+    internal AnimationSystem(EngineHost host)
     {
         mHost = host;
         mHandle = host.AddSystem(FramePhase.Animation, Step);
     }
 
-    public static AnimationSystem For(EngineHost host) => host.GetOrAddService(() => new AnimationSystem(host));
+    public static AnimationSystem For(EngineHost host) => host.GetRequiredService<AnimationSystem>();
 
     public static AnimationSystem Current => For(EngineHost.Current);
 

@@ -521,7 +521,7 @@ public sealed class Animator : Behaviour, IAnimationStepped
         }
         for (int i = 0; i < conditions.Count; i++)
         {
-            int p = conditions[i].ParameterIndex;
+            int p = conditions[i].mParameterIndex;
             if (p >= 0 && mController!.Parameters[p].Type == AnimatorParameterType.Trigger)
                 mParams[p] = 0;
         }
@@ -571,7 +571,7 @@ public sealed class Animator : Behaviour, IAnimationStepped
 
     bool Holds(AnimatorCondition c)
     {
-        int p = c.ParameterIndex;
+        int p = c.mParameterIndex;
         if (p < 0)
             return false;
         float v = mParams[p];

@@ -60,7 +60,7 @@ public sealed class AnimatorCondition
     public int ParameterHash { get; }
 
     /// <summary>Index of the parameter in the controller, set when the controller is prepared (-1: none of that name).</summary>
-    internal int ParameterIndex = -1;
+    internal int mParameterIndex = -1;
 }
 
 /// <summary>
@@ -360,7 +360,7 @@ public sealed class AnimatorController
     void ResolveConditions(AnimatorStateTransition t)
     {
         foreach (var c in t.Conditions)
-            c.ParameterIndex = FindParameter(c.ParameterHash);
+            c.mParameterIndex = FindParameter(c.ParameterHash);
     }
 
     public override string ToString() => Name;

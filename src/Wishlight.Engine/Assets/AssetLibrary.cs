@@ -19,8 +19,8 @@ public sealed class AssetLibrary
     readonly Dictionary<string, TextAsset> mFiles = new(StringComparer.Ordinal);
     string? mRoot;
 
-    /// <summary>The host's library (made on first use).</summary>
-    public static AssetLibrary Current => EngineHost.Current.GetOrAddService(() => new AssetLibrary());
+    /// <summary>The running host's library.</summary>
+    public static AssetLibrary Current => EngineHost.Current.GetRequiredService<AssetLibrary>();
 
     /// <summary>The folder the shipped files are read from; the platform's assets folder unless set.</summary>
     public string RootFolder

@@ -33,7 +33,7 @@ public sealed class AudioSystem : IDisposable
     AudioListener? mListener;
     IAudioOutput mOutput;
 
-    AudioSystem(EngineHost host, IAudioOutput output)
+    internal AudioSystem(EngineHost host, IAudioOutput output)
     {
         mHost = host;
         mOutput = output;
@@ -41,23 +41,16 @@ public sealed class AudioSystem : IDisposable
         mSystemHandle = host.AddSystem(FramePhase.Audio, Step);
     }
 
-    /// <summary>The running host's mixer, made with the stepped null output when none was installed.</summary>
+    /// <summary>The running host's mixer (on the stepped null output until a backend installs its own).</summary>
     public static AudioSystem Current => For(EngineHost.Current);
 
-    public static AudioSystem For(EngineHost host)
-        => host.GetOrAddService(() => new AudioSystem(host, new SteppedAudioOutput()));
+    public static AudioSystem For(EngineHost host) => host.GetRequiredService<AudioSystem>();
 
     /// <summary>Sends the host's sound to <paramref name="output"/> (a device or a null output).</summary>
     public static AudioSystem Install(EngineHost host, IAudioOutput output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var existing = host.GetService<AudioSystem>();
-        if (existing is null)
-        {
-            var made = new AudioSystem(host, output);
-            host.SetService(made);
-            return made;
-        }
+        var existing = host.GetRequiredService<AudioSystem>();
         existing.SetOutput(output);
         return existing;
     }
@@ -242,6 +235,12 @@ public sealed class AudioSystem : IDisposable
         mix.Clear();
         long blockStart = mClock;
         long blockEnd = blockStart + frames;
+        // Silence needs no clipping: every host mixes from its first frame, most of them nothing.
+        if (mVoiceCount == 0)
+        {
+            mClock = blockEnd;
+            return;
+        }
 
         var listener = Listener;
         bool hasListener = listener is not null;

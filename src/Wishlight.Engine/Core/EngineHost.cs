@@ -1,7 +1,15 @@
+using Wishlight.Engine.Animation;
+using Wishlight.Engine.Assets;
+using Wishlight.Engine.Audio;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Input;
+using Wishlight.Engine.Physics;
 using Wishlight.Engine.Platform;
+using Wishlight.Engine.Rendering;
 using Wishlight.Engine.Tasks;
+using Wishlight.Engine.Text;
 using Wishlight.Engine.Tweening;
+using Wishlight.Engine.Ui;
 
 namespace Wishlight.Engine.Core;
 
@@ -11,6 +19,15 @@ namespace Wishlight.Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    static EngineHost() => StaticResets.Register(typeof(EngineHost), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sCurrent = null;
+        World.SetCurrent(null);
+    }
+
     static EngineHost? sCurrent;
 
     readonly List<(int Order, int Seq, Action Step)>[] mSystems;
@@ -30,6 +47,7 @@ public sealed class EngineHost : IDisposable
         Templates = new TemplateRegistry();
         Tweens = new TweenManager();
         Scheduler = new FrameScheduler();
+        InstallServices();
         ApplicationEvents.Attach(this);
         MakeCurrent();
     }
@@ -95,13 +113,33 @@ public sealed class EngineHost : IDisposable
 
     public T? GetService<T>() where T : class => mServices.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public T GetOrAddService<T>(Func<T> make) where T : class
+    /// <summary>A service every host has (see <see cref="InstallServices"/>); asking for one it lacks is a programming error.</summary>
+    public T GetRequiredService<T>() where T : class
+        => mServices.TryGetValue(typeof(T), out var s)
+            ? (T)s
+            : throw new InvalidOperationException("The engine host has no " + typeof(T).Name + " service: the engine's services are installed when the host is built, others with SetService.");
+
+    /// <summary>
+    /// The engine's services, made once here on the headless devices (the stepped null sound output, the
+    /// null font, no renderer); a backend swaps its own devices in with the services' Install methods.
+    /// The order is the order their frame steps run in within a phase.
+    /// </summary>
+    void InstallServices()
     {
-        if (mServices.TryGetValue(typeof(T), out var s))
-            return (T)s;
-        var made = make();
-        mServices[typeof(T)] = made;
-        return made;
+        SetService(new AssetLibrary());
+        SetService(new Display());
+        SetService(new ScreenEffects());
+        SetService(new ShaderGlobals());
+        SetService(new GizmoBuffer());
+        SetService(new RenderRegistry());
+        SetService(new RenderTargetState());
+        SetService(new FontLibrary(new NullFontBackend()));
+        SetService(new InputSystem(this));
+        SetService(new EventSystem(this));
+        SetService(new PhysicsWorld2D(this));
+        SetService(new BoxColliderSet3D());
+        SetService(new AnimationSystem(this));
+        SetService(new AudioSystem(this, new SteppedAudioOutput()));
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>

@@ -60,7 +60,7 @@ public sealed class ObjectCopyMap
 /// </summary>
 internal static class ObjectCopier
 {
-    const int cMaxDepth = 10;
+    const int MaxDepth = 10;
 
     sealed class Plan(FieldInfo[] fields, PropertyInfo[] properties)
     {
@@ -198,7 +198,7 @@ internal static class ObjectCopier
                 return null;
         }
         var type = value.GetType();
-        if (type.IsValueType || depth >= cMaxDepth)
+        if (type.IsValueType || depth >= MaxDepth)
             return value;
         if (value is Array array)
         {

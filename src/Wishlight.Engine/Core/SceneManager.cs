@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Engine.Core;
@@ -59,6 +60,7 @@ public sealed class SceneManager
         public readonly SceneLoadOperation Op = op;
         public readonly Scene Scene = scene;
         public readonly IEnumerator<float> Slices = slices;
+        public int SlicesRun;
         public bool Built;
     }
 
@@ -84,6 +86,9 @@ public sealed class SceneManager
     public Scene ActiveScene => mWorld.ActiveScene;
 
     public bool IsLoading => mLoads.Count > 0;
+
+    /// <summary>A build still running after this many slices never ends: its load fails with a logged error.</summary>
+    public int MaxBuildSlices { get; set; } = 100_000;
 
     /// <summary>
     /// Starts building <paramref name="name"/> across frames. When it is built and activation is
@@ -128,6 +133,26 @@ public sealed class SceneManager
             return false;
         var load = mLoads[i];
         mLoads.RemoveAt(i);
+        Stop(load, "The load of scene '" + op.SceneName + "' was cancelled.");
+        return true;
+    }
+
+    /// <summary>
+    /// Loads a scene at once, within this call (tests and the first scene). A build that never ends
+    /// fails after <see cref="MaxBuildSlices"/> slices, so the operation returned is always done.
+    /// </summary>
+    public SceneLoadOperation LoadScene(string name)
+    {
+        var op = LoadSceneAsync(name);
+        while (!op.IsDone)
+            Step();
+        return op;
+    }
+
+    /// <summary>Ends a load that has not activated: its build is stopped, its scene unloaded unseen, the operation failed.</summary>
+    void Stop(Load load, string error)
+    {
+        var op = load.Op;
         try
         {
             load.Slices.Dispose();
@@ -138,19 +163,8 @@ public sealed class SceneManager
         }
         mWorld.UnloadScene(load.Scene);
         op.Failed = true;
-        op.Error = "The load of scene '" + op.SceneName + "' was cancelled.";
+        op.Error = error;
         op.Complete();
-        return true;
-    }
-
-    /// <summary>Loads a scene at once, within this call (tests and the first scene).</summary>
-    public SceneLoadOperation LoadScene(string name)
-    {
-        var op = LoadSceneAsync(name);
-        int guard = 0;
-        while (!op.IsDone && guard++ < 100000)
-            Step();
-        return op;
     }
 
     /// <summary>Runs one slice of every load; finished builds activate when allowed.</summary>
@@ -169,6 +183,7 @@ public sealed class SceneManager
                         load.Op.Progress = Math.Clamp(load.Slices.Current, 0f, 1f) * 0.9f;
                     else
                         load.Built = true;
+                    load.SlicesRun++;
                 }
                 catch (Exception e)
                 {
@@ -183,7 +198,16 @@ public sealed class SceneManager
                         mWorld.SceneForNewObjects = previous;
                 }
                 if (!load.Built)
+                {
+                    if (load.SlicesRun >= MaxBuildSlices)
+                    {
+                        mLoads.RemoveAt(i--);
+                        string error = "Building scene '" + load.Op.SceneName + "' did not finish after " + load.SlicesRun.ToString(CultureInfo.InvariantCulture) + " slices.";
+                        Log.Error(error);
+                        Stop(load, error);
+                    }
                     continue;
+                }
                 load.Op.Progress = 0.9f;
             }
             if (!load.Op.AllowSceneActivation)
@@ -211,48 +235,5 @@ public sealed class SceneManager
         Log.Exception(e, "Building scene '" + op.SceneName + "' failed");
         mWorld.UnloadScene(scene);
         op.Complete();
-    }
-}
-
-/// <summary>Object templates by resource path ("Prefab/Global/Global"): each load makes a fresh hierarchy.</summary>
-public sealed class TemplateRegistry
-{
-    readonly Dictionary<string, Func<GameObject>> mBuilders = new(StringComparer.Ordinal);
-
-    public static TemplateRegistry Current => EngineHost.Current.Templates;
-
-    public void Register(string path, Func<GameObject> build) => mBuilders[path] = build;
-
-    public bool Contains(string path) => mBuilders.ContainsKey(path);
-
-    public IEnumerable<string> Paths => mBuilders.Keys;
-
-    /// <summary>
-    /// Makes a new instance of the template; its tree is finished (cached fields bound) before
-    /// any Awake. None, with a logged error, when the path is unknown or its builder fails.
-    /// </summary>
-    public GameObject? Instantiate(string path)
-    {
-        if (!mBuilders.TryGetValue(path, out var build))
-        {
-            Log.Error("No template at '" + path + "'.");
-            return null;
-        }
-        var world = World.Current;
-        world.BeginConstruction();
-        try
-        {
-            var go = build();
-            return go;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Template '" + path + "' failed to build");
-            return null;
-        }
-        finally
-        {
-            world.EndConstruction();
-        }
     }
 }

@@ -8,18 +8,26 @@ namespace Wishlight.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World? tCurrent;
+    static World() => StaticResets.Register(typeof(World), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        SetCurrent(null);
+    }
+
+    [ThreadStatic] static World? sThreadCurrent;
     static World? sCurrent;
 
     /// <summary>The world of the running host.</summary>
-    public static World Current => tCurrent ?? sCurrent ?? throw new InvalidOperationException("No engine host is running.");
+    public static World Current => sThreadCurrent ?? sCurrent ?? throw new InvalidOperationException("No engine host is running.");
 
-    public static bool HasCurrent => (tCurrent ?? sCurrent) is not null;
+    public static bool HasCurrent => (sThreadCurrent ?? sCurrent) is not null;
 
     internal static void SetCurrent(World? world)
     {
         sCurrent = world;
-        tCurrent = world;
+        sThreadCurrent = world;
     }
 
     readonly List<GameObject> mObjects = new();

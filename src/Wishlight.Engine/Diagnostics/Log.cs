@@ -1,4 +1,5 @@
 using System.Text;
+using Wishlight.Engine.Core;
 
 namespace Wishlight.Engine.Diagnostics;
 
@@ -19,6 +20,18 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string? C
 /// </summary>
 public static class Log
 {
+    static Log() => StaticResets.Register(typeof(Log), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        // The log file belongs to the process; settings and listeners (captures) belong to the test.
+        MinimumLevel = LogLevel.Debug;
+        ConsoleEnabled = true;
+        lock (sGate)
+            sListeners.Clear();
+    }
+
     /// <summary>Lines per run that reach the file; past that only a note is written.</summary>
     public const long MaxFileBytesPerRun = 8L * 1024 * 1024;
     public const string FileName = "wishlight.log";

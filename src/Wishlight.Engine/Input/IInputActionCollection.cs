@@ -1,5 +1,7 @@
 namespace Wishlight.Engine.Input;
 
+// The lower-case members are the names the game's own code uses for an action asset.
+#pragma warning disable IDE1006
 /// <summary>A set of action maps the game runs on (a wrapped action asset).</summary>
 public interface IInputActionCollection : IEnumerable<InputAction>
 {
@@ -13,3 +15,4 @@ public interface IInputActionCollection : IEnumerable<InputAction>
     void Enable();
     void Disable();
 }
+#pragma warning restore IDE1006

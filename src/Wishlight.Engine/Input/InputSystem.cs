@@ -24,14 +24,14 @@ public sealed class InputSystem : IDisposable
     int mNextDeviceId = 1;
     int mDevicesVersion;
 
-    InputSystem(EngineHost host)
+    internal InputSystem(EngineHost host)
     {
         mHost = host;
         mSystem = host.AddSystem(FramePhase.Input, Update, -1000);
     }
 
-    /// <summary>The input system of the running host, made on first use.</summary>
-    public static InputSystem Current => EngineHost.Current.GetOrAddService(() => new InputSystem(EngineHost.Current));
+    /// <summary>The input system of the running host.</summary>
+    public static InputSystem Current => EngineHost.Current.GetRequiredService<InputSystem>();
 
     public static InputSystem? CurrentOrNull => EngineHost.HasCurrent ? EngineHost.Current.GetService<InputSystem>() : null;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Wishlight.Engine.Core;
 
 namespace Wishlight.Engine.Mathematics;
 
@@ -74,6 +75,14 @@ public struct RandomState : IEquatable<RandomState>
 /// </summary>
 public static class GlobalRandom
 {
+    static GlobalRandom() => StaticResets.Register(typeof(GlobalRandom), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sState = RandomState.FromSeed(System.Random.Shared.Next());
+    }
+
     static RandomState sState = RandomState.FromSeed(System.Random.Shared.Next());
 
     /// <summary>The whole generator state: read it to set it aside, write it to resume from there.</summary>

@@ -30,7 +30,7 @@ public sealed class BoxCollider3D : Behaviour
     protected override void OnDisable()
     {
         if (EngineHost.HasCurrent)
-            EngineHost.Current.GetService<BoxColliderSet3D>()?.Remove(this);
+            EngineHost.Current.GetRequiredService<BoxColliderSet3D>().Remove(this);
     }
 }
 
@@ -40,16 +40,7 @@ internal sealed class BoxColliderSet3D
     public readonly List<BoxCollider3D> Colliders = new();
     int mNextId;
 
-    public static BoxColliderSet3D For(EngineHost host)
-    {
-        var set = host.GetService<BoxColliderSet3D>();
-        if (set is null)
-        {
-            set = new BoxColliderSet3D();
-            host.SetService(set);
-        }
-        return set;
-    }
+    public static BoxColliderSet3D For(EngineHost host) => host.GetRequiredService<BoxColliderSet3D>();
 
     public void Add(BoxCollider3D c)
     {

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     bool mJointsDirty;
     bool mDisposed;
 
-    PhysicsWorld2D(EngineHost host)
+    internal PhysicsWorld2D(EngineHost host)
     {
         mHost = host;
         mWorld = new AWorld(new AVector2(mGravity.X * M, mGravity.Y * M));
@@ -79,17 +79,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>The running host's physics.</summary>
     public static PhysicsWorld2D Current => For(EngineHost.Current);
 
-    public static PhysicsWorld2D For(EngineHost host)
-    {
-        // Looked up without a closure: every static query passes through here.
-        var world = host.GetService<PhysicsWorld2D>();
-        if (world is null)
-        {
-            world = new PhysicsWorld2D(host);
-            host.SetService(world);
-        }
-        return world;
-    }
+    public static PhysicsWorld2D For(EngineHost host) => host.GetRequiredService<PhysicsWorld2D>();
 
     /// <summary>Units per second squared, along −y by default (9.81 m/s² at this scale).</summary>
     public Vector2 Gravity

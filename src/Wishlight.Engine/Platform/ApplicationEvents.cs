@@ -72,6 +72,14 @@ public static class ApplicationEvents
 /// <summary>Whether the machine seems to be online. Nothing is ever sent; tests set the answer.</summary>
 public static class NetworkReachability
 {
+    static NetworkReachability() => StaticResets.Register(typeof(NetworkReachability), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sOverride = null;
+    }
+
     static bool? sOverride;
 
     /// <summary>Set a fixed answer (tests); null asks the machine again.</summary>

@@ -1,10 +1,21 @@
 using System.Runtime.InteropServices;
+using Wishlight.Engine.Core;
 
 namespace Wishlight.Engine.Platform;
 
 /// <summary>Where the player's files live and how the process was started.</summary>
 public static class EnginePlatform
 {
+    static EnginePlatform() => StaticResets.Register(typeof(EnginePlatform), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        // The folders are the set-up of the process (the program, or a test's folder fixture) and stay.
+        DevelopMode = false;
+        LanguageOverride = null;
+    }
+
     static string? sDataFolder;
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Engine.Platform;
@@ -12,6 +13,15 @@ namespace Wishlight.Engine.Platform;
 /// </summary>
 public sealed class EnginePrefs
 {
+    static EnginePrefs() => StaticResets.Register(typeof(EnginePrefs), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sCurrent = null;
+        sCurrentFolder = null;
+    }
+
     public const string FileName = "prefs.json";
 
     readonly Dictionary<string, string> mValues = new(StringComparer.Ordinal);

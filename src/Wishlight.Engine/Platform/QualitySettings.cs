@@ -1,3 +1,4 @@
+using Wishlight.Engine.Core;
 namespace Wishlight.Engine.Platform;
 
 /// <summary>
@@ -6,6 +7,15 @@ namespace Wishlight.Engine.Platform;
 /// </summary>
 public static class QualitySettings
 {
+    static QualitySettings() => StaticResets.Register(typeof(QualitySettings), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sLevel = 0;
+        Changed = null;
+    }
+
     static int sLevel;
 
     public static int Level

@@ -1,3 +1,4 @@
+using Wishlight.Engine.Core;
 namespace Wishlight.Engine.Platform;
 
 /// <summary>
@@ -8,6 +9,14 @@ namespace Wishlight.Engine.Platform;
 /// </summary>
 public static class SystemLanguage
 {
+    static SystemLanguage() => StaticResets.Register(typeof(SystemLanguage), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sCode = null;
+    }
+
     static readonly string[] sVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
     static string? sCode;
 

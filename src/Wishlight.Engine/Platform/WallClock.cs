@@ -1,3 +1,4 @@
+using Wishlight.Engine.Core;
 namespace Wishlight.Engine.Platform;
 
 /// <summary>
@@ -6,6 +7,14 @@ namespace Wishlight.Engine.Platform;
 /// </summary>
 public static class WallClock
 {
+    static WallClock() => StaticResets.Register(typeof(WallClock), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sFixedUtc = null;
+    }
+
     static DateTime? sFixedUtc;
 
     /// <summary>The present moment in universal time (the fixed moment while fixed).</summary>

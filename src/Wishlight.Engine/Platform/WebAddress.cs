@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Engine.Platform;
@@ -7,6 +8,14 @@ namespace Wishlight.Engine.Platform;
 /// <summary>Opens a web address in the player's browser. Only http and https addresses are opened.</summary>
 public static class WebAddress
 {
+    static WebAddress() => StaticResets.Register(typeof(WebAddress), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Opener = OpenWithDesktop;
+    }
+
     /// <summary>What opens an accepted address; tests replace it. The default asks the desktop's opener.</summary>
     public static Func<Uri, bool> Opener { get; set; } = OpenWithDesktop;
 

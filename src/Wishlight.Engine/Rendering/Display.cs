@@ -22,7 +22,7 @@ public sealed class Display
     static readonly Display sFallback = new();
 
     /// <summary>The display of <paramref name="host"/>.</summary>
-    public static Display Of(EngineHost host) => host.GetOrAddService(() => new Display());
+    public static Display Of(EngineHost host) => host.GetRequiredService<Display>();
 
     public Display()
     {

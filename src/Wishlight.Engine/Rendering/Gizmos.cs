@@ -20,7 +20,7 @@ public sealed class GizmoBuffer
 
     static readonly GizmoBuffer sFallback = new();
 
-    public static GizmoBuffer Of(EngineHost host) => host.GetOrAddService(static () => new GizmoBuffer());
+    public static GizmoBuffer Of(EngineHost host) => host.GetRequiredService<GizmoBuffer>();
 
     public List<GizmoLine> Lines { get; } = new();
     public List<GizmoLabel> Labels { get; } = new();
@@ -39,6 +39,15 @@ public sealed class GizmoBuffer
 /// </summary>
 public static class Gizmos
 {
+    static Gizmos() => StaticResets.Register(typeof(Gizmos), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Color = Color.White;
+        Matrix = Matrix4x4.Identity;
+    }
+
     const int SphereSegments = 16;
 
     public static Color Color { get; set; } = Color.White;

@@ -376,12 +376,7 @@ public sealed class ParticleSystem : Renderer
         var tex = (Texture?)sprite?.Texture ?? SharedMaterial?.MainTexture ?? Texture2D.WhiteTexture;
         var uvMin = Vector2.Zero;
         var uvMax = Vector2.One;
-        if (sprite is not null)
-        {
-            var r = sprite.Rect;
-            uvMin = new Vector2(r.XMin / sprite.Texture.Width, r.YMin / sprite.Texture.Height);
-            uvMax = new Vector2(r.XMax / sprite.Texture.Width, r.YMax / sprite.Texture.Height);
-        }
+        sprite?.GetUvBounds(out uvMin, out uvMax);
         bool local = SimulationSpace == ParticleSimulationSpace.Local;
         var t = Transform;
         var m = t.LocalToWorld;

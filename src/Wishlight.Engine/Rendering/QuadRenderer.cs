@@ -28,11 +28,7 @@ public class QuadRenderer : Renderer
         get
         {
             Corners(out var p0, out var p1, out var p2, out var p3);
-            var b = new Bounds(p0, Vector3.Zero);
-            b.Encapsulate(p1);
-            b.Encapsulate(p2);
-            b.Encapsulate(p3);
-            return b;
+            return QuadCorners.Bounds(p0, p1, p2, p3);
         }
     }
 
@@ -48,11 +44,7 @@ public class QuadRenderer : Renderer
     void Corners(out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
     {
         var h = Size * 0.5f;
-        var m = Transform.LocalToWorld;
-        p0 = Vector3.Transform(new Vector3(-h.X, -h.Y, 0), m);
-        p1 = Vector3.Transform(new Vector3(h.X, -h.Y, 0), m);
-        p2 = Vector3.Transform(new Vector3(h.X, h.Y, 0), m);
-        p3 = Vector3.Transform(new Vector3(-h.X, h.Y, 0), m);
+        QuadCorners.Transform(Transform.LocalToWorld, -h.X, -h.Y, h.X, h.Y, out p0, out p1, out p2, out p3);
     }
 
     internal override void Collect(RenderFrame frame, Camera camera, in CullInfo cull)

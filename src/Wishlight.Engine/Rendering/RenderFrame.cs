@@ -115,7 +115,7 @@ public struct DrawCommand
     /// <summary>Distance in front of the camera; farther draws first.</summary>
     public float Depth;
 
-    internal int Serial;
+    internal int mSerial;
 
     /// <summary>The renderer that made the draw; none for post and screen draws.</summary>
     public readonly Renderer? Renderer => Source as Renderer;
@@ -256,7 +256,7 @@ public sealed class RenderFrame
             d.Blend = r.Blend;
             d.SortingLayer = r.SortingLayerValue;
             d.SortingOrder = r.SortingOrder;
-            d.Serial = r.mSerial;
+            d.mSerial = r.mSerial;
         }
         return ref d;
     }
@@ -317,7 +317,7 @@ public sealed class RenderFrame
         for (int i = 0; i < keys.Length; i++)
         {
             ref readonly var d = ref mStaging[i];
-            keys[i] = new DrawKey(d.SortingLayer, d.SortingOrder, d.Depth, d.Serial, i);
+            keys[i] = new DrawKey(d.SortingLayer, d.SortingOrder, d.Depth, d.mSerial, i);
         }
         // Every key is unique (creation serial, then emission index), so the order is the same
         // whatever the sort algorithm: equal sort keys never flicker.

@@ -10,7 +10,7 @@ public sealed class RenderRegistry
 
     public static RenderRegistry Current => Of(EngineHost.Current);
 
-    public static RenderRegistry Of(EngineHost host) => host.GetOrAddService(() => new RenderRegistry());
+    public static RenderRegistry Of(EngineHost host) => host.GetRequiredService<RenderRegistry>();
 
     public IReadOnlyList<Camera> Cameras => mCameras;
     public IReadOnlyList<Renderer> Renderers => mRenderers;

@@ -15,7 +15,7 @@ public sealed class ScreenEffects
 
     public static ScreenEffects Current => Of(EngineHost.Current);
 
-    public static ScreenEffects Of(EngineHost host) => host.GetOrAddService(static () => new ScreenEffects());
+    public static ScreenEffects Of(EngineHost host) => host.GetRequiredService<ScreenEffects>();
 
     /// <summary>0..1; the picture's colours are multiplied by it.</summary>
     public float Brightness

@@ -15,7 +15,7 @@ public sealed class ShaderGlobals
 
     static readonly ShaderGlobals sFallback = new();
 
-    public static ShaderGlobals Of(EngineHost host) => host.GetOrAddService(static () => new ShaderGlobals());
+    public static ShaderGlobals Of(EngineHost host) => host.GetRequiredService<ShaderGlobals>();
 
     /// <summary>Bumped on every change.</summary>
     public int Version => mValues.Version;

@@ -63,6 +63,39 @@ public sealed class Sprite
         return (Math.Clamp(x, x0, x1), Math.Clamp(y, y0, y1));
     }
 
+    /// <summary>The region in texture coordinates (0..1 from the texture's lower left).</summary>
+    public void GetUvBounds(out Vector2 min, out Vector2 max)
+    {
+        var r = Rect;
+        float w = Texture.Width, h = Texture.Height;
+        min = new Vector2(r.XMin / w, r.YMin / h);
+        max = new Vector2(r.XMax / w, r.YMax / h);
+    }
+
+    /// <summary>
+    /// The corners of the sprite's quad around its pivot placed by <paramref name="localToWorld"/>,
+    /// mirrored about the pivot when flipped (see <see cref="QuadCorners"/> for their order).
+    /// </summary>
+    public void GetWorldCorners(in Matrix4x4 localToWorld, bool flipX, bool flipY,
+        out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
+    {
+        var size = Size;
+        float x0 = -Pivot.X * size.X, x1 = x0 + size.X;
+        float y0 = -Pivot.Y * size.Y, y1 = y0 + size.Y;
+        if (flipX)
+            (x0, x1) = (-x0, -x1);
+        if (flipY)
+            (y0, y1) = (-y0, -y1);
+        QuadCorners.Transform(localToWorld, x0, y0, x1, y1, out p0, out p1, out p2, out p3);
+    }
+
+    /// <summary>The box around the corners of <see cref="GetWorldCorners"/>.</summary>
+    public Bounds GetWorldBounds(in Matrix4x4 localToWorld, bool flipX, bool flipY)
+    {
+        GetWorldCorners(localToWorld, flipX, flipY, out var p0, out var p1, out var p2, out var p3);
+        return QuadCorners.Bounds(p0, p1, p2, p3);
+    }
+
     /// <summary>Local bounds in world units around the pivot.</summary>
     public Bounds Bounds
     {

@@ -14,36 +14,12 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            if (Sprite is null)
-                return new Bounds(Transform.Position, Vector3.Zero);
-            Corners(Sprite, out var p0, out var p1, out var p2, out var p3);
-            var b = new Bounds(p0, Vector3.Zero);
-            b.Encapsulate(p1);
-            b.Encapsulate(p2);
-            b.Encapsulate(p3);
-            return b;
-        }
-    }
+    public override Bounds Bounds => Sprite is { } sprite
+        ? sprite.GetWorldBounds(Transform.LocalToWorld, FlipX, FlipY)
+        : new Bounds(Transform.Position, Vector3.Zero);
 
     internal void Corners(Sprite sprite, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
-    {
-        var size = sprite.Size;
-        float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X;
-        float y0 = -sprite.Pivot.Y * size.Y, y1 = y0 + size.Y;
-        if (FlipX)
-            (x0, x1) = (-x0, -x1);
-        if (FlipY)
-            (y0, y1) = (-y0, -y1);
-        var m = Transform.LocalToWorld;
-        p0 = Vector3.Transform(new Vector3(x0, y0, 0), m);
-        p1 = Vector3.Transform(new Vector3(x1, y0, 0), m);
-        p2 = Vector3.Transform(new Vector3(x1, y1, 0), m);
-        p3 = Vector3.Transform(new Vector3(x0, y1, 0), m);
-    }
+        => sprite.GetWorldCorners(Transform.LocalToWorld, FlipX, FlipY, out p0, out p1, out p2, out p3);
 
     internal override void Collect(RenderFrame frame, Camera camera, in CullInfo cull)
     {
@@ -58,9 +34,7 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget
         if (IsHiddenByMaterial(cull, depth))
             return;
         var tex = sprite.Texture;
-        var r = sprite.Rect;
-        var uvMin = new Vector2(r.XMin / tex.Width, r.YMin / tex.Height);
-        var uvMax = new Vector2(r.XMax / tex.Width, r.YMax / tex.Height);
+        sprite.GetUvBounds(out var uvMin, out var uvMax);
         ref var d = ref frame.AddQuad(this, tex, p0, p1, p2, p3, uvMin, uvMax, color, depth);
         FinishDraw(frame, ref d);
     }

@@ -18,22 +18,21 @@ public sealed class FontLibrary : IDisposable
         Backend = backend;
     }
 
-    /// <summary>The running host's library (the null font until one is installed).</summary>
+    /// <summary>The running host's library (the null font until a backend installs its own).</summary>
     public static FontLibrary Current => Of(EngineHost.Current);
 
-    public static FontLibrary Of(EngineHost host) => host.GetOrAddService(() => new FontLibrary(new NullFontBackend()));
+    public static FontLibrary Of(EngineHost host) => host.GetRequiredService<FontLibrary>();
 
     /// <summary>Puts <paramref name="backend"/> behind every label of <paramref name="host"/> from now on.</summary>
     public static FontLibrary Install(EngineHost host, IFontBackend backend)
     {
-        var old = host.GetService<FontLibrary>();
-        var library = new FontLibrary(backend);
-        if (old is not null)
+        var old = host.GetRequiredService<FontLibrary>();
+        var library = new FontLibrary(backend)
         {
-            library.mHan = old.mHan;
-            library.Generation = old.Generation + 1;
-            old.Dispose();
-        }
+            mHan = old.mHan,
+            Generation = old.Generation + 1,
+        };
+        old.Dispose();
         host.SetService(library);
         return library;
     }

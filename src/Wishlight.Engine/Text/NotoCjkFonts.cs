@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Engine.Text;
@@ -14,6 +15,16 @@ namespace Wishlight.Engine.Text;
 /// </summary>
 public static class NotoCjkFonts
 {
+    static NotoCjkFonts() => StaticResets.Register(typeof(NotoCjkFonts), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        // The faces found stay cached unless a test pointed the search elsewhere.
+        if (!ReferenceEquals(sFolders, sDefaultFolders))
+            SetSearchRoot(null);
+    }
+
     public const string PackageName = "fonts-noto-cjk";
 
     static readonly string[] sDefaultFolders =

@@ -18,8 +18,8 @@ public enum Ease
 /// <summary>Easing functions over 0..1 (back and elastic overshoot by design).</summary>
 public static class Easing
 {
-    const float cBack = 1.70158f;
-    const float cBackInOut = cBack * 1.525f;
+    const float Back = 1.70158f;
+    const float BackInOut = Back * 1.525f;
 
     public static float Evaluate(Ease ease, float t)
     {
@@ -51,12 +51,12 @@ public static class Easing
             case Ease.OutCirc: return MathF.Sqrt(1 - (t - 1) * (t - 1));
             case Ease.InOutCirc:
                 return t < 0.5f ? (1 - MathF.Sqrt(1 - 4 * t * t)) / 2 : (MathF.Sqrt(1 - MathF.Pow(-2 * t + 2, 2)) + 1) / 2;
-            case Ease.InBack: return (cBack + 1) * t * t * t - cBack * t * t;
-            case Ease.OutBack: return 1 + (cBack + 1) * MathF.Pow(t - 1, 3) + cBack * MathF.Pow(t - 1, 2);
+            case Ease.InBack: return (Back + 1) * t * t * t - Back * t * t;
+            case Ease.OutBack: return 1 + (Back + 1) * MathF.Pow(t - 1, 3) + Back * MathF.Pow(t - 1, 2);
             case Ease.InOutBack:
                 return t < 0.5f
-                    ? MathF.Pow(2 * t, 2) * ((cBackInOut + 1) * 2 * t - cBackInOut) / 2
-                    : (MathF.Pow(2 * t - 2, 2) * ((cBackInOut + 1) * (t * 2 - 2) + cBackInOut) + 2) / 2;
+                    ? MathF.Pow(2 * t, 2) * ((BackInOut + 1) * 2 * t - BackInOut) / 2
+                    : (MathF.Pow(2 * t - 2, 2) * ((BackInOut + 1) * (t * 2 - 2) + BackInOut) + 2) / 2;
             case Ease.InElastic:
                 if (t <= 0) return 0;
                 if (t >= 1) return 1;

@@ -34,7 +34,7 @@ public sealed class EventSystem : IDisposable
     bool mSelecting;
     bool mMouseSeen;
 
-    EventSystem(EngineHost host)
+    internal EventSystem(EngineHost host)
     {
         mHost = host;
         mSelectData = new BaseEventData(this);
@@ -42,10 +42,10 @@ public sealed class EventSystem : IDisposable
         mPhase = host.AddSystem(FramePhase.Input, Step, InputOrder);
     }
 
-    /// <summary>The running host's event system, made (and hooked into the frame) on first use.</summary>
+    /// <summary>The running host's event system.</summary>
     public static EventSystem Current => Of(EngineHost.Current);
 
-    public static EventSystem Of(EngineHost host) => host.GetOrAddService(() => new EventSystem(host));
+    public static EventSystem Of(EngineHost host) => host.GetRequiredService<EventSystem>();
 
     /// <summary>Off, no pointer events are sent (selection still works).</summary>
     public bool Enabled { get; set; } = true;

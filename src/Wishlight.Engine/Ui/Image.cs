@@ -170,10 +170,7 @@ public class Image : Graphic
             uvMax = Vector2.One;
             return;
         }
-        var r = mSprite.Rect;
-        var t = mSprite.Texture;
-        uvMin = new Vector2(r.XMin / t.Width, r.YMin / t.Height);
-        uvMax = new Vector2(r.XMax / t.Width, r.YMax / t.Height);
+        mSprite.GetUvBounds(out uvMin, out uvMax);
     }
 
     (Vector2, Vector2) FitAspect(Vector2 min, Vector2 max)

@@ -60,8 +60,8 @@ public static class UiPoints
     /// <summary>Edges included, with a little slack for the rounding of the screen-to-world conversion.</summary>
     public static bool Contains(Rect r, Vector2 p)
     {
-        const float Slack = 1e-3f;
-        return p.X >= r.XMin - Slack && p.X <= r.XMax + Slack && p.Y >= r.YMin - Slack && p.Y <= r.YMax + Slack;
+        const float slack = 1e-3f;
+        return p.X >= r.XMin - slack && p.X <= r.XMax + slack && p.Y >= r.YMin - slack && p.Y <= r.YMax + slack;
     }
 
     /// <summary>A world point in screen pixels through <paramref name="camera"/> (the main camera when none).</summary>

@@ -8,6 +8,14 @@ namespace Wishlight.Script;
 /// <summary>Plays a script's sound effects and music through the game's audio manager.</summary>
 public sealed class NovelAudio : Behaviour
 {
+    static NovelAudio() => StaticResets.Register(typeof(NovelAudio), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Sound = null;
+    }
+
     /// <summary>
     /// Takes the sound calls in place of the audio manager (tools and tests); none: they go to the
     /// manager, made on first use, so a level's first sound may come from a script.

@@ -16,6 +16,8 @@ namespace Wishlight.Script;
 [ExecutionOrder(cExecutionOrder)]
 public sealed partial class NovelEngine : Behaviour, IUseSm
 {
+    static NovelEngine() => StaticResets.Register(typeof(NovelEngine), ResetStatics);
+
     /// <summary>After the global object, input, audio, the game scene and the player; before the UI cursor.</summary>
     public const int cExecutionOrder = Framework.App.ExecutionOrders.NovelEngine;
 

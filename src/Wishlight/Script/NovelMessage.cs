@@ -1,7 +1,7 @@
 using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Framework.Flow;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Script;
 

@@ -18,6 +18,14 @@ namespace Wishlight.Ui;
 /// </summary>
 public class GlobalUi : Behaviour, ILanguageChangedListener
 {
+    static GlobalUi() => StaticResets.Register(typeof(GlobalUi), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     public const string cCanvasTemplate = "Prefab/Ui/Canvas/CanvasGlobal";
     public const string cCanvasName = "CanvasGlobal";
     public const string cNovelPanel = "NovelPanel";

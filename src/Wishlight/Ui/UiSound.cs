@@ -1,3 +1,4 @@
+using Wishlight.Engine.Core;
 using Wishlight.Framework.Audio;
 
 namespace Wishlight.Ui;
@@ -27,6 +28,14 @@ public interface IUiSound
 /// </summary>
 public static class UiSound
 {
+    static UiSound() => StaticResets.Register(typeof(UiSound), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Player = null;
+    }
+
     public static IUiSound? Player { get; set; }
 
     static IUiSound Out => Player ?? AudioManagerSound.Instance;

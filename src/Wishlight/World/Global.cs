@@ -27,6 +27,8 @@ namespace Wishlight.World;
 /// </summary>
 public sealed partial class Global : GlobalBase
 {
+    static Global() => StaticResets.Register(typeof(Global), ResetForTests);
+
     public const string cTemplatePath = "Prefab/Global/Global";
     public const string cObjectName = "Global";
     public const string cGlobalReferenceName = "GlobalReference";

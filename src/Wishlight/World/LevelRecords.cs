@@ -1,3 +1,4 @@
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.World;
@@ -8,6 +9,8 @@ namespace Wishlight.World;
 /// </summary>
 public static class LevelRecords
 {
+    static LevelRecords() => StaticResets.Register(typeof(LevelRecords), ResetStatics);
+
     static PlaySaveData? sDetachedPlay;
     static StatsSaveData? sDetachedStats;
 

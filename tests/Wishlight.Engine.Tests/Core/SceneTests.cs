@@ -109,4 +109,34 @@ public class SceneTests
         Assert.True(before.IsPresent());
         Assert.DoesNotContain(t.Host.World.AllObjects, o => o.Name == "half");
     }
+
+    static IEnumerable<float> Endless(Scene scene)
+    {
+        new GameObject("half");
+        while (true)
+            yield return 0.5f;
+    }
+
+    [Fact]
+    public void A_build_that_never_ends_fails_the_load_with_an_error_and_the_next_load_succeeds()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("Endless", Endless);
+        t.Host.Scenes.Register("Good", s => new GameObject("good"));
+        t.Host.Scenes.MaxBuildSlices = 50;
+
+        var op = t.Host.Scenes.LoadScene("Endless");
+        Assert.True(op.IsDone);
+        Assert.True(op.Failed);
+        Assert.Contains("Endless", op.Error);
+        Assert.True(t.Logs.Has(Diagnostics.LogLevel.Error, "Building scene 'Endless' did not finish after 50 slices."));
+        Assert.False(t.Host.Scenes.IsLoading);
+        t.Step();
+        Assert.DoesNotContain(t.Host.World.AllObjects, o => o.Name == "half");
+
+        var good = t.Host.Scenes.LoadScene("Good");
+        Assert.True(good.IsDone);
+        Assert.False(good.Failed);
+        Assert.Equal("Good", t.Host.Scenes.ActiveScene.Name);
+    }
 }

@@ -108,6 +108,7 @@ public sealed class GlobalRig : IDisposable
         scenes.Register("Next", s => new GameObject("next").AddComponent<SceneProbe>());
         scenes.Register("Other", s => new GameObject("other").AddComponent<SceneProbe>());
         scenes.Register("Broken", BrokenScene);
+        scenes.Register("Endless", EndlessScene);
         scenes.LoadScene("Title");
         Global = new GameObject("Global").AddComponent<TestGlobal>();
         var wipe = new GameObject("Wipe");
@@ -120,6 +121,13 @@ public sealed class GlobalRig : IDisposable
         new GameObject("half built");
         yield return 0.5f;
         throw new InvalidDataException("the scene file is damaged");
+    }
+
+    static IEnumerable<float> EndlessScene(Scene scene)
+    {
+        new GameObject("half built");
+        while (true)
+            yield return 0.5f;
     }
 
     public string Active => T.Host.Scenes.ActiveScene.Name;

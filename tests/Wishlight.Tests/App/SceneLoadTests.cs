@@ -137,6 +137,7 @@ public class SceneLoadTests
     public enum Failure
     {
         SceneBuilderThrows,
+        SceneBuilderNeverEnds,
         CallersWaitFaults,
         EaseInThrows,
         ProgressThrows,
@@ -145,6 +146,7 @@ public class SceneLoadTests
 
     [Theory]
     [InlineData(Failure.SceneBuilderThrows)]
+    [InlineData(Failure.SceneBuilderNeverEnds)]
     [InlineData(Failure.CallersWaitFaults)]
     [InlineData(Failure.EaseInThrows)]
     [InlineData(Failure.ProgressThrows)]
@@ -157,6 +159,7 @@ public class SceneLoadTests
         switch (failure)
         {
             case Failure.SceneBuilderThrows: level = "Broken"; break;
+            case Failure.SceneBuilderNeverEnds: level = "Endless"; r.T.Host.Scenes.MaxBuildSlices = 30; break;
             case Failure.CallersWaitFaults: option.mSceneActivateWaitTask = Task.FromException(new IOException("music fade failed")); break;
             case Failure.EaseInThrows: r.Probe.FailEaseIn = true; break;
             case Failure.ProgressThrows: r.Probe.FailProgress = true; break;

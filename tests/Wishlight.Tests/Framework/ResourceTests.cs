@@ -3,7 +3,7 @@ using Wishlight.Engine.Assets;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Tests.Framework;
 

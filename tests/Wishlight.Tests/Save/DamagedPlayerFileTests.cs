@@ -150,16 +150,19 @@ public sealed class PreferenceStoreRunTests : IDisposable
     }
 
     /// <summary>Starts the game, lets the start-up count this run, and quits; the count it stored.</summary>
-    static int Run()
+    static int Run(Action<TestHost>? inspect = null)
     {
         XUserPrefs.ResetForTests();
         NetworkReachability.Override = true;
         using var t = new TestHost();
+        // Each host's end resets the wall clock, so every run fixes it again.
+        WallClock.Fix(SaveTestFolder.cNow);
         Wishlight.Content.GameContent.Register(t.Host);
         Assert.False(t.Host.Scenes.LoadScene(Wishlight.Content.GameContent.StartScene).Failed);
         t.Step();
         int before = XUserPrefs.GetInt(QuorvelRec.cAppStartKey, 0);
         Assert.True(t.StepUntil(() => XUserPrefs.GetInt(QuorvelRec.cAppStartKey, 0) != before, 600));
+        inspect?.Invoke(t);
         t.Host.RequestQuit();
         return XUserPrefs.GetInt(QuorvelRec.cAppStartKey, 0);
     }
@@ -174,10 +177,12 @@ public sealed class PreferenceStoreRunTests : IDisposable
         File.WriteAllBytes(file, "damaged"u8.ToArray());
 
         // The backup file holds the second run's count, so the fourth run counts 3 again.
-        Assert.Equal(3, Run());
+        // Each host keeps the log lines of its own run.
+        bool logged = false;
+        Assert.Equal(3, Run(t => logged = t.Logs.Has(LogLevel.Warning, "The preference store " + file + " is damaged")));
         Assert.Equal(backupBytes, File.ReadAllBytes(backup));
         Assert.True(File.Exists(file + ".corrupt-20310405060708"));
-        Assert.True(mFolder.Logs.Has(LogLevel.Warning, "The preference store " + file + " is damaged"));
+        Assert.True(logged);
         Assert.Equal(4, Run());
     }
 }

@@ -457,43 +457,95 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         version++;
     }
 
+    /// <summary>Copies the live slots of <paramref name="source"/> (keys or values) into <paramref name="array"/> from <paramref name="index"/>, in slot order.</summary>
+    void CopyLive<TItem>(TItem[] source, TItem[] array, int index)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (entriesHashCode[i] >= 0)
+                array[index++] = source[i];
+        }
+    }
+
+    void CopyLive<TItem>(TItem[] source, object?[] array, int index)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (entriesHashCode[i] >= 0)
+                array[index++] = source[i];
+        }
+    }
+
+    /// <summary>
+    /// The walk over live slots that the pair, key and value enumerators share: slot order, and a
+    /// failure once the dictionary has changed.
+    /// </summary>
+    struct SlotCursor
+    {
+        readonly int version;
+        int index;
+
+        internal SlotCursor(SerializableDictionary<TKey, TValue> dictionary)
+        {
+            Dictionary = dictionary;
+            version = dictionary.version;
+            index = 0;
+        }
+
+        public readonly SerializableDictionary<TKey, TValue> Dictionary { get; }
+
+        /// <summary>The next live slot, or -1 past the last.</summary>
+        public int Next()
+        {
+            if (version != Dictionary.version)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+            while ((uint)index < (uint)Dictionary.count)
+            {
+                int i = index++;
+                if (Dictionary.entriesHashCode[i] >= 0)
+                    return i;
+            }
+            index = Dictionary.count + 1;
+            return -1;
+        }
+
+        /// <summary>Fails before the first move and past the last, as the untyped views must.</summary>
+        public readonly void CheckPosition()
+        {
+            if (index == 0 || index == Dictionary.count + 1)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
+        }
+
+        public void Reset()
+        {
+            if (version != Dictionary.version)
+                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
+            index = 0;
+        }
+    }
+
     /// <summary>Walks the live pairs in slot order; fails once the dictionary has changed.</summary>
     public struct Enumerator : IEnumerator<KeyValuePair<TKey, TValue>>, IDictionaryEnumerator
     {
         internal const int DictEntry = 1;
         internal const int KeyValuePair = 2;
 
-        readonly SerializableDictionary<TKey, TValue> dictionary;
-        readonly int version;
-        int index;
+        SlotCursor cursor;
         KeyValuePair<TKey, TValue> current;
         readonly int getEnumeratorRetType;
 
         internal Enumerator(SerializableDictionary<TKey, TValue> dictionary, int getEnumeratorRetType)
         {
-            this.dictionary = dictionary;
-            version = dictionary.version;
-            index = 0;
+            cursor = new SlotCursor(dictionary);
             current = default;
             this.getEnumeratorRetType = getEnumeratorRetType;
         }
 
         public bool MoveNext()
         {
-            if (version != dictionary.version)
-                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
-            while ((uint)index < (uint)dictionary.count)
-            {
-                int i = index++;
-                if (dictionary.entriesHashCode[i] >= 0)
-                {
-                    current = new KeyValuePair<TKey, TValue>(dictionary.entriesKey[i], dictionary.entriesValue[i]);
-                    return true;
-                }
-            }
-            index = dictionary.count + 1;
-            current = default;
-            return false;
+            int i = cursor.Next();
+            current = i < 0 ? default : new KeyValuePair<TKey, TValue>(cursor.Dictionary.entriesKey[i], cursor.Dictionary.entriesValue[i]);
+            return i >= 0;
         }
 
         public readonly KeyValuePair<TKey, TValue> Current => current;
@@ -536,17 +588,11 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
             }
         }
 
-        readonly void CheckPosition()
-        {
-            if (index == 0 || index == dictionary.count + 1)
-                throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
-        }
+        readonly void CheckPosition() => cursor.CheckPosition();
 
         public void Reset()
         {
-            if (version != dictionary.version)
-                throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
-            index = 0;
+            cursor.Reset();
             current = default;
         }
 
@@ -555,57 +601,52 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         }
     }
 
-    /// <summary>A live, read-only view of the keys in slot order.</summary>
-    [DebuggerTypeProxy(typeof(DictionaryKeyCollectionDebugView<,>))]
-    [DebuggerDisplay("Count = {Count}")]
-    public sealed class KeyCollection : ICollection<TKey>, ICollection
+    /// <summary>What the key and value views share: a live, read-only walk over one array of the live slots.</summary>
+    public abstract class SlotView<TItem> : ICollection<TItem>, ICollection
     {
-        readonly SerializableDictionary<TKey, TValue> dictionary;
+        private protected readonly SerializableDictionary<TKey, TValue> dictionary;
+        readonly string readOnlyMessage;
 
-        public KeyCollection(SerializableDictionary<TKey, TValue> dictionary)
+        private protected SlotView(SerializableDictionary<TKey, TValue> dictionary, string readOnlyMessage)
         {
             ArgumentNullException.ThrowIfNull(dictionary);
             this.dictionary = dictionary;
+            this.readOnlyMessage = readOnlyMessage;
         }
+
+        /// <summary>The dictionary's array this view shows (read each time: a resize replaces it).</summary>
+        private protected abstract TItem[] Slots { get; }
 
         public int Count => dictionary.Count;
         public bool IsReadOnly => true;
         bool ICollection.IsSynchronized => false;
         object ICollection.SyncRoot => ((ICollection)dictionary).SyncRoot;
 
-        public bool Contains(TKey item) => dictionary.ContainsKey(item);
+        public abstract bool Contains(TItem item);
 
-        public void Add(TKey item) => throw new NotSupportedException(SR.NotSupported_KeyCollectionSet);
-        public bool Remove(TKey item) => throw new NotSupportedException(SR.NotSupported_KeyCollectionSet);
-        public void Clear() => throw new NotSupportedException(SR.NotSupported_KeyCollectionSet);
+        public void Add(TItem item) => throw new NotSupportedException(readOnlyMessage);
+        public bool Remove(TItem item) => throw new NotSupportedException(readOnlyMessage);
+        public void Clear() => throw new NotSupportedException(readOnlyMessage);
 
-        public void CopyTo(TKey[] array, int index)
+        public void CopyTo(TItem[] array, int index)
         {
             CopyTargetCheck.Typed(array, index, dictionary.Count);
-            for (int i = 0; i < dictionary.count; i++)
-            {
-                if (dictionary.entriesHashCode[i] >= 0)
-                    array[index++] = dictionary.entriesKey[i];
-            }
+            dictionary.CopyLive(Slots, array, index);
         }
 
         void ICollection.CopyTo(Array array, int index)
         {
             CopyTargetCheck.Untyped(array, index, dictionary.Count);
-            if (array is TKey[] keys)
+            if (array is TItem[] items)
             {
-                CopyTo(keys, index);
+                CopyTo(items, index);
                 return;
             }
             if (array is not object[] objects)
                 throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
             try
             {
-                for (int i = 0; i < dictionary.count; i++)
-                {
-                    if (dictionary.entriesHashCode[i] >= 0)
-                        objects[index++] = dictionary.entriesKey[i];
-                }
+                dictionary.CopyLive(Slots, objects, index);
             }
             catch (ArrayTypeMismatchException)
             {
@@ -613,61 +654,45 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
             }
         }
 
-        public Enumerator GetEnumerator() => new(dictionary);
-        IEnumerator<TKey> IEnumerable<TKey>.GetEnumerator() => new Enumerator(dictionary);
-        IEnumerator IEnumerable.GetEnumerator() => new Enumerator(dictionary);
+        public Enumerator GetEnumerator() => new(this);
+        IEnumerator<TItem> IEnumerable<TItem>.GetEnumerator() => new Enumerator(this);
+        IEnumerator IEnumerable.GetEnumerator() => new Enumerator(this);
 
-        public struct Enumerator : IEnumerator<TKey>
+        public struct Enumerator : IEnumerator<TItem>
         {
-            readonly SerializableDictionary<TKey, TValue> dictionary;
-            int index;
-            readonly int version;
-            TKey currentKey;
+            readonly SlotView<TItem> view;
+            SlotCursor cursor;
+            TItem current;
 
-            internal Enumerator(SerializableDictionary<TKey, TValue> dictionary)
+            internal Enumerator(SlotView<TItem> view)
             {
-                this.dictionary = dictionary;
-                version = dictionary.version;
-                index = 0;
-                currentKey = default!;
+                this.view = view;
+                cursor = new SlotCursor(view.dictionary);
+                current = default!;
             }
 
             public bool MoveNext()
             {
-                if (version != dictionary.version)
-                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
-                while ((uint)index < (uint)dictionary.count)
-                {
-                    int i = index++;
-                    if (dictionary.entriesHashCode[i] >= 0)
-                    {
-                        currentKey = dictionary.entriesKey[i];
-                        return true;
-                    }
-                }
-                index = dictionary.count + 1;
-                currentKey = default!;
-                return false;
+                int i = cursor.Next();
+                current = i < 0 ? default! : view.Slots[i];
+                return i >= 0;
             }
 
-            public readonly TKey Current => currentKey;
+            public readonly TItem Current => current;
 
             readonly object? IEnumerator.Current
             {
                 get
                 {
-                    if (index == 0 || index == dictionary.count + 1)
-                        throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
-                    return currentKey;
+                    cursor.CheckPosition();
+                    return current;
                 }
             }
 
             public void Reset()
             {
-                if (version != dictionary.version)
-                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
-                index = 0;
-                currentKey = default!;
+                cursor.Reset();
+                current = default!;
             }
 
             public readonly void Dispose()
@@ -676,125 +701,26 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         }
     }
 
+    /// <summary>A live, read-only view of the keys in slot order.</summary>
+    [DebuggerTypeProxy(typeof(DictionaryKeyCollectionDebugView<,>))]
+    [DebuggerDisplay("Count = {Count}")]
+    public sealed class KeyCollection(SerializableDictionary<TKey, TValue> owner)
+        : SlotView<TKey>(owner, SR.NotSupported_KeyCollectionSet)
+    {
+        private protected override TKey[] Slots => dictionary.entriesKey;
+
+        public override bool Contains(TKey item) => dictionary.ContainsKey(item);
+    }
+
     /// <summary>A live, read-only view of the values in slot order.</summary>
     [DebuggerTypeProxy(typeof(DictionaryValueCollectionDebugView<,>))]
     [DebuggerDisplay("Count = {Count}")]
-    public sealed class ValueCollection : ICollection<TValue>, ICollection
+    public sealed class ValueCollection(SerializableDictionary<TKey, TValue> owner)
+        : SlotView<TValue>(owner, SR.NotSupported_ValueCollectionSet)
     {
-        readonly SerializableDictionary<TKey, TValue> dictionary;
+        private protected override TValue[] Slots => dictionary.entriesValue;
 
-        public ValueCollection(SerializableDictionary<TKey, TValue> dictionary)
-        {
-            ArgumentNullException.ThrowIfNull(dictionary);
-            this.dictionary = dictionary;
-        }
-
-        public int Count => dictionary.Count;
-        public bool IsReadOnly => true;
-        bool ICollection.IsSynchronized => false;
-        object ICollection.SyncRoot => ((ICollection)dictionary).SyncRoot;
-
-        public bool Contains(TValue item) => dictionary.ContainsValue(item);
-
-        public void Add(TValue item) => throw new NotSupportedException(SR.NotSupported_ValueCollectionSet);
-        public bool Remove(TValue item) => throw new NotSupportedException(SR.NotSupported_ValueCollectionSet);
-        public void Clear() => throw new NotSupportedException(SR.NotSupported_ValueCollectionSet);
-
-        public void CopyTo(TValue[] array, int index)
-        {
-            CopyTargetCheck.Typed(array, index, dictionary.Count);
-            for (int i = 0; i < dictionary.count; i++)
-            {
-                if (dictionary.entriesHashCode[i] >= 0)
-                    array[index++] = dictionary.entriesValue[i];
-            }
-        }
-
-        void ICollection.CopyTo(Array array, int index)
-        {
-            CopyTargetCheck.Untyped(array, index, dictionary.Count);
-            if (array is TValue[] values)
-            {
-                CopyTo(values, index);
-                return;
-            }
-            if (array is not object[] objects)
-                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
-            try
-            {
-                for (int i = 0; i < dictionary.count; i++)
-                {
-                    if (dictionary.entriesHashCode[i] >= 0)
-                        objects[index++] = dictionary.entriesValue[i]!;
-                }
-            }
-            catch (ArrayTypeMismatchException)
-            {
-                throw new ArgumentException(SR.Argument_InvalidArrayType, nameof(array));
-            }
-        }
-
-        public Enumerator GetEnumerator() => new(dictionary);
-        IEnumerator<TValue> IEnumerable<TValue>.GetEnumerator() => new Enumerator(dictionary);
-        IEnumerator IEnumerable.GetEnumerator() => new Enumerator(dictionary);
-
-        public struct Enumerator : IEnumerator<TValue>
-        {
-            readonly SerializableDictionary<TKey, TValue> dictionary;
-            int index;
-            readonly int version;
-            TValue currentValue;
-
-            internal Enumerator(SerializableDictionary<TKey, TValue> dictionary)
-            {
-                this.dictionary = dictionary;
-                version = dictionary.version;
-                index = 0;
-                currentValue = default!;
-            }
-
-            public bool MoveNext()
-            {
-                if (version != dictionary.version)
-                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
-                while ((uint)index < (uint)dictionary.count)
-                {
-                    int i = index++;
-                    if (dictionary.entriesHashCode[i] >= 0)
-                    {
-                        currentValue = dictionary.entriesValue[i];
-                        return true;
-                    }
-                }
-                index = dictionary.count + 1;
-                currentValue = default!;
-                return false;
-            }
-
-            public readonly TValue Current => currentValue;
-
-            readonly object? IEnumerator.Current
-            {
-                get
-                {
-                    if (index == 0 || index == dictionary.count + 1)
-                        throw new InvalidOperationException(SR.InvalidOperation_EnumOpCantHappen);
-                    return currentValue;
-                }
-            }
-
-            public void Reset()
-            {
-                if (version != dictionary.version)
-                    throw new InvalidOperationException(SR.InvalidOperation_EnumFailedVersion);
-                index = 0;
-                currentValue = default!;
-            }
-
-            public readonly void Dispose()
-            {
-            }
-        }
+        public override bool Contains(TValue item) => dictionary.ContainsValue(item);
     }
 }
 

@@ -9,6 +9,14 @@ namespace Wishlight.Framework.App;
 /// </summary>
 public class DebugManager : Behaviour
 {
+    static DebugManager() => StaticResets.Register(typeof(DebugManager), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     public static DebugManager? instance;
 
     public bool mIsHideUiDebug;

@@ -20,6 +20,16 @@ namespace Wishlight.Framework.App;
 [ExecutionOrder(cExecutionOrder)]
 public abstract class GlobalBase : Behaviour
 {
+    static GlobalBase() => StaticResets.Register(typeof(GlobalBase), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        // The hook on unobserved task failures is the process's and stays.
+        instance = null;
+        isApplicationQuit = false;
+    }
+
     /// <summary>The global object steps before every other object, so a frame sees this frame's game time.</summary>
     public const int cExecutionOrder = ExecutionOrders.Global;
 

@@ -9,6 +9,14 @@ namespace Wishlight.Framework.App;
 public abstract class SingletonBehaviourCreateDontDestroy<T> : Behaviour
     where T : SingletonBehaviourCreateDontDestroy<T>, new()
 {
+    static SingletonBehaviourCreateDontDestroy() => StaticResets.Register(typeof(SingletonBehaviourCreateDontDestroy<T>), ResetInstance);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    static void ResetInstance()
+    {
+        instance = null;
+    }
+
     public static T? instance;
 
     public static T Instance => gi();

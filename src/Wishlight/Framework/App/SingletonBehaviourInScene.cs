@@ -8,6 +8,14 @@ namespace Wishlight.Framework.App;
 public abstract class SingletonBehaviourInScene<T> : CacheBehaviour
     where T : SingletonBehaviourInScene<T>
 {
+    static SingletonBehaviourInScene() => StaticResets.Register(typeof(SingletonBehaviourInScene<T>), ResetInstance);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    static void ResetInstance()
+    {
+        instance = null;
+    }
+
     public static T? instance;
 
     public static T? gi()

@@ -11,6 +11,15 @@ namespace Wishlight.Framework.App;
 public abstract class TaggedSceneSingleton<T> : CacheBehaviour
     where T : TaggedSceneSingleton<T>
 {
+    static TaggedSceneSingleton() => StaticResets.Register(typeof(TaggedSceneSingleton<T>), ResetInstance);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    static void ResetInstance()
+    {
+        findTags = new[] { "GameController" };
+        instance = null;
+    }
+
     public static string[] findTags = { "GameController" };
 
     public static T? instance;

@@ -6,7 +6,7 @@ using Wishlight.Engine.Tasks;
 using Wishlight.Foundation;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Framework.Audio;
 

@@ -21,6 +21,14 @@ namespace Wishlight.Framework.Audio;
 [ExecutionOrder(ExecutionOrders.Audio)]
 public sealed partial class AudioManager : CacheBehaviour, INovelSound
 {
+    static AudioManager() => StaticResets.Register(typeof(AudioManager), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     public const string cTemplatePath = "Prefab/Audio/AudioManager";
     public const string cMasterVolume = "MasterVolume";
     public const string cBgmVolume = "BgmVolume";

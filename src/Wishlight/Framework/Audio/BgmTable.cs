@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Wishlight.Engine.Assets;
 using Wishlight.Framework.App;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Framework.Audio;
 

@@ -21,6 +21,16 @@ public interface IPoolObj
 /// </summary>
 public abstract class PoolObj<T> : CacheBehaviour, IPoolObj where T : PoolObj<T>
 {
+    static PoolObj() => StaticResets.Register(typeof(PoolObj<T>), ResetInstance);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    static void ResetInstance()
+    {
+        mOrigin = null;
+        mObjPool = new();
+        mParent = null;
+    }
+
     public static GameObject? mOrigin;
     public static Stack<T> mObjPool = new();
     public static Transform? mParent;

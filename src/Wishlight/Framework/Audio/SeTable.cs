@@ -3,7 +3,7 @@ using Wishlight.Engine.Assets;
 using Wishlight.Engine.Audio;
 using Wishlight.Foundation;
 using Wishlight.Framework.App;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Framework.Audio;
 

@@ -11,6 +11,14 @@ namespace Wishlight.Framework.Flow;
 /// </summary>
 public class TimeManager : Behaviour
 {
+    static TimeManager() => StaticResets.Register(typeof(TimeManager), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>The engine time scale cannot go past this; faster play goes into <see cref="mTimeSpeed"/>.</summary>
     public const float cMaxEngineTimeScale = 100f;
 

@@ -9,6 +9,14 @@ namespace Wishlight.Framework.Flow;
 /// </summary>
 public static class ZelCr
 {
+    static ZelCr() => StaticResets.Register(typeof(ZelCr), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        mCoroutineExecutor = null;
+    }
+
     static CoroutineExecutor? mCoroutineExecutor;
 
     /// <summary>Starts <paramref name="routine"/> on the shared runner.</summary>
@@ -35,60 +43,16 @@ public static class ZelCr
     public static Routine WaitTrue(Behaviour user, EachFuncCondition func) => user.StartCoroutine(WaitTrue_Ie(func));
 
     public static IEnumerator ForNrm_Ie(float time_max, EachFuncTimeNrm func)
-    {
-        float t = 0f;
-        while (t < time_max)
-        {
-            func(t / time_max);
-            yield return WaitForEndOfFrame.Instance;
-            t += ZelTime.Dt;
-        }
-        func(1f);
-    }
+        => FrameLoops.AsRoutine(FrameLoops.Timed(time_max, FrameLoops.Normalised(time_max, func)));
 
     public static IEnumerator For_Ie(float time_max, EachFuncTimeMax func)
-    {
-        float t = 0f;
-        while (t < time_max)
-        {
-            func(t, time_max);
-            yield return WaitForEndOfFrame.Instance;
-            t += ZelTime.Dt;
-        }
-        func(time_max, time_max);
-    }
+        => FrameLoops.AsRoutine(FrameLoops.Timed(time_max, FrameLoops.WithMax(time_max, func)));
 
     public static IEnumerator For_Ie(float time_max, EachFuncTime func)
-    {
-        float t = 0f;
-        while (t < time_max)
-        {
-            func(t);
-            yield return WaitForEndOfFrame.Instance;
-            t += ZelTime.Dt;
-        }
-        func(time_max);
-    }
+        => FrameLoops.AsRoutine(FrameLoops.Timed(time_max, FrameLoops.Elapsed(func)));
 
     /// <summary>Ends when <paramref name="func"/> returns true; gives up with a warning after <see cref="ZelTask.cWaitTrueMaxTime"/> seconds.</summary>
-    public static IEnumerator WaitTrue_Ie(EachFuncCondition func)
-    {
-        float t = 0f;
-        if (func())
-            yield break;
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            t += ZelTime.Dt;
-            if (t >= ZelTask.cWaitTrueMaxTime)
-            {
-                ZelTask.LogGaveUp(func);
-                yield break;
-            }
-            if (func())
-                yield break;
-        }
-    }
+    public static IEnumerator WaitTrue_Ie(EachFuncCondition func) => FrameLoops.AsRoutine(FrameLoops.UntilTrue(func));
 
     /// <summary>Waits for each routine in turn.</summary>
     public static IEnumerator WaitAll(Routine[] routines)

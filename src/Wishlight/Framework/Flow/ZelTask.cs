@@ -25,64 +25,20 @@ public static class ZelTask
     /// Calls <paramref name="func"/> with the progress every frame, first at 0 in this frame and last
     /// with exactly 1. A cancelled token ends it at the next frame, without the last call.
     /// </summary>
-    public static async Task ForNrm(float time_max, EachFuncTimeNrm func, CancellationToken token = default)
-    {
-        float t = 0f;
-        while (t < time_max)
-        {
-            func(t / time_max);
-            await Frames.Next(token);
-            t += ZelTime.Dt;
-        }
-        func(1f);
-    }
+    public static Task ForNrm(float time_max, EachFuncTimeNrm func, CancellationToken token = default)
+        => FrameLoops.AsTask(FrameLoops.Timed(time_max, FrameLoops.Normalised(time_max, func)), token);
 
-    public static async Task For(float time_max, EachFuncTimeMax func)
-    {
-        float t = 0f;
-        while (t < time_max)
-        {
-            func(t, time_max);
-            await Frames.Next();
-            t += ZelTime.Dt;
-        }
-        func(time_max, time_max);
-    }
+    public static Task For(float time_max, EachFuncTimeMax func)
+        => FrameLoops.AsTask(FrameLoops.Timed(time_max, FrameLoops.WithMax(time_max, func)));
 
-    public static async Task For(float time_max, EachFuncTime func)
-    {
-        float t = 0f;
-        while (t < time_max)
-        {
-            func(t);
-            await Frames.Next();
-            t += ZelTime.Dt;
-        }
-        func(time_max);
-    }
+    public static Task For(float time_max, EachFuncTime func)
+        => FrameLoops.AsTask(FrameLoops.Timed(time_max, FrameLoops.Elapsed(func)));
 
     /// <summary>
     /// Waits until <paramref name="func"/> returns true, testing it now and once per frame; gives up
     /// with a warning after <see cref="cWaitTrueMaxTime"/> seconds of game time.
     /// </summary>
-    public static async Task WaitTrue(Behaviour? user, EachFuncCondition func)
-    {
-        float t = 0f;
-        if (func())
-            return;
-        while (true)
-        {
-            await Frames.Next();
-            t += ZelTime.Dt;
-            if (t >= cWaitTrueMaxTime)
-            {
-                LogGaveUp(func);
-                return;
-            }
-            if (func())
-                return;
-        }
-    }
+    public static Task WaitTrue(Behaviour? user, EachFuncCondition func) => FrameLoops.AsTask(FrameLoops.UntilTrue(func));
 
     internal static void LogGaveUp(Delegate condition)
         => Log.Warning(string.Format(CultureInfo.InvariantCulture, "Timeout {0}sec for condition[{1}]", cWaitTrueMaxTime, condition.Method));

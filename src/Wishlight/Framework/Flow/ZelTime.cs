@@ -10,6 +10,14 @@ namespace Wishlight.Framework.Flow;
 /// </summary>
 public static class ZelTime
 {
+    static ZelTime() => StaticResets.Register(typeof(ZelTime), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sWarnedHost = null;
+    }
+
     static EngineHost? sWarnedHost;
 
     /// <summary>

@@ -12,6 +12,14 @@ namespace Wishlight.Framework.Fx;
 /// </summary>
 public class EffectManager : Behaviour
 {
+    static EffectManager() => StaticResets.Register(typeof(EffectManager), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     public static EffectManager? instance;
 
     public EffectTable? mEffectTable;

@@ -25,6 +25,14 @@ public interface IVirtualStick
 [ExecutionOrder(ExecutionOrders.Input)]
 public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInput>
 {
+    static MyInput() => StaticResets.Register(typeof(MyInput), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sHoldButtons = null;
+    }
+
     public enum eInputStyle
     {
         Pointing = 0,

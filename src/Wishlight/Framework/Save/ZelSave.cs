@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Platform;
 
@@ -10,6 +11,16 @@ namespace Wishlight.Framework.Save;
 /// </summary>
 public static class ZelSave
 {
+    static ZelSave() => StaticResets.Register(typeof(ZelSave), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        sStore = null;
+        cSaveDir = "";
+        cSaveFile = "";
+    }
+
     public const bool cIsLoggingSave = true;
     public const string cSaveFolderName = "save";
     public const string cSaveFileName = "save.dat";

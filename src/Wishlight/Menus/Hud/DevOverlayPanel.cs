@@ -1,3 +1,4 @@
+using Wishlight.Framework.Resource;
 using Wishlight.Engine.Ui;
 using Wishlight.Framework.Save;
 using Wishlight.Ui;

@@ -20,6 +20,8 @@ namespace Wishlight.Menus;
 /// </summary>
 public class GameUiPanel : ZuiPanelControl
 {
+    static GameUiPanel() => StaticResets.Register(typeof(GameUiPanel), static () => instance = null);
+
     public const float cNoticeTime = 3f;
     public const string cNoticeIconState = "Show";
     public const int cEndingMenuMaxFrames = 100_000;

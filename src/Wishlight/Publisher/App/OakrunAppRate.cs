@@ -12,6 +12,14 @@ namespace Wishlight.Publisher;
 /// </summary>
 public sealed class OakrunAppRate : PersistentSingletonBehaviour<OakrunAppRate>, IApplicationPauseReceiver, IApplicationFocusReceiver
 {
+    static OakrunAppRate() => StaticResets.Register(typeof(OakrunAppRate), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        isPCEditor = false;
+    }
+
     public const string JAVA_CLASS = "com.tavrin.oakrun_payment_java.appreview.RatePrompt";
 
     public static bool isPCEditor;

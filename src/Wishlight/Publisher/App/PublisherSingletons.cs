@@ -11,6 +11,14 @@ public interface ISingleton
 /// <summary>The publisher's plain-object singleton, made on first access by its private constructor.</summary>
 public abstract class Singleton<T> : ISingleton where T : Singleton<T>
 {
+    static Singleton() => StaticResets.Register(typeof(Singleton<T>), ResetInstance);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    static void ResetInstance()
+    {
+        mInstance = null;
+    }
+
     static T? mInstance;
     static readonly Lock mLock = new();
 
@@ -47,6 +55,14 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>
 /// <summary>The publisher's behaviour singleton: found in the loaded scenes, or made on a kept object.</summary>
 public abstract class PersistentSingletonBehaviour<T> : Behaviour, ISingleton where T : PersistentSingletonBehaviour<T>, new()
 {
+    static PersistentSingletonBehaviour() => StaticResets.Register(typeof(PersistentSingletonBehaviour<T>), ResetInstance);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    static void ResetInstance()
+    {
+        mInstance = null;
+    }
+
     static T? mInstance;
 
     public static T Instance

@@ -12,6 +12,15 @@ namespace Wishlight.Publisher;
 /// </summary>
 public sealed class QuorvelRec : Behaviour
 {
+    static QuorvelRec() => StaticResets.Register(typeof(QuorvelRec), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        _rec = null;
+        app_start_times = 0;
+    }
+
     public const string cAppStartKey = "APPSTART_TIMES";
     const int cMaxCount = 100;
 
@@ -86,6 +95,8 @@ public sealed class QuorvelRec : Behaviour
 /// <summary>The publisher's pause switch.</summary>
 public static class OakrunSystem
 {
+    static OakrunSystem() => StaticResets.Register(typeof(OakrunSystem), ResetForTests);
+
     static bool isGamePause;
     static float timeScale = 1f;
 

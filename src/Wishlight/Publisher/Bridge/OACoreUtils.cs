@@ -16,6 +16,15 @@ public readonly record struct ShareRequest(string Text, string ImagePath);
 /// </summary>
 public static class ShareSink
 {
+    static ShareSink() => StaticResets.Register(typeof(ShareSink), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        Last = null;
+        Shared = null;
+    }
+
     public static ShareRequest? Last { get; private set; }
 
     public static event Action<ShareRequest>? Shared;
@@ -33,6 +42,8 @@ public static class ShareSink
 /// <summary>The publisher's bridge to the platform, in the form a desktop game needs.</summary>
 public static class OACoreUtils
 {
+    static OACoreUtils() => StaticResets.Register(typeof(OACoreUtils), ResetForTests);
+
     public const string JAVA_CLASS = "com.tavrin.oajniutils.oacoreutils.OACoreUtils";
     public const string JNIAPKHELPER_PACKAGE_NAME = "com.tavrin.oajniutils.oacoreutils.apk";
     public const string JNIAPKHELPER_CLASS_NAME = "OAApkUtils";

@@ -8,6 +8,8 @@ namespace Wishlight.Publisher;
 /// <summary>The publisher's typed preference store, "xuserprefs.sav" in the data folder.</summary>
 public static class XUserPrefs
 {
+    static XUserPrefs() => StaticResets.Register(typeof(XUserPrefs), ResetForTests);
+
     public const string SaveFileName = "xuserprefs.sav";
 
     static bool isLoaded;

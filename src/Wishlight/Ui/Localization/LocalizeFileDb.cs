@@ -1,5 +1,5 @@
 using Wishlight.Engine.Assets;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Ui.Localization;
 

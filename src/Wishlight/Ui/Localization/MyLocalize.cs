@@ -4,6 +4,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
+using Wishlight.Framework.Resource;
 using Wishlight.Framework.Save;
 
 namespace Wishlight.Ui.Localization;
@@ -15,6 +16,8 @@ namespace Wishlight.Ui.Localization;
 /// </summary>
 public static class MyLocalize
 {
+    static MyLocalize() => StaticResets.Register(typeof(MyLocalize), ResetForTests);
+
     const string cMessageResourceRoot = "Localization/Text/";
     const string cLocalizeTextRoot = "LocalizeText/";
     const string cPlatformSuffix = "Android";

@@ -7,6 +7,14 @@ namespace Wishlight.Ui.Panels;
 /// <summary>The overlay of the global canvas: a save icon shown for one second of game time per save.</summary>
 public class OverUiPanel : ZuiPanelControl
 {
+    static OverUiPanel() => StaticResets.Register(typeof(OverUiPanel), ResetStatics);
+
+    /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     public const float cSaveIconTime = 1f;
 
     public static OverUiPanel? instance;

@@ -3,7 +3,7 @@ using Wishlight.Engine.Input;
 using Wishlight.Engine.Ui;
 using Wishlight.Framework.Flow;
 using Wishlight.Framework.Input;
-using Wishlight.Framework.Save;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Ui.Widgets;
 

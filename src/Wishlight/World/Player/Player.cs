@@ -13,6 +13,8 @@ namespace Wishlight.World;
 [ExecutionOrder(ExecutionOrders.Player)]
 public class Player : CacheBehaviour, IUseSm, ICameraTarget
 {
+    static Player() => StaticResets.Register(typeof(Player), static () => instance = null);
+
     public static Player? instance;
 
     public SmKeeperObj? mSm;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Wishlight.Framework.Save;
+namespace Wishlight.Framework.Resource;
 
 /// <summary>An internal version label kept with the build; nothing reads it at run time.</summary>
 public sealed class MetaInfoDev

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization.Metadata;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Diagnostics;
 
-namespace Wishlight.Framework.Save;
+namespace Wishlight.Framework.Resource;
 
 /// <summary>
 /// Every shipped asset the code asks for by key goes through here: an existence test, loads that stay

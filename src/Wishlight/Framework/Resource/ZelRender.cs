@@ -1,7 +1,7 @@
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 
-namespace Wishlight.Framework.Save;
+namespace Wishlight.Framework.Resource;
 
 public static class ZelRender
 {

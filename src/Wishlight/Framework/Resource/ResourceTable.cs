@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Wishlight.Framework.Save;
+namespace Wishlight.Framework.Resource;
 
 /// <summary>The keys the title screen preloads, in loading order (the data asset "ResourceTable").</summary>
 public sealed class ResourceTable

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Wishlight.Framework.Save;
+namespace Wishlight.Framework.Resource;
 
 /// <summary>Source-generated JSON metadata of the framework's own data assets.</summary>
 [JsonSourceGenerationOptions(WriteIndented = true)]
