@@ -17,5 +17,6 @@ public static class GameContent
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
+        Characters.PlayerTemplate.Register(host);
     }
 }

@@ -261,7 +261,7 @@ public class ZelAnimTests
         c.BaseLayer.AddState("Run.mot");
         c.BaseLayer.AddState("Run");
 
-        World.Current.BeginConstruction();
+        Wishlight.Engine.Core.World.Current.BeginConstruction();
         var go = new GameObject("Model");
         var anim = go.AddComponent<Animator>();
         anim.Controller = c;
@@ -269,7 +269,7 @@ public class ZelAnimTests
         morph.mMorphRenderer = renderer;
         morph.mMorphAnim = new[] { "Run" };
         morph.mMorphTex = new Texture2D?[] { runTex };
-        World.Current.EndConstruction();
+        Wishlight.Engine.Core.World.Current.EndConstruction();
         Assert.Same(anim, morph.mAnimator);
         Assert.Same(baseTex, morph.mDefaultTex);
         Assert.Equal(emission, morph.mIsIncludeEmission);

@@ -17,7 +17,7 @@ public abstract class SingletonBehaviourCreateDontDestroy<T> : Behaviour
     {
         if (instance.IsPresent())
             return instance;
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         // Held until the instance is set, so a creation step that reaches gi() finds this one.
         world.BeginConstruction();
         try

@@ -21,7 +21,7 @@ public class EffectManager : Behaviour
     {
         if (instance.IsPresent())
             return instance;
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         try
         {
