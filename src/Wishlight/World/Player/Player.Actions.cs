@@ -74,9 +74,7 @@ public sealed partial class Player
     {
     }
 
-    public void TryHideTips()
-    {
-    }
+    public void TryHideTips() => Scene?.GetGameUiPanel()?.mActionTips?.TryHideActionTips();
 
     // ---- Hands ----
 
