@@ -216,7 +216,7 @@ public static class PlayerArt
         using var paint = new SKPaint
         {
             IsAntialias = true,
-            Color = new SKColor(255, 214, 150, 150),
+            Color = new SKColor(255, 214, 150, 90),
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f),
         };
         float head = -35f + p.Crouch * 10f;
