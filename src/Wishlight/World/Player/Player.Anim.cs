@@ -284,7 +284,7 @@ public sealed partial class Player
     /// <summary>Fades the whole figure out over a second, its glow with it, and switches its sprites and shadow off.</summary>
     public async Task HideSpriteFade()
     {
-        Tweens.To(() => mFadeRate, ApplyFade, 1f, cFadeTime).SetTarget(this);
+        Tweens.To(() => mFadeRate, ApplyFade, 1f, cFadeTime).SetEase(Ease.Linear).SetTarget(this);
         ApplyFade(0f);
         await ZelTime.Wait(cFadeTime, DestroyCancellationToken);
         foreach (var r in FadedBodyRenderers())
