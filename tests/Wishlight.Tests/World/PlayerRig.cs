@@ -18,7 +18,7 @@ internal sealed class PlayerRig : IDisposable
     public readonly SteppedAudioOutput Output = new();
     public readonly Player Player;
     public readonly List<(string Clip, float Volume, float Pitch, float Time)> Steps = new();
-    readonly HashSet<AudioSource> mLive = new();
+    readonly SeRecorder mRecorder = new();
 
     public PlayerRig(float x = 0f, StageLayer? layer = null, bool build = true)
     {
@@ -53,8 +53,21 @@ internal sealed class PlayerRig : IDisposable
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
-    /// <summary>Every sound effect that started since the last frame.</summary>
-    void RecordSteps()
+    void RecordSteps() => mRecorder.Take(Steps);
+
+    public void Dispose()
+    {
+        Player.ResetForTests();
+        T.Dispose();
+    }
+}
+
+/// <summary>Notes every sound effect that started since the last look: its clip, volume, pitch and game time.</summary>
+internal sealed class SeRecorder
+{
+    readonly HashSet<AudioSource> mLive = new();
+
+    public void Take(List<(string Clip, float Volume, float Pitch, float Time)> into)
     {
         var am = AudioManager.instance;
         if (am is null)
@@ -67,15 +80,9 @@ internal sealed class PlayerRig : IDisposable
                 continue;
             now.Add(src);
             if (!mLive.Contains(src))
-                Steps.Add((src.Clip?.Name ?? "", src.Volume, src.Pitch, Wishlight.Framework.Flow.ZelTime.Time));
+                into.Add((src.Clip?.Name ?? "", src.Volume, src.Pitch, Wishlight.Framework.Flow.ZelTime.Time));
         }
         mLive.Clear();
         mLive.UnionWith(now);
-    }
-
-    public void Dispose()
-    {
-        Player.ResetForTests();
-        T.Dispose();
     }
 }
