@@ -1,11 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Wishlight.Content;
 using Wishlight.Content.Fixtures;
-using Wishlight.Engine.Core;
-using Wishlight.Engine.Diagnostics;
-using Wishlight.Engine.Platform;
-using Wishlight.Engine.Rendering;
-using Wishlight.World;
 
 namespace Wishlight.Bench;
 
@@ -16,36 +10,14 @@ namespace Wishlight.Bench;
 [MemoryDiagnoser]
 public class LevelFrameBench
 {
-    EngineHost mHost = null!;
-    string mDataFolder = "";
+    LevelBenchHost mLevel = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.ConsoleEnabled = false;
-        mDataFolder = Path.Combine(Path.GetTempPath(), "wishlight-bench-" + Guid.NewGuid().ToString("N"));
-        EnginePlatform.DataFolder = mDataFolder;
-        mHost = new EngineHost();
-        RenderSystem.Install(mHost, new NullRenderBackend());
-        GameContent.Register(mHost);
-        mHost.Scenes.LoadScene(WorldFixtureScene.Name);
-        for (int i = 0; i < 600 || GameScene.instance is null || !GameScene.instance.IsPlayable(); i++)
-            mHost.Step(1f / 60f);
-    }
+    public void Setup() => mLevel = new LevelBenchHost(WorldFixtureScene.Name);
 
     [Benchmark]
-    public void PlayableFrame() => mHost.Step(1f / 60f);
+    public void PlayableFrame() => mLevel.Host.Step(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        mHost.Dispose();
-        try
-        {
-            Directory.Delete(mDataFolder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => mLevel.Dispose();
 }

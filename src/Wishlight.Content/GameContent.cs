@@ -20,11 +20,13 @@ public static class GameContent
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         host.Scenes.Register(WorldFixtureScene.Name, WorldFixtureScene.Build);
         host.Scenes.Register(HudFixtureScene.Name, HudFixtureScene.Build);
+        host.Scenes.Register(PlayerFixtureScene.Name, PlayerFixtureScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
         RegistryContent.Register(host);
         ConfigUiTemplate.Register(host);
         SettingsFixture.Register(host);
+        Characters.PlayerTemplate.Register(host);
     }
 }

@@ -264,23 +264,8 @@ public static class LevelKit
         return t.GameObject;
     }
 
-    /// <summary>A stand-in player until the character's own object exists: a small light tagged "Player".</summary>
-    public static Player BuildPlayer()
-    {
-        var go = new GameObject(GameScene.cPlayerTag) { Tag = GameScene.cPlayerTag };
-        go.AddComponent<SmKeeperObj>();
-        var body = Child(go.Transform, "Body");
-        body.LocalPosition = new Vector3(0f, 14f, 0f);
-        body.LocalScale = new Vector3(24f / 64f, 30f / 64f, 1f);
-        var r = body.GameObject.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(Glows.Radial(64, "Player", 2.2f), 1, "Player");
-        r.Color = new Color(0.8f, 0.92f, 1f, 1f);
-        r.Blend = BlendMode.Additive;
-        r.SortingOrder = 25;
-        var player = go.AddComponent<Player>();
-        player.mSm = go.GetComponent<SmKeeperObj>();
-        return player;
-    }
+    /// <summary>The player's object, tagged "Player".</summary>
+    public static Player BuildPlayer() => Characters.PlayerTemplate.Build();
 
     /// <summary>
     /// "UiRootGame", the level's canvas: the stage margin, the in-game display, the cinema bands, the monologue,

@@ -333,6 +333,9 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
 
     public bool IsTemporaryAllDark() => mIsTemporaryAllDark;
 
+    /// <summary>Whether an area change is under way; none runs until the level has area links.</summary>
+    public bool IsAreaChanging() => false;
+
     public void EnableTemporaryAllDark() => mIsTemporaryAllDark = true;
 
     public void DisableTemporaryAllDark() => mIsTemporaryAllDark = false;
