@@ -14,6 +14,8 @@ namespace Wishlight.World;
 /// <summary>Small helpers of the game: a delayed call, a line cast, the development bypass and keyword mark-up.</summary>
 public static class Util
 {
+    static Util() => StaticResets.Register(typeof(Util), static () => cKeyWordReplaceStr = null);
+
     static string? cKeyWordReplaceStr;
     static readonly RaycastHit2D[] sHit = new RaycastHit2D[1];
 
