@@ -1,3 +1,6 @@
+using Wishlight.Content.Fixtures;
+using Wishlight.Content.Levels;
+using Wishlight.Content.Registry;
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Sound;
 using Wishlight.Content.Ui;
@@ -15,7 +18,12 @@ public static class GameContent
     {
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
+        host.Scenes.Register(WorldFixtureScene.Name, WorldFixtureScene.Build);
+        host.Scenes.Register(PlayerFixtureScene.Name, PlayerFixtureScene.Build);
+        StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
+        RegistryContent.Register(host);
+        Characters.PlayerTemplate.Register(host);
     }
 }

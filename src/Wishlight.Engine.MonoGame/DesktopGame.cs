@@ -97,6 +97,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         mHost.SetService<IScreenCapture>(this);
         ReportWindowSize();
         var display = Display.Of(mHost);
+        var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        display.SetMonitorSize(monitor.Width, monitor.Height);
         display.WindowedWidth = mOptions.WindowWidth;
         display.WindowedHeight = mOptions.WindowHeight;
         mAppliedFullScreen = mGraphics.IsFullScreen;
@@ -300,14 +302,15 @@ public sealed class DesktopGame : Game, IScreenCapture
         var k = Microsoft.Xna.Framework.Input.Keyboard.GetState();
         bool down = (k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt)) && k.IsKeyDown(Keys.Enter);
         if (down && !mAltEnterDown)
-            Display.Of(mHost).FullScreen = !Display.Of(mHost).FullScreen;
+            Display.Of(mHost).ToggleFullScreen();
         mAltEnterDown = down;
     }
 
     void ApplyFullScreen()
     {
         var display = Display.Of(mHost);
-        if (display.FullScreen == mAppliedFullScreen)
+        bool newSize = display.TakeWindowedSizeRequest() && !display.FullScreen;
+        if (display.FullScreen == mAppliedFullScreen && !newSize)
             return;
         mAppliedFullScreen = display.FullScreen;
         mResizing = true;
@@ -315,8 +318,12 @@ public sealed class DesktopGame : Game, IScreenCapture
         {
             if (mAppliedFullScreen)
             {
-                display.WindowedWidth = display.WindowWidth;
-                display.WindowedHeight = display.WindowHeight;
+                // Leaving full screen goes back to the size the window had, unless the game chose one.
+                if (!display.IsWindowedSizeChosen)
+                {
+                    display.WindowedWidth = display.WindowWidth;
+                    display.WindowedHeight = display.WindowHeight;
+                }
                 var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 mGraphics.PreferredBackBufferWidth = mode.Width;
                 mGraphics.PreferredBackBufferHeight = mode.Height;

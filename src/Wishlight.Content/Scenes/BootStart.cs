@@ -7,12 +7,13 @@ using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
 using Wishlight.Framework.Input;
 using Wishlight.Publisher;
+using Wishlight.World;
 
 namespace Wishlight.Content.Scenes;
 
 /// <summary>
 /// What the start scene hosts until the title scene exists: the publisher's start-up object,
-/// the input facade on the game's action map, and a wisp of light the player can move with the
+/// the global object (input, the mixer and the saved settings), and a wisp of light the player can move with the
 /// keyboard or a pad.
 /// </summary>
 public static class BootStart
@@ -25,18 +26,12 @@ public static class BootStart
         // The log keeps its information lines: players can send it along with a report.
         rec.AddComponent<QuorvelRec>().LogON = true;
 
-        var input = MyInput.gi();
-        if (!input.IsInputSystemInitialized)
-        {
-            input.SetInputStyleKeyPad();
-            input.InitInputSystemControls<MainControls>("Main");
-        }
+        // The global object sets up input, the mixer and the saved settings, as the title will have it do.
+        Global.gi();
         new GameObject("Input Style").AddComponent<InputStyleAutoSwitcher>();
 
         // The title's music, as the title scene will play it.
-        var audio = AudioManager.gi();
-        audio.ApplySettingsToMixer();
-        audio.PlayBgm(BgmList.title);
+        AudioManager.gi().PlayBgm(BgmList.title);
 
         var glow = Glows.Radial(64, "Wisp", 2.4f);
         var wisp = new GameObject("Wisp");

@@ -94,7 +94,7 @@ public static class DialogDemo
             if (root is null)
                 return;
             var cursor = root.Find(UiTemplates.CursorName)?.GameObject.GetComponent<PanelCursor>();
-            var world = World.Current;
+            var world = Wishlight.Engine.Core.World.Current;
             world.BeginConstruction();
             Wishlight.Ui.Panels.YesNoDialogPanel dialog;
             try

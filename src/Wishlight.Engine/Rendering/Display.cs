@@ -49,6 +49,55 @@ public sealed class Display
     public int WindowedWidth { get; set; } = DefaultWidth;
     public int WindowedHeight { get; set; } = DefaultHeight;
 
+    /// <summary>The monitor's size in pixels, as the backend reports it; 0 when unknown (headless).</summary>
+    public int MonitorWidth { get; private set; }
+    public int MonitorHeight { get; private set; }
+
+    /// <summary>
+    /// A windowed size was asked for with <see cref="RequestWindowedSize"/>: the window keeps it
+    /// when it enters full screen instead of remembering its own size then.
+    /// </summary>
+    public bool IsWindowedSizeChosen { get; private set; }
+
+    /// <summary>A windowed size waits for the backend to apply it.</summary>
+    public bool IsWindowedSizePending { get; private set; }
+
+    /// <summary>Raised when the player switches the mode from the window itself (Alt+Enter).</summary>
+    public event Action<Display>? FullScreenToggled;
+
+    /// <summary>The backend reports the monitor's size here.</summary>
+    public void SetMonitorSize(int width, int height)
+    {
+        MonitorWidth = Math.Max(0, width);
+        MonitorHeight = Math.Max(0, height);
+    }
+
+    /// <summary>Asks for a new windowed size; the backend applies it at its next frame while windowed.</summary>
+    public void RequestWindowedSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            return;
+        WindowedWidth = width;
+        WindowedHeight = height;
+        IsWindowedSizeChosen = true;
+        IsWindowedSizePending = true;
+    }
+
+    /// <summary>The backend takes a pending windowed size; false when none waits.</summary>
+    public bool TakeWindowedSizeRequest()
+    {
+        bool pending = IsWindowedSizePending;
+        IsWindowedSizePending = false;
+        return pending;
+    }
+
+    /// <summary>The player's own switch between full screen and a window.</summary>
+    public void ToggleFullScreen()
+    {
+        FullScreen = !FullScreen;
+        FullScreenToggled?.Invoke(this);
+    }
+
     /// <summary>Raised after the window size changed (not for a minimised window).</summary>
     public event Action<Display>? Changed;
 

@@ -110,7 +110,7 @@ public class CacheBehaviourTests
     public void Missing_parts_are_logged_only_when_needed()
     {
         using var t = new TestHost();
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         var root = new GameObject("Root");
         var h = root.AddComponent<FaultyHolder>();

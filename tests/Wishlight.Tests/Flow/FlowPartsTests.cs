@@ -77,7 +77,7 @@ public class FlowPartsTests
     /// <summary>A forwarder on a trigger box at the origin, built as a scene would build it.</summary>
     static TriggerEnter2DDelegate MakeForwarder(Behaviour? target, float x = 0)
     {
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         var go = new GameObject("Sensor");
         go.Transform.Position = new Vector3(x, 0, 0);

@@ -128,7 +128,7 @@ public class SingletonTests
         Assert.Null(Scene.Instance);
         Assert.True(t.Logs.Has(LogLevel.Warning, "Scene is not found"));
 
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         var go = new GameObject("GameScene") { Tag = "GameController" };
         var reader = go.AddComponent<EarlyReader>();

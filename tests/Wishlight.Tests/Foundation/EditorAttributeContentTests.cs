@@ -47,7 +47,7 @@ public class EditorAttributeContentTests
     static List<string> CheckWorld(string where)
     {
         var problems = new List<string>();
-        foreach (var go in World.Current.AllObjects.ToArray())
+        foreach (var go in Wishlight.Engine.Core.World.Current.AllObjects.ToArray())
         {
             foreach (var c in go.Components)
                 problems.AddRange(EditorFieldCheck.CheckValues(c, where + ":" + go.Name + "/" + c.GetType().Name));

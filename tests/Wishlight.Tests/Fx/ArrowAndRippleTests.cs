@@ -11,7 +11,7 @@ public class ArrowAndRippleTests
 {
     static TargetArrow Arrow(string name = "Arrow")
     {
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         var go = new GameObject(name);
         foreach (var child in new[] { "Line", "Tip" })

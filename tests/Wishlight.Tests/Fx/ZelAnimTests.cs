@@ -280,7 +280,7 @@ public class ZelAnimTests
         c.BaseLayer.AddState("Run.mot");
         c.BaseLayer.AddState("Run");
 
-        World.Current.BeginConstruction();
+        Wishlight.Engine.Core.World.Current.BeginConstruction();
         var go = new GameObject("Model");
         var anim = go.AddComponent<Animator>();
         anim.Controller = c;
@@ -288,7 +288,7 @@ public class ZelAnimTests
         morph.mMorphRenderer = renderer;
         morph.mMorphAnim = new[] { "Run" };
         morph.mMorphTex = new Texture2D?[] { runTex };
-        World.Current.EndConstruction();
+        Wishlight.Engine.Core.World.Current.EndConstruction();
         Assert.Same(anim, morph.mAnimator);
         Assert.Same(baseTex, morph.mDefaultTex);
         Assert.Equal(emission, morph.mIsIncludeEmission);
@@ -322,7 +322,7 @@ public class ZelAnimTests
         c.BaseLayer.AddState("Idle");
         c.BaseLayer.AddState("Run.mot");
 
-        World.Current.BeginConstruction();
+        Engine.Core.World.Current.BeginConstruction();
         var go = new GameObject("Model");
         var body = go.AddComponent<SpriteRenderer>();
         body.Sprite = Sprite.Create(baseTex, 1, "body");
@@ -336,7 +336,7 @@ public class ZelAnimTests
         morph.mMorphRenderer = new SharedMaterialMorphRenderer(body);
         morph.mMorphAnim = new[] { "Run" };
         morph.mMorphTex = new Texture2D?[] { runTex };
-        World.Current.EndConstruction();
+        Engine.Core.World.Current.EndConstruction();
         Assert.Same(baseTex, morph.mDefaultTex);
         Assert.True(morph.mIsIncludeEmission);
 

@@ -86,7 +86,7 @@ public sealed class UiRig : IDisposable
     /// <summary>Builds a tree whose parts wake only once it is whole, as a scene or template would.</summary>
     public static T Built<T>(Func<T> build)
     {
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         try
         {

@@ -19,7 +19,7 @@ public abstract class SingletonBehaviourCreateDontDestroy<T> : Behaviour
             return instance;
         // Held until the instance is set, so a creation step that reaches gi() finds this one; and
         // apart from any outer hold (a scene build), so the instance comes back created.
-        return World.Current.ConstructApart(static () =>
+        return Wishlight.Engine.Core.World.Current.ConstructApart(static () =>
         {
             var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
             GameObject.KeepAcrossLoads(go);

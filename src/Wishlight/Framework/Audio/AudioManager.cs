@@ -80,7 +80,7 @@ public sealed partial class AudioManager : CacheBehaviour, INovelSound
         }
         if (made is null || made.IsDestroyed)
         {
-            var world = World.Current;
+            var world = Wishlight.Engine.Core.World.Current;
             world.BeginConstruction();
             try
             {

@@ -22,7 +22,7 @@ public class EffectManager : Behaviour
         if (instance.IsPresent())
             return instance;
         // Apart from any outer hold (a scene build): the manager comes back awake, with its table.
-        return World.Current.ConstructApart(static () => instance = new GameObject("EffectManager").AddComponent<EffectManager>());
+        return Wishlight.Engine.Core.World.Current.ConstructApart(static () => instance = new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
     protected override void Awake()

@@ -123,7 +123,7 @@ public sealed class EffectTable
         var templates = TemplateRegistry.Current;
         if (string.IsNullOrEmpty(entry.mPath) || !templates.Contains(entry.mPath))
             return null;
-        var world = World.Current;
+        var world = Wishlight.Engine.Core.World.Current;
         // Switched off before it is finished, so the template itself never wakes up, draws or ages.
         world.BeginConstruction();
         GameObject? go;

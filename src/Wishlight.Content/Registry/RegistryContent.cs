@@ -1,0 +1,45 @@
+using Wishlight.Engine.Core;
+using Wishlight.World;
+
+namespace Wishlight.Content.Registry;
+
+/// <summary>
+/// The authored catalogue the global object's registry holds: a stage record per product level in
+/// the product level order, the chapters in menu order (none yet), the stills and the effect a
+/// cleared ghost shows.
+/// </summary>
+public static class RegistryContent
+{
+    public static void Register(EngineHost host)
+    {
+        host.Templates.Register(Global.cTemplatePath, BuildGlobal);
+        host.Templates.Register(RegistryTemplates.StillNightSky, RegistryTemplates.BuildStillNightSky);
+        host.Templates.Register(RegistryTemplates.GhostClear, RegistryTemplates.BuildGhostClear);
+    }
+
+    /// <summary>The template "Prefab/Global/Global": the global object with its registry child.</summary>
+    public static GameObject BuildGlobal()
+    {
+        var go = new GameObject(Global.cObjectName);
+        var child = new GameObject(Global.cGlobalReferenceName);
+        child.Transform.SetParent(go.Transform, false);
+        Fill(child.AddComponent<GlobalReference>());
+        return go;
+    }
+
+    public static void Fill(GlobalReference reference)
+    {
+        reference.mStageInfos =
+        [
+            OpeningStage.Make(),
+            SeasideStage.Make(),
+            StationStage.Make(),
+            MuseumStage.Make(),
+            HouseStage.Make(),
+        ];
+        reference.mChapterInfos = [];
+        reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
+        reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
+        reference.mStillTemplates = [RegistryTemplates.StillNightSky];
+    }
+}

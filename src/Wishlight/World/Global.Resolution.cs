@@ -1,0 +1,55 @@
+using System.Globalization;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Rendering;
+using Wishlight.Framework.App;
+
+namespace Wishlight.World;
+
+public sealed partial class Global
+{
+    static readonly (int Width, int Height)[] sResolutions =
+    {
+        (2560, 1440), (1920, 1080), (1600, 900), (1440, 810), (1366, 768), (1280, 720), (960, 540),
+    };
+
+    /// <summary>Width and height of a resolution setting; an unknown one is logged and gives 1920 x 1080.</summary>
+    public static (int Width, int Height) GetResolution(eResolution resolution)
+    {
+        int i = (int)resolution;
+        if (i >= 0 && i < sResolutions.Length)
+            return sResolutions[i];
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "parameter is not found for Resolution:[{0}]", resolution));
+        return sResolutions[(int)eResolution.R1920x1080];
+    }
+
+    /// <summary>
+    /// The window mode and size the settings ask for. Full screen fills the monitor (borderless);
+    /// the windowed size is the setting's, or the largest setting that fits the monitor when it
+    /// does not. The stored settings stay as chosen.
+    /// </summary>
+    public static void ApplyResolution(eResolution resolution, bool is_full_screen)
+    {
+        var display = Display.Current;
+        var (width, height) = FitResolution(GetResolution(resolution), display.MonitorWidth, display.MonitorHeight);
+        display.RequestWindowedSize(width, height);
+        display.FullScreen = is_full_screen;
+    }
+
+    /// <summary>
+    /// <paramref name="wanted"/> when it fits a monitor of the given size (or the size is unknown),
+    /// else the largest table entry that fits, else the smallest entry.
+    /// </summary>
+    public static (int Width, int Height) FitResolution((int Width, int Height) wanted, int monitor_width, int monitor_height)
+    {
+        if (monitor_width <= 0 || monitor_height <= 0)
+            return wanted;
+        if (wanted.Width <= monitor_width && wanted.Height <= monitor_height)
+            return wanted;
+        foreach (var r in sResolutions)
+        {
+            if (r.Width <= monitor_width && r.Height <= monitor_height)
+                return r;
+        }
+        return sResolutions[^1];
+    }
+}
