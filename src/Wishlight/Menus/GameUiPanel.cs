@@ -13,6 +13,9 @@ public class GameUiPanel : CacheBehaviour
     public static GameUiPanel? instance;
 
     [Child("ActionTips", false)] public ActionTipsCtrl? mActionTips;
+    [Child("ActionGuide", false)] public ActionGuideCtrl? mActionGuide;
+    [Child("LockOnGuide", false)] public LockOnGuideCtrl? mLockOnGuide;
+    [Child("LockOnEffect", false)] public Wishlight.World.LockOnEffect? mLockOnEffect;
     [Child("CollectionButton", false)] public GameObject? mCollectionButton;
     [Child("CollectNotice", false)] public GameObject? mCollectNotice;
     [Child("UpController", false)] public GameObject? UpController;
