@@ -313,6 +313,9 @@ public static class LevelKit
         var go = UiBuild.Child(root, GameScene.cGameUiPanel);
         UiBuild.Stretch(go);
         UiBuild.Child(go.Transform, "ActionTips").AddComponent<ActionTipsCtrl>();
+        UiBuild.Child(go.Transform, "ActionGuide").AddComponent<ActionGuideCtrl>();
+        UiBuild.Child(go.Transform, "LockOnGuide").AddComponent<LockOnGuideCtrl>();
+        LockOnMarkerBuild.Build(go.Transform);
         var button = UiBuild.Child(go.Transform, "CollectionButton");
         UiBuild.Place(button, new Vector2(210f, 110f), new Vector2(40f, 40f));
         var icon = button.AddComponent<Image>();
