@@ -182,7 +182,6 @@ public static class HandsFixtureScene
             // The spot itself is where a put object stands: on top of the board.
             var p = go.Transform.Position;
             go.Transform.Position = new Vector3(p.X, Floor + height, p.Z);
-            go.GetComponent<SpriteRenderer>()!.Transform.LocalPosition = Vector3.Zero;
         }
         var area = go.AddComponent<PlaceArea>();
         area.mRenderer = go.GetComponent<SpriteRenderer>();

@@ -109,10 +109,8 @@ public class ActionObjBase : CacheBehaviour
             mAlbedoOff[i] = c;
             mAlbedoFade[i] = WithAlpha(c, cAlbedoFadeAlpha);
             mAlbedoOn[i] = WithAlpha(c, cAlbedoOnAlpha);
+            // The three shared colours stay the overlay's ends: an overlay renderer beside this one keeps its pink pulse.
             mIsLockAnimAsAlbedo = true;
-            mLockOffColor = c;
-            mLockOnFadeColor = mAlbedoFade[i];
-            mLockOnColor = mAlbedoOn[i];
         }
         var tween = Tweens.To(() => mPulse, ApplyPulse, 1f, cLockTweenTime).From(0f)
             .SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetTarget(this);
