@@ -99,6 +99,7 @@ public sealed class DesktopGame : Game, IScreenCapture
         var display = Display.Of(mHost);
         var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         display.SetMonitorSize(monitor.Width, monitor.Height);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Display {monitor.Width}x{monitor.Height}, window {mOptions.WindowWidth}x{mOptions.WindowHeight}."));
         display.WindowedWidth = mOptions.WindowWidth;
         display.WindowedHeight = mOptions.WindowHeight;
         mAppliedFullScreen = mGraphics.IsFullScreen;
@@ -341,6 +342,8 @@ public sealed class DesktopGame : Game, IScreenCapture
             mResizing = false;
         }
         ReportWindowSize();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window: {(mAppliedFullScreen ? "full screen" : "windowed")} {display.WindowWidth}x{display.WindowHeight}."));
     }
 
     void OnClientSizeChanged(object? sender, EventArgs e)

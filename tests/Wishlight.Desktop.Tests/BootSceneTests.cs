@@ -12,6 +12,7 @@ public sealed class BootSceneTests : IDisposable
     readonly EngineHost mHost;
     readonly LogCapture mLogs;
     readonly NullRenderBackend mRenderer = new();
+    readonly TestDataFolder mData = new();
 
     public BootSceneTests()
     {
@@ -27,6 +28,7 @@ public sealed class BootSceneTests : IDisposable
         NotoFonts.SetSearchRoot(null);
         mLogs.Dispose();
         mHost.Dispose();
+        mData.Dispose();
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.MonoGame;
 using Wishlight.Engine.Rendering;
+using Wishlight.Framework.App;
+using Wishlight.World;
 using EngineColor = Wishlight.Engine.Mathematics.Color;
 using EngineColor32 = Wishlight.Engine.Mathematics.Color32;
 using EngineRect = Wishlight.Engine.Mathematics.Rect;
@@ -24,10 +26,14 @@ public sealed class DesktopGameTests : IDisposable
     readonly EngineHost mHost;
     readonly LogCapture mLogs;
     readonly DesktopGame mGame;
+    readonly TestDataFolder mData = new();
 
     public DesktopGameTests()
     {
         Log.ConsoleEnabled = false;
+        // A windowed record: a new one asks for full screen. The size it asks for is larger than the
+        // offscreen display, so the window takes the largest table size that fits.
+        mData.WriteRecord(new SaveData { mIsFullScreen = false, mResolution = eResolution.R1280x720 });
         mHost = new EngineHost();
         mLogs = Log.Capture();
         GameContent.Register(mHost);
@@ -39,6 +45,7 @@ public sealed class DesktopGameTests : IDisposable
         mGame.Dispose();
         mLogs.Dispose();
         mHost.Dispose();
+        mData.Dispose();
     }
 
     /// <summary>Runs one frame and returns its picture, read before it was shown.</summary>
@@ -68,6 +75,9 @@ public sealed class DesktopGameTests : IDisposable
         Assert.True(shot.Taken);
         var first = PngCheck.Check(firstShot);
         Assert.True(first.Ok && first.Colours > 100, first.Message);
+        CheckWindowedRecordAtStart();
+        // The player drags the window back to the size the pictures below are measured in.
+        mGame.HandleClientSize(800, 480);
         var px = RunAndRead(out int w, out int h);
         Assert.Equal(3, mHost.FrameCount);
         Assert.Equal((800, 480), (w, h));
@@ -80,6 +90,7 @@ public sealed class DesktopGameTests : IDisposable
         CheckBrightness();
         CheckMinimised();
         CheckFullScreenSwitch();
+        CheckAltEnter();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }
@@ -294,11 +305,46 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal(Display.Letterbox(mode.Width, mode.Height), display.ScreenRect);
         display.FullScreen = false;
         mGame.RunOneFrame();
-        Assert.Equal((800, 480), (display.WindowWidth, display.WindowHeight));
+        // Back in a window, the size is the saved resolution's, not the one the window was dragged to.
+        Assert.Equal((960, 540), (display.WindowWidth, display.WindowHeight));
+        Assert.False(Global.gi()!.IsNeedSave());
+    }
+
+    void CheckWindowedRecordAtStart()
+    {
+        var display = Display.Of(mHost);
+        var g = Global.gi()!;
+        Assert.False(display.FullScreen);
+        Assert.Equal((960, 540), (display.WindowWidth, display.WindowHeight));
+        // The stored values stay as chosen.
+        Assert.Equal((false, eResolution.R1280x720), (g.mSaveData!.mIsFullScreen, g.mSaveData.mResolution));
+        // Nothing was written at start (a write keeps the old file as the backup).
+        Assert.False(File.Exists(mData.SaveFile + ".bak"));
+    }
+
+    /// <summary>Alt+Enter switches the mode through the display; the record follows and owes a write.</summary>
+    void CheckAltEnter()
+    {
+        var display = Display.Of(mHost);
+        var g = Global.gi()!;
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        display.ToggleFullScreen();
+        mGame.RunOneFrame();
+        Assert.Equal((mode.Width, mode.Height), (display.WindowWidth, display.WindowHeight));
+        Assert.True(g.mSaveData!.mIsFullScreen);
+        Assert.True(g.IsNeedSave());
+        display.ToggleFullScreen();
+        mGame.RunOneFrame();
+        Assert.Equal((960, 540), (display.WindowWidth, display.WindowHeight));
+        Assert.False(g.mSaveData.mIsFullScreen);
     }
 
     void CheckQuit()
     {
+        // A change no playable frame has written yet: closing the window writes it.
+        var g = Global.gi()!;
+        g.mSaveData!.GetPlaySaveData().ClearProgress("WindowClosed");
+        g.NeedSave();
         int quits = 0;
         mHost.Quitting += () => quits++;
         int frames = mHost.FrameCount;
@@ -308,5 +354,8 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal(1, quits);
         // The frame that takes the quit runs no game step.
         Assert.Equal(frames, mHost.FrameCount);
+        var saved = mData.ReadRecord();
+        Assert.True(saved.GetPlaySaveData().IsDoneProgress("WindowClosed"));
+        Assert.False(saved.mIsFullScreen);
     }
 }

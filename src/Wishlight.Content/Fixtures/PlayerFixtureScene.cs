@@ -33,7 +33,7 @@ public static class PlayerFixtureScene
     public static void Build(Scene scene)
     {
         var level = new LevelBuilder();
-        var a = level.Area(Area, -Width / 2f, Width / 2f).Music("street").Footsteps(nameof(SeList.walk_road)).Street(3);
+        var a = level.Area(Area, -Width / 2f, Width / 2f).Footsteps(nameof(SeList.walk_road)).Street(3);
 
         var wall = a.Place("FrontWall", a.Front, FrontWallX);
         Solid(wall, new Vector2(FrontWallWidth, 90f), StageLayer.Front.Y);

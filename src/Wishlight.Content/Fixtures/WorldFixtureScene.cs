@@ -33,6 +33,12 @@ public static class WorldFixtureScene
     public static void Build(Scene scene)
     {
         var level = new LevelBuilder();
+        BuildAreas(level);
+        level.Finish(MakeStageInfo(scene.Name));
+    }
+
+    public static void BuildAreas(LevelBuilder level)
+    {
         var a = level.Area(AreaA, -AreaAWidth / 2f, AreaAWidth / 2f).Music("street").Street(5);
         a.Place("RecorderHedge", a.Back, -400f).AddComponent<RecorderHedge>();
         a.Place("RecorderTV", a.Center, 0f).AddComponent<RecorderTV>();
@@ -41,7 +47,6 @@ public static class WorldFixtureScene
 
         level.Area(AreaB, -AreaBWidth / 2f, AreaBWidth / 2f, back: false, center: true, front: false)
             .Music(AreaBMusic).Look(fog_dust: "Indoor").Street(9);
-        level.Finish(MakeStageInfo(scene.Name));
     }
 
     public static StageInfo MakeStageInfo(string name) => new()

@@ -44,8 +44,10 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The running host's mixer, made with the stepped null output when none was installed.</summary>
     public static AudioSystem Current => For(EngineHost.Current);
 
-    public static AudioSystem For(EngineHost host)
-        => host.GetOrAddService(() => new AudioSystem(host, new SteppedAudioOutput()));
+    public static AudioSystem For(EngineHost host) => host.GetService<AudioSystem>() ?? MakeFor(host);
+
+    // Kept apart: a lambda capturing the host allocates its closure on every call of the method that holds it.
+    static AudioSystem MakeFor(EngineHost host) => host.GetOrAddService(() => new AudioSystem(host, new SteppedAudioOutput()));
 
     /// <summary>Sends the host's sound to <paramref name="output"/> (a device or a null output).</summary>
     public static AudioSystem Install(EngineHost host, IAudioOutput output)

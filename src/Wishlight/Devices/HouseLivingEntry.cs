@@ -1,32 +1,6 @@
-using Wishlight.Framework.Flow;
-
 namespace Wishlight.Devices;
 
 /// <summary>The house's living-room entry, opened by its cleared progress flag.</summary>
-public class HouseLivingEntry : CacheBehaviour, ISwitch
+public class HouseLivingEntry : SwitchBase
 {
-    public bool mIsOpen;
-
-    /// <summary>Level set-up, called once by the area's set-up walk.</summary>
-    public virtual void Init()
-    {
-    }
-
-    public bool IsActivated() => mIsOpen;
-
-    public virtual Task ActivateAsync()
-    {
-        Activate();
-        return Task.CompletedTask;
-    }
-
-    public virtual Task DeactivateAsync()
-    {
-        Deactivate();
-        return Task.CompletedTask;
-    }
-
-    public void Activate() => mIsOpen = true;
-
-    public void Deactivate() => mIsOpen = false;
 }

@@ -1,5 +1,6 @@
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Tasks;
+using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
 using Wishlight.Framework.Flow;
 
@@ -20,9 +21,6 @@ public class GameUiPanel : CacheBehaviour
     [Child("CollectNotice", false)] public GameObject? mCollectNotice;
     [Child("UpController", false)] public GameObject? UpController;
     [Child("MoveController", false)] public GameObject? MoveController;
-
-    /// <summary>Whether the book may be opened, and whether the level is one without the button; set by the game scene.</summary>
-    public Func<bool>? mIsCollectionAvailable;
 
     public int mNoticeCount;
 
@@ -46,7 +44,7 @@ public class GameUiPanel : CacheBehaviour
     public void ShowCollectionButton()
     {
         if (mCollectionButton.IsPresent())
-            mCollectionButton.SetActive(mIsCollectionAvailable?.Invoke() ?? true);
+            mCollectionButton.SetActive(World.LevelRecords.Play.IsEnableCollection() && GlobalBase.gi()?.GetLevelName() != Cons.cProductLevels[0]);
     }
 
     public void ShowCollectionButton1() => mCollectionButton?.SetActive(true);

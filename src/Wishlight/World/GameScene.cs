@@ -201,8 +201,6 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
         }
         if (mDemoUi.IsPresent())
             mDemoUi.GameObject.SetActive(true);
-        if (mGameUi.IsPresent())
-            mGameUi.mIsCollectionAvailable ??= IsCollectionButtonAvailable;
 
         if (mCurrentStageArea is not null && mPlayer is not null)
             mPlayer.InitReset(mCurrentStageArea.GetDefaultLayer(), entry);
@@ -349,8 +347,6 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
     public int GetCurrentLevelIdx() => Global.GetProductLevelIdx(GameObject.Scene.Name);
 
     public bool IsReadyToStartHouseQte() => mHouseQte.IsPresent() && mHouseQte.IsReadyToStart();
-
-    bool IsCollectionButtonAvailable() => LevelRecords.Play.IsEnableCollection() && GameObject.Scene.Name != Cons.cProductLevels[0];
 
     bool IsPlayerIdleOrWalk() => mPlayer.IsPresent() && mPlayer.IsIdleOrWalk();
 

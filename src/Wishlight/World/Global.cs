@@ -82,6 +82,8 @@ public sealed partial class Global : GlobalBase
     {
         if (instance.IsPresent())
             return instance;
+        if (!EngineHost.HasCurrent)
+            return null;
         if (isCreatingInstance)
         {
             Log.Error("Circular refelence to Global.gi()");
@@ -311,7 +313,7 @@ public sealed partial class Global : GlobalBase
             ZelSerialize.OutSerializeXml(mSaveData, path + ".xml");
             Log.Info("dump play data to " + path, this);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Runtime.Serialization.SerializationException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Runtime.Serialization.SerializationException or System.Runtime.Serialization.InvalidDataContractException or InvalidOperationException)
         {
             Log.Exception(e, "Dumping the save record to " + path + " failed", this);
         }

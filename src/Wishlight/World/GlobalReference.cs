@@ -37,32 +37,23 @@ public class GlobalReference : GlobalReferenceBase
     public StageInfo GetStageInfo(int level_idx) => mStageInfos[level_idx];
 
     public int CalcLevelIdxByCollectGhost(string collect_ghost_id)
-    {
-        for (int i = 0; i < mStageInfos.Length; i++)
-        {
-            if (mStageInfos[i]?.CalcHasGhostWithId(collect_ghost_id) == true)
-                return i;
-        }
-        return WarnUnknownCollectable("CollectGhost[", collect_ghost_id);
-    }
+        => FindLevelIdx(static (stage, id) => stage.CalcHasGhostWithId(id), collect_ghost_id, "CollectGhost[");
 
     public string CalcLevelNameByCollectGhost(string collect_ghost_id) => Cons.cProductLevels[CalcLevelIdxByCollectGhost(collect_ghost_id)];
 
     public int CalcLevelIdxByCollectObj(string collect_obj_id)
-    {
-        for (int i = 0; i < mStageInfos.Length; i++)
-        {
-            if (mStageInfos[i]?.CalcHasObjWithId(collect_obj_id) == true)
-                return i;
-        }
-        return WarnUnknownCollectable("CollectObj[", collect_obj_id);
-    }
+        => FindLevelIdx(static (stage, id) => stage.CalcHasObjWithId(id), collect_obj_id, "CollectObj[");
 
     public string CalcLevelNameByCollectObj(string collect_obj_id) => Cons.cProductLevels[CalcLevelIdxByCollectObj(collect_obj_id)];
 
-    /// <summary>An id no stage lists counts as the current level's (the first level outside product levels).</summary>
-    static int WarnUnknownCollectable(string kind, string id)
+    /// <summary>The first stage that holds the collectable; an id no stage lists counts as the current level's (the first level outside product levels).</summary>
+    int FindLevelIdx(Func<StageInfo, string, bool> holds, string id, string kind)
     {
+        for (int i = 0; i < mStageInfos.Length; i++)
+        {
+            if (mStageInfos[i] is { } stage && holds(stage, id))
+                return i;
+        }
         string current = SceneManager.Current.ActiveScene.Name;
         Log.Warning(kind + id + "] はどのステージのコレクションにも登録されていません. 現ステージ[" + current + "]とします.");
         return Math.Max(0, Global.GetProductLevelIdx(current));
@@ -121,9 +112,13 @@ public class GlobalReference : GlobalReferenceBase
     public void TryUnlockNextChapter()
     {
         var save = Global.gi()?.mSaveData;
-        if (save is null)
-            return;
-        var play = save.GetPlaySaveData();
+        if (save is not null)
+            TryUnlockNextChapter(save.GetPlaySaveData(), save.GetStatsSaveData());
+    }
+
+    /// <summary>The chapter rule on a given play record and statistics.</summary>
+    public void TryUnlockNextChapter(PlaySaveData play, StatsSaveData stats)
+    {
         for (int round = 0; round < cMaxUnlockRounds; round++)
         {
             int candidate = play.mChapterIdx < 0 ? 0 : play.mChapterIdx + 1;
@@ -133,16 +128,15 @@ public class GlobalReference : GlobalReferenceBase
                 break;
             play.mChapterIdx = Math.Max(play.mChapterIdx, candidate);
         }
-        save.GetStatsSaveData().TrySyncChapterIdx(play.mChapterIdx);
+        stats.TrySyncChapterIdx(play.mChapterIdx);
     }
 
     /// <summary>The chapter's index is at most the unlocked one; a chapter not in the list counts as unlocked.</summary>
     public bool CalcIsChapterUnlock(ChapterInfo chapter_info)
-    {
-        int idx = Array.IndexOf(mChapterInfos, chapter_info);
-        int unlocked = Global.gi()?.mSaveData?.mStatsSaveData?.mChapterUnlockIdx ?? -1;
-        return idx <= unlocked;
-    }
+        => CalcIsChapterUnlock(chapter_info, Global.gi()?.mSaveData?.mStatsSaveData?.mChapterUnlockIdx ?? -1);
+
+    public bool CalcIsChapterUnlock(ChapterInfo chapter_info, int chapter_unlock_idx)
+        => Array.IndexOf(mChapterInfos, chapter_info) <= chapter_unlock_idx;
 
     /// <summary>Platform achievements: none on this platform.</summary>
     public void TryUnlockScenarioAchievement()

@@ -10,17 +10,17 @@ namespace Wishlight.World;
 /// <summary>
 /// The game's save record: general settings, input rebindings, the current play and the lasting
 /// statistics. Only <see cref="Global"/> writes it. The field names are the stored names: renaming
-/// one loses that value in every existing save.
+/// one loses that value in every existing save. Its parts and lists are never null once a record is
+/// made or loaded: those a damaged file lacks are made new.
 /// </summary>
-[Serializable]
 public class SaveData : SaveDataBase
 {
     /// <summary>The tag the save file stores for this record type.</summary>
     public const string cSaveTag = "SaveData";
 
-    public PlaySaveData? mPlaySaveData = new();
+    public PlaySaveData mPlaySaveData = new();
 
-    public StatsSaveData? mStatsSaveData = new();
+    public StatsSaveData mStatsSaveData = new();
 
     public bool mIsFullScreen = true;
 
@@ -30,7 +30,7 @@ public class SaveData : SaveDataBase
     public int mBrightness = Cons.cBrightnessMax;
 
     /// <summary>One entry per overridden binding.</summary>
-    public List<InputSystemConfig>? mInputConfigs = new();
+    public List<InputSystemConfig> mInputConfigs = new();
 
     public SaveData()
     {
@@ -98,9 +98,9 @@ public class SaveData : SaveDataBase
     /// <summary>The time per character as a factor: 1 over <see cref="GetLogSpeed"/>.</summary>
     public float GetLogTime() => 1f / GetLogSpeed();
 
-    public PlaySaveData GetPlaySaveData() => mPlaySaveData ??= new PlaySaveData();
+    public PlaySaveData GetPlaySaveData() => mPlaySaveData;
 
-    public StatsSaveData GetStatsSaveData() => mStatsSaveData ??= new StatsSaveData();
+    public StatsSaveData GetStatsSaveData() => mStatsSaveData;
 
     public void ResetPlaySaveData() => mPlaySaveData = new PlaySaveData();
 

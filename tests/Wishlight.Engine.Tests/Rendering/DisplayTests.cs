@@ -28,4 +28,25 @@ public class DisplayTests
         Assert.Equal((1920, 1080), (d.Width, d.Height));
         Assert.Equal(1, changes);
     }
+
+    [Fact]
+    public void AChosenWindowSizeWaitsForTheBackendAndTheWindowsOwnSwitchIsAnnounced()
+    {
+        var d = new Display();
+        Assert.False(d.TakeWindowedSizeRequest());
+        d.RequestWindowedSize(0, 540);
+        Assert.False(d.IsWindowedSizeChosen);
+        d.RequestWindowedSize(1280, 720);
+        Assert.True(d.IsWindowedSizeChosen);
+        Assert.Equal((1280, 720), (d.WindowedWidth, d.WindowedHeight));
+        Assert.True(d.TakeWindowedSizeRequest());
+        Assert.False(d.TakeWindowedSizeRequest());
+
+        var told = new List<bool>();
+        d.FullScreenToggled += x => told.Add(x.FullScreen);
+        d.FullScreen = true; // the game's own setting is not announced
+        d.ToggleFullScreen();
+        d.ToggleFullScreen();
+        Assert.Equal([false, true], told);
+    }
 }

@@ -101,8 +101,17 @@ public class PlayerFixturePlayThrough
         Assert.True(steps.IsCompleted);
         Assert.Equal(3, run.Sounds.Count);
         Assert.Equal(new[] { 0.9f, 0.5667f, 0.2333f }, run.Sounds.Select(s => MathF.Round(s.Volume, 4)).ToArray());
-        Assert.Equal(0.28f, run.Sounds[1].Time - run.Sounds[0].Time, 1);
-        Assert.Equal(0.28f, run.Sounds[2].Time - run.Sounds[1].Time, 1);
+        // Gaps end on whole frames: 0.28 s lands on the 16th or 17th, 0.25 s on the 14th or 15th.
+        Assert.InRange(run.Sounds[1].Time - run.Sounds[0].Time, 0.26f, 0.30f);
+        Assert.InRange(run.Sounds[2].Time - run.Sounds[1].Time, 0.26f, 0.30f);
+
+        // Hurrying into the change quickens the steps.
+        run.Sounds.Clear();
+        run.P.mHurryWalkChargeTime = Player.cHurryWalkChargeTime;
+        run.Rig.T.OnMainLoop(() => steps = run.P.PlayAreaChangeStepSe());
+        run.Frames(80);
+        Assert.Equal(3, run.Sounds.Count);
+        Assert.InRange(run.Sounds[1].Time - run.Sounds[0].Time, 0.225f, 0.255f);
     }
 
     [Fact]

@@ -192,6 +192,27 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void The_find_area_meets_its_own_layer_and_locked_on_holdables_only()
+    {
+        using var r = new PlayerRig(layer: StageLayer.Center);
+        ActionObjBase Obj(string name, int layer)
+        {
+            var go = new Wishlight.Engine.Core.GameObject(name) { Layer = layer };
+            go.Transform.Position = new System.Numerics.Vector3(10f, StageLayer.Center.Y + 10f, 0f);
+            var box = go.AddComponent<Wishlight.Engine.Physics.BoxCollider2D>();
+            box.Size = new System.Numerics.Vector2(8f, 8f);
+            box.IsTrigger = true;
+            return go.AddComponent<ActionObjBase>();
+        }
+        var own = Obj("OnCentre", StageLayer.Center.Layer);
+        Obj("OnFront", StageLayer.Front.Layer);
+        Obj("OnBack", StageLayer.Back.Layer);
+        var held = Obj("LockedOnHoldable", Wishlight.Framework.App.Cons.cIsLockOnHoldableObject);
+        r.Step(3);
+        Assert.Equal(new[] { own, held }, r.Player.mFindArea!.NearStageObjects.OrderBy(o => o.GameObject.Name == "OnCentre" ? 0 : 1));
+    }
+
+    [Fact]
     public void A_wired_object_keeps_the_player_within_its_reach()
     {
         using var r = new PlayerRig();

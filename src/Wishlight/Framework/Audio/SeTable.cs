@@ -28,9 +28,19 @@ public sealed class SeTable
     {
         if (!AudioTableIndex.CheckSe(se, cTablePath) || !AudioTableIndex.CheckRow(cTablePath, (int)se, mSeTable.Length))
             return null;
+        // Footsteps and touches play several times a second: a clip found once is kept, so a play loads nothing.
+        if (mClips.Length != mSeTable.Length)
+            mClips = new AudioClip?[mSeTable.Length];
+        var clip = mClips[(int)se];
+        if (clip is not null)
+            return clip;
         string? key = mSeTable[(int)se];
-        return string.IsNullOrEmpty(key) ? null : ZelResource.TryLoad<AudioClip>(key);
+        clip = string.IsNullOrEmpty(key) ? null : ZelResource.TryLoad<AudioClip>(key);
+        mClips[(int)se] = clip;
+        return clip;
     }
+
+    AudioClip?[] mClips = [];
 
     /// <summary>The clip of the entry named <paramref name="se_name"/>; a name that is no entry is logged and gives none.</summary>
     public AudioClip? FindClip(string se_name)

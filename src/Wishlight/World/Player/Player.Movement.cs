@@ -192,8 +192,26 @@ public sealed partial class Player
         var scene = Scene;
         if (scene is not null && scene.IsAreaChanging())
             return;
-        var area = scene?.CurrentStageArea;
-        PlayStepSe(area.IsPresent() ? area.GetFootStepSe() : SeList.Non, 1f);
+        PlayStepSe(CurrentAreaStepSe(), 1f);
+    }
+
+    StageArea? mStepSeArea;
+    string? mStepSeName;
+    SeList mStepSe = SeList.Non;
+
+    /// <summary>The current area's footstep sound, parsed again only when the area or its name changes: footfalls come several times a second.</summary>
+    SeList CurrentAreaStepSe()
+    {
+        var area = Scene?.CurrentStageArea;
+        if (area.IsAbsent())
+            return SeList.Non;
+        if (!ReferenceEquals(area, mStepSeArea) || !ReferenceEquals(area.mAreaFootStepSe, mStepSeName))
+        {
+            mStepSeArea = area;
+            mStepSeName = area.mAreaFootStepSe;
+            mStepSe = area.GetFootStepSe();
+        }
+        return mStepSe;
     }
 
     public void PlayStepSe(SeList area_se, float volume)
@@ -210,8 +228,7 @@ public sealed partial class Player
     /// <summary>The three fading footsteps heard while the screen is covered during an area change.</summary>
     public async Task PlayAreaChangeStepSe()
     {
-        var area = Scene?.CurrentStageArea;
-        var se = area.IsPresent() ? area.GetFootStepSe() : SeList.Non;
+        var se = CurrentAreaStepSe();
         bool hurry = IsHurryWalk();
         var token = DestroyCancellationToken;
         await ZelTime.Wait(cAreaChangeStepFirstWait, token);

@@ -246,7 +246,13 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public bool IsDirectionRight() => Transform.LocalScale.X >= 0f;
 
-    public void LookToDir(bool is_right) => Transform.LocalScale = is_right ? Vector3.One : new Vector3(-1f, 1f, 1f);
+    public void LookToDir(bool is_right)
+    {
+        var scale = is_right ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        // Walking faces the player every step; a scale written again would make the physics rebuild the body's shapes.
+        if (Transform.LocalScale != scale)
+            Transform.LocalScale = scale;
+    }
 
     public void LookToDir(Vector3 dir) => LookToDir(dir.X >= 0f);
 

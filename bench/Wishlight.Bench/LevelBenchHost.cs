@@ -1,0 +1,46 @@
+using Wishlight.Content;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Platform;
+using Wishlight.Engine.Rendering;
+using Wishlight.World;
+
+namespace Wishlight.Bench;
+
+/// <summary>A headless host with the game's content in a level that has become playable, saving into a folder of its own.</summary>
+public sealed class LevelBenchHost : IDisposable
+{
+    readonly string mDataFolder;
+
+    /// <param name="install">Devices to install before the content, such as a stepped audio output.</param>
+    public LevelBenchHost(string scene, Action<EngineHost>? install = null)
+    {
+        Log.ConsoleEnabled = false;
+        // The level saves at its start: into a folder of the run's own, not the player's.
+        mDataFolder = Path.Combine(Path.GetTempPath(), "wishlight-bench-" + Guid.NewGuid().ToString("N"));
+        EnginePlatform.DataFolder = mDataFolder;
+        Host = new EngineHost();
+        RenderSystem.Install(Host, new NullRenderBackend());
+        install?.Invoke(Host);
+        GameContent.Register(Host);
+        var op = Host.Scenes.LoadScene(scene);
+        if (op.Failed)
+            throw new InvalidOperationException(op.Error);
+        for (int i = 0; i < 600 || GameScene.instance is null || !GameScene.instance.IsPlayable(); i++)
+            Host.Step(1f / 60f);
+    }
+
+    public EngineHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(mDataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
