@@ -114,4 +114,34 @@ public class ActionJudgementTests
         Assert.Equal(1, plain.mTouches);
         Assert.True(h.P.IsHoldAny());
     }
+
+    [Fact]
+    public void The_tips_and_the_hold_action_guide_follow_the_target_and_the_hands()
+    {
+        using var h = new HandsRig();
+        var panel = h.Rig.Scene.GetGameUiPanel()!;
+        h.Frames(1);
+        Assert.Equal((eActionTips.Hold, eActionTips.Non), (panel.mActionTips!.mAction0, panel.mActionTips.mAction1));
+        Assert.Equal("DoAction", panel.mActionTips.mActionPath0);
+
+        var handle = h.Make<Wishlight.Devices.LaundryBasketHandle>("Handle", 0f, 300f);
+        h.P.HoldObj(handle);
+        h.Obj<HoldableObject>("Bucket").GameObject.SetActive(false);
+        Assert.True(h.Until(() => h.P.IsIdle() && h.P.mTargetStageObject is null));
+        h.Frames(1);
+        Assert.Equal((eActionTips.TakeOut, eActionTips.UnHold), (panel.mActionTips.mAction0, panel.mActionTips.mAction1));
+        Assert.True(panel.mActionGuide!.mIsEnableGuide);
+        Assert.Equal(eActionTips.TakeOut, panel.mActionGuide.mActionTips);
+        h.Tap(Key.Z);
+        Assert.Equal(1, handle.mUseCount);
+
+        // A touch object that may be touched while carrying comes first: no guide.
+        var sign = h.Make<TestTouch>("Sign", h.P.mCollider!.Bounds.Center.X + 19f, setup: t => t.mWhenHold = true);
+        Assert.True(h.Until(() => h.P.mTargetStageObject == sign, 10));
+        h.Frames(1);
+        Assert.False(panel.mActionGuide.mIsEnableGuide);
+        h.Tap(Key.Z);
+        Assert.Equal(1, sign.mTouches);
+        Assert.Equal(1, handle.mUseCount);
+    }
 }
