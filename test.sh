@@ -92,5 +92,9 @@ echo "== level screenshot"
 # The fixture level, started by name, drawn for two seconds.
 screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene WorldFixture --frames 120
 
+echo "== hands yard screenshot"
+# The player stands by the bucket: the lock-on marker must show over it.
+screenshot "hands yard screenshot" "$shots/hands.png" "$smoke/hands-data" --scene HandsFixture --frames 300
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
