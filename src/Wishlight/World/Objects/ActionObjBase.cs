@@ -349,6 +349,15 @@ public class ActionObjBase : CacheBehaviour
         GameScene.instance?.Monologue?.PlayTextByKey("Monologue/" + level, key);
     }
 
+    /// <summary>A caption when one is set, else the collectable's own line when it counts for the book.</summary>
+    protected void ShowCaptionOrCollectLine(string caption, ICollectObj collect_obj)
+    {
+        if (!string.IsNullOrEmpty(caption))
+            ShowTouchCaption(caption);
+        else if (collect_obj.IsValidCollect())
+            GameScene.instance?.Monologue?.PlayTextCollectObj(collect_obj);
+    }
+
     protected override void OnDestroy()
     {
         mLockTween?.Kill();

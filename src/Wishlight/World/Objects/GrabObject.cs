@@ -57,11 +57,5 @@ public class GrabObject : ActionObjBase, ICollectObj
 
     public bool HasGrabCaption() => !string.IsNullOrEmpty(mGrabCaption);
 
-    public void TryShowGrabMonologue()
-    {
-        if (HasGrabCaption())
-            ShowTouchCaption(mGrabCaption);
-        else if (IsValidCollect())
-            GameScene.instance?.Monologue?.PlayTextCollectObj(this);
-    }
+    public void TryShowGrabMonologue() => ShowCaptionOrCollectLine(mGrabCaption, this);
 }

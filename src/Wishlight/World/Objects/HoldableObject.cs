@@ -219,13 +219,7 @@ public class HoldableObject : ActionObjBase, ICollectObj
 
     public bool HasHoldCaption() => !string.IsNullOrEmpty(mHoldCaption);
 
-    public void TryShowHoldMonologue()
-    {
-        if (HasHoldCaption())
-            ShowTouchCaption(mHoldCaption);
-        else if (IsValidCollect())
-            GameScene.instance?.Monologue?.PlayTextCollectObj(this);
-    }
+    public void TryShowHoldMonologue() => ShowCaptionOrCollectLine(mHoldCaption, this);
 
     /// <summary>Fades out over a second and is removed; it can no longer be locked on meanwhile.</summary>
     public virtual void HideFade() => HideFadeTs().Forget(this);

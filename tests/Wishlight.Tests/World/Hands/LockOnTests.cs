@@ -113,6 +113,15 @@ public class LockOnTests
         h.Frames(1);
         Assert.True(hidden.CanLockOn());           // behind it, the other object hides nothing
 
+        var lamp = GameObject.Find("LampA")!.GetComponent<Lamp>()!;
+        lamp.Hide();
+        h.Frames(1);
+        Assert.False(lamp.mIsBright || lamp.mLightSprite!.Enabled);
+        Assert.False(bucket.CanLockOn());          // the lamp's light collider went out with its glow
+        lamp.ChangeBright(true);
+        h.Frames(1);
+        Assert.True(bucket.CanLockOn());
+
         bucket.Enabled = false;
         Assert.False(bucket.CanLockOn());
     }
