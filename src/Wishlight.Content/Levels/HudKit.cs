@@ -57,7 +57,8 @@ public static class HudKit
 
         var actionGuide = Inactive<ActionGuideCtrl>(t, "ActionGuide");
         var lockOnGuide = Inactive<LockOnGuideCtrl>(t, "LockOnGuide");
-        var lockOnEffect = Inactive<LockOnEffect>(t, "LockOnEffect");
+        var lockOnEffect = LockOnMarkerBuild.Build(t);
+        lockOnEffect.GameObject.SetActive(false);
         var tips = UiBuild.Child(t, "ActionTips").AddComponent<ActionTipsCtrl>();
 
         // No touch stick on the desktop: the groups stay empty.
