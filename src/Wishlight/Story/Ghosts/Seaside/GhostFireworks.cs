@@ -9,6 +9,8 @@ public class GhostFireworks : CacheBehaviour
 {
     static GhostFireworks? instance;
 
+    static GhostFireworks() => StaticResets.Register(typeof(GhostFireworks), ResetForTests);
+
     public bool mFlagOttoUse;
 
     public static GhostFireworks? gi() => instance.IsPresent() ? instance : null;
