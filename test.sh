@@ -44,28 +44,40 @@ for proj in $(grep -l '<IsTestProject>true</IsTestProject>' tests/*/*.csproj); d
   fi
 done
 
+# Runs the game under Xvfb to write a screenshot and checks the picture: LABEL PNG DATA-DIR [GAME ARGS...].
+screenshot() {
+  local label=$1 png=$2 data=$3
+  shift 3
+  set +e
+  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$exe" --data-dir "$data" --screenshot "$png" "$@"
+  local rc=$?
+  set -e
+  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$png"; then
+    echo "$label passed"
+    passed=$((passed + 1))
+  else
+    echo "$label failed (game exit $rc)" >&2
+    if [ -f "$data/wishlight.log" ]; then tail -n 30 "$data/wishlight.log" >&2; fi
+    failed=$((failed + 1))
+  fi
+}
+
 echo "== windowed smoke test"
 smoke="$logdir/smoke"
 mkdir -p "$smoke"
 exe=src/Wishlight.Desktop/bin/Release/net10.0/Wishlight.Desktop.dll
-set +e
-timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet "$exe" --data-dir "$smoke/data" --screenshot "$smoke/shot.png" --frames 30
-rc=$?
-set -e
+screenshot "smoke test" "$smoke/shot.png" "$smoke/data" --frames 30
 # The check itself must refuse a torn copy of the same picture.
-torn=1
 if [ -f "$smoke/shot.png" ]; then
   head -c 1000 "$smoke/shot.png" >"$smoke/torn.png"
-  if dotnet "$exe" --check-png "$smoke/torn.png" 2>/dev/null; then torn=0; else echo "the torn picture was refused"; fi
-fi
-if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$smoke/shot.png" && [ "$torn" -eq 1 ]; then
-  echo "smoke test passed"
-  passed=$((passed + 1))
-else
-  echo "smoke test failed (game exit $rc)" >&2
-  if [ -f "$smoke/data/wishlight.log" ]; then tail -n 30 "$smoke/data/wishlight.log" >&2; fi
-  failed=$((failed + 1))
+  if dotnet "$exe" --check-png "$smoke/torn.png" 2>/dev/null; then
+    echo "the torn picture was taken for whole" >&2
+    failed=$((failed + 1))
+  else
+    echo "the torn picture was refused"
+    passed=$((passed + 1))
+  fi
 fi
 
 echo "== confirm dialog screenshots"
@@ -74,19 +86,12 @@ echo "== confirm dialog screenshots"
 shots=${WISHLIGHT_SHOTS:-$smoke}
 mkdir -p "$shots"
 for lang in ja ru; do
-  set +e
-  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet "$exe" --data-dir "$smoke/data" --demo-dialog "$lang" --screenshot "$shots/dialog-$lang.png" --frames 40
-  rc=$?
-  set -e
-  if [ "$rc" -eq 0 ] && dotnet "$exe" --check-png "$shots/dialog-$lang.png"; then
-    echo "dialog screenshot ($lang) passed"
-    passed=$((passed + 1))
-  else
-    echo "dialog screenshot ($lang) failed (game exit $rc)" >&2
-    failed=$((failed + 1))
-  fi
+  screenshot "dialog screenshot ($lang)" "$shots/dialog-$lang.png" "$smoke/data" --demo-dialog "$lang" --frames 40
 done
+
+echo "== level screenshot"
+# The fixture level, started by name, drawn for two seconds.
+screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene WorldFixture --frames 120
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

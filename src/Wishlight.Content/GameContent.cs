@@ -1,3 +1,5 @@
+using Wishlight.Content.Fixtures;
+using Wishlight.Content.Levels;
 using Wishlight.Content.Registry;
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Sound;
@@ -16,6 +18,8 @@ public static class GameContent
     {
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
+        host.Scenes.Register(WorldFixtureScene.Name, WorldFixtureScene.Build);
+        StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
         RegistryContent.Register(host);

@@ -61,17 +61,21 @@ public sealed class ScriptedInput : IInputBackend
         mLeft = mRight = mMiddle = false;
     }
 
+    // Made once: a poll every frame allocates nothing, so a scripted level can be checked for steady-state frames.
+    static readonly Key[] sKeys = Enum.GetValues<Key>();
+    static readonly PadButton[] sButtons = Enum.GetValues<PadButton>();
+
     public void Poll(InputSystem input)
     {
-        foreach (var k in Enum.GetValues<Key>())
+        foreach (var k in sKeys)
         {
             if (k != Key.None)
-                Keyboard.SetKey(k, mKeys.Contains(k) || mKeyTaps.Exists(t => t.Key == k));
+                Keyboard.SetKey(k, mKeys.Contains(k) || IsTapped(mKeyTaps, k));
         }
         if (Gamepad is not null)
         {
-            foreach (var b in Enum.GetValues<PadButton>())
-                Gamepad.SetButton(b, mButtons.Contains(b) || mButtonTaps.Exists(t => t.Button == b));
+            foreach (var b in sButtons)
+                Gamepad.SetButton(b, mButtons.Contains(b) || IsTapped(mButtonTaps, b));
             Gamepad.SetSticks(mLeftStick, mRightStick);
         }
         if (Mouse is not null)
@@ -83,6 +87,16 @@ public sealed class ScriptedInput : IInputBackend
         }
         Countdown(mKeyTaps);
         Countdown(mButtonTaps);
+    }
+
+    static bool IsTapped<T>(List<(T, int)> taps, T what) where T : struct, Enum
+    {
+        for (int i = 0; i < taps.Count; i++)
+        {
+            if (EqualityComparer<T>.Default.Equals(taps[i].Item1, what))
+                return true;
+        }
+        return false;
     }
 
     static void Countdown<T>(List<(T, int)> taps)

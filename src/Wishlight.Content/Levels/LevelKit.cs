@@ -1,0 +1,409 @@
+using System.Numerics;
+using Wishlight.Content.Art;
+using Wishlight.Content.Ui;
+using Wishlight.Engine.Audio;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Text;
+using Wishlight.Engine.Ui;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Cameras;
+using Wishlight.Framework.Flow;
+using Wishlight.Menus;
+using Wishlight.Story;
+using Wishlight.Ui;
+using Wishlight.World;
+
+namespace Wishlight.Content.Levels;
+
+/// <summary>
+/// The objects every level scene is made of: "Main" with its stage areas, the level camera, the player, the
+/// level's canvas "UiRootGame" and, built last so that everything it sets up already stands, "GameController"
+/// with the game scene. A level's builder makes one, adds its areas and calls <see cref="Finish"/>.
+/// </summary>
+public sealed class LevelBuilder
+{
+    public const string cGameController = "GameController";
+
+    /// <summary>Where the level's canvas sits, away from the stage and from the global canvas.</summary>
+    public static readonly Vector3 cUiRootPosition = new(-4000f, 0f, 0f);
+
+    /// <summary>Half the level camera's view height: the view is 480 x 270 units at 16:9.</summary>
+    public const float cCameraOrthographicSize = 135f;
+
+    public LevelBuilder()
+    {
+        Main = new GameObject(GameScene.cMainObj).Transform;
+        Camera = LevelKit.BuildMainCamera();
+        Player = LevelKit.BuildPlayer();
+        UiRoot = LevelKit.BuildUiRootGame();
+    }
+
+    public Transform Main { get; }
+    public MainCamera Camera { get; }
+    public Player Player { get; }
+    public Canvas UiRoot { get; }
+
+    /// <summary>A stage area under "Main" spanning <paramref name="left"/> to <paramref name="right"/>.</summary>
+    public AreaBuilder Area(string name, float left, float right, bool back = true, bool center = true, bool front = true)
+        => new(Main, name, left, right, back, center, front);
+
+    /// <summary>Makes "GameController" with the game scene, its talk controller, cut-scene stack and state record.</summary>
+    public GameScene Finish(StageInfo? stage_info, SceneDemo? first_demo = null)
+    {
+        var go = new GameObject(cGameController) { Tag = cGameController };
+        go.AddComponent<TalkCtrl>();
+        var demos = go.AddComponent<DemoManager>();
+        var sm = go.AddComponent<SmKeeperObj>();
+        var scene = go.AddComponent<GameScene>();
+        scene.mStageInfo = stage_info;
+        scene.mStageFirstDemo = first_demo;
+        scene.mDemoManager = demos;
+        scene.mSm = sm;
+        return scene;
+    }
+}
+
+/// <summary>One stage area: its layer roots, its two ends, and what it looks and sounds like.</summary>
+public sealed class AreaBuilder
+{
+    public AreaBuilder(Transform main, string name, float left, float right, bool back, bool center, bool front)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(main, false);
+        Root = go.Transform;
+        Back = back ? LevelKit.Child(Root, StageArea.cStageBack) : null;
+        Center = center ? LevelKit.Child(Root, StageArea.cStageCenter) : null;
+        Front = front ? LevelKit.Child(Root, StageArea.cStageFront) : null;
+        LevelKit.Child(Root, StageArea.cAreaEndL).LocalPosition = new Vector3(left, 0f, 0f);
+        LevelKit.Child(Root, StageArea.cAreaEndR).LocalPosition = new Vector3(right, 0f, 0f);
+        Left = left;
+        Right = right;
+        Area = go.AddComponent<StageArea>();
+    }
+
+    public Transform Root { get; }
+    public Transform? Back { get; }
+    public Transform? Center { get; }
+    public Transform? Front { get; }
+    public StageArea Area { get; }
+    public float Left { get; }
+    public float Right { get; }
+
+    public AreaBuilder Music(string bgm)
+    {
+        Area.mAreaBgm = bgm;
+        return this;
+    }
+
+    public AreaBuilder Look(string sky = "Default", string fog_dust = "Outdoor", string reflection = "None")
+    {
+        Area.mAreaSky = sky;
+        Area.mAreaFogDust = fog_dust;
+        Area.mAreaReflection = reflection;
+        return this;
+    }
+
+    public AreaBuilder Footsteps(string se)
+    {
+        Area.mAreaFootStepSe = se;
+        return this;
+    }
+
+    /// <summary>A device or prop object under <paramref name="layer"/> (or the area itself).</summary>
+    public GameObject Place(string name, Transform? layer, float x)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(layer ?? Root, false);
+        go.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        return go;
+    }
+
+    /// <summary>
+    /// The night street drawn on each layer: rooftops behind, houses in the middle, a fence in front, each as wide
+    /// as the area. <paramref name="seed"/> varies the skyline.
+    /// </summary>
+    public AreaBuilder Street(int seed)
+    {
+        int width = (int)MathF.Ceiling(Right - Left + 2f * StageArea.cCameraHalfView);
+        float mid = (Left + Right) * 0.5f;
+        if (Back is not null)
+            LevelKit.LayerArt(Back, "Rooftops", Silhouettes.Rooftops(width, 200, seed, new Color(0.2f, 0.2f, 0.36f), new Color(0.7f, 0.62f, 0.5f)), mid, StageLayer.Back.Y, 10);
+        if (Center is not null)
+            LevelKit.LayerArt(Center, "Houses", Silhouettes.Rooftops(width, 150, seed + 11, new Color(0.11f, 0.1f, 0.2f), new Color(1f, 0.85f, 0.5f), 0.45f, 20), mid, StageLayer.Center.Y, 20);
+        if (Front is not null)
+            LevelKit.LayerArt(Front, "Fence", Silhouettes.Fence(width, 40, new Color(0.04f, 0.035f, 0.06f)), mid, StageLayer.Front.Y, 30);
+        return this;
+    }
+}
+
+public static class LevelKit
+{
+    public const string cMainCamera = "MainCamera";
+    public const string cAudioListener = "AudioListener";
+
+    static readonly (float, Color)[] sSky =
+    {
+        (0.00f, new Color(0.30f, 0.22f, 0.40f)),
+        (0.45f, new Color(0.12f, 0.13f, 0.34f)),
+        (1.00f, new Color(0.02f, 0.04f, 0.13f)),
+    };
+
+    static readonly (float, Color)[] sMoonSky =
+    {
+        (0.00f, new Color(0.10f, 0.16f, 0.30f)),
+        (1.00f, new Color(0.01f, 0.02f, 0.08f)),
+    };
+
+    internal static Transform Child(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        return go.Transform;
+    }
+
+    /// <summary>Art whose bottom edge lies a little below the layer's walking line.</summary>
+    internal static void LayerArt(Transform layer, string name, Texture2D art, float x, float walking_y, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(layer, false);
+        go.Transform.Position = new Vector3(x, walking_y - 12f + art.Height / 2f, layer.Position.Z);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(art, 1, name);
+        r.SortingOrder = order;
+    }
+
+    /// <summary>
+    /// The level camera "MainCamera": the orthographic camera with its rig and train bump, the volume light on its
+    /// own camera, the listener, the screen covers and masks, and the sky, fog and reflection controls.
+    /// </summary>
+    public static MainCamera BuildMainCamera()
+    {
+        var go = new GameObject(cMainCamera) { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0f, 0f, StageArea.cCameraZ);
+        var camera = go.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = LevelBuilder.cCameraOrthographicSize;
+        camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1f);
+        camera.CullingMask = ~(1 << Canvas.UiLayer);
+        var poser = go.AddComponent<PoserCamera>();
+        var quake = go.AddComponent<TrainCameraQuake>();
+        quake.mAmp = 1.5f;
+        quake.mLap = 1.2f;
+        quake.mWave0Time = 0.1f;
+        quake.mWave1Time = 0.5f;
+        quake.mWaveSpan = 0.08f;
+        var volume = go.AddComponent<VolumeLight>();
+        volume.LightLayer = Cons.cLayerVolumeLight;
+        volume.Enabled = false;
+        var main = go.AddComponent<MainCamera>();
+        main.mCamera = camera;
+        main.mPoser = poser;
+        main.mTrainQuake = quake;
+        main.mVolumeLight = volume;
+
+        main.mAudioListener = Child(go.Transform, cAudioListener).GameObject.AddComponent<AudioListener>();
+        main.mTrainTunnelCover = Cover(go.Transform, "TrainTunnelCover", new Color(0f, 0f, 0f, 1f));
+        main.mPhotoFlashCover = Cover(go.Transform, "PhotoFlashCover", Color.White);
+        main.mHouseQteScreenCover = Cover(go.Transform, "HouseQteScreenCover", new Color(0f, 0f, 0f, 1f));
+        main.mTrainTunnelCoverMask = Mask(go.Transform, "TrainTunnelCoverMask");
+        main.mRailBridgeMask = Mask(go.Transform, "RailBridgeMask");
+
+        var sky = Child(go.Transform, "SkyCtrl").GameObject.AddComponent<SkyCtrl>();
+        sky.mSkyDefault = Sky(sky.Transform, "SkyDefault", sSky);
+        sky.mSkyHouseA = Sky(sky.Transform, "SkyHouseA", sSky);
+        sky.mSkyMoon = Sky(sky.Transform, "SkyMoon", sMoonSky);
+        main.mSkyCtrl = sky;
+        main.mFogDustCtrl = Child(go.Transform, "FogDustCtrl").GameObject.AddComponent<FogDustCtrl>();
+        var reflection = Child(go.Transform, "ReflectionCtrl").GameObject.AddComponent<ReflectionCtrl>();
+        var reflectionCamera = Child(reflection.Transform, "ReflectionCamera").GameObject.AddComponent<Camera>();
+        reflectionCamera.CullingMask = 0;
+        reflectionCamera.ClearFlags = CameraClearFlags.Depth;
+        reflectionCamera.Depth = -10f;
+        reflection.mReflectionCamera = reflectionCamera;
+        var image = Child(reflection.Transform, "ReflectionImage").GameObject.AddComponent<QuadRenderer>();
+        image.Size = new Vector2(2f * StageArea.cCameraHalfView, 40f);
+        image.Color = new Color(0.5f, 0.55f, 0.8f, 0.15f);
+        image.Transform.LocalPosition = new Vector3(0f, -120f, 1f);
+        reflection.mReflectionImage = image;
+        main.mReflectionCtrl = reflection;
+        return main;
+    }
+
+    static SpriteRenderer Cover(Transform camera, string name, Color color)
+    {
+        var t = Child(camera, name);
+        t.LocalPosition = new Vector3(0f, 0f, 1f);
+        t.LocalScale = new Vector3(2f * StageArea.cCameraHalfView + 8f, 2f * LevelBuilder.cCameraOrthographicSize + 8f, 1f);
+        var r = t.GameObject.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(UiTextures.White, 1, name);
+        r.Color = color;
+        r.SortingOrder = 1000;
+        t.GameObject.SetActive(false);
+        return r;
+    }
+
+    static SpriteMask Mask(Transform camera, string name)
+    {
+        var t = Child(camera, name);
+        var mask = t.GameObject.AddComponent<SpriteMask>();
+        t.GameObject.SetActive(false);
+        return mask;
+    }
+
+    // Far behind the back layer, following the camera.
+    static GameObject Sky(Transform parent, string name, (float, Color)[] stops)
+    {
+        var t = Child(parent, name);
+        t.LocalPosition = new Vector3(0f, 0f, 600f);
+        t.LocalScale = new Vector3(2f * StageArea.cCameraHalfView + 20f, (2f * LevelBuilder.cCameraOrthographicSize + 20f) / 256f, 1f);
+        var r = t.GameObject.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(Gradients.Vertical(256, name, stops), 1, name);
+        r.SortingOrder = -100;
+        return t.GameObject;
+    }
+
+    /// <summary>A stand-in player until the character's own object exists: a small light tagged "Player".</summary>
+    public static Player BuildPlayer()
+    {
+        var go = new GameObject(GameScene.cPlayerTag) { Tag = GameScene.cPlayerTag };
+        go.AddComponent<SmKeeperObj>();
+        var body = Child(go.Transform, "Body");
+        body.LocalPosition = new Vector3(0f, 14f, 0f);
+        body.LocalScale = new Vector3(24f / 64f, 30f / 64f, 1f);
+        var r = body.GameObject.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(Glows.Radial(64, "Player", 2.2f), 1, "Player");
+        r.Color = new Color(0.8f, 0.92f, 1f, 1f);
+        r.Blend = BlendMode.Additive;
+        r.SortingOrder = 25;
+        var player = go.AddComponent<Player>();
+        player.mSm = go.GetComponent<SmKeeperObj>();
+        return player;
+    }
+
+    /// <summary>
+    /// "UiRootGame", the level's canvas: the stage margin, the in-game display, the cinema bands, the monologue,
+    /// the collection book, the pause menu with its cursor, and the wipe over everything.
+    /// </summary>
+    public static Canvas BuildUiRootGame()
+    {
+        var canvas = Canvas.CreateWithCamera(GameScene.cUiRootGame, LevelBuilder.cUiRootPosition);
+        var camera = canvas.WorldCamera!;
+        // Under the global canvas, so scene transitions cover the level's panels too.
+        camera.Depth = UiCamera.DefaultDepth - 1f;
+        var root = canvas.Transform;
+
+        var margin = UiBuild.Child(root, GameScene.cStageMargin);
+        UiBuild.Stretch(margin);
+        margin.SetActive(false);
+
+        BuildGameUi(root);
+        BuildDemoUi(root);
+
+        var monologue = UiBuild.Child(root, GameScene.cMonologue);
+        UiBuild.Place(monologue, new Vector2(0f, -90f), new Vector2(400f, 30f));
+        monologue.AddComponent<Monologue>();
+
+        var cursorGo = new GameObject(UiTemplates.CursorName) { Layer = Canvas.UiLayer };
+        cursorGo.Transform.SetParent(root, false);
+        var cursor = cursorGo.AddComponent<PanelCursor>();
+        BuildCollection(root, cursor);
+        BuildPause(root, cursor);
+        cursorGo.Transform.SetAsLastSibling();
+
+        var wipe = UiBuild.Child(root, GameScene.cWipeFade);
+        UiBuild.Stretch(wipe);
+        var image = wipe.AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, 0f);
+        image.RaycastTarget = false;
+        var fade = wipe.AddComponent<FadeEffect>();
+        fade.mImage = image;
+        wipe.SetActive(false);
+        return canvas;
+    }
+
+    static void BuildGameUi(Transform root)
+    {
+        var go = UiBuild.Child(root, GameScene.cGameUiPanel);
+        UiBuild.Stretch(go);
+        UiBuild.Child(go.Transform, "ActionTips").AddComponent<ActionTipsCtrl>();
+        var button = UiBuild.Child(go.Transform, "CollectionButton");
+        UiBuild.Place(button, new Vector2(210f, 110f), new Vector2(40f, 40f));
+        var icon = button.AddComponent<Image>();
+        icon.Sprite = UiArt.Button;
+        icon.Type = ImageType.Sliced;
+        var notice = UiBuild.Child(go.Transform, "CollectNotice");
+        UiBuild.Place(notice, new Vector2(210f, 80f), new Vector2(24f, 24f));
+        notice.AddComponent<Image>().Color = UiArt.cLampYellow;
+        notice.SetActive(false);
+        UiBuild.Child(go.Transform, "UpController").SetActive(false);
+        UiBuild.Child(go.Transform, "MoveController").SetActive(false);
+        go.AddComponent<GameUiPanel>();
+    }
+
+    static void BuildDemoUi(Transform root)
+    {
+        var go = UiBuild.Child(root, GameScene.cDemoUiPanel);
+        UiBuild.Stretch(go);
+        foreach (var name in new[] { "BandTop", "BandBottom" })
+        {
+            var band = UiBuild.Child(go.Transform, name);
+            var rt = band.GetComponent<RectTransform>()!;
+            rt.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 34f));
+            var image = band.AddComponent<Image>();
+            image.Color = new Color(0f, 0f, 0f, 1f);
+            image.RaycastTarget = false;
+        }
+        go.AddComponent<VeyDemoUiPanel>();
+    }
+
+    static GameObject PanelRoot(Transform root, string name, Vector2 size)
+    {
+        var go = UiBuild.Child(root, name);
+        UiBuild.Place(go, Vector2.Zero, size);
+        go.AddComponent<CanvasGroup>();
+        var back = UiBuild.Child(go.Transform, "Back");
+        UiBuild.Place(back, Vector2.Zero, size + new Vector2(2f * UiArt.cPanelShadowMargin));
+        UiBuild.Sliced(back, UiArt.Panel, Color.White);
+        return go;
+    }
+
+    static ZuiPanelManager Manager(GameObject go, PanelCursor cursor, OnPressCaller[] buttons, OnPressCaller? close)
+    {
+        var manager = go.AddComponent<ZuiPanelManager>();
+        manager.mFirstVisible = false;
+        manager.mHiddenAlpha = 0f;
+        manager.mEaseTime = 0.16f;
+        manager.mPanelCursor = cursor;
+        manager.mPointControlls = buttons;
+        manager.mCloseButton = close;
+        return manager;
+    }
+
+    static void BuildPause(Transform root, PanelCursor cursor)
+    {
+        var go = PanelRoot(root, GameScene.cPausePanel, new Vector2(200f, 130f));
+        var control = go.AddComponent<PausePanel>();
+        var buttons = new[]
+        {
+            UiBuild.Button(go.Transform, PausePanel.cContinueButton, new Vector2(0f, 36f), new Vector2(150f, 26f), control, "Pause/Continue"),
+            UiBuild.Button(go.Transform, PausePanel.cTitleButton, new Vector2(0f, 0f), new Vector2(150f, 26f), control, "Pause/Title"),
+            UiBuild.Button(go.Transform, PausePanel.cQuitButton, new Vector2(0f, -36f), new Vector2(150f, 26f), control, "Pause/Quit"),
+        };
+        Manager(go, cursor, buttons, buttons[0]);
+    }
+
+    static void BuildCollection(Transform root, PanelCursor cursor)
+    {
+        var go = PanelRoot(root, GameScene.cCollectionPanel, new Vector2(360f, 220f));
+        var control = go.AddComponent<CollectionPanel>();
+        var title = UiBuild.Child(go.Transform, "Title");
+        UiBuild.Place(title, new Vector2(0f, 90f), new Vector2(300f, 24f));
+        UiBuild.Label<TextLabel>(title, 12, TextAnchor.MiddleCenter);
+        var close = UiBuild.Button(go.Transform, Zui.cCloseButton, new Vector2(0f, -88f), new Vector2(96f, 24f), control, "Common/OK");
+        Manager(go, cursor, new[] { close }, close);
+        // Set up by the game scene at level start.
+        go.SetActive(false);
+    }
+}

@@ -1,0 +1,159 @@
+using Wishlight.Engine.Tasks;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
+using Wishlight.Framework.Flow;
+
+namespace Wishlight.World;
+
+/// <summary>How a level begins under the loading cover, and the four ways it is left.</summary>
+public partial class GameScene
+{
+    public const float cClearWipeTime = 5f;
+    public const float cNextLevelWipeInTime = 0.1f;
+    public const float cNextLevelWipeKeepTime = 2f;
+    public const float cDeadWipeInTime = 5f;
+    public const float cDeadWipeKeepTime = 2f;
+
+    public const string cEndCreditGood = "EndCreditGood";
+    public const string cEndCreditSleep = "EndCreditSleep";
+    public const string cTitleMenu = "TitleMenu";
+
+    /// <summary>
+    /// The level-start task: the entry area is entered and shown, the scene waits while the loading cover is held,
+    /// then plays the entry cut-scene, starts the staff roll or gives play.
+    /// </summary>
+    public async Task StartLevel()
+    {
+        var area = mCurrentStageArea;
+        if (area is not null)
+        {
+            area.OnEnterArea();
+            area.OnStartShowArea(true);
+        }
+        mMainCamera?.mPoser?.SkipLerp();
+        if (!IsDemo())
+            Sm.Set(this, mExeWaitWipeKeep);
+
+        var global = GlobalBase.gi();
+        if (global is not null && global.mIsLevelStartWipeKeep)
+            await Frames.While(() => global.mIsLevelStartWipeKeep, DestroyCancellationToken);
+
+        if (mStageInfo is not null && area is not null && mStageInfo.IsFirstArea(area.Name) && mInitInfo is { IsPlayEntryDemo: true })
+        {
+            if (mStageInfo.mIsDisableCollectionOnEntry)
+            {
+                LevelRecords.Play.DisableCollection();
+                mGameUi?.ShowCollectionButton();
+            }
+            if (mStageFirstDemo is not null)
+            {
+                Sm.Set(this, mExeDemo);
+                await mStageFirstDemo.StartDemo(Story.NovelViewType.Balloon);
+                LevelRecords.Play.SaveCurrentCoordinate();
+                Global.gi()?.NeedSave();
+                return;
+            }
+        }
+        if (mStaffRollOld is not null)
+        {
+            Sm.Set(this, mExeStaffRoll);
+            return;
+        }
+        if (IsDemo())
+            return;
+        Sm.Set(this, mExePlayable);
+        LevelRecords.Play.SaveCurrentCoordinate();
+        Global.gi()?.NeedSave();
+    }
+
+    /// <summary>
+    /// The level is cleared: the play record notes it and the next level (after the last, the good ending) loads.
+    /// The clear is saved at once, so closing the window during the hand-over keeps it.
+    /// </summary>
+    public async Task ClearLevel()
+    {
+        mMonologue?.GameObject.SetActive(false);
+        mCurrentStageArea?.OnExitArea();
+        LevelRecords.Play.ClearLevel(GetCurrentLevelIdx());
+        LevelRecords.Stats.TrySyncClearLevelMax(LevelRecords.Play.GetClearLevelIdxMax());
+        GlobalReference.gi()?.TryUnlockNextChapter();
+        Global.gi()?.NeedSave();
+        await LoadNextLevel();
+    }
+
+    public async Task LoadNextLevel()
+    {
+        var fade = AudioManager.gi().FadeoutBgm(-1f);
+        var wipe = mFadeEffect is not null ? mFadeEffect.Show(cClearWipeTime) : Task.CompletedTask;
+        await fade;
+        await wipe;
+
+        int next = GetCurrentLevelIdx() + 1;
+        var global = GlobalBase.gi();
+        if (global is null)
+            return;
+        if (next >= 0 && next < Cons.cProductLevels.Length)
+        {
+            var info = GameSceneInitInfo.MakeForEntryAtFirst(GlobalReference.gi()?.GetStageInfo(next));
+            global.MyLoadLevelTs(Cons.cProductLevels[next], new MyLoadLevelOption
+            {
+                mSceneInitInfo = info,
+                mWipeInTime = cNextLevelWipeInTime,
+                mWipeKeepTime = cNextLevelWipeKeepTime,
+                mSceneActivateWaitTask = fade,
+            }).Forget(global);
+            return;
+        }
+        global.MyLoadLevelTs(cEndCreditGood, new MyLoadLevelOption
+        {
+            mWipeInTime = cNextLevelWipeInTime,
+            mWipeKeepTime = cNextLevelWipeKeepTime,
+            mSceneActivateWaitTask = fade,
+        }).Forget(global);
+    }
+
+    /// <summary>The failure ending: the sleep ending's credits load.</summary>
+    public Task DeadLevel()
+    {
+        mMonologue?.GameObject.SetActive(false);
+        mCurrentStageArea?.OnExitArea();
+        var fade = AudioManager.gi().FadeoutBgm(-1f);
+        GlobalBase.gi()?.MyLoadLevel(cEndCreditSleep, new MyLoadLevelOption
+        {
+            mWipeInTime = cDeadWipeInTime,
+            mWipeKeepTime = cDeadWipeKeepTime,
+            mSceneActivateWaitTask = fade,
+        });
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Back to the title from the pause menu.</summary>
+    public async Task TaskGoToTitle()
+    {
+        mCurrentStageArea?.OnExitArea();
+        var fade = AudioManager.gi().FadeoutBgm(-1f);
+        var global = GlobalBase.gi();
+        if (global is null)
+            return;
+        await global.MyLoadLevelTs(cTitleMenu, new MyLoadLevelOption { mSceneActivateWaitTask = fade });
+    }
+
+    /// <summary>Quits from the pause menu; the pause state stays current while the application shuts down.</summary>
+    public Task TaskQuitGame()
+    {
+        mCurrentStageArea?.OnExitArea();
+        GlobalBase.QuitApplication();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// A window closed during play still records the visit: the open visit record is closed before the global
+    /// object writes the save it owes.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        var area = mCurrentStageArea;
+        if (area is not null && area.IsInVisit())
+            area.OnExitArea();
+    }
+}

@@ -1,0 +1,124 @@
+using Wishlight.Content;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Input;
+using Wishlight.Engine.Rendering;
+using Wishlight.Framework.Audio;
+using Wishlight.Publisher;
+using Wishlight.World;
+
+namespace Wishlight.Tests.World;
+
+/// <summary>
+/// A headless host with the game's content, a fresh data folder and scripted input, for levels: start the start
+/// scene, load a level through the global object, step until things happen, press actions.
+/// </summary>
+internal sealed class LevelRig : IDisposable
+{
+    public LevelRig()
+    {
+        Dir = new TempDir();
+        ResetStatics();
+        T = new TestHost();
+        RenderSystem.Install(T.Host, new NullRenderBackend());
+        Input = ScriptedInput.Attach();
+        GameContent.Register(T.Host);
+    }
+
+    public TestHost T { get; }
+    public TempDir Dir { get; }
+    public ScriptedInput Input { get; }
+
+    public Global Global => Global.gi()!;
+    public GameScene Scene => GameScene.instance!;
+    public PlaySaveData Play => PlaySaveData.gi()!;
+    public StatsSaveData Stats => StatsSaveData.gi()!;
+    public string Active => T.Host.Scenes.ActiveScene.Name;
+    public string SavePath => Path.Combine(Dir.Path, "save", "save.dat");
+
+    static void ResetStatics()
+    {
+        XUserPrefs.ResetForTests();
+        Global.ResetForTests();
+        GameScene.ResetForTests();
+        AudioManager.instance = null;
+    }
+
+    /// <summary>Builds a level at once, outside the loader, handing it <paramref name="info"/> as the loader would.</summary>
+    public void StartLevel(string scene, GameSceneInitInfo? info)
+    {
+        Global.mSceneInitInfo = info;
+        LoadNow(scene);
+    }
+
+    /// <summary>Starts the fixture level outside the loader and steps until it is playable.</summary>
+    public void StartFixturePlayable(GameSceneInitInfo? info = null)
+    {
+        StartLevel(Wishlight.Content.Fixtures.WorldFixtureScene.Name, info);
+        Assert.True(StepUntil(() => Scene.IsPlayable(), 600), "the level did not become playable");
+        T.Step();
+    }
+
+    /// <summary>Runs <paramref name="start"/> on the main loop and gives its task.</summary>
+    public Task Run(Func<Task> start)
+    {
+        Task task = null!;
+        T.OnMainLoop(() => task = start());
+        return task;
+    }
+
+    /// <summary>Registers a level scene made by <paramref name="build"/> on a fresh level kit.</summary>
+    public void RegisterLevel(string name, Action<Wishlight.Content.Levels.LevelBuilder> build)
+        => T.Host.Scenes.Register(name, _ => build(new Wishlight.Content.Levels.LevelBuilder()));
+
+    /// <summary>Builds a scene at once, outside the loader (no entry record, no cover).</summary>
+    public void LoadNow(string scene)
+    {
+        var op = T.Host.Scenes.LoadScene(scene);
+        Assert.False(op.Failed, op.Error);
+    }
+
+    /// <summary>Starts the start scene, then loads <paramref name="level"/> the way the game does, and steps until it is playable.</summary>
+    public void EnterThroughLoader(string level, GameSceneInitInfo? info, int maxFrames = 2000)
+    {
+        if (Active != GameContent.StartScene)
+        {
+            LoadNow(GameContent.StartScene);
+            T.Step();
+        }
+        Task<bool> load = null!;
+        T.OnMainLoop(() => load = Global.MyLoadLevelTs(level, info));
+        Assert.True(T.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), maxFrames), "the level did not become playable");
+        Assert.True(T.StepUntil(() => load.IsCompleted, maxFrames), "the load did not end");
+    }
+
+    /// <summary>The record as the save file holds it now.</summary>
+    public SaveData ReadSaved()
+    {
+        Assert.True(File.Exists(SavePath), "nothing was saved");
+        SaveData? back = null;
+        Wishlight.Framework.Save.ZelSave.LoadSaveData(ref back);
+        return back!;
+    }
+
+    /// <summary>Registers the fixture level under the names of product levels, so it runs as they do.</summary>
+    public void FixtureAs(params string[] levels)
+    {
+        foreach (var level in levels)
+            T.Host.Scenes.Register(level, Wishlight.Content.Fixtures.WorldFixtureScene.Build);
+    }
+
+    public void Tap(Key key)
+    {
+        Input.Tap(key);
+        T.Step();
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 2000) => T.StepUntil(condition, maxFrames);
+
+    public void Dispose()
+    {
+        T.Dispose();
+        ResetStatics();
+        Dir.Dispose();
+    }
+}
