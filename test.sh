@@ -80,6 +80,19 @@ if [ -f "$smoke/shot.png" ]; then
   fi
 fi
 
+# Counts one screenshot run: passed when the game ended cleanly and the picture is whole; a failure shows
+# the end of the game's log when one is named.
+count_shot() {
+  if [ "$3" -eq 0 ] && dotnet "$exe" --check-png "$2"; then
+    echo "$1 passed"
+    passed=$((passed + 1))
+  else
+    echo "$1 failed (game exit $3)" >&2
+    if [ -n "${4:-}" ] && [ -f "$4" ]; then tail -n 30 "$4" >&2; fi
+    failed=$((failed + 1))
+  fi
+}
+
 echo "== confirm dialog screenshots"
 # The confirm dialog in Japanese and in Russian: both scripts must come out legible. The pictures are
 # kept in WISHLIGHT_SHOTS when it names a folder.
@@ -92,6 +105,18 @@ done
 echo "== level screenshot"
 # The fixture level, started by name, drawn for two seconds.
 screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene WorldFixture --frames 120
+
+echo "== display screenshots"
+# The level's display over the fixture street: both cinema bands, the collect notice and the book button,
+# in Japanese and in Russian. The screen is the window's first size, so the window keeps it.
+for lang in ja ru; do
+  set +e
+  timeout 180 xvfb-run -a -s "-screen 0 960x540x24" \
+    dotnet "$exe" --scene HudFixture --lang "$lang" --data-dir "$smoke/hud-data" --screenshot "$shots/hud-$lang.png" --frames 90
+  rc=$?
+  set -e
+  count_shot "display screenshot ($lang)" "$shots/hud-$lang.png" "$rc" "$smoke/hud-data/wishlight.log"
+done
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -19,6 +19,7 @@ public static class GameContent
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         host.Scenes.Register(WorldFixtureScene.Name, WorldFixtureScene.Build);
+        host.Scenes.Register(HudFixtureScene.Name, HudFixtureScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);

@@ -102,7 +102,8 @@ public static class UiArt
         return sprite;
     }
 
-    static void DrawShadow(SKCanvas c, SKRect body, float radius, float blur, float drop, float alpha)
+    /// <summary>A soft dark round rectangle under <paramref name="body"/>, dropped a little below it.</summary>
+    internal static void DrawShadow(SKCanvas c, SKRect body, float radius, float blur, float drop, float alpha)
     {
         using var shadow = new SKPaint
         {

@@ -298,8 +298,8 @@ public static class LevelKit
         UiBuild.Stretch(margin);
         margin.SetActive(false);
 
-        BuildGameUi(root);
-        BuildDemoUi(root);
+        HudKit.BuildGameUi(root);
+        HudKit.BuildDemoUi(root);
 
         var monologue = UiBuild.Child(root, GameScene.cMonologue);
         UiBuild.Place(monologue, new Vector2(0f, -90f), new Vector2(400f, 30f));
@@ -312,50 +312,8 @@ public static class LevelKit
         BuildPause(root, cursor);
         cursorGo.Transform.SetAsLastSibling();
 
-        var wipe = UiBuild.Child(root, GameScene.cWipeFade);
-        UiBuild.Stretch(wipe);
-        var image = wipe.AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 0f, 0f);
-        image.RaycastTarget = false;
-        var fade = wipe.AddComponent<FadeEffect>();
-        fade.mImage = image;
-        wipe.SetActive(false);
+        HudKit.BuildCover(root, GameScene.cWipeFade);
         return canvas;
-    }
-
-    static void BuildGameUi(Transform root)
-    {
-        var go = UiBuild.Child(root, GameScene.cGameUiPanel);
-        UiBuild.Stretch(go);
-        UiBuild.Child(go.Transform, "ActionTips").AddComponent<ActionTipsCtrl>();
-        var button = UiBuild.Child(go.Transform, "CollectionButton");
-        UiBuild.Place(button, new Vector2(210f, 110f), new Vector2(40f, 40f));
-        var icon = button.AddComponent<Image>();
-        icon.Sprite = UiArt.Button;
-        icon.Type = ImageType.Sliced;
-        var notice = UiBuild.Child(go.Transform, "CollectNotice");
-        UiBuild.Place(notice, new Vector2(210f, 80f), new Vector2(24f, 24f));
-        notice.AddComponent<Image>().Color = UiArt.cLampYellow;
-        notice.SetActive(false);
-        UiBuild.Child(go.Transform, "UpController").SetActive(false);
-        UiBuild.Child(go.Transform, "MoveController").SetActive(false);
-        go.AddComponent<GameUiPanel>();
-    }
-
-    static void BuildDemoUi(Transform root)
-    {
-        var go = UiBuild.Child(root, GameScene.cDemoUiPanel);
-        UiBuild.Stretch(go);
-        foreach (var name in new[] { "BandTop", "BandBottom" })
-        {
-            var band = UiBuild.Child(go.Transform, name);
-            var rt = band.GetComponent<RectTransform>()!;
-            rt.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 34f));
-            var image = band.AddComponent<Image>();
-            image.Color = new Color(0f, 0f, 0f, 1f);
-            image.RaycastTarget = false;
-        }
-        go.AddComponent<VeyDemoUiPanel>();
     }
 
     static GameObject PanelRoot(Transform root, string name, Vector2 size)

@@ -277,6 +277,11 @@ public class ZuiComponent : CacheBehaviour
 
     public bool IsEasing()
     {
+        // The animator takes up a requested state at its next evaluation; until then the state asked for would not
+        // read as playing, and a wait started in the frame of the request (or in the next frame's update, before
+        // the animation step) would end at once.
+        if ((mIsVisible && ShowsByAnim) || (!mIsVisible && HidesByAnim))
+            mAnim!.Evaluate(0f);
         if (mIsVisible && ShowsByAnim)
             return ZelAnim.IsPlayAndNotEndAnim(mAnim!, cShowState);
         if (!mIsVisible && HidesByAnim)

@@ -139,8 +139,14 @@ public static class OACoreUtils
 
     public static string GetAppName() => "Wishlight";
 
+    /// <summary>The version a test reports in place of the build's; null reads the build's own.</summary>
+    internal static string? sAppVersionForTests;
+
+    /// <summary>The build's version in three parts ("1.0.0"), as set once for the whole solution.</summary>
     public static string GetAppVersion()
-        => typeof(OACoreUtils).Assembly.GetName().Version?.ToString(3) ?? "unknown";
+        => sAppVersionForTests ?? typeof(OACoreUtils).Assembly.GetName().Version?.ToString(3) ?? "unknown";
+
+    internal static void ResetForTests() => sAppVersionForTests = null;
 
     public static bool JoinChatGroup() => false;
 

@@ -1,0 +1,204 @@
+using Wishlight.Engine.Animation;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Tasks;
+using Wishlight.Engine.Ui;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
+using Wishlight.Framework.Flow;
+using Wishlight.Script;
+using Wishlight.Story;
+using Wishlight.Ui;
+using Wishlight.World;
+
+namespace Wishlight.Menus;
+
+/// <summary>
+/// The in-game display of a level: the message views of talks, monologues and stills, the action guide and tips,
+/// the lock-on guide and marker, the still panel, the cut-scene wipe, the on-screen controls, the button that
+/// opens the collection book, the collect notice and the ending menu. Everything is set in the scene.
+/// </summary>
+public class GameUiPanel : ZuiPanelControl
+{
+    public const float cNoticeTime = 3f;
+    public const string cNoticeIconState = "Show";
+    public const int cEndingMenuMaxFrames = 100_000;
+    public const string cStartLog = "GaneUIPanel Start";
+
+    /// <summary>The panel of the running level; the game scene forgets it with the level.</summary>
+    public static GameUiPanel? instance;
+
+    public ZuiComponent? mCollectNotice;
+    public Animator? mCollectNoticeIconAnimator;
+    public LegacyAnimation? mEndingMenu;
+    public TalkBalloon[] mBalloonMessageViews = Array.Empty<TalkBalloon>();
+    public MonologueMessageView? mMonologueMessageView;
+    public StillMessageView? mStillMessageView;
+    public Canvas? mCanvas;
+    public ActionGuideCtrl? mActionGuide;
+    public LockOnGuideCtrl? mLockOnGuide;
+    public LockOnEffect? mLockOnEffect;
+    public ActionTipsCtrl? mActionTips;
+    public Transform? mStillTalkerDummy;
+    public StillCtrl? mStillCtrl;
+    public FadeEffect? mDemoWipeFade;
+    public Button? mOpenCollectionButton;
+    public GameObject? UpController;
+    public GameObject? MoveController;
+    public Task mNoticeTask = Task.CompletedTask;
+
+    /// <summary>Set by the game scene when the level starts; the button itself follows the play record and the level's name.</summary>
+    public Func<bool>? mIsCollectionAvailable;
+
+    /// <summary>Every notice asked for, shown or dropped.</summary>
+    public int mNoticeCount;
+
+    readonly EachFuncCondition mIsScenePlayable = IsScenePlayable;
+
+    /// <summary>The in-game display held by the current level's game scene.</summary>
+    public static GameUiPanel? gi()
+    {
+        var scene = TaggedSceneSingleton<GameScene>.Instance;
+        return scene.IsPresent() ? scene.GetGameUiPanel() : null;
+    }
+
+    public ActionGuideCtrl? ActionGuide => mActionGuide;
+
+    public ActionTipsCtrl? ActionTips => mActionTips;
+
+    public LockOnGuideCtrl? LockOnGuide => mLockOnGuide;
+
+    public LockOnEffect? LockOnEffect => mLockOnEffect;
+
+    public Transform? GetStillTalkerDummy() => mStillTalkerDummy;
+
+    public StillCtrl? GetStillCtrl() => mStillCtrl;
+
+    public FadeEffect? GetDemoWipe() => mDemoWipeFade;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+        if (mBalloonMessageViews.Length > 0)
+            mBalloonMessageViews[0].Window?.GameObject.SetActive(true);
+        else
+            Log.Error(GameObject.Name + " has no balloon message view: talks have nowhere to show", this);
+        mActionGuide?.GameObject.SetActive(true);
+        mLockOnGuide?.GameObject.SetActive(true);
+        mLockOnEffect?.GameObject.SetActive(true);
+        for (int i = 0; i < mBalloonMessageViews.Length; i++)
+            RegisterNovelTags(mBalloonMessageViews[i]);
+        if (mMonologueMessageView is not null)
+            RegisterNovelTags(mMonologueMessageView);
+        if (mStillMessageView is not null)
+            RegisterNovelTags(mStillMessageView);
+        // No touch stick on the desktop: the on-screen controls stay hidden whatever the scene asks.
+        UpController?.SetActive(false);
+        MoveController?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        Log.Info(cStartLog, this);
+        ShowCollectionButton();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    public static void RegisterNovelTags(ZelRichTextNovelMessageView view) => view.RegisterCharEffectTagHandler(NovelTagKeyWord.Instance);
+
+    /// <summary>The message views of one kind, read from the panel when walked; nothing for an unknown kind.</summary>
+    public IEnumerable<IZelNovelMessageView> GetMessageViews(NovelViewType viewType)
+    {
+        switch (viewType)
+        {
+            case NovelViewType.Balloon:
+                for (int i = 0; i < mBalloonMessageViews.Length; i++)
+                    yield return mBalloonMessageViews[i];
+                break;
+            case NovelViewType.Monologue:
+                if (mMonologueMessageView is not null)
+                    yield return mMonologueMessageView;
+                break;
+            case NovelViewType.Still:
+                if (mStillMessageView is not null)
+                    yield return mStillMessageView;
+                break;
+        }
+    }
+
+    /// <summary>Shows the collection button once the book is on, except in the opening level, which has none.</summary>
+    public void ShowCollectionButton()
+    {
+        if (mOpenCollectionButton.IsAbsent())
+            return;
+        string level = GlobalBase.gi()?.GetLevelName() ?? SceneManager.Current.ActiveScene.Name;
+        bool show = LevelRecords.Play.mIsEnableCollection && level != Cons.cProductLevels[0];
+        mOpenCollectionButton.GameObject.SetActive(show);
+    }
+
+    /// <summary>Shows the collection button whatever the level: the action tips call it when they point at the book.</summary>
+    public void ShowCollectionButton1() => mOpenCollectionButton?.GameObject.SetActive(true);
+
+    /// <summary>Brings the collect notice in once play is possible; a request while one runs is dropped.</summary>
+    public void NoticeCollect()
+    {
+        mNoticeCount++;
+        if (!mNoticeTask.IsCompleted)
+            return;
+        mNoticeTask = NoticeTs();
+        // A sequence that throws is logged and counts as completed, so the next find brings a new notice.
+        mNoticeTask.Forget(this);
+    }
+
+    async Task NoticeTs()
+    {
+        await ZelTask.WaitTrue(this, mIsScenePlayable);
+        if (mCollectNoticeIconAnimator.IsAbsent() || mCollectNotice.IsAbsent())
+            throw new InvalidOperationException(GameObject.Name + " has no collect notice with its icon animator");
+        mCollectNoticeIconAnimator.Play(cNoticeIconState);
+        await mCollectNotice.ShowTs();
+        AudioManager.gi().Play2dSe(SeList.noticeCollect, 1f, 1f);
+        await ZelTime.Wait(cNoticeTime, DestroyCancellationToken);
+        await mCollectNotice.HideTs();
+    }
+
+    // A display shown without a level (a fixture of the display alone) counts as playable.
+    static bool IsScenePlayable() => GameScene.instance.IsAbsent() || GameScene.instance.IsPlayable();
+
+    /// <summary>Activates the ending menu and completes when its animation has stopped.</summary>
+    public async Task ShowEndingMenu()
+    {
+        if (mEndingMenu.IsAbsent())
+        {
+            Log.Error(GameObject.Name + " has no ending menu", this);
+            return;
+        }
+        var menu = mEndingMenu;
+        menu.GameObject.SetActive(true);
+        await Frames.Next(DestroyCancellationToken);
+        for (int i = 0; i < cEndingMenuMaxFrames && menu.IsPresent() && menu.IsPlaying; i++)
+            await Frames.Next(DestroyCancellationToken);
+    }
+
+    /// <summary>The on-screen controls follow the game menu; there are none on the desktop.</summary>
+    public void SetOnScreenControls(bool show)
+    {
+        _ = show;
+        UpController?.SetActive(false);
+        MoveController?.SetActive(false);
+    }
+
+    /// <summary>The parts of a message view made in the scene.</summary>
+    public sealed record NovelViewComponents
+    {
+        public ZuiComponent? MessageWindow { get; set; }
+        public TextLabel? MessageLabel { get; set; }
+        public Transform? PageTexture { get; set; }
+    }
+}
