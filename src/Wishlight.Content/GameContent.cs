@@ -24,5 +24,7 @@ public static class GameContent
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
         RegistryContent.Register(host);
+        ConfigUiTemplate.Register(host);
+        SettingsFixture.Register(host);
     }
 }

@@ -91,6 +91,7 @@ public sealed class DesktopGameTests : IDisposable
         CheckMinimised();
         CheckFullScreenSwitch();
         CheckAltEnter();
+        CheckSettings();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }
@@ -337,6 +338,118 @@ public sealed class DesktopGameTests : IDisposable
         mGame.RunOneFrame();
         Assert.Equal((960, 540), (display.WindowWidth, display.WindowHeight));
         Assert.False(g.mSaveData.mIsFullScreen);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (a few seconds of frames at most).</summary>
+    void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+            mGame.RunOneFrame();
+        Assert.True(condition(), what);
+    }
+
+    void Tap(Engine.Input.ScriptedInput input, Engine.Input.Key key)
+    {
+        input.Press(key);
+        mGame.RunOneFrame();
+        input.Release(key);
+        mGame.RunOneFrame();
+    }
+
+    /// <summary>
+    /// The settings in the real window, driven by scripted keys and pad as a player would: both binding
+    /// panels from the category panel, the window mode and size, the brightness on a read-back pixel,
+    /// and a keyboard and a pad rebinding of the action button reaching the save file.
+    /// </summary>
+    void CheckSettings()
+    {
+        mHost.MakeCurrent();
+        var display = Display.Of(mHost);
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var scripted = Engine.Input.ScriptedInput.Attach(withGamepad: true, withMouse: false);
+        // Keys and pad only: the window's own mouse, seen to move as the window changes size, would
+        // turn the menus over to pointing.
+        var input = Engine.Input.InputSystem.Current;
+        var mouse = input.CurrentMouse!;
+        input.RemoveDevice(mouse);
+        Assert.False(mHost.Scenes.LoadSceneAsync(Content.Fixtures.SettingsFixture.Name).Failed);
+        RunUntil(() => GameObject.Find(Content.Ui.ConfigUiTemplate.CanvasName) is not null, "the settings canvas is made");
+        var set = GameObject.Find(Content.Ui.ConfigUiTemplate.CanvasName)!.GetComponent<Menus.Settings.ConfigUiSet>()!;
+        var category = set.mConfigCategoryPanel!;
+        var general = set.mConfigGeneralPanel!;
+        var keys = category.mKeyConfigPanel!;
+        var pads = category.mGamepadConfigPanel!;
+        RunUntil(general.IsVisibleAndStable, "the general panel opens");
+        void Key(Engine.Input.Key k) => Tap(scripted, k);
+        void Back(Wishlight.Ui.ZuiPanelControl from)
+        {
+            // Cancel takes the focus to the close button, a second Cancel presses it.
+            Key(Engine.Input.Key.X);
+            Key(Engine.Input.Key.X);
+            RunUntil(() => !from.IsVisible() && category.IsVisibleAndStable(), "back on the category panel");
+            mGame.RunOneFrame();
+        }
+
+        // The window: full screen fills the display, the window then takes 960x540.
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.LeftArrow);
+        RunUntil(() => display.WindowWidth == mode.Width, "full screen");
+        Assert.Equal((mode.Width, mode.Height), (display.WindowWidth, display.WindowHeight));
+        Key(Engine.Input.Key.RightArrow);
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.RightArrow);
+        mGame.RunOneFrame();
+        Assert.Equal(eResolution.R960x540, Global.gi()!.mSaveData!.mResolution);
+        Assert.False(Global.gi()!.mSaveData!.mIsFullScreen);
+        Assert.Equal((960, 540), (display.WindowWidth, display.WindowHeight));
+
+        // Brightness 0 halves the picture: a pixel of the dimmed sky beside the panel.
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.DownArrow);
+        int x = 20, y = 270;
+        var before = RunAndRead(out int w, out _)[y * w + x];
+        for (int i = 0; i < 10; i++)
+            Key(Engine.Input.Key.LeftArrow);
+        Assert.Equal(0, Global.gi()!.mSaveData!.mBrightness);
+        var dim = RunAndRead(out w, out _)[y * w + x];
+        Assert.True(Math.Abs(dim.R - before.R / 2) <= 2 && Math.Abs(dim.G - before.G / 2) <= 2 && Math.Abs(dim.B - before.B / 2) <= 2, $"before {before}, dim {dim}");
+        for (int i = 0; i < 10; i++)
+            Key(Engine.Input.Key.RightArrow);
+        Back(general);
+
+        // The keyboard panel: "DoAction" (the right column's first row) to Q.
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.Z);
+        RunUntil(keys.IsVisibleAndStable, "the keyboard panel opens");
+        Key(Engine.Input.Key.RightArrow);
+        Key(Engine.Input.Key.Z);
+        RunUntil(keys.IsRebinding, "the row waits for a key");
+        Key(Engine.Input.Key.Q);
+        RunUntil(() => !keys.IsRebinding(), "the key is taken");
+        Back(keys);
+
+        // The pad panel (the focus starts on the general entry again): its first row, "DoAction", to the west face button.
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.DownArrow);
+        Key(Engine.Input.Key.Z);
+        RunUntil(pads.IsVisibleAndStable, "the pad panel opens");
+        Key(Engine.Input.Key.Z);
+        RunUntil(pads.IsRebinding, "the row waits for a button");
+        scripted.Press(Engine.Input.PadButton.West);
+        mGame.RunOneFrame();
+        scripted.Release(Engine.Input.PadButton.West);
+        RunUntil(() => !pads.IsRebinding(), "the button is taken");
+        Back(pads);
+        input.AddDevice(mouse);
+
+        var saved = new Dictionary<Guid, string?>();
+        foreach (var c in mData.ReadRecord().mInputConfigs!)
+            saved[c.Id] = c.BindingPath;
+        Assert.Equal("<Keyboard>/q", saved[Guid.Parse("3a42ac45-9a20-4a36-9ed9-00ec04c77b6a")]);
+        Assert.Equal("<Gamepad>/buttonWest", saved[Guid.Parse("40fc88de-666a-42d5-9cbf-2d65a554b5ca")]);
+        // The general panel's changes were written on the way back; the window stays windowed.
+        Assert.False(mData.ReadRecord().mIsFullScreen);
     }
 
     void CheckQuit()

@@ -25,18 +25,7 @@ public static class DialogDemo
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -100);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 270;
-        camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);
-        var sky = new GameObject("Sky");
-        var tex = Gradients.Vertical(256, "DemoSky",
-            (0f, new Color(0.30f, 0.22f, 0.40f)), (0.45f, new Color(0.12f, 0.14f, 0.36f)), (1f, new Color(0.02f, 0.04f, 0.13f)));
-        var r = sky.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(tex, 1, "DemoSky");
-        sky.Transform.LocalScale = new Vector3(1000, 560f / 256f, 1);
+        BuildNightSky();
 
         var language = ParseLanguage(EnginePlatform.LanguageOverride);
         MyLocalize.InitAndLoadAll();
@@ -53,6 +42,23 @@ public static class DialogDemo
         global.AddComponent<DemoClock>();
         global.AddComponent<GlobalUi>();
         global.AddComponent<DemoAsk>();
+    }
+
+    /// <summary>The main camera over a plain night sky, the backdrop of the scenes that show one menu on its own.</summary>
+    public static void BuildNightSky()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -100);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 270;
+        camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);
+        var sky = new GameObject("Sky");
+        var tex = Gradients.Vertical(256, "DemoSky",
+            (0f, new Color(0.30f, 0.22f, 0.40f)), (0.45f, new Color(0.12f, 0.14f, 0.36f)), (1f, new Color(0.02f, 0.04f, 0.13f)));
+        var r = sky.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(tex, 1, "DemoSky");
+        sky.Transform.LocalScale = new Vector3(1000, 560f / 256f, 1);
     }
 
     /// <summary>An enumeration name ("zhCN") or a language code ("zh-CN"); Japanese when it is neither.</summary>

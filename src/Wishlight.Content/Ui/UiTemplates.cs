@@ -58,7 +58,8 @@ public static class UiTemplates
         return canvas.GameObject;
     }
 
-    static PanelCursor BuildCursor(GameObject go)
+    /// <summary>The pad cursor on <paramref name="go"/>, with its four warm corner markers.</summary>
+    public static PanelCursor BuildCursor(GameObject go)
     {
         string[] names = { "Ld", "Lu", "Rd", "Ru" };
         for (int i = 0; i < names.Length; i++)
@@ -74,7 +75,7 @@ public static class UiTemplates
     }
 
     /// <summary>A dialog's root: faded as a group, grown from a little smaller, hidden until shown.</summary>
-    static GameObject DialogRoot(Transform? parent, string name, Vector2 size)
+    public static GameObject DialogRoot(Transform? parent, string name, Vector2 size)
     {
         var go = UiBuild.Child(parent, name);
         UiBuild.Place(go, Vector2.Zero, size);
@@ -87,7 +88,8 @@ public static class UiTemplates
         return go;
     }
 
-    static void SetupManager(ZuiPanelManager manager, PanelCursor? cursor, OnPressCaller[] buttons, OnPressCaller? close)
+    /// <summary>A panel hidden until shown, growing in from a little smaller, on <paramref name="cursor"/> with its buttons in focus order.</summary>
+    public static void SetupManager(ZuiPanelManager manager, PanelCursor? cursor, OnPressCaller[] buttons, OnPressCaller? close)
     {
         manager.mFirstVisible = false;
         manager.mHiddenAlpha = 0f;

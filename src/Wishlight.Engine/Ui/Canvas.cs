@@ -183,10 +183,10 @@ public sealed class Canvas : Renderer
         }
         mGraphics.Clear();
         var context = new UiDrawContext(this, PixelsPerUnit);
-        Walk(Transform, 1, true, forDraw, context);
+        Walk(Transform, 1, true, UiClipArea.None, forDraw, context);
     }
 
-    void Walk(Transform t, float alpha, bool blocks, bool forDraw, in UiDrawContext context)
+    void Walk(Transform t, float alpha, bool blocks, UiClipArea clip, bool forDraw, in UiDrawContext context)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy || go.IsDestroyed)
@@ -211,6 +211,9 @@ public sealed class Canvas : Renderer
                         blocks &= g.BlocksRaycasts;
                     }
                     break;
+                case RectClip c when c.IsActiveAndEnabled:
+                    clip = c.Within(clip);
+                    break;
             }
         }
         for (int i = 0; i < comps.Count; i++)
@@ -221,13 +224,14 @@ public sealed class Canvas : Renderer
             g.mInheritedAlpha = alpha;
             g.mBlocksRaycasts = blocks;
             g.mDepth = mGraphics.Count;
+            g.mClip = clip;
             if (forDraw)
                 g.Rebuild(context);
             mGraphics.Add(g);
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            Walk(children[i], alpha, blocks, forDraw, context);
+            Walk(children[i], alpha, blocks, clip, forDraw, context);
     }
 
     /// <summary>Adds the graphics under the screen point to <paramref name="results"/>, front first.</summary>

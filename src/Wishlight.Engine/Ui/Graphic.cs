@@ -47,6 +47,7 @@ public abstract class Graphic : Behaviour
     internal float mInheritedAlpha = 1;
     internal bool mBlocksRaycasts = true;
     internal int mDepth = -1;
+    internal UiClipArea mClip;
 
     /// <summary>Tint, multiplied with the mesh (straight alpha).</summary>
     public Color Color
@@ -80,6 +81,9 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Product of the alphas of the canvas groups above it, as of the canvas's last pass.</summary>
     public float InheritedAlpha => mInheritedAlpha;
+
+    /// <summary>The world rectangle its <see cref="RectClip"/>s leave it, as of the canvas's last pass.</summary>
+    public UiClipArea ClipArea => mClip;
 
     /// <summary>Its place in its canvas's drawing order (0 first), as of the canvas's last pass; -1 before one.</summary>
     public int Depth => mDepth;
@@ -128,11 +132,11 @@ public abstract class Graphic : Behaviour
         var tint = new Color(mColor.R, mColor.G, mColor.B, alpha);
         var m = Transform.LocalToWorld;
         foreach (ref readonly var q in mMesh.Quads)
-            EmitQuad(frame, canvas, m, q.Min, q.Max, q.UvMin, q.UvMax, q.Color * tint, q.Texture, depth);
+            EmitQuad(frame, canvas, m, q.Min, q.Max, q.UvMin, q.UvMax, q.Color * tint, q.Texture, depth, mClip);
     }
 
     internal static void EmitQuad(RenderFrame frame, Canvas canvas, in Matrix4x4 m, Vector2 min, Vector2 max,
-        Vector2 uvMin, Vector2 uvMax, Color color, Texture texture, float depth)
+        Vector2 uvMin, Vector2 uvMax, Color color, Texture texture, float depth, in UiClipArea clip)
     {
         if (color.A <= 0)
             return;
@@ -140,6 +144,8 @@ public abstract class Graphic : Behaviour
         var p1 = Vector3.Transform(new Vector3(max.X, min.Y, 0), m);
         var p2 = Vector3.Transform(new Vector3(max.X, max.Y, 0), m);
         var p3 = Vector3.Transform(new Vector3(min.X, max.Y, 0), m);
+        if (!clip.Clip(ref p0, ref p1, ref p2, ref p3, ref uvMin, ref uvMax))
+            return;
         frame.AddQuad(canvas, texture, p0, p1, p2, p3, uvMin, uvMax, color, depth);
     }
 
@@ -155,7 +161,7 @@ public abstract class Graphic : Behaviour
         worldPoint = default;
         if (!UiPoints.ScreenPointToLocalPoint(this.RectTransform, screenPoint, eventCamera, out var local, out worldPoint))
             return false;
-        if (!UiPoints.Contains(RectTransform.Rect, local))
+        if (!UiPoints.Contains(RectTransform.Rect, local) || !mClip.Contains(worldPoint))
             return false;
         if (!IsRaycastLocationValid(local))
             return false;

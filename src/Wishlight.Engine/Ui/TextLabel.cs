@@ -348,7 +348,7 @@ public class TextLabel : Graphic
                 if (q.Char + q.Units > limit)
                     continue;
                 var tint = shadow.WithAlpha(shadow.A * alpha * GlyphAlpha(q, effects));
-                EmitGlyph(frame, canvas, m, q, effects, offset, tint, depth);
+                EmitGlyph(frame, canvas, m, q, effects, offset, tint, depth, mClip);
             }
         }
         for (int i = 0; i < mGlyphCount; i++)
@@ -364,7 +364,7 @@ public class TextLabel : Graphic
             else
                 c = new Color(color.R, color.G, color.B, 1);
             c.A *= alpha;
-            EmitGlyph(frame, canvas, m, q, effects, Vector2.Zero, c, depth);
+            EmitGlyph(frame, canvas, m, q, effects, Vector2.Zero, c, depth, mClip);
         }
     }
 
@@ -375,7 +375,7 @@ public class TextLabel : Graphic
         return q.HasTagColor ? q.TagColor.A : 1;
     }
 
-    static void EmitGlyph(RenderFrame frame, Canvas canvas, in Matrix4x4 m, in GlyphQuad q, CharTweener? effects, Vector2 shift, Color color, float depth)
+    static void EmitGlyph(RenderFrame frame, Canvas canvas, in Matrix4x4 m, in GlyphQuad q, CharTweener? effects, Vector2 shift, Color color, float depth, in UiClipArea clip)
     {
         var min = q.Min + shift;
         var max = q.Max + shift;
@@ -393,7 +393,7 @@ public class TextLabel : Graphic
             min += new Vector2(offset.X, offset.Y);
             max += new Vector2(offset.X, offset.Y);
         }
-        EmitQuad(frame, canvas, m, min, max, q.UvMin, q.UvMax, color, q.Page, depth);
+        EmitQuad(frame, canvas, m, min, max, q.UvMin, q.UvMax, color, q.Page, depth, clip);
     }
 
     struct GlyphQuad

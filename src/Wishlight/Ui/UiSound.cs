@@ -11,6 +11,9 @@ public interface IUiSound
 
     void PlaySelectSe();
 
+    /// <summary>The sound of a press that cannot act.</summary>
+    void PlayDisableSe() => Play2dSe(nameof(Framework.App.SeList.Disable), 1f, 1f);
+
     /// <summary>A 2D sound effect by its table name; an unknown name plays nothing (and may warn).</summary>
     void Play2dSe(string se_name, float volume, float pitch);
 
@@ -34,6 +37,8 @@ public static class UiSound
 
     public static void PlaySelectSe() => Out.PlaySelectSe();
 
+    public static void PlayDisableSe() => Out.PlayDisableSe();
+
     public static void Play2dSe(string se_name, float volume = 1f, float pitch = 1f) => Out.Play2dSe(se_name, volume, pitch);
 
     public static void TryPlay2dSe(string se_name, float volume = 1f, float pitch = 1f) => Out.TryPlay2dSe(se_name, volume, pitch);
@@ -47,6 +52,8 @@ public static class UiSound
         public void PlayCancelSe() => AudioManager.gi().PlayCancelSe();
 
         public void PlaySelectSe() => AudioManager.gi().PlaySelectSe();
+
+        public void PlayDisableSe() => AudioManager.gi().PlayDisableSe();
 
         public void Play2dSe(string se_name, float volume, float pitch) => AudioManager.gi().Play2dSe(se_name, volume, pitch);
 

@@ -210,6 +210,21 @@ public class InputSystemTests
         Assert.False(await_(task!));
         Assert.Empty(r.Rebinded);
 
+        // A cancelled token ends the wait like the cancel control, and a key pressed after it is not taken.
+        r.In.Release(Key.Escape);
+        r.In.Release(Key.X);
+        r.T.Step();
+        using var stop = new CancellationTokenSource();
+        r.T.OnMainLoop(() => task = r.Sys.InteractiveRebindAsync("Main", "DoAction", keyDo.Id, null, null, "Keyboard", sKeyboardRebindable, stop.Token));
+        r.T.Step(2);
+        stop.Cancel();
+        r.T.Step(2);
+        Assert.False(await_(task!));
+        r.In.Press(Key.Q);
+        r.T.Step(2);
+        Assert.Empty(r.Rebinded);
+        Assert.Equal("<Keyboard>/x", r.Path("DoAction", "Keyboard"));
+
         static bool await_(Task<bool> t) => t.GetAwaiter().GetResult();
     }
 

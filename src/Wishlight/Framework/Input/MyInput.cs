@@ -334,6 +334,6 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
     public void ResetRebindings(string group) => Sys.ResetBindings(mInputSystemActionMap, group);
 
     public Task<bool> InteractiveRebindAsync(string action, Guid targetId, InputControl? cancelControl, IReadOnlyList<string>? usablePaths,
-        string? replacableGroup, ICollection<string>? replacableActionpaths)
-        => Sys.InteractiveRebindAsync(mInputSystemActionMap, action, targetId, cancelControl, usablePaths, replacableGroup, replacableActionpaths);
+        string? replacableGroup, ICollection<string>? replacableActionpaths, CancellationToken cancellation = default)
+        => Sys.InteractiveRebindAsync(mInputSystemActionMap, action, targetId, cancelControl, usablePaths, replacableGroup, replacableActionpaths, cancellation);
 }

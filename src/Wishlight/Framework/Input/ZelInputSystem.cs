@@ -497,8 +497,14 @@ public class ZelInputSystem : IDisposable
         Rebind(new InputSystemConfig(targetId, path));
     }
 
+    /// <summary>
+    /// Waits for the player's control for one binding. Cancelling <paramref name="cancellation"/> ends the
+    /// wait like the cancel control does (false, nothing changed): the caller uses it when the cancel
+    /// control itself goes away, as a pad's Start does when the pad is unplugged.
+    /// </summary>
     public async Task<bool> InteractiveRebindAsync(string map, string action, Guid targetId, InputControl? cancelControl,
-        IReadOnlyList<string>? usablePaths, string? replacableGroup, ICollection<string>? replacableActionpaths)
+        IReadOnlyList<string>? usablePaths, string? replacableGroup, ICollection<string>? replacableActionpaths,
+        CancellationToken cancellation = default)
     {
         cancelControl ??= EngineInput.CurrentOrNull?.CurrentKeyboard?[Key.Escape];
         usablePaths ??= Array.Empty<string>();
@@ -514,8 +520,12 @@ public class ZelInputSystem : IDisposable
             .OnApplyBinding((_, path) => RebindWithExchange(map, targetId, path, replacableGroup, replacableActionpaths));
         foreach (var p in usablePaths)
             op.WithControlsHavingToMatchPath(p);
+        if (cancellation.IsCancellationRequested)
+            return false;
         op.Start();
-        await Frames.Until(() => op.IsDone);
+        await Frames.Until(() => op.IsDone || cancellation.IsCancellationRequested);
+        if (!op.IsDone)
+            op.Cancel();
         return op.Completed;
     }
 }
