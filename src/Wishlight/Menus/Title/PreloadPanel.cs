@@ -34,7 +34,7 @@ public class PreloadPanel : ZuiPanelControl
     public float Progress => mProgress;
 
     /// <summary>Preloads the table, then marks the global object so later visits to the title skip it.</summary>
-    public async Task PreloadAll()
+    public virtual async Task PreloadAll()
     {
         if (!await PreloadParallel())
             return;
