@@ -283,8 +283,10 @@ public class ChapterSelectPanel : ZuiPanelControl
     public async Task<eEndType> StartAndWaitEnd()
     {
         GameObject.SetActive(true);
-        await ShowTs();
+        // Yielding from the show request on: a close pressed in the frame the panel settles is not lost.
+        mEndType = eEndType.Selected;
         mIsYield = true;
+        await ShowTs();
         await Frames.Until(() => !mIsYield, DestroyCancellationToken);
         if (mEndType == eEndType.Cancel)
         {

@@ -70,8 +70,9 @@ public class ChapterSelectPanelOld : ZuiPanelControl
     public async Task<eEndType> StartAndWaitEnd()
     {
         GameObject.SetActive(true);
-        await ShowTs();
+        mEndType = eEndType.Selected;
         mIsYield = true;
+        await ShowTs();
         await Frames.Until(() => !mIsYield, DestroyCancellationToken);
         if (mEndType == eEndType.Cancel)
             await HideTs();
