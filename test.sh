@@ -49,7 +49,7 @@ screenshot() {
   local label=$1 png=$2 data=$3
   shift 3
   set +e
-  timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  timeout 180 xvfb-run -a -s "-screen 0 ${shot_screen:-1280x720x24}" \
     dotnet "$exe" --data-dir "$data" --screenshot "$png" "$@"
   local rc=$?
   set -e
@@ -67,7 +67,8 @@ echo "== windowed smoke test"
 smoke="$logdir/smoke"
 mkdir -p "$smoke"
 exe=src/Wishlight.Desktop/bin/Release/net10.0/Wishlight.Desktop.dll
-screenshot "smoke test" "$smoke/shot.png" "$smoke/data" --frames 30
+# After the start sequence: the eyecatch and the cover are gone and the title's entry line stands.
+screenshot "smoke test" "$smoke/shot.png" "$smoke/data" --frames 360
 # The check itself must refuse a torn copy of the same picture.
 if [ -f "$smoke/shot.png" ]; then
   head -c 1000 "$smoke/shot.png" >"$smoke/torn.png"
@@ -117,6 +118,15 @@ for lang in ja ru; do
   set -e
   count_shot "display screenshot ($lang)" "$shots/hud-$lang.png" "$rc" "$smoke/hud-data/wishlight.log"
 done
+
+echo "== title screenshots"
+# The eyecatch, the entry panel with the version, and the narration's first line, each on a fresh data folder.
+# A display of the window's first size, so a new record's full screen keeps it.
+shot_screen=960x540x24
+screenshot "eyecatch screenshot" "$shots/title-eyecatch.png" "$smoke/title-data-120" --frames 120
+screenshot "title screenshot" "$shots/title-entry.png" "$smoke/title-data-360" --frames 360
+screenshot "narration screenshot" "$shots/narration.png" "$smoke/narration-data" --scene OpeningNarration --frames 420
+unset shot_screen
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -24,6 +24,7 @@ public static class OpeningNarrationScene
     {
         _ = scene;
         Global.gi();
+        DialogDemo.ApplyLanguageOverride();
         var canvas = Canvas.CreateWithCamera("UiRootOpening", cCanvasPosition);
         canvas.WorldCamera!.Depth = UiCamera.DefaultDepth - 1f;
         var root = canvas.Transform;

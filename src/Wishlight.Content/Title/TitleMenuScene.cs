@@ -45,6 +45,7 @@ public static class TitleMenuScene
         _ = scene;
         // Input, the mixer and the saved settings are awake before any panel of the title.
         Global.gi();
+        DialogDemo.ApplyLanguageOverride();
         // The log keeps its information lines: players can send it along with a report.
         new GameObject("QuorvelRec").AddComponent<QuorvelRec>().LogON = true;
         new GameObject("Input Style").AddComponent<InputStyleAutoSwitcher>();
