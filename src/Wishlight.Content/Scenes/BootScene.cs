@@ -28,6 +28,8 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // Started on its own, the scene still opens the window as the saved settings ask.
+        Wishlight.World.Global.gi();
         BuildBackdrop(true);
     }
 

@@ -248,6 +248,7 @@ public class ChapterSelectPanel : ZuiPanelControl
         dialog.GameObject.SetActive(true);
         await dialog.StartDialog(MyLocalize.Get(Cons.cUiTxt, cConfirmKey));
         await dialog.HideTs();
+        DestroyCancellationToken.ThrowIfCancellationRequested();
         if (!dialog.IsYes())
         {
             zuiPanelManager.EnableControl();
@@ -291,6 +292,7 @@ public class ChapterSelectPanel : ZuiPanelControl
         if (mEndType == eEndType.Cancel)
         {
             await HideTs();
+            DestroyCancellationToken.ThrowIfCancellationRequested();
             if (mMenuBackPanel.IsPresent())
                 mMenuBackPanel.Hide();
         }

@@ -184,17 +184,27 @@ public class TitleMenuPanel : ZuiPanelControl
             mTitleLogoPanel.Hide();
         Hide();
         if (mTitleLogoPanel.IsPresent())
-            await mTitleLogoPanel.WaitForEasedTs();
-        await zuiPanelManager.WaitForEasedTs();
+            await Eased(mTitleLogoPanel);
+        await Eased(zuiPanelManager);
     }
 
     async Task ShowMenu()
     {
+        StopIfGone();
         if (mTitleLogoPanel.IsPresent())
             mTitleLogoPanel.Show();
         Show();
         if (mTitleLogoPanel.IsPresent())
-            await mTitleLogoPanel.WaitForEasedTs();
-        await zuiPanelManager.WaitForEasedTs();
+            await Eased(mTitleLogoPanel);
+        await Eased(zuiPanelManager);
     }
+
+    async Task Eased(ZuiComponent component)
+    {
+        await component.WaitForEasedTs();
+        StopIfGone();
+    }
+
+    /// <summary>A flow outliving its scene (the title was left meanwhile) ends as cancelled, touching nothing.</summary>
+    void StopIfGone() => DestroyCancellationToken.ThrowIfCancellationRequested();
 }
