@@ -76,25 +76,7 @@ public class ChapterSelectPanel : ZuiPanelControl
     public void RefleshChapterButtons()
     {
         mSelectableChapters = new List<OnPressCaller>();
-        foreach (var holder in mStageHolders)
-        {
-            if (holder.IsPresent())
-                holder.GameObject.SetActive(false);
-        }
-        var reference = GlobalReference.gi();
-        foreach (var b in mChapterButtons)
-        {
-            if (b.IsAbsent())
-                continue;
-            bool unlocked = b.mChapterInfo is not null && reference is not null && reference.CalcIsChapterUnlock(b.mChapterInfo);
-            b.GameObject.SetActive(unlocked);
-            if (!unlocked)
-                continue;
-            b.Transform.Parent?.GameObject.SetActive(true);
-            var caller = b.GetComponent<OnPressCaller>();
-            if (caller is not null)
-                mSelectableChapters.Add(caller);
-        }
+        ChapterButton.ShowUnlocked(mChapterButtons, mStageHolders, mSelectableChapters);
     }
 
     public override void OnShow()

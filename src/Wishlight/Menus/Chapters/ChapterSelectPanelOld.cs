@@ -24,24 +24,7 @@ public class ChapterSelectPanelOld : ZuiPanelControl
     public bool mIsYield;
     public eEndType mEndType;
 
-    public override void OnShow()
-    {
-        foreach (var holder in mStageHolders)
-        {
-            if (holder.IsPresent())
-                holder.GameObject.SetActive(false);
-        }
-        var reference = GlobalReference.gi();
-        foreach (var b in mChapterButtons)
-        {
-            if (b.IsAbsent())
-                continue;
-            bool unlocked = b.mChapterInfo is not null && reference is not null && reference.CalcIsChapterUnlock(b.mChapterInfo);
-            b.GameObject.SetActive(unlocked);
-            if (unlocked)
-                b.Transform.Parent?.GameObject.SetActive(true);
-        }
-    }
+    public override void OnShow() => ChapterButton.ShowUnlocked(mChapterButtons, mStageHolders, null);
 
     public override void OnPress(GameObject button, bool isPress)
     {

@@ -38,6 +38,15 @@ public sealed class ChapterSelectTests : IDisposable
 
     float StripX => Strip.LocalPosition.X;
 
+    /// <summary>Presses the chapter shown and waits for the confirm dialog.</summary>
+    YesNoDialogPanel Ask()
+    {
+        mRig.Press(Panel, Shown.GameObject);
+        var dialog = Panel.mYesNoDialogPanel!;
+        Assert.True(mRig.R.StepUntil(() => dialog.mIsYield && dialog.IsVisibleAndStable(), 60));
+        return dialog;
+    }
+
     [Fact]
     public void The_record_s_chapter_is_shown_at_once_with_both_arrows()
     {
@@ -143,9 +152,7 @@ public sealed class ChapterSelectTests : IDisposable
         Open(1);
         Stable();
         var before = mRig.R.Play;
-        mRig.Press(Panel, Shown.GameObject);
-        var dialog = Panel.mYesNoDialogPanel!;
-        Assert.True(mRig.R.StepUntil(() => dialog.mIsYield && dialog.IsVisibleAndStable(), 60));
+        var dialog = Ask();
         Assert.False(Panel.zuiPanelManager.mIsEnableControlByUser);
         mRig.Press(dialog, dialog.Transform.Find(YesNoDialogPanel.cNoButton)!.GameObject);
         Assert.True(mRig.R.StepUntil(() => Panel.zuiPanelManager.mIsEnableControlByUser, 60));
@@ -159,9 +166,7 @@ public sealed class ChapterSelectTests : IDisposable
     {
         Open(1);
         Stable();
-        mRig.Press(Panel, Shown.GameObject);
-        var dialog = Panel.mYesNoDialogPanel!;
-        Assert.True(mRig.R.StepUntil(() => dialog.mIsYield && dialog.IsVisibleAndStable(), 60));
+        var dialog = Ask();
         mRig.Press(dialog, dialog.Transform.Find(YesNoDialogPanel.cYesButton)!.GameObject);
         int frames = 0;
         var g = mRig.R.Global;
@@ -189,9 +194,7 @@ public sealed class ChapterSelectTests : IDisposable
         Open(1);
         Stable();
         var before = mRig.R.Play;
-        mRig.Press(Panel, Shown.GameObject);
-        var dialog = Panel.mYesNoDialogPanel!;
-        Assert.True(mRig.R.StepUntil(() => dialog.mIsYield && dialog.IsVisibleAndStable(), 60));
+        var dialog = Ask();
         mRig.R.Global.mIsMyLoadingLevel = true;
         mRig.Press(dialog, dialog.Transform.Find(YesNoDialogPanel.cYesButton)!.GameObject);
         Assert.True(mRig.R.StepUntil(() => Panel.StartTask!.IsCompleted, 120));
