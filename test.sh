@@ -49,7 +49,7 @@ screenshot() {
   local label=$1 png=$2 data=$3
   shift 3
   set +e
-  timeout 180 xvfb-run -a -s "-screen 0 ${shot_screen:-1280x720x24}" \
+  timeout 180 xvfb-run -a -s "-screen 0 ${SHOT_SCREEN:-1280x720}x24" \
     dotnet "$exe" --data-dir "$data" --screenshot "$png" "$@"
   local rc=$?
   set -e
@@ -81,19 +81,6 @@ if [ -f "$smoke/shot.png" ]; then
   fi
 fi
 
-# Counts one screenshot run: passed when the game ended cleanly and the picture is whole; a failure shows
-# the end of the game's log when one is named.
-count_shot() {
-  if [ "$3" -eq 0 ] && dotnet "$exe" --check-png "$2"; then
-    echo "$1 passed"
-    passed=$((passed + 1))
-  else
-    echo "$1 failed (game exit $3)" >&2
-    if [ -n "${4:-}" ] && [ -f "$4" ]; then tail -n 30 "$4" >&2; fi
-    failed=$((failed + 1))
-  fi
-}
-
 echo "== confirm dialog screenshots"
 # The confirm dialog in Japanese and in Russian: both scripts must come out legible. The pictures are
 # kept in WISHLIGHT_SHOTS when it names a folder.
@@ -109,24 +96,18 @@ screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene Wor
 
 echo "== display screenshots"
 # The level's display over the fixture street: both cinema bands, the collect notice and the book button,
-# in Japanese and in Russian. The screen is the window's first size, so the window keeps it.
+# in Japanese and in Russian. On a screen of the window's first size: a window that grows at start under
+# Xvfb is drawn only over its first 960 x 540 pixels.
 for lang in ja ru; do
-  set +e
-  timeout 180 xvfb-run -a -s "-screen 0 960x540x24" \
-    dotnet "$exe" --scene HudFixture --lang "$lang" --data-dir "$smoke/hud-data" --screenshot "$shots/hud-$lang.png" --frames 90
-  rc=$?
-  set -e
-  count_shot "display screenshot ($lang)" "$shots/hud-$lang.png" "$rc" "$smoke/hud-data/wishlight.log"
+  SHOT_SCREEN=960x540 screenshot "display screenshot ($lang)" "$shots/hud-$lang.png" "$smoke/hud-data-$lang" --scene HudFixture --lang "$lang" --frames 90
 done
 
 echo "== title screenshots"
 # The eyecatch, the entry panel with the version, and the narration's first line, each on a fresh data folder.
 # A display of the window's first size, so a new record's full screen keeps it.
-shot_screen=960x540x24
-screenshot "eyecatch screenshot" "$shots/title-eyecatch.png" "$smoke/title-data-120" --frames 120
-screenshot "title screenshot" "$shots/title-entry.png" "$smoke/title-data-360" --frames 360
-screenshot "narration screenshot" "$shots/narration.png" "$smoke/narration-data" --scene OpeningNarration --frames 420
-unset shot_screen
+SHOT_SCREEN=960x540 screenshot "eyecatch screenshot" "$shots/title-eyecatch.png" "$smoke/title-data-120" --frames 120
+SHOT_SCREEN=960x540 screenshot "title screenshot" "$shots/title-entry.png" "$smoke/title-data-360" --frames 360
+SHOT_SCREEN=960x540 screenshot "narration screenshot" "$shots/narration.png" "$smoke/narration-data" --scene OpeningNarration --frames 420
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -74,7 +74,8 @@ public class CommandLineTests
     /// <summary>A refused command line, as the program's start answers it.</summary>
     public static TheoryData<string[], string> Refused => new()
     {
-        { new[] { "--scene", "NoSuchScene" }, "no scene is called 'NoSuchScene'. The scenes are: Boot, " },
+        // The list grows with every level and fixture: its sorted start is enough to show it is there.
+        { new[] { "--scene", "NoSuchScene" }, "no scene is called 'NoSuchScene'. The scenes are: Boot, DialogDemo, " },
         { new[] { "--scene", "boot" }, "no scene is called 'boot'" },
         { new[] { "--lang", "xx" }, "'xx' is not a language the game has. Use one of ja, en, zhCN, zhTW, fr, ru, es, ptBR, ko, tr" },
         { new[] { "--lang", "zh" }, "'zh' is not a language" },

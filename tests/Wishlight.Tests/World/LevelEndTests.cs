@@ -32,26 +32,28 @@ public class LevelEndTests
         Assert.True(r.StepUntil(() => scene.IsPlayable(), 5));
     }
 
-    [Fact]
-    public void Clearing_a_level_enters_the_next_at_its_start_and_the_file_holds_the_clear()
+    [Theory]
+    [InlineData("Seaside", "Station", 1)]
+    [InlineData("Station", "Museum", 2)]
+    public void Clearing_a_level_enters_the_next_at_its_start_and_the_file_holds_the_clear(string level, string next, int index)
     {
         using var r = new LevelRig();
-        r.FixtureAs("Station", "Museum");
-        r.EnterThroughLoader("Station", First());
-        Assert.Equal(1, r.Play.mClearLevelMax); // entering a level counts the one before as cleared
+        r.FixtureAs(level, next);
+        r.EnterThroughLoader(level, First());
+        Assert.Equal(index - 1, r.Play.mClearLevelMax); // entering a level counts the one before as cleared
         r.Scene.ClearProgress(Wishlight.Content.Fixtures.WorldFixtureScene.ProgressChain[0]);
-        var station = r.Scene;
+        var cleared = r.Scene;
 
-        r.Run(() => station.ClearLevel());
-        Assert.True(r.StepUntil(() => r.Active == "Museum" && GameScene.instance is not null && GameScene.instance.IsPlayable(), 3000));
+        r.Run(() => cleared.ClearLevel());
+        Assert.True(r.StepUntil(() => r.Active == next && GameScene.instance is not null && GameScene.instance.IsPlayable(), 3000));
         Assert.Empty(r.Play.mProgressFlags);
-        Assert.Equal(2, r.Play.mClearLevelMax);
-        Assert.Equal(2, r.Stats.mClearLevelMax);
+        Assert.Equal(index, r.Play.mClearLevelMax);
+        Assert.Equal(index, r.Stats.mClearLevelMax);
         r.T.Step(2);
         var saved = r.ReadSaved();
-        Assert.Equal(2, saved.mPlaySaveData!.mClearLevelMax);
-        Assert.Equal(2, saved.mStatsSaveData!.mClearLevelMax);
-        Assert.True(saved.mStatsSaveData!.IsExistStatsArea("Station", "AreaA"));
+        Assert.Equal(index, saved.mPlaySaveData!.mClearLevelMax);
+        Assert.Equal(index, saved.mStatsSaveData!.mClearLevelMax);
+        Assert.True(saved.mStatsSaveData!.IsExistStatsArea(level, "AreaA"));
     }
 
     [Fact]

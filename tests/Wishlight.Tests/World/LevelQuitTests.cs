@@ -55,6 +55,12 @@ public class AreaEnvironmentTests
         Assert.Equal(ReflectionType.Default, camera.GetReflectionCtrl()!.mCurrentReflection);
         Assert.Equal(3, r.T.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Cannot parse", StringComparison.Ordinal)));
 
+        b.mClipDepth = 0.4f;
+        b.mClipDepthBack = 0.2f;
+        b.OnStartShowArea(false);
+        Assert.Equal((0.4f, 0.2f), (Shader.GetGlobalFloat("_ClipDepth"), Shader.GetGlobalFloat("_ClipDepthBack")));
+        Assert.Equal(new System.Numerics.Vector4(0f, 10000f, 0f, 0f), Shader.GetGlobalVector("_ShiftedLightPosition"));
+
         b.mAreaReflection = "None";
         b.OnStartShowArea(false);
         Assert.False(camera.GetReflectionCtrl()!.mReflectionImage!.GameObject.ActiveSelf);

@@ -47,9 +47,6 @@ public class GameUiPanel : ZuiPanelControl
     public GameObject? MoveController;
     public Task mNoticeTask = Task.CompletedTask;
 
-    /// <summary>Set by the game scene when the level starts; the button itself follows the play record and the level's name.</summary>
-    public Func<bool>? mIsCollectionAvailable;
-
     /// <summary>Every notice asked for, shown or dropped.</summary>
     public int mNoticeCount;
 
@@ -61,6 +58,9 @@ public class GameUiPanel : ZuiPanelControl
         var scene = TaggedSceneSingleton<GameScene>.Instance;
         return scene.IsPresent() ? scene.GetGameUiPanel() : null;
     }
+
+    /// <summary>The collection button's object.</summary>
+    public GameObject? mCollectionButton => mOpenCollectionButton.IsPresent() ? mOpenCollectionButton.GameObject : null;
 
     public ActionGuideCtrl? ActionGuide => mActionGuide;
 
