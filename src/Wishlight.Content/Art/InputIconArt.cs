@@ -58,42 +58,41 @@ public static class InputIconArt
         return configs;
     }
 
-    static Sprite MakeKeyCap()
+    static Sprite MakeKeyCap() => Slice("KeyCap", 20, (c, w, h) =>
     {
-        const int w = 96, h = 64, r = 12;
-        using var bmp = SkiaTextures.NewBitmap(w, h);
-        using (var c = new SKCanvas(bmp))
+        const float r = 12;
+        using var edge = new SKPaint { IsAntialias = true, Color = new SKColor(36, 44, 76, 255) };
+        c.DrawRoundRect(new SKRect(3, 6, w - 3, h - 2), r, r, edge);
+        using var top = new SKPaint
         {
-            c.Clear(SKColors.Transparent);
-            using var edge = new SKPaint { IsAntialias = true, Color = new SKColor(36, 44, 76, 255) };
-            c.DrawRoundRect(new SKRect(3, 6, w - 3, h - 2), r, r, edge);
-            using var top = new SKPaint
-            {
-                IsAntialias = true,
-                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 3), new SKPoint(0, h - 10),
-                    new[] { new SKColor(122, 138, 188), new SKColor(88, 102, 148) }, SKShaderTileMode.Clamp),
-            };
-            c.DrawRoundRect(new SKRect(3, 2, w - 3, h - 9), r, r, top);
-        }
-        var sprite = Sprite.Create(SkiaTextures.ToTexture(bmp, "KeyCap"), UiArt.cPixelsPerUnit, "KeyCap");
-        sprite.Border = new Vector4(20, 20, 20, 20);
-        return sprite;
-    }
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 3), new SKPoint(0, h - 10),
+                new[] { new SKColor(122, 138, 188), new SKColor(88, 102, 148) }, SKShaderTileMode.Clamp),
+        };
+        c.DrawRoundRect(new SKRect(3, 2, w - 3, h - 9), r, r, top);
+    });
 
-    static Sprite MakePadButton()
+    static Sprite MakePadButton() => Slice("PadButton", 30, (c, w, h) =>
     {
-        const int w = 96, h = 64, r = 28;
+        const float r = 28;
+        using var body = new SKPaint { IsAntialias = true, Color = new SKColor(34, 40, 62, 255) };
+        c.DrawRoundRect(new SKRect(3, 3, w - 3, h - 3), r, r, body);
+        using var rim = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 2.5f, Color = new SKColor(150, 164, 210, 200) };
+        c.DrawRoundRect(new SKRect(4.5f, 4.5f, w - 4.5f, h - 4.5f), r - 1.5f, r - 1.5f, rim);
+    });
+
+    /// <summary>A 96 x 64 nine-slice drawn by <paramref name="draw"/>, its corners <paramref name="border"/> pixels.</summary>
+    static Sprite Slice(string name, float border, Action<SKCanvas, float, float> draw)
+    {
+        const int w = 96, h = 64;
         using var bmp = SkiaTextures.NewBitmap(w, h);
         using (var c = new SKCanvas(bmp))
         {
             c.Clear(SKColors.Transparent);
-            using var body = new SKPaint { IsAntialias = true, Color = new SKColor(34, 40, 62, 255) };
-            c.DrawRoundRect(new SKRect(3, 3, w - 3, h - 3), r, r, body);
-            using var rim = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 2.5f, Color = new SKColor(150, 164, 210, 200) };
-            c.DrawRoundRect(new SKRect(4.5f, 4.5f, w - 4.5f, h - 4.5f), r - 1.5f, r - 1.5f, rim);
+            draw(c, w, h);
         }
-        var sprite = Sprite.Create(SkiaTextures.ToTexture(bmp, "PadButton"), UiArt.cPixelsPerUnit, "PadButton");
-        sprite.Border = new Vector4(30, 30, 30, 30);
+        var sprite = Sprite.Create(SkiaTextures.ToTexture(bmp, name), UiArt.cPixelsPerUnit, name);
+        sprite.Border = new Vector4(border, border, border, border);
         return sprite;
     }
 

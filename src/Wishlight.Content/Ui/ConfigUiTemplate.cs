@@ -80,7 +80,8 @@ public static class ConfigUiTemplate
         keys.mYesNoPanel = dialog;
         pads.mYesNoPanel = dialog;
 
-        // The markers draw over every panel and the dialog.
+        // The dialog draws (and takes the pointer) over every panel, the markers over the dialog.
+        dialog.Transform.SetAsLastSibling();
         cursorGo.Transform.SetAsLastSibling();
         set.mConfigCategoryPanel = category;
         set.mConfigGeneralPanel = general;

@@ -185,6 +185,9 @@ public sealed class GeneralSettingsTests
         var reset = SettingsRig.Button(g, ConfigGeneralPanel.cSetDefaultButton);
         r.Click(reset);
         r.Until(g.mYesNoPanel!.IsVisibleAndStable);
+        // The dialog and its shade take the pointer: a press on the effects slider's low end changes nothing.
+        r.PointAndClick(g.mSeSlider!, -70);
+        Assert.Equal(8f, g.mSeSlider!.GetSlider()!.Value);
         // What a pointer would still deliver to the panel behind the question.
         r.Click(reset);
         r.Click(SettingsRig.Button(g, Zui.cCloseButton));
@@ -192,6 +195,13 @@ public sealed class GeneralSettingsTests
         Assert.Equal(new[] { "Submit" }, r.Sound.Played);
         Assert.True(g.IsVisible());
         Assert.True(g.IsYield());
+
+        r.Click(SettingsRig.Button(g.mYesNoPanel!, "No"));
+        r.Until(() => g.zuiPanelManager.mIsEnableControlByUser && g.mYesNoPanel!.IsHideAndStable());
+        r.PointAndClick(g.mSeSlider!, -70);
+        Assert.InRange(g.mSeSlider!.GetSlider()!.Value, 0f, 1f);
+        r.PointAndClick(SettingsRig.Button(g, Zui.cCloseButton));
+        Assert.False(g.IsVisible());
     }
 
     [Fact]

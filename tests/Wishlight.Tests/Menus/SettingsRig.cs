@@ -86,6 +86,20 @@ public sealed class SettingsRig : IDisposable
     public void Click(OnPressCaller button)
         => Host.OnMainLoop(() => button.OnPointerClick(new Wishlight.Engine.Ui.PointerEventData(Wishlight.Engine.Ui.EventSystem.Current)));
 
+    /// <summary>Clicks with the scripted mouse where <paramref name="button"/> is on the screen.</summary>
+    public void PointAndClick(OnPressCaller button, float offset_x = 0)
+    {
+        var canvas = Set.GetComponent<Wishlight.Engine.Ui.Canvas>()!;
+        var world = button.Transform.Position - canvas.Transform.Position + new System.Numerics.Vector3(offset_x, 0, 0);
+        var screen = canvas.CanvasToScreenPoint(new System.Numerics.Vector2(world.X, world.Y));
+        Input.MoveMouse(screen);
+        Step();
+        Input.SetMouseButtons(true);
+        Step();
+        Input.SetMouseButtons(false);
+        Step();
+    }
+
     public static OnPressCaller Button(ZuiPanelControl panel, string name)
     {
         foreach (var b in panel.zuiPanelManager.mPointControlls)
