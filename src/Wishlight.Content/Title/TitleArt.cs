@@ -51,9 +51,10 @@ public static class TitleArt
             float cx = size / 2f;
             using (var glow = new SKPaint { IsAntialias = true })
             {
-                glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, 96), 110,
+                // Wholly inside the picture, so the glow fades out before any edge.
+                glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, 100), 92,
                     new[] { cLamp.WithAlpha(170), cLamp.WithAlpha(0) }, null, SKShaderTileMode.Clamp);
-                c.DrawCircle(cx, 96, 110, glow);
+                c.DrawCircle(cx, 100, 92, glow);
             }
             using (var ring = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 6, Color = cLamp })
                 c.DrawCircle(cx, cx, 118, ring);

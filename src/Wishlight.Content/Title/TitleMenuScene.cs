@@ -60,6 +60,8 @@ public static class TitleMenuScene
         cursorGo.Transform.SetParent(root, false);
         var cursor = UiTemplates.BuildCursor(cursorGo);
 
+        // The version sits under the eyecatch, which covers the whole screen while it shows.
+        BuildVersion(root);
         var eyecatch = BuildEyecatch(root);
         var subtitle = UiBuild.Child(root, "SubTitle");
         UiBuild.Place(subtitle, new Vector2(0f, 22f), new Vector2(300f, 16f));
@@ -68,7 +70,6 @@ public static class TitleMenuScene
         var logo = BuildLogo(root);
         var menu = BuildMenu(root, cursor, logo);
         var entry = BuildEntry(root, logo, menu);
-        BuildVersion(root);
         cursorGo.Transform.SetAsLastSibling();
 
         var fade = HudKit.BuildCover(root, cFadeEffect);
