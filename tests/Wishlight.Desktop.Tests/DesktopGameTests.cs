@@ -1,3 +1,4 @@
+using Wishlight.Content.Scenes;
 using System.Numerics;
 using Wishlight.Content;
 using Wishlight.Engine.Core;
@@ -37,7 +38,7 @@ public sealed partial class DesktopGameTests : IDisposable
         mHost = new EngineHost();
         mLogs = Log.Capture();
         GameContent.Register(mHost);
-        mGame = new DesktopGame(mHost, new DesktopGameOptions { StartScene = GameContent.StartScene, WindowWidth = 800, WindowHeight = 480, FixedTimeStep = false });
+        mGame = new DesktopGame(mHost, new DesktopGameOptions { StartScene = BootScene.Name, WindowWidth = 800, WindowHeight = 480, FixedTimeStep = false });
     }
 
     public void Dispose()
