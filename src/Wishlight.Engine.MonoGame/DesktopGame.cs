@@ -30,7 +30,6 @@ public sealed class DesktopGame : Game, IScreenCapture
     readonly EngineHost mHost;
     readonly DesktopGameOptions mOptions;
     readonly GraphicsDeviceManager mGraphics;
-    readonly AudioPump mAudio = new();
     readonly List<PosixSignalRegistration> mSignals = new();
     readonly Stopwatch mBenchClock = new();
     long mBenchAllocated = -1;
@@ -93,8 +92,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         base.Initialize();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
         RenderSystem.Install(mHost, mRenderer);
-        // The mixer's sound goes out through one streamed buffer; with no device it falls back by itself.
-        AudioSystem.Install(mHost, new MonoGameAudioOutput());
+        // The mixer's sound goes out through one OpenAL stream; with no device it falls back by itself.
+        AudioSystem.Install(mHost, new OpenAlAudioOutput());
         FontLibrary.Install(mHost, new SkiaFontBackend());
         mHost.SetService<IScreenCapture>(this);
         ReportWindowSize();
@@ -154,7 +153,6 @@ public sealed class DesktopGame : Game, IScreenCapture
     {
         if (mDone)
             return;
-        mAudio.Update();
         if (mQuitPosted)
         {
             mQuitPosted = false;
