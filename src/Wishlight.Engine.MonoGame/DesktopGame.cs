@@ -30,7 +30,6 @@ public sealed class DesktopGame : Game, IScreenCapture
     readonly EngineHost mHost;
     readonly DesktopGameOptions mOptions;
     readonly GraphicsDeviceManager mGraphics;
-    readonly AudioPump mAudio = new();
     readonly List<PosixSignalRegistration> mSignals = new();
     readonly Stopwatch mBenchClock = new();
     long mBenchAllocated = -1;
@@ -42,7 +41,7 @@ public sealed class DesktopGame : Game, IScreenCapture
     bool mAppliedFullScreen;
     bool mResizing;
     bool mDone;
-    readonly Color[] mSyncPixel = new Color[1];
+    GpuFinish? mFinish;
     readonly FramePacer mPacer = new();
     bool mMinimised;
 
@@ -93,8 +92,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         base.Initialize();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
         RenderSystem.Install(mHost, mRenderer);
-        // The mixer's sound goes out through one streamed buffer; with no device it falls back by itself.
-        AudioSystem.Install(mHost, new MonoGameAudioOutput());
+        // The mixer's sound goes out through one OpenAL stream; with no device it falls back by itself.
+        AudioSystem.Install(mHost, new OpenAlAudioOutput());
         FontLibrary.Install(mHost, new SkiaFontBackend());
         mHost.SetService<IScreenCapture>(this);
         ReportWindowSize();
@@ -154,7 +153,6 @@ public sealed class DesktopGame : Game, IScreenCapture
     {
         if (mDone)
             return;
-        mAudio.Update();
         if (mQuitPosted)
         {
             mQuitPosted = false;
@@ -206,8 +204,9 @@ public sealed class DesktopGame : Game, IScreenCapture
             return;
         if (mOptions.BenchFrames > 0)
         {
-            // Reading a pixel makes the driver finish the frame, so the timing is not just queuing.
-            GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), mSyncPixel, 0, 1);
+            // The driver finishes the frame, so the timing is not just queuing.
+            mFinish ??= new GpuFinish(GraphicsDevice);
+            mFinish.Wait();
             if (FramesRun >= mOptions.BenchFrames)
                 FinishBench();
             return;
@@ -227,9 +226,10 @@ public sealed class DesktopGame : Game, IScreenCapture
         double seconds = mBenchClock.Elapsed.TotalSeconds;
         double fps = seconds > 0 ? FramesRun / seconds : 0;
         int measured = FramesRun - mBenchAllocFrom;
-        double bytes = mBenchAllocated >= 0 && measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - mBenchAllocated) / (double)measured : 0;
+        long allocated = mBenchAllocated >= 0 && measured > 0 ? GC.GetAllocatedBytesForCurrentThread() - mBenchAllocated : 0;
+        double bytes = measured > 0 ? allocated / (double)measured : 0;
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames");
+            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames ({allocated} bytes in all)");
         Log.Info(line);
         mOptions.Report?.Invoke(line);
         mDone = true;

@@ -1,9 +1,13 @@
+using System.Globalization;
 using Wishlight.Content.Scenes;
 using System.Numerics;
+using Xunit.Abstractions;
 using Wishlight.Content;
+using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.MonoGame;
+using Wishlight.Engine.MonoGame.Audio;
 using Wishlight.Engine.Rendering;
 using Wishlight.Framework.App;
 using Wishlight.World;
@@ -28,9 +32,11 @@ public sealed partial class DesktopGameTests : IDisposable
     readonly LogCapture mLogs;
     readonly DesktopGame mGame;
     readonly TestDataFolder mData = new();
+    readonly ITestOutputHelper mOutput;
 
-    public DesktopGameTests()
+    public DesktopGameTests(ITestOutputHelper output)
     {
+        mOutput = output;
         Log.ConsoleEnabled = false;
         // A windowed record: a new one asks for full screen. The size it asks for is larger than the
         // offscreen display, so the window takes the largest table size that fits.
@@ -83,6 +89,7 @@ public sealed partial class DesktopGameTests : IDisposable
         Assert.Equal(3, mHost.FrameCount);
         Assert.Equal((800, 480), (w, h));
         CheckStartScene(px, w, h);
+        CheckSteadyFramesAllocateNothing();
         CheckCapture(px, w, h);
         CheckScreenshot();
         CheckLampLight();
@@ -117,6 +124,22 @@ public sealed partial class DesktopGameTests : IDisposable
                 brightest = Math.Max(brightest, px[y * w + x].R);
         }
         Assert.True(brightest > 200, "title brightness " + brightest);
+    }
+
+    void CheckSteadyFramesAllocateNothing()
+    {
+        // The whole frame as the window runs it: input, the game's step, the mixer into the OpenAL
+        // stream, and the drawing. Once the scene is warm, none of it allocates.
+        Assert.IsType<OpenAlAudioOutput>(AudioSystem.For(mHost).Output);
+        const int warm = 180, measured = 120;
+        for (int i = 0; i < warm; i++)
+            mGame.RunOneFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < measured; i++)
+            mGame.RunOneFrame();
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
+        mOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{perFrame:F1} bytes allocated per frame over {measured} frames of the start scene"));
+        Assert.True(perFrame == 0, string.Create(CultureInfo.InvariantCulture, $"{perFrame:F1} bytes allocated per frame"));
     }
 
     void CheckLampLight()

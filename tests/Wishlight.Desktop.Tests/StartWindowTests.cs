@@ -37,7 +37,7 @@ public sealed class StartWindowTests : IDisposable
         return File.ReadAllText(Path.Combine(mData.Path, "wishlight.log"));
     }
 
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host))

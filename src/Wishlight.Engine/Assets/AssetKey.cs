@@ -16,7 +16,7 @@ public static class AssetKey
             reason = "empty";
             return false;
         }
-        if (key.IndexOfAny(sBadChars) >= 0 || key.Any(char.IsControl))
+        if (key.IndexOfAny(sBadChars) >= 0 || HasControl(key))
         {
             reason = "a character no key may hold";
             return false;
@@ -26,15 +26,28 @@ public static class AssetKey
             reason = "rooted";
             return false;
         }
-        foreach (var part in key.Split('/'))
+        // Checked on every load: the steps are looked at in place, with nothing made.
+        var span = key.AsSpan();
+        foreach (var range in span.Split('/'))
         {
-            if (part.Length == 0 || part == "." || part == "..")
+            var part = span[range];
+            if (part.Length == 0 || part is "." or "..")
             {
                 reason = "an empty, \".\" or \"..\" step";
                 return false;
             }
         }
         return true;
+    }
+
+    static bool HasControl(string key)
+    {
+        foreach (char c in key)
+        {
+            if (char.IsControl(c))
+                return true;
+        }
+        return false;
     }
 
     public static void Validate(string? key)

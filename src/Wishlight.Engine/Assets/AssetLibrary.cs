@@ -63,16 +63,21 @@ public sealed class AssetLibrary
     public T? Load<T>(string key) where T : class
     {
         AssetKey.Validate(key);
+        // A load of what is loaded already makes nothing: no closure is captured on this path.
         var entry = FindEntry(key, typeof(T));
         if (entry is not null)
-            return (T)Cached(key, entry.Type, () => entry.Make(), typeof(T));
+            return (T)Cached(key, entry.Type, entry.Make, typeof(T));
         if (FindLoaded(key, typeof(T)) is { } loaded)
             return (T)loaded;
+        return (T?)LoadFile(key, typeof(T));
+    }
 
-        string? path = FindFile(key, typeof(T), out var reader, out var resolved);
+    object? LoadFile(string key, Type asked)
+    {
+        string? path = FindFile(key, asked, out var reader, out var resolved);
         if (path is null)
             return null;
-        return (T)Cached(key, resolved!, () => Read(key, path, reader, ReadFileNow(key, path)), typeof(T));
+        return Cached(key, resolved!, () => Read(key, path, reader, ReadFileNow(key, path)), asked);
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Wishlight.Engine.Core;
 internal sealed class BehaviourList
 {
     readonly List<Behaviour?> mItems = new();
-    readonly List<Behaviour> mPendingAdds = new();
+    // Room from the start: the first object enabled in the middle of play must not grow the list then.
+    readonly List<Behaviour> mPendingAdds = new(8);
     bool mWalking;
     bool mHasHoles;
 
@@ -93,12 +94,24 @@ internal sealed class BehaviourList
             mWalking = false;
             if (mHasHoles)
             {
-                mItems.RemoveAll(x => x is null);
+                CloseHoles();
                 mHasHoles = false;
             }
             for (int i = 0; i < mPendingAdds.Count; i++)
                 Insert(mPendingAdds[i]);
             mPendingAdds.Clear();
         }
+    }
+
+    /// <summary>Drops the places of behaviours removed during the walk, keeping the order (and making nothing).</summary>
+    void CloseHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < mItems.Count; i++)
+        {
+            if (mItems[i] is { } b)
+                mItems[kept++] = b;
+        }
+        mItems.RemoveRange(kept, mItems.Count - kept);
     }
 }

@@ -90,6 +90,7 @@ public sealed partial class AudioManager
         mLoopStart = bgm_info.mLoopStart;
         DestroyBgmSectionAll();
         MakeAddBgmSection(true)?.PlayNow();
+        PrepareLoopSection(bgm_info);
         ChangeBgmVolume(firstVolume < 0 ? cBgmVolumeDefault : firstVolume);
         return true;
     }
@@ -256,6 +257,19 @@ public sealed partial class AudioManager
         if (section is not null)
             mBgmSections.Add(section);
         return section;
+    }
+
+    /// <summary>
+    /// With the music's start, sets the loop's clip loading and makes the next section's copy, resting in
+    /// the pool: the switch to the loop, in the middle of play, then makes nothing.
+    /// </summary>
+    static void PrepareLoopSection(BgmInfo info)
+    {
+        ZelResource.LoadSafe<AudioClip>(info.GetClipPath(false))?.LoadInBackground();
+        if (BgmSection.mObjPool.Count > 0)
+            return;
+        if (BgmSection.Pop(null, 0f) is { } spare)
+            BgmSection.Pool(spare);
     }
 
     void DestroyBgmSectionAll()
