@@ -53,7 +53,8 @@ public sealed class LevelBuilder
     public GameScene Finish(StageInfo? stage_info, SceneDemo? first_demo = null)
     {
         var go = new GameObject(cGameController) { Tag = cGameController };
-        go.AddComponent<TalkCtrl>();
+        var talk = go.AddComponent<TalkCtrl>();
+        talk.mSelfTalkNovelEventer = go.AddComponent<NovelEventer>();
         var demos = go.AddComponent<DemoManager>();
         var sm = go.AddComponent<SmKeeperObj>();
         var scene = go.AddComponent<GameScene>();
