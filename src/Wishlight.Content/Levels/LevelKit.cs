@@ -287,9 +287,7 @@ public static class LevelKit
         HudKit.BuildGameUi(root);
         HudKit.BuildDemoUi(root);
 
-        var monologue = UiBuild.Child(root, GameScene.cMonologue);
-        UiBuild.Place(monologue, new Vector2(0f, -90f), new Vector2(400f, 30f));
-        monologue.AddComponent<Monologue>();
+        TalkViewKit.BuildMonologue(root);
 
         var cursorGo = new GameObject(UiTemplates.CursorName) { Layer = Canvas.UiLayer };
         cursorGo.Transform.SetParent(root, false);

@@ -10,6 +10,7 @@ using Wishlight.Engine.Ui;
 using Wishlight.Script;
 using Wishlight.Story;
 using Wishlight.Ui;
+using Wishlight.World;
 
 namespace Wishlight.Content.Levels;
 
@@ -168,6 +169,38 @@ public static class TalkViewKit
         var group = go.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         return group;
+    }
+
+    /// <summary>
+    /// "Monologue", the player's thought line low on the screen: a dark plate that eases in and out, with the line
+    /// typed on it.
+    /// </summary>
+    public static Monologue BuildMonologue(Transform root)
+    {
+        var go = UiBuild.Child(root, GameScene.cMonologue);
+        UiBuild.Place(go, new Vector2(0f, -92f), new Vector2(400f, 34f));
+        var plateGo = UiBuild.Child(go.Transform, cLabel);
+        UiBuild.Stretch(plateGo);
+        plateGo.AddComponent<CanvasGroup>();
+        UiBuild.Sliced(plateGo, TalkArt.MonologueWindow, Color.White).RaycastTarget = false;
+        var container = plateGo.AddComponent<ZuiComponent>();
+        container.mHiddenAlpha = 0f;
+        container.mRelativeHiddenPosition = new Vector3(0f, -6f, 0f);
+        container.mEaseTime = 0.2f;
+        container.mFirstVisible = false;
+
+        var textGo = UiBuild.Child(plateGo.Transform, "Text");
+        var textRt = textGo.GetComponent<RectTransform>()!;
+        textRt.StretchToParent();
+        textRt.OffsetMin = new Vector2(12f, 3f);
+        textRt.OffsetMax = new Vector2(-12f, -4f);
+        var text = UiBuild.Label<RichTextLabel>(textGo, 11f, TextAnchor.MiddleCenter);
+        text.Color = new Color(1f, 0.97f, 0.9f, 1f);
+
+        var monologue = go.AddComponent<Monologue>();
+        monologue.mLabel = container;
+        monologue.mLabelText = text;
+        return monologue;
     }
 
     static AudioSource TypingSound(GameObject go)
