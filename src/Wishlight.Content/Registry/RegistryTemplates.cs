@@ -10,6 +10,8 @@ namespace Wishlight.Content.Registry;
 public static class RegistryTemplates
 {
     public const string StillNightSky = "Prefab/Still/StillNightSky";
+    public const string StillLanternRoad = "Prefab/Still/StillLanternRoad";
+    public const string StillSeaDawn = "Prefab/Still/StillSeaDawn";
     public const string GhostClear = "Prefab/Effect/GhostClear";
 
     static readonly (float, Color)[] sNightSky =
@@ -26,6 +28,22 @@ public static class RegistryTemplates
         var r = go.AddComponent<SpriteRenderer>();
         r.Sprite = Sprite.Create(Gradients.Vertical(256, "StillNightSky", sNightSky), 1, "StillNightSky");
         go.Transform.LocalScale = new Vector3(960, 540f / 256f, 1);
+        return go;
+    }
+
+    /// <summary>A lantern-lit road at night, as a picture that fills the still panel.</summary>
+    public static GameObject BuildStillLanternRoad() => UiStill("StillLanternRoad", Art.TalkArt.StillLanternRoad);
+
+    /// <summary>The sea at dawn, as a picture that fills the still panel.</summary>
+    public static GameObject BuildStillSeaDawn() => UiStill("StillSeaDawn", Art.TalkArt.StillSeaDawn);
+
+    static GameObject UiStill(string name, Sprite sprite)
+    {
+        var go = new GameObject(name) { Layer = Wishlight.Engine.Ui.Canvas.UiLayer };
+        go.AddComponent<Wishlight.Engine.Ui.RectTransform>().StretchToParent();
+        var image = go.AddComponent<Wishlight.Engine.Ui.Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
         return go;
     }
 
