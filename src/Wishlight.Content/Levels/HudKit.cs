@@ -48,12 +48,7 @@ public static class HudKit
         UiBuild.Stretch(go);
         var t = go.Transform;
 
-        var balloon = MessageView<TalkBalloon>(t, "TalkBalloon0");
-        var monologue = MessageView<MonologueMessageView>(t, "MonologueMessageView");
-        var still = MessageView<StillMessageView>(t, "StillMessageView");
-        var stillCtrl = UiBuild.Child(t, "StillCtrl").AddComponent<StillCtrl>();
-        stillCtrl.GameObject.SetActive(false);
-        var stillDummy = UiBuild.Child(t, "StillTalkerDummy").Transform;
+        var talk = TalkViewKit.Build(t);
 
         var actionGuide = Inactive<ActionGuideCtrl>(t, "ActionGuide");
         var lockOnGuide = Inactive<LockOnGuideCtrl>(t, "LockOnGuide");
@@ -76,16 +71,16 @@ public static class HudKit
         panel.mCollectNotice = notice;
         panel.mCollectNoticeIconAnimator = icon;
         panel.mEndingMenu = ending;
-        panel.mBalloonMessageViews = new[] { balloon };
-        panel.mMonologueMessageView = monologue;
-        panel.mStillMessageView = still;
+        panel.mBalloonMessageViews = talk.Balloons;
+        panel.mMonologueMessageView = talk.Monologue;
+        panel.mStillMessageView = talk.Still;
         panel.mCanvas = root.GameObject.GetComponent<Canvas>();
         panel.mActionGuide = actionGuide;
         panel.mLockOnGuide = lockOnGuide;
         panel.mLockOnEffect = lockOnEffect;
         panel.mActionTips = tips;
-        panel.mStillTalkerDummy = stillDummy;
-        panel.mStillCtrl = stillCtrl;
+        panel.mStillTalkerDummy = talk.StillTalkerDummy;
+        panel.mStillCtrl = talk.StillCtrl;
         panel.mDemoWipeFade = demoWipe;
         panel.mOpenCollectionButton = button;
         panel.UpController = up;
@@ -115,19 +110,6 @@ public static class HudKit
         fade.mImage = image;
         go.SetActive(false);
         return fade;
-    }
-
-    static T MessageView<T>(Transform parent, string name) where T : ZelRichTextNovelMessageView, new()
-    {
-        var go = UiBuild.Child(parent, name);
-        UiBuild.Stretch(go);
-        var window = UiBuild.Child(go.Transform, "Window");
-        UiBuild.Stretch(window);
-        window.AddComponent<CanvasGroup>();
-        var view = go.AddComponent<T>();
-        view.Window = window.AddComponent<NovelCanvasWindow>();
-        window.SetActive(false);
-        return view;
     }
 
     static T Inactive<T>(Transform parent, string name) where T : Component, new()

@@ -53,7 +53,8 @@ public sealed class LevelBuilder
     public GameScene Finish(StageInfo? stage_info, SceneDemo? first_demo = null)
     {
         var go = new GameObject(cGameController) { Tag = cGameController };
-        go.AddComponent<TalkCtrl>();
+        var talk = go.AddComponent<TalkCtrl>();
+        talk.mSelfTalkNovelEventer = go.AddComponent<NovelEventer>();
         var demos = go.AddComponent<DemoManager>();
         var sm = go.AddComponent<SmKeeperObj>();
         var scene = go.AddComponent<GameScene>();
@@ -286,9 +287,7 @@ public static class LevelKit
         HudKit.BuildGameUi(root);
         HudKit.BuildDemoUi(root);
 
-        var monologue = UiBuild.Child(root, GameScene.cMonologue);
-        UiBuild.Place(monologue, new Vector2(0f, -90f), new Vector2(400f, 30f));
-        monologue.AddComponent<Monologue>();
+        TalkViewKit.BuildMonologue(root);
 
         var cursorGo = new GameObject(UiTemplates.CursorName) { Layer = Canvas.UiLayer };
         cursorGo.Transform.SetParent(root, false);

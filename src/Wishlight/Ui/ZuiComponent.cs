@@ -18,7 +18,7 @@ namespace Wishlight.Ui;
 /// "Show" and "Hide". Show and hide requests return at once; the <c>…Ts</c> tasks and the routines
 /// wait for the ease to end, which is measured in game time.
 /// </summary>
-public class ZuiComponent : CacheBehaviour
+public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
 {
     public const string cShowState = "Show";
     public const string cHideState = "Hide";

@@ -130,12 +130,14 @@ public class DemoBracketTests
     {
         using var r = new LevelRig();
         r.StartFixturePlayable();
-        r.Scene.Monologue!.mIsShowing = true;
+        r.Scene.Monologue!.PlayTextByKey("Monologue/Common", "CantPutNoLight");
+        Assert.True(r.Scene.Monologue.IsPlaying());
         var tips = r.Scene.GetGameUiPanel()!.mActionTips!;
         tips.mIsShowing = true;
         Player.gi()!.StartBind(true);
         r.Run(() => r.Scene.StartDemo(new Host("A"), false));
-        Assert.False(r.Scene.Monologue.mIsShowing);
+        Assert.False(r.Scene.Monologue.IsPlaying());
+        Assert.Equal("", r.Scene.Monologue.mMarkupMessage);
         Assert.False(tips.mIsShowing);
         Assert.True(Player.gi()!.IsBind()); // a bound player stays bound
         Assert.False(r.Scene.GetGameUiPanel()!.UpController!.ActiveSelf);

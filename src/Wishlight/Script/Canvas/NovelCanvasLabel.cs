@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Tweening;
 using Wishlight.Engine.Ui;
 
 namespace Wishlight.Script;
@@ -80,6 +81,8 @@ public sealed class NovelCanvasCharEffector : IZelNovelCharEffector
     public void SetCharColor(int index, Color color) => mTweener.SetCharColor(index, color);
 
     public void SetCharScale(int index, Vector3 scale) => mTweener.SetCharScale(index, scale);
+
+    public Tween TweenCharColor(int index, Color color, float duration) => mTweener.TweenCharColor(index, color, duration);
 
     public void DisposeInactiveTweens() => mTweener.DisposeInactiveTweens();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Tweening;
 
 namespace Wishlight.Script;
 
@@ -106,6 +107,9 @@ public sealed class NovelPlainCharEffector : IZelNovelCharEffector
         if ((uint)index < (uint)Colors.Length)
             Colors[index] = color;
     }
+
+    public Tween TweenCharColor(int index, Color color, float duration)
+        => Tweens.To(() => (uint)index < (uint)Colors.Length ? Colors[index] : color, c => SetCharColor(index, c), color, duration, Color.LerpUnclamped);
 
     public void SetCharScale(int index, Vector3 scale)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Tweening;
 
 namespace Wishlight.Script;
 
@@ -40,6 +41,9 @@ public interface IZelNovelCharEffector
     void SetCharColor(int index, Color color);
 
     void SetCharScale(int index, Vector3 scale);
+
+    /// <summary>Tweens one character's colour to <paramref name="color"/> over <paramref name="duration"/> seconds.</summary>
+    Tween TweenCharColor(int index, Color color, float duration);
 
     /// <summary>Forgets tweens that have ended.</summary>
     void DisposeInactiveTweens();

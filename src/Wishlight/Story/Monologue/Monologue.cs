@@ -1,0 +1,229 @@
+using System.Text;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Ui;
+using Wishlight.Foundation;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Flow;
+using Wishlight.Ui;
+using Wishlight.Ui.Localization;
+using Wishlight.World;
+
+namespace Wishlight.Story;
+
+/// <summary>
+/// The player's one-line thought during play: a text from the message table types in, lingers for a time that grows
+/// with its length (5 to 10 seconds), and hides. A text already shown or waiting is never restarted.
+/// </summary>
+public class Monologue : SmBehaviour
+{
+    public const float cLogTimePerChar = 0.04f;
+    public const string cKeyWordColor = "FFB860";
+    public const float cDelayPerChar = 0.1f;
+    public const float cDelayMin = 5f;
+    public const float cDelayMax = 10f;
+    public const string cKeyWordOpen = "<color=#" + cKeyWordColor + "><b>";
+    public const string cKeyWordClose = "</b></color>";
+
+    public ZuiComponent? mLabel;
+    public TextLabel? mLabelText;
+    public readonly List<(int, string)> mMarkupTags = new();
+    public string mShowMessage = "";
+    public string mMarkupMessage = "";
+    public float mTimePlaying;
+    public int mShowCharacterCount = -1;
+
+    /// <summary>Every line asked for, as "table/key", or "Collect/" and the collectable's id.</summary>
+    public readonly List<string> mPlayedKeys = new();
+
+    /// <summary>The language's time per character as a factor; the save record's unless a test sets one.</summary>
+    public Func<float>? mLogTimeSource;
+
+    readonly List<string> mOpenTags = new();
+    readonly StringBuilder mBuilder = new();
+    SmExe? mExeIdle, mExePlay, mExeDelay, mExeHide;
+
+    protected override void Awake()
+    {
+        mSmKeeper ??= GetComponent<SmKeeperObj>() ?? GameObject.AddComponent<SmKeeperObj>();
+        mExeIdle = ExeIdle;
+        mExePlay = ExePlay;
+        mExeDelay = ExeDelay;
+        mExeHide = ExeHide;
+        mLabel?.GameObject.SetActive(true);
+        Sm.Set(this, mExeIdle);
+    }
+
+    protected override void Update()
+    {
+        if (GetSmKeeper() is not null)
+            Sm.Update(this);
+    }
+
+    public bool IsIdle() => GetSmKeeper() is null || Sm.IsState(this, mExeIdle);
+
+    public bool IsPlaying() => GetSmKeeper() is not null && Sm.IsState(this, mExePlay);
+
+    public bool IsDelaying() => GetSmKeeper() is not null && Sm.IsState(this, mExeDelay);
+
+    public virtual void PlayTextByKey(string prefix, string key)
+    {
+        mPlayedKeys.Add(prefix + "/" + key);
+        if (TryPushMessageIfNotSame(LookUp(prefix, key)))
+            PlayMessage();
+    }
+
+    public void PlayTextByKeyIfIdle(string prefix, string key)
+    {
+        if (IsIdle())
+            PlayTextByKey(prefix, key);
+    }
+
+    /// <summary>A found collectable's description: at once while a line is up and play goes on, else once idle and playable.</summary>
+    public virtual void PlayTextCollectObj(ICollectObj collect_obj)
+    {
+        string id = collect_obj.GetCollectObjId();
+        mPlayedKeys.Add("Collect/" + id);
+        if (!TryPushMessageIfNotSame(MyLocalize.Get(Cons.cUiTxt, "ObjectDescription/" + CollectLevelName(id) + "/" + id)))
+            return;
+        if ((IsPlaying() || IsDelaying()) && IsScenePlayable())
+            PlayMessage();
+    }
+
+    public virtual void Hide()
+    {
+        mLabel?.Hide();
+        mShowMessage = "";
+        mMarkupMessage = "";
+        mMarkupTags.Clear();
+        if (GetSmKeeper() is not null)
+            Sm.Set(this, mExeHide);
+    }
+
+    /// <summary>Makes a text with mark-up current as it stands: no line filling, no comparison, no typing.</summary>
+    public void ApplyMessageAndMarkup(string text)
+    {
+        mMarkupMessage = text;
+        ZelStr.ParseHtmlMarkup(out mShowMessage, out var tags, text);
+        mMarkupTags.Clear();
+        mMarkupTags.AddRange(tags);
+    }
+
+    bool TryPushMessageIfNotSame(string text)
+    {
+        // Breaks filled in up front, so a word still being typed never jumps to the next line.
+        if (mLabelText is not null)
+            Zui.TryFillDelimeterLabelMessage(ref text, mLabelText);
+        if (text == mMarkupMessage)
+            return false;
+        ApplyMessageAndMarkup(text);
+        return true;
+    }
+
+    void PlayMessage()
+    {
+        mTimePlaying = 0f;
+        mShowCharacterCount = -1;
+        if (mLabelText is not null)
+            mLabelText.Text = "";
+        mLabel?.Show();
+        Sm.Set(this, mExePlay);
+    }
+
+    void ExeIdle()
+    {
+        if (IsScenePlayable() && mMarkupMessage.Length > 0)
+            PlayMessage();
+    }
+
+    void ExePlay()
+    {
+        mTimePlaying += ZelTime.Dt;
+        float perChar = LogTime() * cLogTimePerChar;
+        int count = perChar <= 0f ? mShowMessage.Length : (int)(mTimePlaying / perChar);
+        count = Math.Clamp(count, 0, mShowMessage.Length);
+        if (count != mShowCharacterCount)
+        {
+            if (mLabelText is not null)
+                mLabelText.Text = BuildVisibleText(count);
+            mShowCharacterCount = count;
+        }
+        if (count == mShowMessage.Length)
+            Sm.Set(this, mExeDelay);
+    }
+
+    void ExeDelay()
+    {
+        if (Sm.IsGrEqTime(this, LingerTime(mShowMessage.Length)))
+            Hide();
+    }
+
+    void ExeHide()
+    {
+        if (mLabel is null || mLabel.IsHideAndStable())
+            Sm.Set(this, mExeIdle);
+    }
+
+    /// <summary>How long a complete line of <paramref name="length"/> characters stays.</summary>
+    public static float LingerTime(int length) => Math.Clamp(length * cDelayPerChar, cDelayMin, cDelayMax);
+
+    /// <summary>The first <paramref name="count"/> characters with their mark-up, every tag still open closed after them.</summary>
+    public string BuildVisibleText(int count)
+    {
+        mBuilder.Clear();
+        mOpenTags.Clear();
+        int pos = 0;
+        for (int i = 0; i < mMarkupTags.Count; i++)
+        {
+            var (at, tag) = mMarkupTags[i];
+            if (at > count)
+                break;
+            ZelStr.ParseHtmlTag(out string name, out bool isEnd, tag);
+            if (isEnd)
+            {
+                if (mOpenTags.Count > 0)
+                {
+                    string top = mOpenTags[^1];
+                    if (top == name)
+                        mOpenTags.RemoveAt(mOpenTags.Count - 1);
+                    else
+                        Log.Error("閉じタグ[" + tag + "]が最後の開きタグ[" + top + "]と一致しません", this);
+                }
+            }
+            else
+            {
+                mOpenTags.Add(name);
+            }
+            mBuilder.Append(mShowMessage, pos, Math.Clamp(at, pos, mShowMessage.Length) - pos);
+            mBuilder.Append(ReplaceTag(name, isEnd, tag));
+            pos = Math.Max(pos, Math.Min(at, mShowMessage.Length));
+        }
+        if (count > pos)
+            mBuilder.Append(mShowMessage, pos, Math.Min(count, mShowMessage.Length) - pos);
+        for (int i = mOpenTags.Count - 1; i >= 0; i--)
+            mBuilder.Append(mOpenTags[i] == NovelTagKeyWord.cTagName ? cKeyWordClose : ZelStr.ToEndTag(mOpenTags[i]));
+        return mBuilder.ToString();
+    }
+
+    static string ReplaceTag(string name, bool is_end, string tag)
+    {
+        if (name != NovelTagKeyWord.cTagName)
+            return tag;
+        return is_end ? cKeyWordClose : cKeyWordOpen;
+    }
+
+    float LogTime() => mLogTimeSource?.Invoke() ?? SaveData.gi()?.GetLogTime() ?? 1f;
+
+    static bool IsScenePlayable() => GameScene.instance.IsPresent() && GameScene.instance.IsPlayable();
+
+    static string LookUp(string prefix, string key) => MyLocalize.Get(Cons.cUiTxt, prefix + "/" + key);
+
+    static string CollectLevelName(string id)
+    {
+        var reference = GlobalReference.gi();
+        int idx = reference?.CalcLevelIdxByCollectObj(id) ?? -1;
+        if (idx >= 0 && idx < Cons.cProductLevels.Length)
+            return Cons.cProductLevels[idx];
+        return GlobalBase.gi()?.GetLevelName() ?? "";
+    }
+}
