@@ -101,6 +101,9 @@ echo "== display screenshots"
 for lang in ja ru; do
   screenshot "display screenshot ($lang)" "$shots/hud-$lang.png" "$smoke/hud-data-$lang" --scene HudFixture --lang "$lang" --frames 90
 done
+echo "== hands yard screenshot"
+# The player stands by the bucket: the lock-on marker must show over it.
+screenshot "hands yard screenshot" "$shots/hands.png" "$smoke/hands-data" --scene HandsFixture --frames 300
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

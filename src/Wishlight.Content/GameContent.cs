@@ -21,6 +21,7 @@ public static class GameContent
         host.Scenes.Register(WorldFixtureScene.Name, WorldFixtureScene.Build);
         host.Scenes.Register(HudFixtureScene.Name, HudFixtureScene.Build);
         host.Scenes.Register(PlayerFixtureScene.Name, PlayerFixtureScene.Build);
+        host.Scenes.Register(HandsFixtureScene.Name, HandsFixtureScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);

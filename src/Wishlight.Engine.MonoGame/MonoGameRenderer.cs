@@ -76,6 +76,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     float mBatchCutoff = -1;
     StencilMode mBatchStencil;
     bool mBatchStencilOnly;
+    bool mBatchFlat;
+    EngineColor mBatchFlatColor;
     bool mTargetHasStencil;
     bool mWarnedDrawFailure;
     bool mWarnedNoStencil;
@@ -242,6 +244,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             }
             if (mVertexCount > 0 && (tex != mBatchTexture || d.Blend != mBatchBlend || d.Texture.Filter != mBatchFilter
                 || d.AlphaCutoff != mBatchCutoff || stencil != mBatchStencil || d.StencilOnly != mBatchStencilOnly
+                || d.Flat != mBatchFlat || (d.Flat && d.FlatColor != mBatchFlatColor)
                 || mVertexCount + vertexCount > MaxVertices || mIndexCount + indexCount > MaxIndices))
                 Flush();
             mBatchTexture = tex;
@@ -250,12 +253,15 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             mBatchCutoff = d.AlphaCutoff;
             mBatchStencil = stencil;
             mBatchStencilOnly = d.StencilOnly;
+            mBatchFlat = d.Flat;
+            mBatchFlatColor = d.FlatColor;
             int k = mVertexCount;
             // Blends that multiply what is there keep their source: the destination is already dimmed.
             float dim = d.Blend is BlendMode.Multiply or BlendMode.MultiplyAlpha ? 1f : mBrightness;
             if (d.Geometry == DrawGeometry.Quad)
             {
-                var c = Premultiply(d.Color, dim);
+                // A silhouette takes its colour from the fog; the vertices carry only its alpha.
+                var c = d.Flat ? Premultiply(new EngineColor(1f, 1f, 1f, d.FlatColor.A), 1f) : Premultiply(d.Color, dim);
                 float u0 = d.UvMin.X, u1 = d.UvMax.X;
                 // Engine texture coordinates start at the bottom; MonoGame's at the top.
                 float t0 = 1f - d.UvMin.Y, t1 = 1f - d.UvMax.Y;
@@ -333,6 +339,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         mBatchCutoff = -1;
         mBatchStencil = default;
         mBatchStencilOnly = false;
+        mBatchFlat = false;
         FlushWith(BlendState.Opaque);
         mProjection = projection;
     }
@@ -373,6 +380,16 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         {
             mEffect.Projection = mProjection;
             mEffect.Texture = mBatchTexture;
+            // Fog at full strength (start = end) turns every pixel into the fog colour times its alpha: the
+            // premultiplied flat silhouette of an overlay, with no shader of our own.
+            mEffect.FogEnabled = mBatchFlat;
+            if (mBatchFlat)
+            {
+                float dim = mBrightness;
+                mEffect.FogColor = new Vector3(mBatchFlatColor.R * dim, mBatchFlatColor.G * dim, mBatchFlatColor.B * dim);
+                mEffect.FogStart = 0f;
+                mEffect.FogEnd = 0f;
+            }
             effect = mEffect;
         }
         foreach (var p in effect.CurrentTechnique.Passes)

@@ -87,6 +87,7 @@ public sealed class DesktopGameTests : IDisposable
         CheckLampLight();
         CheckOverlayIntoRenderTexture();
         CheckMaskAndDissolveThroughTheStencil();
+        CheckOverlaySilhouette();
         CheckBrightness();
         CheckMinimised();
         CheckFullScreenSwitch();
@@ -218,14 +219,8 @@ public sealed class DesktopGameTests : IDisposable
         // lets a white sprite show there only; a blue sprite over the top right dissolves at 0.5
         // through a noise that is solid on its left half and nearly empty on its right.
         mHost.MakeCurrent();
-        var target = new RenderTexture(64, 32, 24, "Stencil target");
-        var cam = new GameObject("Stencil camera").AddComponent<Camera>();
-        cam.TargetTexture = target;
-        cam.BackgroundColor = new EngineColor(1, 0, 0, 1);
-        cam.OrthographicSize = 16;
-        cam.Depth = -20;
-        cam.CullingMask = 1 << 6;
-        cam.Transform.Position = new Vector3(0, 0, -10);
+        var cam = TargetCamera("Stencil", 64, 32, new EngineColor(1, 0, 0, 1));
+        var target = cam.TargetTexture!;
         var white = Solid(1, 1, "White", (_, _) => new EngineColor32(255, 255, 255));
 
         var mask = new GameObject("Left mask") { Layer = 6 };
@@ -260,6 +255,45 @@ public sealed class DesktopGameTests : IDisposable
         Assert.Equal(XnaColor.White, At(10, 25));
         foreach (var go in new[] { cam.GameObject, mask, inside, ghost })
             go.SetActive(false);
+    }
+
+    /// <summary>A camera seeing only layer 6, one unit a pixel, into a target of its own cleared to <paramref name="clear"/>.</summary>
+    static Camera TargetCamera(string name, int width, int height, EngineColor clear)
+    {
+        var cam = new GameObject(name + " camera").AddComponent<Camera>();
+        cam.TargetTexture = new RenderTexture(width, height, 24, name + " target");
+        cam.BackgroundColor = clear;
+        cam.OrthographicSize = height / 2f;
+        cam.Depth = -20;
+        cam.CullingMask = 1 << 6;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    void CheckOverlaySilhouette()
+    {
+        // A sprite opaque blue on its left half and clear on its right, drawn with the overlay shader in red at
+        // half strength over black: the left turns half red over the blue, the clear half adds nothing.
+        mHost.MakeCurrent();
+        var cam = TargetCamera("Overlay", 32, 16, new EngineColor(0, 0, 0, 1));
+        var target = cam.TargetTexture!;
+        var half = Solid(2, 1, "Half blue", (x, _) => x == 0 ? new EngineColor32(0, 0, 255, 255) : new EngineColor32(0, 0, 255, 0));
+        var go = new GameObject("Highlighted") { Layer = 6 };
+        go.Transform.LocalScale = new Vector3(16, 16, 1);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(half);
+        var m = new Material(Shader.StageOverlay);
+        m.SetColor(Material.OverlayColorId, new EngineColor(1, 0, 0, 0.5f));
+        r.SharedMaterial = m;
+
+        mGame.RunOneFrame();
+        var px = ReadTarget(target);
+        var left = px[8 * 32 + 4];
+        var right = px[8 * 32 + 28];
+        Assert.True(Math.Abs(left.R - 128) <= 3 && left.G <= 2 && Math.Abs(left.B - 128) <= 3, $"left {left}");
+        Assert.True(right.R <= 2 && right.G <= 2 && right.B <= 2, $"right {right}");
+        foreach (var o in new[] { cam.GameObject, go })
+            o.SetActive(false);
     }
 
     void CheckBrightness()

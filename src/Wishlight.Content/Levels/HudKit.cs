@@ -57,7 +57,7 @@ public static class HudKit
 
         var actionGuide = Inactive<ActionGuideCtrl>(t, "ActionGuide");
         var lockOnGuide = Inactive<LockOnGuideCtrl>(t, "LockOnGuide");
-        var lockOnEffect = Inactive<LockOnEffect>(t, "LockOnEffect");
+        var lockOnEffect = Wishlight.Content.Ui.LockOnMarkerBuild.Build(t);
         var tips = UiBuild.Child(t, "ActionTips").AddComponent<ActionTipsCtrl>();
 
         // No touch stick on the desktop: the groups stay empty.

@@ -22,6 +22,7 @@ public sealed class Material
     public static readonly int NoiseProgressId = PropertyToID("_NoiseProgress");
     public static readonly int CutoffId = PropertyToID("_Cutoff");
     public static readonly int HomographyId = PropertyToID("_Homography");
+    public static readonly int OverlayColorId = PropertyToID("_OverlayColor");
 
     readonly MaterialProperties mProps = new();
     Shader mShader;

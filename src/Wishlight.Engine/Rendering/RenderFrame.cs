@@ -107,6 +107,13 @@ public struct DrawCommand
     /// <summary>Writes only the stencil, no colour.</summary>
     public bool StencilOnly;
 
+    /// <summary>
+    /// Draws the texture's shape only, every pixel in <see cref="FlatColor"/> (the colour's alpha times the
+    /// texture's): an overlay silhouette. <see cref="Color"/> is ignored.
+    /// </summary>
+    public bool Flat;
+    public Color FlatColor;
+
     /// <summary>The material the draw was made from, if any.</summary>
     public Material? Material;
     public int SortingLayer;

@@ -18,6 +18,12 @@ public class Shader
     /// <summary>As <see cref="Default"/>, and the draw is dropped outside the stage's clip depths ("_ClipDepthBack".."_ClipDepth").</summary>
     public static readonly Shader Stage = Register(new Shader("Sprites/Stage", true));
 
+    /// <summary>
+    /// As <see cref="Stage"/>, then the sprite's flat silhouette once more in "_OverlayColor" at that colour's
+    /// alpha (a highlight over the sprite); an overlay of alpha 0 adds nothing.
+    /// </summary>
+    public static readonly Shader StageOverlay = Register(new Shader("Sprites/StageOverlay", true) { DrawsOverlay = true });
+
     public Shader(string name, bool clipsByDepth)
     {
         Name = name;
@@ -28,6 +34,9 @@ public class Shader
 
     /// <summary>Whether draws with this shader obey the shader globals "_ClipDepth" and "_ClipDepthBack".</summary>
     public bool ClipsByDepth { get; }
+
+    /// <summary>Whether draws with this shader add the flat "_OverlayColor" silhouette over the sprite.</summary>
+    public bool DrawsOverlay { get; init; }
 
     /// <summary>Makes a shader findable by its name; the built-in ones register themselves.</summary>
     public static T Register<T>(T shader) where T : Shader

@@ -37,5 +37,22 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget
         sprite.GetUvBounds(out var uvMin, out var uvMax);
         ref var d = ref frame.AddQuad(this, tex, p0, p1, p2, p3, uvMin, uvMax, color, depth);
         FinishDraw(frame, ref d);
+        AddOverlay(frame, tex, p0, p1, p2, p3, uvMin, uvMax, color.A, depth);
+    }
+
+    /// <summary>The overlay shader's silhouette, right after the sprite in the same place of the order.</summary>
+    void AddOverlay(RenderFrame frame, Texture tex, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector2 uvMin, Vector2 uvMax, float alpha, float depth)
+    {
+        var m = SharedMaterial;
+        if (m is null || !m.Shader.DrawsOverlay || !m.HasProperty(Material.OverlayColorId))
+            return;
+        var overlay = m.GetColor(Material.OverlayColorId);
+        overlay.A *= alpha;
+        if (overlay.A <= 0f)
+            return;
+        ref var d = ref frame.AddQuad(this, tex, p0, p1, p2, p3, uvMin, uvMax, overlay, depth);
+        d.Flat = true;
+        d.FlatColor = overlay;
+        FinishDraw(frame, ref d);
     }
 }

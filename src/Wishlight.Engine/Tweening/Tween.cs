@@ -56,6 +56,17 @@ public abstract class Tween
 
     public void Play() => mPaused = false;
 
+    /// <summary>Goes back to the very start (before the delay), shows the start value, and plays from there.</summary>
+    public void Restart()
+    {
+        if (mKilled)
+            return;
+        mElapsed = 0;
+        if (mStarted)
+            Apply(CustomEase is not null ? CustomEase(0) : Easing.Evaluate(Ease, 0));
+        mPaused = false;
+    }
+
     /// <summary>Stops the tween where it stands (or at its end when <paramref name="complete"/>), then runs its kill callback.</summary>
     public void Kill(bool complete = false)
     {

@@ -10,9 +10,20 @@ public class Monologue : CacheBehaviour
 
     public bool IsIdle() => !mIsShowing;
 
+    /// <summary>Every line asked for, as "table/key", or "Collect/" and the collectable's id.</summary>
+    public readonly List<string> mPlayedKeys = new();
+
     public virtual void PlayTextByKey(string prefix, string key)
     {
+        mPlayedKeys.Add(prefix + "/" + key);
         Log.Info("Monologue: " + prefix + "/" + key, this);
+    }
+
+    /// <summary>The line of a collectable that was picked up or touched.</summary>
+    public virtual void PlayTextCollectObj(Wishlight.World.ICollectObj collect_obj)
+    {
+        mPlayedKeys.Add("Collect/" + collect_obj.GetCollectObjId());
+        Log.Info("Monologue: collectable " + collect_obj.GetCollectObjId(), this);
     }
 
     public void PlayTextByKeyIfIdle(string prefix, string key)

@@ -59,6 +59,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void Restart_goes_back_to_the_start_value_and_plays_a_paused_tween()
+    {
+        using var t = new TestHost();
+        float v = -1;
+        var tw = Tweens.To(() => v, x => v = x, 1f, 0.5f).From(0f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        tw.Pause();
+        t.Step(10);
+        Assert.Equal(-1f, v);
+        tw.Restart();
+        t.Step(15);
+        Assert.Equal(0.5f, v, 2);
+        tw.Pause();
+        t.Step(20);
+        Assert.Equal(0.5f, v, 2);
+        tw.Restart();
+        Assert.Equal(0f, v);
+        Assert.True(tw.IsPlaying);
+        t.Step(45);
+        Assert.Equal(0.5f, v, 2);                    // up to 1 and half-way back
+    }
+
+    [Fact]
     public void Sequence_plays_in_order_and_awaits()
     {
         using var t = new TestHost();

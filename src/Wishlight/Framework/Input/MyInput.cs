@@ -183,6 +183,18 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
         return false;
     }
 
+    /// <summary>
+    /// A press as a key gives one: true only in the frame the action's actuation crosses the press point. A
+    /// stick's value action is reported performed at every change of its value, so <see cref="GetButtonDown"/>
+    /// would fire again and again while the stick is held over.
+    /// </summary>
+    public bool GetButtonPressed(string button_name)
+    {
+        if (mInputSystemController?.GetButtonPressed(mInputSystemActionMap, button_name) == true)
+            return true;
+        return mVirtualButtonCount.TryGetValue(button_name, out int count) && count == 1;
+    }
+
     public bool GetButton(string button_name) => Hold(button_name);
 
     public bool GetButtonUp(string button_name)

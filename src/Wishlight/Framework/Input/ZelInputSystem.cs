@@ -133,6 +133,8 @@ public class ZelInputSystem : IDisposable
     }
 
     public bool GetButtonDown(string map, string action) => GetAction(map, action)?.WasPerformedThisFrame() ?? false;
+    /// <summary>Only in the frame the actuation crosses the press point, and not again until it has fallen back under it.</summary>
+    public bool GetButtonPressed(string map, string action) => GetAction(map, action)?.WasPressedThisFrame() ?? false;
     public bool GetButtonHold(string map, string action) => GetAction(map, action)?.IsPressed() ?? false;
     public bool GetButtonUp(string map, string action) => GetAction(map, action)?.WasReleasedThisFrame() ?? false;
 

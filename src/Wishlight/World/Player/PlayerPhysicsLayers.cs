@@ -23,5 +23,9 @@ public static class PlayerPhysicsLayers
             }
             Physics2D.IgnoreLayerCollision(sStageLayers[i], sStageLayers[i], false);
         }
+        // A grabbed object's body rides on the player's: it meets only what stands in every depth layer
+        // (the default layer's blocks and the whole-stage layer), never another layer's walls or itself.
+        for (int layer = 0; layer < 32; layer++)
+            Physics2D.IgnoreLayerCollision(Cons.cLayerGrabObject, layer, layer is not (Cons.cLayerDefault or Cons.cLayerStageAll));
     }
 }

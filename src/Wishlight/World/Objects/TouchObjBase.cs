@@ -1,0 +1,37 @@
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
+
+namespace Wishlight.World;
+
+/// <summary>An object the action button works in place: a switch, a door, a machine, a sign.</summary>
+public abstract class TouchObjBase : ActionObjBase
+{
+    /// <summary>A caption line from the level's monologue table, shown on touch.</summary>
+    public string mTouchCaption = "";
+
+    public virtual bool CanTouchWhenHold() => false;
+
+    public virtual bool CanTouchWhenGrab() => false;
+
+    public abstract void DoTouchAction();
+
+    public override bool CanLockOn() => base.CanLockOn();
+
+    public void PlaySeTouch() => AudioManager.gi().Play2dSe(SeList.touch);
+
+    public bool HasTouchCaption() => !string.IsNullOrEmpty(mTouchCaption);
+
+    public void TryShowTouchCaption()
+    {
+        if (HasTouchCaption())
+            ShowTouchCaption(mTouchCaption);
+    }
+
+    public void NoCollectReaction()
+    {
+        PlaySeTouch();
+        TryShowTouchCaption();
+    }
+
+    public void NoCollectNoReaction() => TryShowTouchCaption();
+}
