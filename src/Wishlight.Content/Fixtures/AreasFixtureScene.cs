@@ -58,8 +58,7 @@ public static class AreasFixtureScene
         house.mLinkToCache = bLeft;
         house.mLinkToHouseQte = doorC;
 
-        var demo = c.Place("EntryDemoC", c.Root, 0f).AddComponent<SceneDemo>();
-        demo.mPlayTime = 0.5f;
+        var demo = DemoKit.AddWait(c.Place("EntryDemoC", c.Root, 0f), 0.5f);
         c.Area.mEntryDemo = demo;
         c.Area.mEntryOpenGate = c.Place("GateC", c.Back, -300f).AddComponent<AreasGate>();
         c.Area.mEntryDemoClearedProgress = EntryFlag;
