@@ -94,6 +94,10 @@ echo "== level screenshot"
 # The fixture level, started by name, drawn for two seconds.
 screenshot "level screenshot" "$shots/level.png" "$smoke/level-data" --scene WorldFixture --frames 120
 
+echo "== talk screenshot"
+# The story fixture's lantern talks as soon as the level starts: its balloon over it, the key word in orange.
+screenshot "talk screenshot" "$shots/talk.png" "$smoke/talk-data" --scene StoryFixture --frames 240
+
 echo "== display screenshots"
 # The level's display over the fixture street: both cinema bands, the collect notice and the book button,
 # in Japanese and in Russian. On a screen of the window's first size: a window that grows at start under

@@ -176,3 +176,45 @@ public static class TalkArt
         return new Sprite(tex, new Engine.Mathematics.Rect(0, 0, width, height), pivot, ppu, name);
     }
 }
+
+/// <summary>The story fixture's hanging lantern: a warm paper lantern on a short cord, its glow behind it.</summary>
+public static class LanternArt
+{
+    static readonly Lazy<Sprite> sLantern = new(MakeLantern);
+
+    /// <summary>24 by 40 units, its pivot at the bottom of the lantern; the cord runs up from it.</summary>
+    public static Sprite Lantern => sLantern.Value;
+
+    static Sprite MakeLantern()
+    {
+        const int w = 72, h = 120;
+        using var bmp = SkiaTextures.NewBitmap(w, h);
+        using (var c = new SKCanvas(bmp))
+        {
+            c.Clear(SKColors.Transparent);
+            using var glow = new SKPaint
+            {
+                Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, 78), 36,
+                    new[] { new SKColor(255, 190, 100, 150), new SKColor(255, 170, 80, 0) }, SKShaderTileMode.Clamp),
+            };
+            c.DrawRect(0, 0, w, h, glow);
+            using var cord = new SKPaint { IsAntialias = true, Color = new SKColor(40, 30, 24), StrokeWidth = 2 };
+            c.DrawLine(w / 2f, 0, w / 2f, 50, cord);
+            using var cap = new SKPaint { IsAntialias = true, Color = new SKColor(60, 40, 30) };
+            c.DrawRect(w / 2f - 10, 48, 20, 6, cap);
+            c.DrawRect(w / 2f - 10, 104, 20, 5, cap);
+            using var paper = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, 78), 22,
+                    new[] { new SKColor(255, 236, 170), new SKColor(236, 120, 60) }, SKShaderTileMode.Clamp),
+            };
+            c.DrawOval(new SKRect(w / 2f - 16, 53, w / 2f + 16, 105), paper);
+            using var rib = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 1, Color = new SKColor(170, 70, 40, 160) };
+            for (int i = 0; i < 4; i++)
+                c.DrawLine(w / 2f - 15, 62 + i * 10, w / 2f + 15, 62 + i * 10, rib);
+        }
+        var tex = SkiaTextures.ToTexture(bmp, "StoryLantern");
+        return new Sprite(tex, new Engine.Mathematics.Rect(0, 0, w, h), new Vector2(0.5f, 0.08f), 3f, "StoryLantern");
+    }
+}

@@ -1,0 +1,35 @@
+using Wishlight.Content.Fixtures;
+using Wishlight.Engine.Core;
+using Wishlight.Menus;
+using Wishlight.Story;
+using Wishlight.Tests.World;
+using Wishlight.World;
+
+namespace Wishlight.Tests.Story;
+
+/// <summary>The story fixture level on a stepped host, with its talk controller, lantern and display at hand.</summary>
+internal sealed class StoryRig : IDisposable
+{
+    public StoryRig()
+    {
+        Level = new LevelRig();
+        Level.StartLevel(StoryFixtureScene.Name, null);
+        Assert.True(Level.StepUntil(() => Level.Scene.IsPlayable(), 600), "the story fixture did not become playable");
+    }
+
+    public LevelRig Level { get; }
+
+    public TestHost T => Level.T;
+
+    public GameScene Scene => Level.Scene;
+
+    public TalkCtrl Talk => Scene.mTalkCtrl!;
+
+    public GameUiPanel Panel => Scene.GetGameUiPanel()!;
+
+    public Monologue Monologue => Scene.Monologue!;
+
+    public StoryLantern Lantern => GameObject.FindObjectOfType<StoryLantern>()!;
+
+    public void Dispose() => Level.Dispose();
+}
