@@ -28,6 +28,7 @@ public static class GameContent
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
         RegistryContent.Register(host);
+        Fx.EffectTemplates.Register(host);
         ConfigUiTemplate.Register(host);
         SettingsFixture.Register(host);
         Characters.PlayerTemplate.Register(host);

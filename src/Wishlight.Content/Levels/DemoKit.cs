@@ -9,7 +9,7 @@ namespace Wishlight.Content.Levels;
 public static class DemoKit
 {
     /// <summary>Makes <paramref name="go"/> a cut-scene that plays <paramref name="script"/>.</summary>
-    public static SceneDemo Add(GameObject go, TextAsset script)
+    public static SceneDemo Add(GameObject go, TextAsset? script)
     {
         go.AddComponent<NovelEventer>();
         var demo = go.AddComponent<SceneDemo>();

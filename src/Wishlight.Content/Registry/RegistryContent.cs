@@ -14,6 +14,7 @@ public static class RegistryContent
     {
         host.Templates.Register(Global.cTemplatePath, BuildGlobal);
         host.Templates.Register(RegistryTemplates.StillNightSky, RegistryTemplates.BuildStillNightSky);
+        host.Templates.Register(RegistryTemplates.StillDawnSky, RegistryTemplates.BuildStillDawnSky);
         host.Templates.Register(RegistryTemplates.GhostClear, RegistryTemplates.BuildGhostClear);
     }
 
@@ -40,6 +41,6 @@ public static class RegistryContent
         reference.mChapterInfos = [];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
-        reference.mStillTemplates = [RegistryTemplates.StillNightSky];
+        reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillDawnSky];
     }
 }

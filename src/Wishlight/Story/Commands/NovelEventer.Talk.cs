@@ -11,17 +11,31 @@ namespace Wishlight.Story;
 public partial class NovelEventer
 {
     /// <summary>Binds the command's process to a talk host and a view; a cut-scene does it once, for its first speaker.</summary>
-    public Task DoInitTalker(ZscAttributes attributes)
+    public async Task DoInitTalker(ZscAttributes attributes)
     {
         RequireKeys(DoInitTalker, attributes, "obj");
         var host = TalkHostOf(attributes);
-        if (host is null)
-            return Unresolved("inittalker", "obj", attributes);
+        var scene = GameScene.instance;
+        if (host is null || scene is null)
+        {
+            await Unresolved("inittalker", "obj", attributes);
+            return;
+        }
         int view = ReadView(attributes);
         string process_id = GetProcessId(attributes);
         var engine = GetProcess(process_id);
-        engine?.GetNovelMessage()?.Presenter.SelectView(view);
-        return GameScene.instance?.InitTalkHostAndNovel(host, engine, view, process_id) ?? Task.CompletedTask;
+        await scene.InitTalkHostAndNovel(host, engine, view, process_id);
+        SelectAcceptedView(engine?.GetNovelMessage(), scene, process_id);
+    }
+
+    /// <summary>The presenter writes into the view the talk controller accepted (0 for an index outside the views).</summary>
+    static void SelectAcceptedView(NovelMessage? message, GameScene scene, string process_id)
+    {
+        if (message is null || !message.HasPresenter)
+            return;
+        int accepted = 0;
+        scene.mTalkCtrl?.mCurrentViewIndices.TryGetValue(process_id, out accepted);
+        message.Presenter.SelectView(accepted);
     }
 
     /// <summary>Hands the process's talk to another host and view, hiding its window first when the host changes.</summary>
@@ -42,9 +56,8 @@ public partial class NovelEventer
             return;
         if (!scene.IsTalkHost(host, process_id) && message is not null && message.HasPresenter)
             await message.Presenter.SetWindowVisibleAsync(false);
-        if (message is not null && message.HasPresenter)
-            message.Presenter.SelectView(view);
         await scene.ChangeTalkHost(host, view, process_id);
+        SelectAcceptedView(message, scene, process_id);
     }
 
     /// <summary>Places the process's balloon, the balloon of one view, or every balloon ("all").</summary>
