@@ -20,8 +20,9 @@ public partial class NovelEventer
         var bgm = ParseBgm(attributes);
         var audio = AudioManager.gi();
         await audio.FadeoutBgmIfNeed(bgm);
-        if (bgm != BgmList.Non)
-            audio.PlayBgm(bgm, -1f, false);
+        // The same music goes on where it is, at full volume.
+        if (bgm != BgmList.Non && !audio.PlayBgm(bgm, -1f, false) && audio.mBgmInfo is not null)
+            audio.ChangeBgmVolume(1f);
     }
 
     /// <summary>Plays the named music silent (the same music keeps playing) and raises it smoothly to the volume.</summary>

@@ -73,7 +73,11 @@ public class SceneDemo : CacheBehaviour, IUseStartDemo
                 await poser.WaitForStable();
             }
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (OperationCanceledException)
+        {
+            Log.Warning("The cut-scene " + GameObject.Name + " was cut short.", this);
+        }
+        catch (Exception e)
         {
             Log.Error("The cut-scene " + GameObject.Name + " failed: " + e.Message, this);
         }
