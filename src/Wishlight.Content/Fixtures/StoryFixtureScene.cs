@@ -65,6 +65,9 @@ public sealed class StoryLantern : Behaviour, ITalkHost
     public const float cSwayWidth = 24f;
     public const float cSwaySpeed = 1.3f;
 
+    /// <summary>Sways but never talks: tests that start their own talks set it.</summary>
+    public bool mIsSilent;
+
     Vector3 mRest;
     float mTime;
     bool mHasTalked;
@@ -95,7 +98,7 @@ public sealed class StoryLantern : Behaviour, ITalkHost
             mHasTalked = false;
             return;
         }
-        if (mHasTalked || !scene.IsPlayable())
+        if (mHasTalked || mIsSilent || !scene.IsPlayable())
             return;
         var talk = scene.TryStartTalk(this, ZelNovel.LoadScript(StoryFixtureScene.cLanternTalk));
         if (talk is null)

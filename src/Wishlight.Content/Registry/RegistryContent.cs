@@ -14,7 +14,8 @@ public static class RegistryContent
     {
         host.Templates.Register(Global.cTemplatePath, BuildGlobal);
         host.Templates.Register(RegistryTemplates.StillNightSky, RegistryTemplates.BuildStillNightSky);
-        host.Templates.Register(RegistryTemplates.StillDawnSky, RegistryTemplates.BuildStillDawnSky);
+        host.Templates.Register(RegistryTemplates.StillLanternRoad, RegistryTemplates.BuildStillLanternRoad);
+        host.Templates.Register(RegistryTemplates.StillSeaDawn, RegistryTemplates.BuildStillSeaDawn);
         host.Templates.Register(RegistryTemplates.GhostClear, RegistryTemplates.BuildGhostClear);
     }
 
@@ -41,6 +42,6 @@ public static class RegistryContent
         reference.mChapterInfos = [];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
-        reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillDawnSky];
+        reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn];
     }
 }

@@ -10,7 +10,8 @@ namespace Wishlight.Content.Registry;
 public static class RegistryTemplates
 {
     public const string StillNightSky = "Prefab/Still/StillNightSky";
-    public const string StillDawnSky = "Prefab/Still/StillDawnSky";
+    public const string StillLanternRoad = "Prefab/Still/StillLanternRoad";
+    public const string StillSeaDawn = "Prefab/Still/StillSeaDawn";
     public const string GhostClear = "Prefab/Effect/GhostClear";
 
     static readonly (float, Color)[] sNightSky =
@@ -20,25 +21,29 @@ public static class RegistryTemplates
         (1.00f, new Color(0.02f, 0.03f, 0.12f)),
     };
 
-    static readonly (float, Color)[] sDawnSky =
-    {
-        (0.00f, new Color(0.98f, 0.78f, 0.55f)),
-        (0.45f, new Color(0.80f, 0.62f, 0.70f)),
-        (1.00f, new Color(0.30f, 0.38f, 0.62f)),
-    };
-
     /// <summary>A still of the night sky, sized to the 960 by 540 reference screen.</summary>
-    public static GameObject BuildStillNightSky() => BuildSkyStill("StillNightSky", sNightSky);
-
-    /// <summary>The same sky as day breaks.</summary>
-    public static GameObject BuildStillDawnSky() => BuildSkyStill("StillDawnSky", sDawnSky);
-
-    static GameObject BuildSkyStill(string name, (float, Color)[] stops)
+    public static GameObject BuildStillNightSky()
     {
-        var go = new GameObject(name);
+        var go = new GameObject("StillNightSky");
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(Gradients.Vertical(256, name, stops), 1, name);
+        r.Sprite = Sprite.Create(Gradients.Vertical(256, "StillNightSky", sNightSky), 1, "StillNightSky");
         go.Transform.LocalScale = new Vector3(960, 540f / 256f, 1);
+        return go;
+    }
+
+    /// <summary>A lantern-lit road at night, as a picture that fills the still panel.</summary>
+    public static GameObject BuildStillLanternRoad() => UiStill("StillLanternRoad", Art.TalkArt.StillLanternRoad);
+
+    /// <summary>The sea at dawn, as a picture that fills the still panel.</summary>
+    public static GameObject BuildStillSeaDawn() => UiStill("StillSeaDawn", Art.TalkArt.StillSeaDawn);
+
+    static GameObject UiStill(string name, Sprite sprite)
+    {
+        var go = new GameObject(name) { Layer = Wishlight.Engine.Ui.Canvas.UiLayer };
+        go.AddComponent<Wishlight.Engine.Ui.RectTransform>().StretchToParent();
+        var image = go.AddComponent<Wishlight.Engine.Ui.Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
         return go;
     }
 

@@ -276,10 +276,10 @@ public class NovelEventerTests
     {
         using var t = new Table();
         var still = t.S.Panel.mStillCtrl!;
-        var show = t.Do(t.E.DoShowStill, ("name", "StillNightSky"));
+        var show = t.Do(t.E.DoShowStill, ("name", "StillLanternRoad"));
         Assert.True(t.S.Level.StepUntil(() => show.IsCompleted, 300));
         Assert.True(still.IsVisible());
-        var change = t.Do(t.E.DoShowStill, ("name", "StillDawnSky"));
+        var change = t.Do(t.E.DoShowStill, ("name", "StillSeaDawn"));
         Assert.True(t.S.Level.StepUntil(() => { Assert.True(still.IsVisible()); return change.IsCompleted; }, 300));
         var hide = t.Do(t.E.DoHideStill);
         Assert.True(t.S.Level.StepUntil(() => hide.IsCompleted, 300));

@@ -10,10 +10,13 @@ namespace Wishlight.Tests.Story;
 /// <summary>The story fixture level on a stepped host, with its talk controller, lantern and display at hand.</summary>
 internal sealed class StoryRig : IDisposable
 {
-    public StoryRig()
+    /// <summary>With <paramref name="lanternTalks"/> false the lantern stays silent, so a test starts its own talks.</summary>
+    public StoryRig(bool lanternTalks = true)
     {
         Level = new LevelRig();
         Level.StartLevel(StoryFixtureScene.Name, null);
+        if (!lanternTalks)
+            Lantern.mIsSilent = true;
         Assert.True(Level.StepUntil(() => Level.Scene.IsPlayable(), 600), "the story fixture did not become playable");
     }
 

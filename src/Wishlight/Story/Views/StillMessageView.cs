@@ -5,7 +5,7 @@ using Wishlight.Script;
 namespace Wishlight.Story;
 
 /// <summary>The message window under a still picture, with its typing sound.</summary>
-public class StillMessageView : ZelRichTextNovelMessageView, IZelNovelMessageSoundView
+public class StillMessageView : WindowMessageView, IZelNovelMessageSoundView
 {
     public const float cPageTextureYOffset = -100f;
 
@@ -15,15 +15,5 @@ public class StillMessageView : ZelRichTextNovelMessageView, IZelNovelMessageSou
 
     public override Color DefaultCharColor => mDefaultCharColor;
 
-    public override void UpdateView(ZelNovelMessageViewModel model)
-    {
-        base.UpdateView(model);
-        PageIndicatorPlacement.PlaceBelowText(this, mLabel, model, cPageTextureYOffset);
-    }
-
-    public override async Task UpdateViewAsync(ZelNovelMessageViewModel model)
-    {
-        await base.UpdateViewAsync(model);
-        PageIndicatorPlacement.PlaceBelowText(this, mLabel, model, cPageTextureYOffset);
-    }
+    protected override float PageTextureYOffset => cPageTextureYOffset;
 }

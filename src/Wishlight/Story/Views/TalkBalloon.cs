@@ -28,6 +28,7 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
     public float mTipX;
     public float mOffsetX;
     public float mRow;
+    bool mIsUpdatingAsync;
 
     public TalkBalloon()
     {
@@ -82,7 +83,7 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
     public override void UpdateView(ZelNovelMessageViewModel model)
     {
         base.UpdateView(model);
-        if (!model.RefreshWindow)
+        if (!model.RefreshWindow || mIsUpdatingAsync)
             return;
         var fit = CalcBalloonPosSize(model.Text.NoTagText);
         if (mTip is not null)
@@ -97,7 +98,16 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
 
     public override async Task UpdateViewAsync(ZelNovelMessageViewModel model)
     {
-        await base.UpdateViewAsync(model);
+        // The base's awaited update draws through the immediate one, which must not snap the body into place.
+        mIsUpdatingAsync = true;
+        try
+        {
+            await base.UpdateViewAsync(model);
+        }
+        finally
+        {
+            mIsUpdatingAsync = false;
+        }
         if (!model.RefreshWindow)
             return;
         var fit = CalcBalloonPosSize(model.Text.NoTagText);
