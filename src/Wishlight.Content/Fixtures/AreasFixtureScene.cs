@@ -31,6 +31,7 @@ public static class AreasFixtureScene
     public const float FocusX = -100f, FocusWidth = 60f, FocusAltX = -60f;
     public const float WaterRightX = -50f, WaterWidth = 120f, Shore = 50f;
     public const float SensorX = 150f, RgbX = 100f;
+    public const int ParallaxProps = 6;
 
     static int Layer => StageLayer.Back.Layer;
 
@@ -77,6 +78,9 @@ public static class AreasFixtureScene
         toggle.needLamp = false;
         toggle.mTarget = rgb;
 
+        Depth(a, 9);
+        Depth(b, 4);
+
         var demo = c.Place("EntryDemoC", c.Root, 0f).AddComponent<SceneDemo>();
         demo.mPlayTime = 0.5f;
         c.Area.mEntryDemo = demo;
@@ -107,6 +111,58 @@ public static class AreasFixtureScene
         linker.mCollider2D = box;
         linker.mAnchor = anchor.Transform;
         return linker;
+    }
+
+    /// <summary>Parallax posts behind the layers, a scrolling floor, two turning walls and a trapezoid sign.</summary>
+    static void Depth(AreaBuilder area, int seed)
+    {
+        var root = area.Place("Depth", area.Root, 0f).Transform;
+        var post = Sprite.Create(Silhouettes.LampPost(10, 90, new Color(0.08f, 0.08f, 0.14f)), 1, "DepthPost");
+        for (int i = 0; i < ParallaxProps; i++)
+        {
+            var go = new GameObject("Parallax" + i);
+            go.Transform.SetParent(root, false);
+            float z = 40f + 30f * ((i * 7 + seed) % 4);
+            go.Transform.Position = new Vector3(-HalfWidth + (i + 0.5f) * (2f * HalfWidth / ParallaxProps), StageLayer.Back.Y + 30f, z);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = post;
+            r.SortingOrder = 5;
+            r.Color = new Color(1f, 1f, 1f, 1f - z / 200f);
+            go.AddComponent<MovePerspective>();
+        }
+        var floorGo = new GameObject("Floor");
+        floorGo.Transform.SetParent(root, false);
+        floorGo.Transform.Position = new Vector3(0f, StageLayer.Back.Y - 70f, 10f);
+        var mesh = floorGo.AddComponent<MeshRenderer>();
+        mesh.Mesh = Mesh.Grid(new Rect(-StageArea.cCameraHalfView, -60f, 2f * StageArea.cCameraHalfView, 60f), 1, 1, "FloorQuad");
+        var mat = new Material(Shader.Stage, "Floor") { Color = Color.White };
+        mat.MainTexture = Art.Boards();
+        mat.MainTextureScale = new Vector2(4f, 1f);
+        mesh.SharedMaterial = mat;
+        mesh.SortingOrder = 1;
+        floorGo.AddComponent<Floor>();
+        foreach (var x in new[] { -HalfWidth + 30f, HalfWidth - 30f })
+        {
+            var wallGo = new GameObject("Wall" + (x < 0 ? "L" : "R"));
+            wallGo.Transform.SetParent(root, false);
+            wallGo.Transform.Position = new Vector3(x, StageLayer.Back.Y + 40f, 30f);
+            var wr = wallGo.AddComponent<SpriteRenderer>();
+            wr.Sprite = Sprite.Create(Art.WallPanel(), 1, "WallPanel");
+            wr.SortingOrder = 6;
+            wallGo.AddComponent<Wall>();
+        }
+        var signGo = new GameObject("Trapezoid");
+        signGo.Transform.SetParent(root, false);
+        signGo.Transform.Position = new Vector3(-250f, StageLayer.Back.Y + 110f, 20f);
+        var h = TrapezoidMesh.CalcHomography(new Vector2(0f, 0f), new Vector2(6f, 30f), new Vector2(54f, 26f), new Vector2(60f, 0f));
+        var sign = signGo.AddComponent<MeshRenderer>();
+        sign.Mesh = Mesh.ProjectiveGrid(h, 4, "TrapezoidSign");
+        var signMat = new Material(Shader.Stage, "Trapezoid") { Color = Color.White };
+        signMat.MainTexture = Art.Poster();
+        sign.SharedMaterial = signMat;
+        sign.SortingOrder = 7;
+        var trapezoid = signGo.AddComponent<TrapezoidMesh>();
+        trapezoid.homography = h;
     }
 
     static GameObject Trigger(AreaBuilder area, string name, float x, Vector2 size)
@@ -208,6 +264,15 @@ public static class AreasFixtureScene
         public static Texture2D Switch() => new ShapeArt(12, 16).Rect(0f, 0f, 12f, 16f, Rim).Rect(4f, 4f, 8f, 12f, Brass).ToTexture("AreasSwitch");
 
         public static Texture2D Water() => new ShapeArt(120, 8).Rect(0f, 0f, 120f, 8f, new Color(0.2f, 0.35f, 0.55f, 0.55f)).ToTexture("AreasWaterSheet");
+
+        public static Texture2D Boards() => new ShapeArt(32, 16).Rect(0f, 0f, 32f, 16f, WoodDark).Rect(1f, 1f, 15f, 15f, Wood)
+            .Rect(17f, 1f, 31f, 15f, Wood).ToTexture("AreasBoards");
+
+        public static Texture2D WallPanel() => new ShapeArt(16, 80).Rect(0f, 0f, 16f, 80f, new Color(0.12f, 0.11f, 0.16f))
+            .Rect(2f, 4f, 14f, 76f, new Color(0.18f, 0.16f, 0.22f)).ToTexture("AreasWall");
+
+        public static Texture2D Poster() => new ShapeArt(32, 32).Rect(0f, 0f, 32f, 32f, new Color(0.85f, 0.78f, 0.6f))
+            .Disc(16f, 18f, 8f, new Color(0.8f, 0.35f, 0.25f)).Rect(4f, 3f, 28f, 7f, WoodDark).ToTexture("AreasPoster");
 
         public static Texture2D Hole() => new ShapeArt(32, 20).Disc(16f, 10f, 10f, Rim).Disc(16f, 10f, 8f, Dark).ToTexture("AreasHole");
     }
