@@ -123,23 +123,23 @@ public static class AreasFixtureScene
             var go = new GameObject("Parallax" + i);
             go.Transform.SetParent(root, false);
             float z = 40f + 30f * ((i * 7 + seed) % 4);
-            go.Transform.Position = new Vector3(-HalfWidth + (i + 0.5f) * (2f * HalfWidth / ParallaxProps), StageLayer.Back.Y + 30f, z);
+            go.Transform.Position = new Vector3(-HalfWidth + (i + 0.5f) * (2f * HalfWidth / ParallaxProps), StageLayer.Back.Y + 60f, z);
             var r = go.AddComponent<SpriteRenderer>();
             r.Sprite = post;
-            r.SortingOrder = 5;
-            r.Color = new Color(1f, 1f, 1f, 1f - z / 200f);
+            r.SortingOrder = 15;
+            r.Color = new Color(0.75f, 0.8f, 1f, 1f);
             go.AddComponent<MovePerspective>();
         }
         var floorGo = new GameObject("Floor");
         floorGo.Transform.SetParent(root, false);
-        floorGo.Transform.Position = new Vector3(0f, StageLayer.Back.Y - 70f, 10f);
+        floorGo.Transform.Position = new Vector3(0f, StageLayer.Back.Y - 8f, 10f);
         var mesh = floorGo.AddComponent<MeshRenderer>();
-        mesh.Mesh = Mesh.Grid(new Rect(-StageArea.cCameraHalfView, -60f, 2f * StageArea.cCameraHalfView, 60f), 1, 1, "FloorQuad");
+        mesh.Mesh = Mesh.Grid(new Rect(-StageArea.cCameraHalfView, -24f, 2f * StageArea.cCameraHalfView, 24f), 1, 1, "FloorQuad");
         var mat = new Material(Shader.Stage, "Floor") { Color = Color.White };
         mat.MainTexture = Art.Boards();
         mat.MainTextureScale = new Vector2(4f, 1f);
         mesh.SharedMaterial = mat;
-        mesh.SortingOrder = 1;
+        mesh.SortingOrder = 25;
         floorGo.AddComponent<Floor>();
         foreach (var x in new[] { -HalfWidth + 30f, HalfWidth - 30f })
         {
@@ -148,7 +148,7 @@ public static class AreasFixtureScene
             wallGo.Transform.Position = new Vector3(x, StageLayer.Back.Y + 40f, 30f);
             var wr = wallGo.AddComponent<SpriteRenderer>();
             wr.Sprite = Sprite.Create(Art.WallPanel(), 1, "WallPanel");
-            wr.SortingOrder = 6;
+            wr.SortingOrder = 16;
             wallGo.AddComponent<Wall>();
         }
         var signGo = new GameObject("Trapezoid");
@@ -160,7 +160,7 @@ public static class AreasFixtureScene
         var signMat = new Material(Shader.Stage, "Trapezoid") { Color = Color.White };
         signMat.MainTexture = Art.Poster();
         sign.SharedMaterial = signMat;
-        sign.SortingOrder = 7;
+        sign.SortingOrder = 17;
         var trapezoid = signGo.AddComponent<TrapezoidMesh>();
         trapezoid.homography = h;
     }

@@ -37,7 +37,7 @@ public static class GuideBuild
             .ToTexture(name);
     }
 
-    static Texture2D Slot() => new ShapeArt(72, 20).Rect(0f, 0f, 72f, 20f, new Color(0f, 0f, 0f, 0.45f))
+    static Texture2D Slot() => new ShapeArt(72, 20).Rect(0f, 0f, 72f, 20f, new Color(0.9f, 0.85f, 0.7f, 0.5f))
         .Rect(1f, 1f, 71f, 19f, new Color(0.1f, 0.09f, 0.14f, 0.6f)).ToTexture("TipSlot");
 
     /// <summary>The bubble's four states: a button press bob (below or above the target), a sideways sway, a glow pulse.</summary>
@@ -168,6 +168,7 @@ public static class GuideBuild
             label.Color = new Color(1f, 0.95f, 0.84f, 1f);
             label.Wrap = false;
             slots[i] = (Shown(slot), icon, label);
+            slot.SetActive(false);
         }
         var tips = go.AddComponent<ActionTipsCtrl>();
         (tips.mTips0, tips.mTipsIcon0, tips.mTipsLabel0) = slots[0];
