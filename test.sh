@@ -109,5 +109,9 @@ echo "== hands yard screenshot"
 # The player stands by the bucket: the lock-on marker must show over it.
 screenshot "hands yard screenshot" "$shots/hands.png" "$smoke/hands-data" --scene HandsFixture --frames 300
 
+echo "== areas screenshot"
+# Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
+screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

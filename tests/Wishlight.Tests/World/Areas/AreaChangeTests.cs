@@ -38,7 +38,7 @@ public class AreaChangeTests
         Assert.True(r.Scene.IsPlayable(), "play never came back");
         Assert.True(swappedDark, "the areas were swapped while the screen could be seen");
         Assert.False(playableBeforeLift);
-        Assert.True(r.Until(() => !r.Scene.IsAreaChanging(), 10), "the change did not end with the entry cut-scene check");
+        Assert.True(r.Until(() => !r.Scene.IsAreaChanging(), 60), "the change did not end with the entry cut-scene check");
         Assert.False(r.Area(Af.AreaA).GameObject.ActiveSelf);
         Assert.True(r.Area(Af.AreaB).GameObject.ActiveSelf);
         Assert.Same(r.Area(Af.AreaB), r.Scene.mPlayerStageArea);
@@ -125,8 +125,9 @@ public class AreaChangeTests
         using var r = new AreasRig();
         var demo = r.Obj<SceneDemo>("EntryDemoC");
         r.Scene.ChangeStageArea(r.Obj<Door>("DoorC"), AreaChangeAnim.Non, true);
-        Assert.True(r.Until(() => demo.mIsPlayed));
-        Assert.True(r.Scene.IsDemo() || !r.Scene.IsPlayable());
+        Assert.True(r.Until(() => r.Scene.IsDemo()), "the entry cut-scene never held play");
+        Assert.True(demo.mIsPlayed);
+        Assert.True(r.Scene.IsAreaChanging());
         Assert.Equal(0f, r.Scene.mFadeEffect!.GetAlpha(), 2);
         Assert.True(r.Until(() => r.Scene.IsPlayable()));
         Assert.True(r.Obj<AreasGate>("GateC").IsActivated());

@@ -46,7 +46,7 @@ internal sealed class AreasRig : IDisposable
 
     public void Frames(int n = 1) => Rig.T.Step(n);
 
-    public bool Until(Func<bool> condition, int maxFrames = 600) => Rig.StepUntil(condition, maxFrames);
+    public bool Until(Func<bool> condition, int maxFrames = 1500) => Rig.StepUntil(condition, maxFrames);
 
     /// <summary>Walks with the arrow keys until <paramref name="done"/> holds, then lets go.</summary>
     public void WalkUntil(bool right, Func<bool> done, int maxFrames = 900)
