@@ -132,6 +132,9 @@ else
   echo "main loop allocation failed" >&2
   failed=$((failed + 1))
 fi
+echo "== areas screenshot"
+# Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
+screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -25,11 +25,13 @@ public static class GameContent
         host.Scenes.Register(HudFixtureScene.Name, HudFixtureScene.Build);
         host.Scenes.Register(PlayerFixtureScene.Name, PlayerFixtureScene.Build);
         host.Scenes.Register(HandsFixtureScene.Name, HandsFixtureScene.Build);
+        host.Scenes.Register(AreasFixtureScene.Name, AreasFixtureScene.Build);
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
         RegistryContent.Register(host);
+        Fx.EffectTemplates.Register(host);
         ConfigUiTemplate.Register(host);
         ChapterSelectTemplate.Register(host);
         SettingsFixture.Register(host);

@@ -11,7 +11,7 @@ namespace Wishlight.Content.Fixtures;
 
 /// <summary>
 /// A small level for the talk views: one street area where the player starts beside a swaying lantern that talks
-/// when the player comes near.
+/// when the player comes near. Further along the lane the lantern shows the player round, once, in a cut-scene.
 /// </summary>
 public static class StoryFixtureScene
 {
@@ -20,6 +20,12 @@ public static class StoryFixtureScene
     public const string cLanternTalk = "Fixture/LanternTalk";
     public const string cLantern = "Lantern";
     public static readonly Vector3 EntryPoint = new(-60f, 0f, 0f);
+
+    /// <summary>The lantern's tour of the lane: its script, its flag, and where along the lane it starts.</summary>
+    public const string cTour = "Fixture/Tour";
+    public const string cTourFlag = "Fixture_SeeTour";
+    public const string cTourDemo = "LanternTour";
+    public const float cTourCallX = 320f;
 
     public static void Build(Scene scene)
     {
@@ -32,7 +38,16 @@ public static class StoryFixtureScene
         renderer.SortingOrder = 25;
         lantern.AddComponent<StoryLantern>();
 
+        var tourGo = area.Place(cTourDemo, area.Root, cTourCallX);
+        var tour = DemoKit.Add(tourGo, ZelNovel.LoadScript(cTour));
+        tour.mIsCloseWipeAtStart = true;
+        tourGo.GetComponent<NovelEventer>()!.mRefNovelObjs = [lantern.Transform];
+        var call = area.Place("TourCall", area.Root, cTourCallX).AddComponent<DemoCallArea>();
+        call.mDemo = tour;
+        call.mClearedProgress = cTourFlag;
+
         var stage = WorldFixtureScene.MakeStageInfo(scene.Name);
+        stage.mProgressNames = [.. stage.mProgressNames, cTourFlag];
         stage.mFirstAreaName = Area;
         stage.mFirstCoordinate!.mCoordinate = new Coordinate(Area, EntryPoint, true);
         level.Finish(stage);

@@ -7,6 +7,15 @@ namespace Wishlight.Tests.Script;
 /// <summary>Checks over every script the game ships in assets/NovelScript.</summary>
 public sealed class ContentLintTests : ScriptFixture
 {
+    /// <summary>The lint with every command of the game's table and its required keys.</summary>
+    internal static NovelScriptLint GameLint()
+    {
+        var lint = new NovelScriptLint();
+        foreach (var (name, keys) in Wishlight.Story.NovelEventer.cCommands)
+            lint.GameCommands[name] = keys;
+        return lint;
+    }
+
     static string ScriptFolder => Path.Combine(EnginePlatform.AssetsFolder, Zsc.cNovelRootResourcePath);
 
     public static TheoryData<string> ShippedScripts()
@@ -35,7 +44,7 @@ public sealed class ContentLintTests : ScriptFixture
     public void A_shipped_script_passes_the_lint(string path)
     {
         MyLocalize.InitAndLoadAll();
-        var problems = new NovelScriptLint().Check(path);
+        var problems = GameLint().Check(path);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -47,6 +56,8 @@ public sealed class ContentLintTests : ScriptFixture
         Assert.DoesNotContain((byte)'\r', bytes);
 
         MyLocalize.InitAndLoadAll();
+        foreach (var (name, _) in Wishlight.Story.NovelEventer.cCommands)
+            mRunner.Answer(name, NovelScriptRunner.Done);
         mRunner.StartPath(path);
         Assert.True(mRunner.RunToEnd(60 * 120), Transcript);
         AssertNoErrors();

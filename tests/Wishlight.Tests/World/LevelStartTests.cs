@@ -21,8 +21,7 @@ public class LevelStartTests
             WorldFixtureScene.BuildAreas(level);
             var stage = WorldFixtureScene.MakeStageInfo(Level);
             stage.mIsDisableCollectionOnEntry = true;
-            demo = new Wishlight.Engine.Core.GameObject("FirstDemo").AddComponent<SceneDemo>();
-            demo.mPlayTime = 0.5f;
+            demo = Wishlight.Content.Levels.DemoKit.AddWait(new Wishlight.Engine.Core.GameObject("FirstDemo"), 0.5f);
             var scene = level.Finish(stage, demo);
             if (staff_roll)
                 scene.mStaffRollOld = scene.GameObject.AddComponent<StaffRollOld>();

@@ -97,8 +97,7 @@ public class ProgressTests
         r.RegisterLevel("Lv", level =>
         {
             var a = level.Area("One", -300, 300);
-            demo = a.Place("entry", a.Back, 0).AddComponent<SceneDemo>();
-            demo.mPlayTime = 0.2f;
+            demo = Wishlight.Content.Levels.DemoKit.AddWait(a.Place("entry", a.Back, 0), 0.2f);
             a.Area.mEntryDemo = demo;
             level.Finish(WorldFixtureScene.MakeStageInfo("Lv"));
         });

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Wishlight.Content.Art;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
+using Wishlight.Framework.Fx;
+
+namespace Wishlight.Content.Fx;
+
+/// <summary>The pooled effects the effect table names.</summary>
+public static class EffectTemplates
+{
+    public const string CleanTwinkle = "Prefab/Effect/CleanTwinkle";
+
+    public static void Register(EngineHost host) => host.Templates.Register(CleanTwinkle, BuildCleanTwinkle);
+
+    /// <summary>A sparkle of about a second: small warm glints that drift up and fade where something turned clean.</summary>
+    public static GameObject BuildCleanTwinkle()
+    {
+        var go = new GameObject("CleanTwinkle");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Sprite = Sprite.Create(Glows.Radial(32, "CleanTwinkle", 3f), 1, "CleanTwinkle");
+        ps.Blend = BlendMode.Additive;
+        ps.Loop = false;
+        ps.Duration = 1f;
+        ps.RateOverTime = 0;
+        ps.Bursts.Add(new ParticleBurst(0, 10));
+        ps.Bursts.Add(new ParticleBurst(0.25f, 6));
+        ps.StartLifetime = 0.7f;
+        ps.StartSize = 8;
+        ps.StartSizeRandom = 5;
+        ps.StartVelocity = new Vector3(0, 30, 0);
+        ps.StartVelocityRandom = new Vector3(35, 25, 0);
+        ps.StartColor = new Color(1f, 0.95f, 0.7f, 0.95f);
+        ps.MaxParticles = 24;
+        ps.RandomSeed = 11;
+        var effect = go.AddComponent<Effect>();
+        effect.mLifeTime = 1f;
+        return go;
+    }
+}
