@@ -22,6 +22,7 @@ public static class GameContent
         host.Scenes.Register(HudFixtureScene.Name, HudFixtureScene.Build);
         host.Scenes.Register(PlayerFixtureScene.Name, PlayerFixtureScene.Build);
         host.Scenes.Register(HandsFixtureScene.Name, HandsFixtureScene.Build);
+        host.Scenes.Register(AreasFixtureScene.Name, AreasFixtureScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);

@@ -121,7 +121,7 @@ public static class HandsFixtureScene
     /// <summary>A stage material whose highlight is the sprite's own colour.</summary>
     public static Material AlbedoMaterial() => new(Shader.Stage, "StageSprite") { Color = Color.White };
 
-    static GameObject Body(Transform parent, string name, float x, float bottom, Texture2D art, bool overlay, int order = 26)
+    internal static GameObject Body(Transform parent, string name, float x, float bottom, Texture2D art, bool overlay, int order = 26)
     {
         var go = new GameObject(name) { Layer = Layer };
         go.Transform.SetParent(parent, false);
@@ -133,7 +133,7 @@ public static class HandsFixtureScene
         return go;
     }
 
-    static BoxCollider2D Trigger(GameObject go, Vector2 size)
+    internal static BoxCollider2D Trigger(GameObject go, Vector2 size)
     {
         var box = go.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;

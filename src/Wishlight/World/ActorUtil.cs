@@ -143,4 +143,25 @@ public static class ActorUtil
         Array.Clear(sCoverHits, 0, n);
         return hidden;
     }
+
+    /// <summary>
+    /// Carries an object through the link on <paramref name="anchor"/>: into the destination area's default layer,
+    /// at the character position for the entry point plus <paramref name="area_in_offset"/>. Gives the entry.
+    /// </summary>
+    public static AreaInInfo ChangeAreaByAnchor(Transform trans, Component anchor, Vector3 area_in_offset)
+    {
+        var info = (anchor as IAreaOutObj)?.GetDestination()?.GetAreaInInfo() ?? default;
+        var area = info.mStageArea;
+        var scene = GameScene.instance;
+        if (area is null || scene is null)
+        {
+            Log.Error("The link " + anchor.GameObject.Name + " leads to no area", anchor);
+            return info;
+        }
+        var layer = area.GetDefaultLayer();
+        trans.GameObject.Layer = layer.Layer;
+        trans.SetParent(area.GetLayerTrans(layer), true);
+        trans.Position = scene.GetAreaCharaPosition(area, info.mPosition + area_in_offset);
+        return info;
+    }
 }

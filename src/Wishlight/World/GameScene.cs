@@ -303,7 +303,6 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
         return null;
     }
 
-    public bool IsInCurrentStageArea(Transform trans) => mCurrentStageArea is not null && mCurrentStageArea.IsInThisArea(trans);
 
     // ---- Queries ----
 
@@ -333,8 +332,6 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
 
     public bool IsTemporaryAllDark() => mIsTemporaryAllDark;
 
-    /// <summary>Whether an area change is under way; none runs until the level has area links.</summary>
-    public bool IsAreaChanging() => false;
 
     public void EnableTemporaryAllDark() => mIsTemporaryAllDark = true;
 

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Wishlight.Content.Art;
+using Wishlight.Content.Levels;
+using Wishlight.Devices;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Physics;
+using Wishlight.Engine.Rendering;
+using Wishlight.Framework.App;
+using Wishlight.Story;
+using Wishlight.World;
+
+namespace Wishlight.Content.Fixtures;
+
+/// <summary>
+/// Three small areas for crossing a level, all walked on the back layer. A's right end leads to B's left end and
+/// back; B's door leads to C's door; C's hole (explained to a player who walks past it twice) drops into A. A's
+/// left end is a house link: to B normally, to C once the stand-in house sequence is "ready". C has an entry
+/// cut-scene stand-in that opens a gate and sets a flag.
+/// </summary>
+public static class AreasFixtureScene
+{
+    public const string Name = "AreasFixture";
+    public const string AreaA = "AreaA", AreaB = "AreaB", AreaC = "AreaC";
+    public const float HalfWidth = 400f;
+    public const float StartX = 0f;
+    public const float LinkX = 380f, AnchorX = 330f;
+    public const float DoorBX = 200f, DoorCX = -200f;
+    public const float HoleCX = 100f, HoleArrivalAX = -200f;
+    public const string EntryFlag = "AreasFixture_EntryC";
+
+    static int Layer => StageLayer.Back.Layer;
+
+    public static void Build(Scene scene)
+    {
+        var level = new LevelBuilder();
+        var a = level.Area(AreaA, -HalfWidth, HalfWidth).Music("street").Footsteps(nameof(SeList.walk_road)).Street(3);
+        var b = level.Area(AreaB, -HalfWidth, HalfWidth).Music("street").Footsteps(nameof(SeList.walk_road)).Street(5);
+        var c = level.Area(AreaC, -HalfWidth, HalfWidth).Music("street").Look("Default", "Indoor", "Sea").Street(9);
+
+        var aRight = Linker<AreaLinker>(a, "LinkAtoB", LinkX, AnchorX);
+        var bLeft = Linker<AreaLinker>(b, "LinkBtoA", -LinkX, -AnchorX);
+        aRight.mLinkToCache = bLeft;
+        bLeft.mLinkToCache = aRight;
+
+        var doorB = Door(b, "DoorB", DoorBX);
+        var doorC = Door(c, "DoorC", DoorCX);
+        doorB.mTargetDoor = doorC;
+        doorC.mTargetDoor = doorB;
+
+        var arrival = a.Place("FromHoleC", a.Back, HoleArrivalAX).AddComponent<AreaInAnchor>();
+        var hole = Hole(c, "HoleC", HoleCX);
+        hole.mLinkToCache = arrival;
+        var tutorial = c.Place("HoleCTutorial", c.Back, HoleCX).AddComponent<DepthHoleTutorial>();
+        tutorial.mDepthHole = hole;
+
+        var house = Linker<AreaLinkerToHouseQte>(a, "LinkAHouse", -LinkX, -AnchorX);
+        house.mLinkToCache = bLeft;
+        house.mLinkToHouseQte = doorC;
+
+        var demo = c.Place("EntryDemoC", c.Root, 0f).AddComponent<SceneDemo>();
+        demo.mPlayTime = 0.5f;
+        c.Area.mEntryDemo = demo;
+        c.Area.mEntryOpenGate = c.Place("GateC", c.Back, -300f).AddComponent<AreasGate>();
+        c.Area.mEntryDemoClearedProgress = EntryFlag;
+
+        var game = level.Finish(new StageInfo
+        {
+            name = scene.Name,
+            mFirstAreaName = AreaA,
+            mFirstCoordinate = new CoordinateInfo { name = scene.Name + "First", mCoordinate = new Coordinate(AreaA, new Vector3(StartX, 0f, 0f), true) },
+        });
+        game.mHouseQte = game.GameObject.AddComponent<AreasHouseQte>();
+    }
+
+    static T Linker<T>(AreaBuilder area, string name, float x, float anchor_x) where T : AreaLinker, new()
+    {
+        var go = area.Place(name, area.Back, x);
+        go.Layer = Layer;
+        go.Transform.Position = new Vector3(x, StageLayer.Back.Y + 40f, StageLayer.Back.objectZ);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(20f, 120f);
+        var anchor = new GameObject(name + "Anchor");
+        anchor.Transform.SetParent(go.Transform, false);
+        anchor.Transform.Position = new Vector3(anchor_x, StageLayer.Back.Y, StageLayer.Back.objectZ);
+        var linker = go.AddComponent<T>();
+        linker.mCollider2D = box;
+        linker.mAnchor = anchor.Transform;
+        return linker;
+    }
+
+    static Door Door(AreaBuilder area, string name, float x)
+    {
+        var go = HandsFixtureScene.Body(area.Back!, name, x, 0f, Art.Door(), overlay: true);
+        var door = go.AddComponent<Door>();
+        door.mRenderer = go.GetComponent<SpriteRenderer>();
+        door.mCollider = HandsFixtureScene.Trigger(go, new Vector2(24f, 40f));
+        door.needLamp = false;
+        return door;
+    }
+
+    static DepthHole Hole(AreaBuilder area, string name, float x)
+    {
+        var go = HandsFixtureScene.Body(area.Back!, name, x, 0f, Art.Hole(), overlay: true);
+        var hole = go.AddComponent<DepthHole>();
+        hole.mRenderer = go.GetComponent<SpriteRenderer>();
+        hole.mCollider = HandsFixtureScene.Trigger(go, new Vector2(30f, 30f));
+        return hole;
+    }
+
+    static class Art
+    {
+        static readonly Color Wood = new(0.42f, 0.27f, 0.16f), WoodDark = new(0.25f, 0.15f, 0.09f), Brass = new(0.85f, 0.7f, 0.3f);
+        static readonly Color Rim = new(0.3f, 0.3f, 0.34f), Dark = new(0.03f, 0.03f, 0.05f);
+
+        public static Texture2D Door() => new ShapeArt(24, 40).Rect(0f, 0f, 24f, 40f, WoodDark).Rect(2f, 0f, 22f, 38f, Wood)
+            .Rect(4f, 22f, 20f, 34f, WoodDark).Disc(18f, 18f, 1.6f, Brass).ToTexture("AreasDoor");
+
+        public static Texture2D Hole() => new ShapeArt(32, 20).Disc(16f, 10f, 10f, Rim).Disc(16f, 10f, 8f, Dark).ToTexture("AreasHole");
+    }
+}
+
+/// <summary>The fixture's gate: opened by the entry cut-scene of area C.</summary>
+public sealed class AreasGate : SwitchBase
+{
+}
+
+/// <summary>A house sequence stand-in whose readiness a test sets.</summary>
+public sealed class AreasHouseQte : HouseQte
+{
+    public bool mIsReady;
+
+    public override bool IsReadyToStart() => mIsReady;
+}
