@@ -28,6 +28,9 @@ public static class AreasFixtureScene
     public const float DoorBX = 200f, DoorCX = -200f;
     public const float HoleCX = 100f, HoleArrivalAX = -200f;
     public const string EntryFlag = "AreasFixture_EntryC";
+    public const float FocusX = -100f, FocusWidth = 60f, FocusAltX = -60f;
+    public const float WaterRightX = -50f, WaterWidth = 120f, Shore = 50f;
+    public const float SensorX = 150f, RgbX = 100f;
 
     static int Layer => StageLayer.Back.Layer;
 
@@ -57,6 +60,22 @@ public static class AreasFixtureScene
         var house = Linker<AreaLinkerToHouseQte>(a, "LinkAHouse", -LinkX, -AnchorX);
         house.mLinkToCache = bLeft;
         house.mLinkToHouseQte = doorC;
+
+        Focus(a, "FocusA", FocusX, new Vector3(FocusX, 60f, 0f));
+        Focus(a, "FocusAlt", FocusAltX, new Vector3(FocusAltX, 90f, 0f));
+        Water(b, "WaterB");
+        var sensor = Trigger(a, "SensorA", SensorX, new Vector2(40f, 120f)).AddComponent<SensorSwitcher>();
+        sensor.targetLamp = Lamp(a, "SensorLamp", SensorX, false);
+        var rgb = b.Place("Rgb", b.Back, RgbX).AddComponent<Richromatic>();
+        rgb.mLampRed = Lamp(b, "RgbRed", RgbX - 16f, true);
+        rgb.mLampGreen = Lamp(b, "RgbGreen", RgbX, false);
+        rgb.mLampBlue = Lamp(b, "RgbBlue", RgbX + 16f, true);
+        var rgbSwitch = HandsFixtureScene.Body(b.Back!, "RgbSwitch", RgbX, 0f, Art.Switch(), overlay: true);
+        var toggle = rgbSwitch.AddComponent<ToggleTouch>();
+        toggle.mRenderer = rgbSwitch.GetComponent<SpriteRenderer>();
+        toggle.mCollider = HandsFixtureScene.Trigger(rgbSwitch, new Vector2(12f, 16f));
+        toggle.needLamp = false;
+        toggle.mTarget = rgb;
 
         var demo = c.Place("EntryDemoC", c.Root, 0f).AddComponent<SceneDemo>();
         demo.mPlayTime = 0.5f;
@@ -90,6 +109,76 @@ public static class AreasFixtureScene
         return linker;
     }
 
+    static GameObject Trigger(AreaBuilder area, string name, float x, Vector2 size)
+    {
+        var go = area.Place(name, area.Back, x);
+        go.Layer = Layer;
+        go.Transform.Position = new Vector3(x, StageLayer.Back.Y + size.Y / 2f - 10f, StageLayer.Back.objectZ);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return go;
+    }
+
+    static void Focus(AreaBuilder area, string name, float x, Vector3 focus)
+    {
+        var go = Trigger(area, name, x, new Vector2(FocusWidth, 120f));
+        var point = new GameObject(name + "Point");
+        point.Transform.SetParent(go.Transform, false);
+        point.Transform.Position = focus;
+        var f = go.AddComponent<FocusCameraArea>();
+        f.mCollider2D = go.GetComponent<BoxCollider2D>();
+        f.mFocusTrans = point.Transform;
+    }
+
+    static void Water(AreaBuilder area, string name)
+    {
+        var go = Trigger(area, name, WaterRightX - WaterWidth / 2f, new Vector2(WaterWidth, 60f));
+        var w = go.AddComponent<WaterArea>();
+        w.mCollider2D = go.GetComponent<BoxCollider2D>();
+        w.mShoreLength = Shore;
+        var wall = new GameObject(name + "Wall") { Layer = Layer };
+        wall.Transform.SetParent(go.Transform, false);
+        wall.Transform.Position = new Vector3(WaterRightX, StageLayer.Back.Y + 20f, StageLayer.Back.objectZ);
+        var collision = wall.AddComponent<BoxCollider2D>();
+        collision.Size = new Vector2(4f, 60f);
+        wall.SetActive(false);
+        w.mCollision = collision;
+        var sheet = new GameObject(name + "Sheet");
+        sheet.Transform.SetParent(go.Transform, false);
+        sheet.Transform.Position = new Vector3(WaterRightX - WaterWidth / 2f, StageLayer.Back.Y - 4f, StageLayer.Back.objectZ - 3f);
+        var r = sheet.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(Art.Water(), 1, "AreasWater");
+        r.SortingOrder = 40;
+    }
+
+    static Lamp Lamp(AreaBuilder area, string name, float x, bool bright)
+    {
+        var go = area.Place(name, area.Back, x);
+        var light = new GameObject(name + "Light") { Layer = Cons.cLayerLamp };
+        light.Transform.SetParent(go.Transform, false);
+        light.Transform.Position = new Vector3(x, StageLayer.Back.Y + 60f, 0.5f);
+        var box = light.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(60f, 120f);
+        var glow = new GameObject(name + "Glow");
+        glow.Transform.SetParent(light.Transform, false);
+        var r = glow.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(Glows.Radial(32, name, 1.4f), 1, name);
+        r.Color = name.Contains("Red") ? new Color(1f, 0.3f, 0.3f, 0.6f) : name.Contains("Green") ? new Color(0.3f, 1f, 0.4f, 0.6f)
+            : name.Contains("Blue") ? new Color(0.35f, 0.5f, 1f, 0.6f) : new Color(1f, 0.8f, 0.45f, 0.5f);
+        r.Blend = BlendMode.Additive;
+        r.SortingOrder = 22;
+        var lamp = go.AddComponent<Lamp>();
+        lamp.mLightCollider = box;
+        lamp.mVolumeLight = r;
+        lamp.mShowColor = r.Color;
+        lamp.mIsBright = bright;
+        box.Enabled = bright;
+        glow.SetActive(bright);
+        return lamp;
+    }
+
     static Door Door(AreaBuilder area, string name, float x)
     {
         var go = HandsFixtureScene.Body(area.Back!, name, x, 0f, Art.Door(), overlay: true);
@@ -117,7 +206,23 @@ public static class AreasFixtureScene
         public static Texture2D Door() => new ShapeArt(24, 40).Rect(0f, 0f, 24f, 40f, WoodDark).Rect(2f, 0f, 22f, 38f, Wood)
             .Rect(4f, 22f, 20f, 34f, WoodDark).Disc(18f, 18f, 1.6f, Brass).ToTexture("AreasDoor");
 
+        public static Texture2D Switch() => new ShapeArt(12, 16).Rect(0f, 0f, 12f, 16f, Rim).Rect(4f, 4f, 8f, 12f, Brass).ToTexture("AreasSwitch");
+
+        public static Texture2D Water() => new ShapeArt(120, 8).Rect(0f, 0f, 120f, 8f, new Color(0.2f, 0.35f, 0.55f, 0.55f)).ToTexture("AreasWaterSheet");
+
         public static Texture2D Hole() => new ShapeArt(32, 20).Disc(16f, 10f, 10f, Rim).Disc(16f, 10f, 8f, Dark).ToTexture("AreasHole");
+    }
+}
+
+/// <summary>A push switch that toggles what it is wired to.</summary>
+public sealed class ToggleTouch : TouchObjBase
+{
+    public Behaviour? mTarget;
+
+    public override void DoTouchAction()
+    {
+        PlaySeTouch();
+        (mTarget as IToggleSwitch)?.Toggle();
     }
 }
 

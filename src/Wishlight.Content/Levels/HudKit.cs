@@ -55,11 +55,10 @@ public static class HudKit
         stillCtrl.GameObject.SetActive(false);
         var stillDummy = UiBuild.Child(t, "StillTalkerDummy").Transform;
 
-        var actionGuide = Inactive<ActionGuideCtrl>(t, "ActionGuide");
-        var lockOnGuide = Inactive<LockOnGuideCtrl>(t, "LockOnGuide");
-        var lockOnEffect = LockOnMarkerBuild.Build(t);
-        lockOnEffect.GameObject.SetActive(false);
-        var tips = UiBuild.Child(t, "ActionTips").AddComponent<ActionTipsCtrl>();
+        var actionGuide = Wishlight.Content.Ui.GuideBuild.BuildActionGuide(t);
+        var lockOnGuide = Wishlight.Content.Ui.GuideBuild.BuildLockOnGuide(t);
+        var lockOnEffect = Wishlight.Content.Ui.LockOnMarkerBuild.Build(t);
+        var tips = Wishlight.Content.Ui.GuideBuild.BuildTips(t);
 
         // No touch stick on the desktop: the groups stay empty.
         var up = UiBuild.Child(t, "UpController");

@@ -4,11 +4,11 @@ using Wishlight.Foundation;
 
 namespace Wishlight.World;
 
-/// <summary>A camera target on a transform whose focus is the placed position, undoing a parallax parent's shift.</summary>
-public class VeyTransTarget : ICameraTarget
+/// <summary>A camera target at a transform's placed position, with any parallax shift undone.</summary>
+public sealed class VeyTransTarget : ICameraTarget
 {
-    public MovePerspective? mHolderObj;
-    public Transform mTrans;
+    public readonly MovePerspective? mHolderObj;
+    public readonly Transform mTrans;
 
     public VeyTransTarget(Transform trans)
     {

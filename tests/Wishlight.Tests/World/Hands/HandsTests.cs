@@ -103,7 +103,9 @@ public class HandsTests
         Assert.Equal(LockOnType.Combination, stand.GetLockOnType());
         Assert.Equal(eActionTips.Assemble, stand.GetLockOnActionTips());
         Assert.True(h.Marker.mEffectCombination!.GameObject.ActiveSelf);
-        Assert.Contains(eActionTips.Assemble, Wishlight.Menus.LockOnGuideCtrl.gi()!.mShown);
+        var guide = Wishlight.Menus.LockOnGuideCtrl.gi()!;
+        Assert.True(guide.mIsEnableGuide);
+        Assert.Equal(eActionTips.Assemble, guide.mActionTips);
         h.Tap(Key.Z);
         Assert.True(h.Until(() => stand.IsPutObj(bucket) && h.P.IsIdle()));
         Assert.False(bucket.mShadow!.GameObject.ActiveSelf);
