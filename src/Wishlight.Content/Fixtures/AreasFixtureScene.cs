@@ -92,7 +92,7 @@ public static class AreasFixtureScene
         game.mHouseQte = game.GameObject.AddComponent<AreasHouseQte>();
     }
 
-    static T Linker<T>(AreaBuilder area, string name, float x, float anchor_x) where T : AreaLinker, new()
+    internal static T Linker<T>(AreaBuilder area, string name, float x, float anchor_x) where T : AreaLinker, new()
     {
         var go = area.Place(name, area.Back, x);
         go.Layer = Layer;
@@ -152,7 +152,7 @@ public static class AreasFixtureScene
         r.SortingOrder = 40;
     }
 
-    static Lamp Lamp(AreaBuilder area, string name, float x, bool bright)
+    internal static Lamp Lamp(AreaBuilder area, string name, float x, bool bright)
     {
         var go = area.Place(name, area.Back, x);
         var light = new GameObject(name + "Light") { Layer = Cons.cLayerLamp };
