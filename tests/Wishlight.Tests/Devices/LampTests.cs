@@ -79,17 +79,6 @@ public class LampTests
         }
     }
 
-    static int Playing(string clip_name)
-    {
-        int n = 0;
-        foreach (var s in GameObject.FindObjectsOfType<AudioSource>())
-        {
-            if (s.IsPlaying && s.Clip is { } c && c.Name.Contains(clip_name, StringComparison.OrdinalIgnoreCase))
-                n++;
-        }
-        return n;
-    }
-
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, false, true)]
@@ -153,15 +142,15 @@ public class LampTests
         r.Frames(1);
         Assert.True(r.Rig.Run(f.L.Open).IsCompletedSuccessfully);
         r.Frames(2);
-        Assert.Equal(1, Playing("lampOn"));
+        Assert.Equal(1, Sounds.Playing("lampOn"));
         r.Rig.Run(f.L.Open);
         r.Frames(2);
-        Assert.Equal(2, Playing("lampOn"));
+        Assert.Equal(2, Sounds.Playing("lampOn"));
         f.AssertShows(true, false);
         r.Frames(120);
         r.Rig.Run(f.L.Close);
         r.Frames(2);
-        Assert.Equal(0, Playing("lampOn"));
+        Assert.Equal(0, Sounds.Playing("lampOn"));
         f.AssertShows(false, false);
     }
 

@@ -92,7 +92,7 @@ public class WireTests
 
         h.P.HoldObj(head);
         h.Frames(2);
-        Assert.Equal(0, AudioCount("holditem"));
+        Assert.Equal(0, Sounds.Playing("holditem"));
         Assert.True(head.mCollider!.Enabled);
         Assert.False(h.Rig.Stats.IsFindCollectObj(head.GetCollectObjId()));
         Assert.Contains(head.mWireCtrl.mSections, s => s.GameObject.ActiveSelf);
@@ -101,16 +101,5 @@ public class WireTests
         Assert.False(head.GameObject.ActiveSelf);
         Assert.Same(hoseGo.Transform, head.Transform.Parent);
         Assert.DoesNotContain(head.mWireCtrl.mSections, s => s.GameObject.ActiveSelf);
-    }
-
-    static int AudioCount(string clip)
-    {
-        int n = 0;
-        foreach (var s in GameObject.FindObjectsOfType<Wishlight.Engine.Audio.AudioSource>())
-        {
-            if (s.IsPlaying && s.Clip is { } c && c.Name.Contains(clip, StringComparison.OrdinalIgnoreCase))
-                n++;
-        }
-        return n;
     }
 }
