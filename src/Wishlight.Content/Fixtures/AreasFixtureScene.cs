@@ -95,7 +95,7 @@ public static class AreasFixtureScene
         game.mHouseQte = game.GameObject.AddComponent<AreasHouseQte>();
     }
 
-    static T Linker<T>(AreaBuilder area, string name, float x, float anchor_x) where T : AreaLinker, new()
+    internal static T Linker<T>(AreaBuilder area, string name, float x, float anchor_x) where T : AreaLinker, new()
     {
         var go = area.Place(name, area.Back, x);
         go.Layer = Layer;
@@ -207,7 +207,7 @@ public static class AreasFixtureScene
         r.SortingOrder = 40;
     }
 
-    static Lamp Lamp(AreaBuilder area, string name, float x, bool bright)
+    internal static Lamp Lamp(AreaBuilder area, string name, float x, bool bright)
     {
         var go = area.Place(name, area.Back, x);
         var light = new GameObject(name + "Light") { Layer = Cons.cLayerLamp };
@@ -226,10 +226,11 @@ public static class AreasFixtureScene
         r.SortingOrder = 22;
         var lamp = go.AddComponent<Lamp>();
         lamp.mLightCollider = box;
-        lamp.mLightSprite = r;
+        lamp.mVolumeLight = r;
+        lamp.mShowColor = r.Color;
         lamp.mIsBright = bright;
         box.Enabled = bright;
-        r.Enabled = bright;
+        glow.SetActive(bright);
         return lamp;
     }
 

@@ -107,7 +107,8 @@ public static class HandsFixtureScene
         r.SortingOrder = 22;
         var lamp = go.AddComponent<Lamp>();
         lamp.mLightCollider = box;
-        lamp.mLightSprite = r;
+        lamp.mVolumeLight = r;
+        lamp.mShowColor = r.Color;
     }
 
     /// <summary>A stage material drawn with the overlay highlight; its overlay starts clear.</summary>

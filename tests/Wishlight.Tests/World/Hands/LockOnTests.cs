@@ -116,7 +116,7 @@ public class LockOnTests
         var lamp = GameObject.Find("LampA")!.GetComponent<Lamp>()!;
         lamp.Hide();
         h.Frames(1);
-        Assert.False(lamp.mIsBright || lamp.mLightSprite!.Enabled);
+        Assert.False(lamp.mIsBright || lamp.mVolumeLight!.GameObject.ActiveSelf);
         Assert.False(bucket.CanLockOn());          // the lamp's light collider went out with its glow
         lamp.ChangeBright(true);
         h.Frames(1);

@@ -2,12 +2,6 @@ using Wishlight.Framework.Flow;
 
 namespace Wishlight.Devices;
 
-/// <summary>Something a switch in the scene toggles.</summary>
-public interface IToggleSwitch
-{
-    void Toggle();
-}
-
 /// <summary>Three lamps, red, green and blue, that step through their seven lit combinations when switched.</summary>
 public class Richromatic : CacheBehaviour, IToggleSwitch
 {

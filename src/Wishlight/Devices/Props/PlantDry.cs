@@ -1,9 +1,9 @@
-using Wishlight.Framework.Flow;
+using Wishlight.World;
 
 namespace Wishlight.Devices;
 
-/// <summary>The dry plant that turns wet once watered.</summary>
-public class PlantDry : CacheBehaviour
+/// <summary>The dry plant, carried, that turns wet once watered by the hose.</summary>
+public class PlantDry : HoldableObject
 {
     /// <summary>Level set-up, called once by the area's set-up walk: brings the device to the state the progress flags imply, silently.</summary>
     public virtual void Init()
