@@ -75,7 +75,7 @@ public class CommandLineTests
     public static TheoryData<string[], string> Refused => new()
     {
         // The list grows with every level and fixture: its sorted start is enough to show it is there.
-        { new[] { "--scene", "NoSuchScene" }, "no scene is called 'NoSuchScene'. The scenes are: Boot, DialogDemo, " },
+        { new[] { "--scene", "NoSuchScene" }, "no scene is called 'NoSuchScene'. The scenes are: AreasFixture, Boot, DialogDemo, " },
         { new[] { "--scene", "boot" }, "no scene is called 'boot'" },
         { new[] { "--lang", "xx" }, "'xx' is not a language the game has. Use one of ja, en, zhCN, zhTW, fr, ru, es, ptBR, ko, tr" },
         { new[] { "--lang", "zh" }, "'zh' is not a language" },
