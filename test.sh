@@ -69,15 +69,17 @@ echo "== windowed smoke test"
 smoke="$logdir/smoke"
 mkdir -p "$smoke"
 exe=src/Wishlight.Desktop/bin/Release/net10.0/Wishlight.Desktop.dll
-screenshot "smoke test" "$smoke/shot.png" "$smoke/data" --frames 30
+# After the start sequence: the eyecatch and the cover are gone and the title's entry line stands.
+screenshot "smoke test" "$smoke/shot.png" "$smoke/data" --frames 360
 # The check itself must refuse a torn copy of the same picture.
 if [ -f "$smoke/shot.png" ]; then
   head -c 1000 "$smoke/shot.png" >"$smoke/torn.png"
   if dotnet "$exe" --check-png "$smoke/torn.png" 2>/dev/null; then
-    echo "the torn picture was accepted" >&2
+    echo "the torn picture was taken for whole" >&2
     failed=$((failed + 1))
   else
     echo "the torn picture was refused"
+    passed=$((passed + 1))
   fi
 fi
 
@@ -104,6 +106,15 @@ done
 echo "== hands yard screenshot"
 # The player stands by the bucket: the lock-on marker must show over it.
 screenshot "hands yard screenshot" "$shots/hands.png" "$smoke/hands-data" --scene HandsFixture --frames 300
+
+echo "== title screenshots"
+# The eyecatch, the entry panel with the version, and the narration's first line, each on a fresh data folder.
+# A display of the window's first size, so a new record's full screen keeps it.
+shot_screen=960x540x24
+screenshot "eyecatch screenshot" "$shots/title-eyecatch.png" "$smoke/title-data-120" --frames 120
+screenshot "title screenshot" "$shots/title-entry.png" "$smoke/title-data-360" --frames 360
+screenshot "narration screenshot" "$shots/narration.png" "$smoke/narration-data" --scene OpeningNarration --frames 420
+unset shot_screen
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

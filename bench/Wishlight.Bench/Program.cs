@@ -19,6 +19,11 @@ public static class Program
             System.Console.WriteLine(game.Result);
             return;
         }
+        if (args.Length > 0 && args[0] is "preload" or "coldstart")
+        {
+            System.Console.WriteLine(args[0] == "preload" ? TitleStartBench.Preload() : TitleStartBench.ColdStart());
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

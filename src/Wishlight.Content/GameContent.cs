@@ -3,6 +3,7 @@ using Wishlight.Content.Levels;
 using Wishlight.Content.Registry;
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Sound;
+using Wishlight.Content.Title;
 using Wishlight.Content.Ui;
 using Wishlight.Engine.Core;
 
@@ -12,11 +13,13 @@ namespace Wishlight.Content;
 public static class GameContent
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string StartScene = BootScene.Name;
+    public const string StartScene = TitleMenuScene.Name;
 
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(BootScene.Name, BootScene.Build);
+        host.Scenes.Register(TitleMenuScene.Name, TitleMenuScene.Build);
+        host.Scenes.Register(OpeningNarrationScene.Name, OpeningNarrationScene.Build);
         host.Scenes.Register(ScriptDemoScene.Name, ScriptDemoScene.Build);
         host.Scenes.Register(WorldFixtureScene.Name, WorldFixtureScene.Build);
         host.Scenes.Register(HudFixtureScene.Name, HudFixtureScene.Build);
@@ -27,6 +30,7 @@ public static class GameContent
         UiTemplates.Register(host);
         RegistryContent.Register(host);
         ConfigUiTemplate.Register(host);
+        ChapterSelectTemplate.Register(host);
         SettingsFixture.Register(host);
         Characters.PlayerTemplate.Register(host);
     }

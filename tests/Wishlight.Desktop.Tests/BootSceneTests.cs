@@ -34,7 +34,7 @@ public sealed class BootSceneTests : IDisposable
     [Fact]
     public void ShowsTheSkyStarsAndTitle()
     {
-        Assert.False(mHost.Scenes.LoadSceneAsync(GameContent.StartScene).Failed);
+        Assert.False(mHost.Scenes.LoadSceneAsync(BootScene.Name).Failed);
         mHost.StepFrames(2);
         var main = Camera.Main!;
         var names = mRenderer.DrawnNames(main);

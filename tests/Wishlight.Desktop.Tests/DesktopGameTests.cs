@@ -21,7 +21,7 @@ namespace Wishlight.Desktop.Tests;
 /// life of one game (draw, screenshot, render textures, quit) is one test.
 /// </summary>
 [Collection(MonoGameCollection.Name)]
-public sealed class DesktopGameTests : IDisposable
+public sealed partial class DesktopGameTests : IDisposable
 {
     readonly EngineHost mHost;
     readonly LogCapture mLogs;
@@ -93,6 +93,7 @@ public sealed class DesktopGameTests : IDisposable
         CheckFullScreenSwitch();
         CheckAltEnter();
         CheckSettings();
+        CheckTitle();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }

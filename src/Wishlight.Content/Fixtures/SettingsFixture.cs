@@ -25,13 +25,7 @@ public static class SettingsFixture
         _ = scene;
         DialogDemo.BuildNightSky();
 
-        var global = Global.gi();
-        var save = global?.mSaveData;
-        if (save is not null && EnginePlatform.LanguageOverride is { Length: > 0 } code)
-        {
-            save.mLanguage = DialogDemo.ParseLanguage(code);
-            MyLocalize.ApplyAllLocalizerNow();
-        }
+        DialogDemo.ApplyLanguageOverride();
         // Keys and pad, or the pointer, as the player last used them.
         new GameObject("Input Style").AddComponent<InputStyleAutoSwitcher>();
         var set = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();

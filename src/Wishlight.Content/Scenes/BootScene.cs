@@ -7,7 +7,7 @@ using Wishlight.Engine.Rendering;
 namespace Wishlight.Content.Scenes;
 
 /// <summary>
-/// The start scene until the title exists: a night sky (a vertical gradient with a few twinkling
+/// The night street the title stands in front of, and on its own the scene "Boot": a night sky (a vertical gradient with a few twinkling
 /// stars and a warm glow), the game's name, and below it a street in three depth layers lit by one
 /// lamp through the light buffer, with a drifting fog bank, the lamp's light shaft drawn by the
 /// volume light, and fireflies. Without the fonts everything but the name still shows.
@@ -28,6 +28,14 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // Started on its own, the scene still opens the window as the saved settings ask.
+        Wishlight.World.Global.gi();
+        BuildBackdrop(true);
+    }
+
+    /// <summary>The sky, the street and its lamp, the fog and the fireflies; the name too when <paramref name="with_name"/>.</summary>
+    public static void BuildBackdrop(bool with_name)
+    {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -100);
         var camera = cameraObject.AddComponent<Camera>();
@@ -35,6 +43,8 @@ public static class BootScene
         camera.Orthographic = true;
         camera.OrthographicSize = 270;
         camera.BackgroundColor = new Color(0.01f, 0.02f, 0.07f, 1);
+        // Canvases draw themselves through their own cameras.
+        camera.CullingMask = ~(1 << Wishlight.Engine.Ui.Canvas.UiLayer);
         var lights = cameraObject.AddComponent<LightBuffer>();
         lights.AmbientColor = new Color(0.5f, 0.52f, 0.62f);
         lights.LightLayer = LightLayer;
@@ -65,8 +75,8 @@ public static class BootScene
         MakeStreet(glowTex);
         MakeFog();
         MakeFireflies(glowTex);
-        MakeTitle();
-        BootStart.Build();
+        if (with_name)
+            MakeTitle();
     }
 
     /// <summary>The object layer of the lamp's light shaft (only the volume-light camera sees it).</summary>

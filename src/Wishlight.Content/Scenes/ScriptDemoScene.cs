@@ -28,6 +28,8 @@ public static class ScriptDemoScene
     public static void Build(Scene scene)
     {
         BootScene.Build(scene);
+        // Input, the mixer and the saved settings, as the title would have set them up.
+        Wishlight.World.Global.gi();
         var canvas = Canvas.CreateWithCamera("DemoCanvas", new Vector3(4000, 0, 0));
         var window = Rect("MessageWindow", canvas.Transform, new Vector2(0, -82), new Vector2(420, 86));
         var frame = window.AddComponent<Image>();

@@ -62,6 +62,17 @@ public static class DialogDemo
     }
 
     /// <summary>An enumeration name ("zhCN") or a language code ("zh-CN"); Japanese when it is neither.</summary>
+    /// <summary>The language given at start ("--lang"), shown in a scene of the game's own set-up.</summary>
+    public static void ApplyLanguageOverride()
+    {
+        var save = Wishlight.World.Global.gi()?.mSaveData;
+        if (save is not null && EnginePlatform.LanguageOverride is { Length: > 0 } code)
+        {
+            save.mLanguage = ParseLanguage(code);
+            MyLocalize.ApplyAllLocalizerNow();
+        }
+    }
+
     public static eLanguage ParseLanguage(string? code)
     {
         if (string.IsNullOrEmpty(code))

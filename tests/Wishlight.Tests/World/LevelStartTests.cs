@@ -55,7 +55,7 @@ public class LevelStartTests
         Assert.Equal(plays, demo!.mIsPlayed);
         Assert.True(r.StepUntil(() => r.Scene.IsPlayable(), 300));
         Assert.Equal(book_on, r.Play.mIsEnableCollection);
-        Assert.Equal(book_on, r.Scene.GetGameUiPanel()!.mCollectionButton!.ActiveSelf);
+        Assert.Equal(book_on, r.Scene.GetGameUiPanel()!.mOpenCollectionButton!.GameObject.ActiveSelf);
         Assert.Equal(flag_kept, r.Play.IsDoneProgress(Flag));
         Assert.Equal(r.Scene.CurrentStageArea!.Name, r.Play.mRestartCoordinate!.mAreaName);
         Assert.True(r.Global.IsNeedSave() || File.Exists(r.SavePath));

@@ -1,3 +1,4 @@
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Ui;
 using Wishlight.Framework.Flow;
 using Wishlight.Publisher;
