@@ -1,3 +1,4 @@
+using Wishlight.Framework.Resource;
 using System.Globalization;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;

@@ -1,3 +1,4 @@
+using Wishlight.Framework.Resource;
 using System.Text.RegularExpressions;
 using Wishlight.Content.Ui;
 using Wishlight.Engine.Assets;
@@ -157,7 +158,7 @@ public sealed class PreloadTests : IDisposable
     [Fact]
     public void Every_key_of_the_shipped_table_loads()
     {
-        var table = Wishlight.Framework.Save.ZelResource.LoadSafe<ResourceTable>(ResourceTable.cKey);
+        var table = Wishlight.Framework.Resource.ZelResource.LoadSafe<ResourceTable>(ResourceTable.cKey);
         Assert.NotNull(table);
         Assert.NotEmpty(table!.mResourcePathes);
         foreach (var key in table.mResourcePathes)

@@ -1,3 +1,4 @@
+using Wishlight.Framework.Resource;
 using Wishlight.Content.Title;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;

@@ -47,8 +47,8 @@ public sealed class TitleSequenceTests : IDisposable
     public void A_slow_preload_shows_its_panel_for_at_least_three_tenths_of_a_second()
     {
         var held = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Wishlight.Engine.Assets.AssetLibrary.Current.Register(Wishlight.Framework.Save.ResourceTable.cKey,
-            new Wishlight.Framework.Save.ResourceTable { mResourcePathes = ["Fixture/Slow"] });
+        Wishlight.Engine.Assets.AssetLibrary.Current.Register(Wishlight.Framework.Resource.ResourceTable.cKey,
+            new Wishlight.Framework.Resource.ResourceTable { mResourcePathes = ["Fixture/Slow"] });
         mRig.Load();
         mRig.Preload.mLoadByKey = _ => held.Task;
         Assert.True(mRig.R.StepUntil(() => mRig.Preload.IsVisible(), TitleRig.cSequenceFrames), "the preload panel did not show");
