@@ -10,7 +10,9 @@ using Wishlight.Engine.Ui;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Cameras;
 using Wishlight.Framework.Flow;
+using Wishlight.Content.Title;
 using Wishlight.Menus;
+using Wishlight.Menus.Settings;
 using Wishlight.Story;
 using Wishlight.Ui;
 using Wishlight.World;
@@ -326,15 +328,32 @@ public static class LevelKit
 
     static void BuildPause(Transform root, PanelCursor cursor)
     {
-        var go = PanelRoot(root, GameScene.cPausePanel, new Vector2(200f, 130f));
+        var back = UiBuild.Child(root, "MenuBackPanel");
+        UiBuild.Stretch(back);
+        var shade = back.AddComponent<Image>();
+        shade.Color = UiArt.cNightBlue.WithAlpha(0.6f);
+        var backPanel = back.AddComponent<ZuiComponent>();
+        backPanel.mFirstVisible = false;
+        backPanel.mHiddenAlpha = 0f;
+        backPanel.mEaseTime = 0.16f;
+
+        var go = PanelRoot(root, GameScene.cPausePanel, new Vector2(200f, 180f));
         var control = go.AddComponent<PausePanel>();
+        var size = new Vector2(160f, 26f);
         var buttons = new[]
         {
-            UiBuild.Button(go.Transform, PausePanel.cContinueButton, new Vector2(0f, 36f), new Vector2(150f, 26f), control, "Pause/Continue"),
-            UiBuild.Button(go.Transform, PausePanel.cTitleButton, new Vector2(0f, 0f), new Vector2(150f, 26f), control, "Pause/Title"),
-            UiBuild.Button(go.Transform, PausePanel.cQuitButton, new Vector2(0f, -36f), new Vector2(150f, 26f), control, "Pause/Quit"),
+            UiBuild.Button(go.Transform, PausePanel.cContinueButton, new Vector2(0f, 64f), size, control, "Menu/Pause/Continue"),
+            UiBuild.Button(go.Transform, PausePanel.cSettingsButton, new Vector2(0f, 32f), size, control, "Menu/Pause/Settings"),
+            UiBuild.Button(go.Transform, PausePanel.cChapterSelectButton, new Vector2(0f, 0f), size, control, "Menu/Pause/ChapterSelect"),
+            UiBuild.Button(go.Transform, PausePanel.cTitleButton, new Vector2(0f, -32f), size, control, "Menu/Pause/Title"),
+            UiBuild.Button(go.Transform, PausePanel.cQuitButton, new Vector2(0f, -64f), size, control, "Menu/Pause/Quit"),
         };
         Manager(go, cursor, buttons, buttons[0]);
+        control.mMenuBackPanel = backPanel;
+        control.mChapterSelectButton = buttons[2];
+        control.mYesNoPanel = UiTemplates.BuildYesNoDialog(root, cursor);
+        control.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
+        control.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
     }
 
     static void BuildCollection(Transform root, PanelCursor cursor)
