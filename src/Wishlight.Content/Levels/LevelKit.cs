@@ -295,7 +295,7 @@ public static class LevelKit
         var cursorGo = new GameObject(UiTemplates.CursorName) { Layer = Canvas.UiLayer };
         cursorGo.Transform.SetParent(root, false);
         var cursor = cursorGo.AddComponent<PanelCursor>();
-        BuildCollection(root, cursor);
+        CollectionKit.BuildCollection(root, cursor);
         BuildPause(root, cursor);
         cursorGo.Transform.SetAsLastSibling();
 
@@ -303,7 +303,7 @@ public static class LevelKit
         return canvas;
     }
 
-    static GameObject PanelRoot(Transform root, string name, Vector2 size)
+    internal static GameObject PanelRoot(Transform root, string name, Vector2 size)
     {
         var go = UiBuild.Child(root, name);
         UiBuild.Place(go, Vector2.Zero, size);
@@ -314,7 +314,7 @@ public static class LevelKit
         return go;
     }
 
-    static ZuiPanelManager Manager(GameObject go, PanelCursor cursor, OnPressCaller[] buttons, OnPressCaller? close)
+    internal static ZuiPanelManager Manager(GameObject go, PanelCursor cursor, OnPressCaller[] buttons, OnPressCaller? close)
     {
         var manager = go.AddComponent<ZuiPanelManager>();
         manager.mFirstVisible = false;
@@ -332,6 +332,8 @@ public static class LevelKit
         UiBuild.Stretch(back);
         var shade = back.AddComponent<Image>();
         shade.Color = UiArt.cNightBlue.WithAlpha(0.6f);
+        // Only a shade: a hidden backdrop must not take the display's clicks.
+        shade.RaycastTarget = false;
         var backPanel = back.AddComponent<ZuiComponent>();
         backPanel.mFirstVisible = false;
         backPanel.mHiddenAlpha = 0f;
@@ -354,18 +356,5 @@ public static class LevelKit
         control.mYesNoPanel = UiTemplates.BuildYesNoDialog(root, cursor);
         control.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
         control.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
-    }
-
-    static void BuildCollection(Transform root, PanelCursor cursor)
-    {
-        var go = PanelRoot(root, GameScene.cCollectionPanel, new Vector2(360f, 220f));
-        var control = go.AddComponent<CollectionPanel>();
-        var title = UiBuild.Child(go.Transform, "Title");
-        UiBuild.Place(title, new Vector2(0f, 90f), new Vector2(300f, 24f));
-        UiBuild.Label<TextLabel>(title, 12, TextAnchor.MiddleCenter);
-        var close = UiBuild.Button(go.Transform, Zui.cCloseButton, new Vector2(0f, -88f), new Vector2(96f, 24f), control, "Common/OK");
-        Manager(go, cursor, new[] { close }, close);
-        // Set up by the game scene at level start.
-        go.SetActive(false);
     }
 }
