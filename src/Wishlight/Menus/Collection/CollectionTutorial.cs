@@ -38,7 +38,7 @@ public class CollectionTutorial : CacheBehaviour
             mMonitor.ResetHideNow();
     }
 
-    public async Task StartTutorial()
+    public virtual async Task StartTutorial()
     {
         SetText("");
         await Task.WhenAll(ShowTs(mCover1), ShowTs(mMessageWindow));
