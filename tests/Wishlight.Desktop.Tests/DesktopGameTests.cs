@@ -37,7 +37,7 @@ public sealed partial class DesktopGameTests : IDisposable
         mHost = new EngineHost();
         mLogs = Log.Capture();
         GameContent.Register(mHost);
-        mGame = new DesktopGame(mHost, new DesktopGameOptions { StartScene = GameContent.StartScene, WindowWidth = 800, WindowHeight = 480, FixedTimeStep = false });
+        mGame = new DesktopGame(mHost, new DesktopGameOptions { StartScene = Wishlight.Content.Scenes.BootScene.Name, WindowWidth = 800, WindowHeight = 480, FixedTimeStep = false });
     }
 
     public void Dispose()
