@@ -119,10 +119,10 @@ screenshot "title screenshot" "$shots/title-entry.png" "$smoke/title-data-360" -
 screenshot "narration screenshot" "$shots/narration.png" "$smoke/narration-data" --scene OpeningNarration --frames 420
 
 echo "== main loop allocation"
-# The start scene's whole loop in the window, with the real sound output into the null device: once
+# The night street's whole loop in the window, with the real sound output into the null device: once
 # warm (the second half of the run), a frame allocates nothing.
 set +e
-bench=$(timeout 180 xvfb-run -a -s "-screen 0 960x540x24" dotnet "$exe" --data-dir "$smoke/bench-data" --bench 600 2>&1 | grep 'bench:' | tail -n 1)
+bench=$(timeout 180 xvfb-run -a -s "-screen 0 960x540x24" dotnet "$exe" --data-dir "$smoke/bench-data" --scene Boot --bench 600 2>&1 | grep 'bench:' | tail -n 1)
 set -e
 echo "$bench"
 if grep -q '(0 bytes in all)' <<<"$bench"; then

@@ -176,7 +176,7 @@ public static class HudArt
     }
 
     /// <summary>A picture of <paramref name="width"/> x <paramref name="height"/> pixels drawn on a clear canvas.</summary>
-    static Sprite Paint(int width, int height, string name, Action<SKCanvas> draw)
+    internal static Sprite Paint(int width, int height, string name, Action<SKCanvas> draw)
     {
         using var bmp = SkiaTextures.NewBitmap(width, height);
         using (var c = new SKCanvas(bmp))

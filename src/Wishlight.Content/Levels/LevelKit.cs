@@ -10,7 +10,9 @@ using Wishlight.Engine.Ui;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Cameras;
 using Wishlight.Framework.Flow;
+using Wishlight.Content.Title;
 using Wishlight.Menus;
+using Wishlight.Menus.Settings;
 using Wishlight.Story;
 using Wishlight.Ui;
 using Wishlight.World;
@@ -292,7 +294,7 @@ public static class LevelKit
         var cursorGo = new GameObject(UiTemplates.CursorName) { Layer = Canvas.UiLayer };
         cursorGo.Transform.SetParent(root, false);
         var cursor = cursorGo.AddComponent<PanelCursor>();
-        BuildCollection(root, cursor);
+        CollectionKit.BuildCollection(root, cursor);
         BuildPause(root, cursor);
         cursorGo.Transform.SetAsLastSibling();
 
@@ -300,7 +302,7 @@ public static class LevelKit
         return canvas;
     }
 
-    static GameObject PanelRoot(Transform root, string name, Vector2 size)
+    internal static GameObject PanelRoot(Transform root, string name, Vector2 size)
     {
         var go = UiBuild.Child(root, name);
         UiBuild.Place(go, Vector2.Zero, size);
@@ -311,7 +313,7 @@ public static class LevelKit
         return go;
     }
 
-    static ZuiPanelManager Manager(GameObject go, PanelCursor cursor, OnPressCaller[] buttons, OnPressCaller? close)
+    internal static ZuiPanelManager Manager(GameObject go, PanelCursor cursor, OnPressCaller[] buttons, OnPressCaller? close)
     {
         var manager = go.AddComponent<ZuiPanelManager>();
         manager.mFirstVisible = false;
@@ -325,27 +327,33 @@ public static class LevelKit
 
     static void BuildPause(Transform root, PanelCursor cursor)
     {
-        var go = PanelRoot(root, GameScene.cPausePanel, new Vector2(200f, 130f));
+        var back = UiBuild.Child(root, "MenuBackPanel");
+        UiBuild.Stretch(back);
+        var shade = back.AddComponent<Image>();
+        shade.Color = UiArt.cNightBlue.WithAlpha(0.6f);
+        // Only a shade: a hidden backdrop must not take the display's clicks.
+        shade.RaycastTarget = false;
+        var backPanel = back.AddComponent<ZuiComponent>();
+        backPanel.mFirstVisible = false;
+        backPanel.mHiddenAlpha = 0f;
+        backPanel.mEaseTime = 0.16f;
+
+        var go = PanelRoot(root, GameScene.cPausePanel, new Vector2(200f, 180f));
         var control = go.AddComponent<PausePanel>();
+        var size = new Vector2(160f, 26f);
         var buttons = new[]
         {
-            UiBuild.Button(go.Transform, PausePanel.cContinueButton, new Vector2(0f, 36f), new Vector2(150f, 26f), control, "Pause/Continue"),
-            UiBuild.Button(go.Transform, PausePanel.cTitleButton, new Vector2(0f, 0f), new Vector2(150f, 26f), control, "Pause/Title"),
-            UiBuild.Button(go.Transform, PausePanel.cQuitButton, new Vector2(0f, -36f), new Vector2(150f, 26f), control, "Pause/Quit"),
+            UiBuild.Button(go.Transform, PausePanel.cContinueButton, new Vector2(0f, 64f), size, control, "Menu/Pause/Continue"),
+            UiBuild.Button(go.Transform, PausePanel.cSettingsButton, new Vector2(0f, 32f), size, control, "Menu/Pause/Settings"),
+            UiBuild.Button(go.Transform, PausePanel.cChapterSelectButton, new Vector2(0f, 0f), size, control, "Menu/Pause/ChapterSelect"),
+            UiBuild.Button(go.Transform, PausePanel.cTitleButton, new Vector2(0f, -32f), size, control, "Menu/Pause/Title"),
+            UiBuild.Button(go.Transform, PausePanel.cQuitButton, new Vector2(0f, -64f), size, control, "Menu/Pause/Quit"),
         };
         Manager(go, cursor, buttons, buttons[0]);
-    }
-
-    static void BuildCollection(Transform root, PanelCursor cursor)
-    {
-        var go = PanelRoot(root, GameScene.cCollectionPanel, new Vector2(360f, 220f));
-        var control = go.AddComponent<CollectionPanel>();
-        var title = UiBuild.Child(go.Transform, "Title");
-        UiBuild.Place(title, new Vector2(0f, 90f), new Vector2(300f, 24f));
-        UiBuild.Label<TextLabel>(title, 12, TextAnchor.MiddleCenter);
-        var close = UiBuild.Button(go.Transform, Zui.cCloseButton, new Vector2(0f, -88f), new Vector2(96f, 24f), control, "Common/OK");
-        Manager(go, cursor, new[] { close }, close);
-        // Set up by the game scene at level start.
-        go.SetActive(false);
+        control.mMenuBackPanel = backPanel;
+        control.mChapterSelectButton = buttons[2];
+        control.mYesNoPanel = UiTemplates.BuildYesNoDialog(root, cursor);
+        control.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
+        control.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
     }
 }

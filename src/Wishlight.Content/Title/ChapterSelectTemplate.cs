@@ -45,6 +45,8 @@ public static class ChapterSelectTemplate
         UiBuild.Stretch(back);
         var shade = back.AddComponent<Image>();
         shade.Color = UiArt.cNightBlue.WithAlpha(0.7f);
+        // Only a shade: hidden, it must not take the clicks meant for what lies under it.
+        shade.RaycastTarget = false;
         var backPanel = back.AddComponent<ZuiComponent>();
         backPanel.mFirstVisible = false;
         backPanel.mHiddenAlpha = 0f;

@@ -124,7 +124,7 @@ public static class DialogDemo
             }
             while (dialog.IsPresent())
             {
-                await dialog.StartDialog(MyLocalize.Get(Cons.cUiTxt, "Dialog/ReturnToTitle"));
+                await dialog.StartDialog(MyLocalize.Get(Cons.cUiTxt, "Confirm/Title"));
                 await dialog.HideTs();
             }
         }

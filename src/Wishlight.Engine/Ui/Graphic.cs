@@ -124,6 +124,9 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Adds the graphic's quads to the frame, in world space, tinted and faded.</summary>
+    /// <summary>How the graphic blends; none draws it alpha-blended.</summary>
+    public UiMaterial? Material { get; set; }
+
     internal virtual void Emit(RenderFrame frame, Canvas canvas, float depth)
     {
         float alpha = mColor.A * mInheritedAlpha;
@@ -132,11 +135,11 @@ public abstract class Graphic : Behaviour
         var tint = new Color(mColor.R, mColor.G, mColor.B, alpha);
         var m = Transform.LocalToWorld;
         foreach (ref readonly var q in mMesh.Quads)
-            EmitQuad(frame, canvas, m, q.Min, q.Max, q.UvMin, q.UvMax, q.Color * tint, q.Texture, depth, mClip);
+            EmitQuad(frame, canvas, m, q.Min, q.Max, q.UvMin, q.UvMax, q.Color * tint, q.Texture, depth, mClip, Material?.Blend ?? BlendMode.Alpha);
     }
 
     internal static void EmitQuad(RenderFrame frame, Canvas canvas, in Matrix4x4 m, Vector2 min, Vector2 max,
-        Vector2 uvMin, Vector2 uvMax, Color color, Texture texture, float depth, in UiClipArea clip)
+        Vector2 uvMin, Vector2 uvMax, Color color, Texture texture, float depth, in UiClipArea clip, BlendMode blend = BlendMode.Alpha)
     {
         if (color.A <= 0)
             return;
@@ -146,7 +149,7 @@ public abstract class Graphic : Behaviour
         var p3 = Vector3.Transform(new Vector3(min.X, max.Y, 0), m);
         if (!clip.Clip(ref p0, ref p1, ref p2, ref p3, ref uvMin, ref uvMax))
             return;
-        frame.AddQuad(canvas, texture, p0, p1, p2, p3, uvMin, uvMax, color, depth);
+        frame.AddQuad(canvas, texture, p0, p1, p2, p3, uvMin, uvMax, color, depth).Blend = blend;
     }
 
     /// <summary>

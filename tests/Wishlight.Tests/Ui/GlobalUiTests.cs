@@ -112,7 +112,7 @@ public class GlobalUiTests
         using var g = new GlobalUiRig();
         var dialog = g.ConfirmDialog();
         var context = new DialogContext { mCancelButton = "Pause" };
-        var run = g.R.Run(() => dialog.StartDialog(context, MyLocalize.Get("MainMessage", "Dialog/QuitGame")));
+        var run = g.R.Run(() => dialog.StartDialog(context, MyLocalize.Get("MainMessage", "Confirm/QuitGame")));
         g.R.StepSeconds(0.3f);
         Assert.Equal("はい", dialog.mLabelYes!.Text);
         Assert.Equal("いいえ", dialog.mLabelNo!.Text);

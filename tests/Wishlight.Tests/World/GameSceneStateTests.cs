@@ -148,10 +148,18 @@ public class GameSceneStateTests
         // The tutorial ends: the book opens with its tutorial page and switches the book on.
         Assert.True(r.StepUntil(() => r.Scene.IsViewCollection(), 60));
         Assert.True(r.StepUntil(() => r.Scene.mCollectionPanel!.IsVisibleAndStable(), 120));
-        Assert.True(r.Scene.mCollectionPanel!.mIsTutorialStarted);
+        var book = r.Scene.mCollectionPanel!;
+        Assert.True(book.mIsStartTutorial);
         Assert.True(r.Play.mIsEnableCollection);
         Assert.True(r.Global.IsNeedSave());
 
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(r.StepUntil(() => !book.mIsStartTutorial || book.mTutorial!.mSubmitIcon!.IsShowAndStable(), 600), "the tutorial stopped waiting for Submit");
+            r.T.Step(2);
+            r.Tap(Key.Z);
+        }
+        Assert.True(r.StepUntil(() => !book.mIsStartTutorial, 300));
         r.Tap(Key.X);
         Assert.True(r.StepUntil(() => !r.Global.IsNeedSave(), 120));
         Assert.True(r.Scene.IsPlayable());

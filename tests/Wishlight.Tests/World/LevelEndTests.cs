@@ -134,9 +134,14 @@ public class LevelEndTests
         var pause = r.Scene.mPausePanel!;
         r.Tap(Key.Escape);
         Assert.True(r.StepUntil(() => pause.IsVisibleAndStable(), 120));
-        r.Tap(Key.DownArrow);
-        r.T.Step(5);
+        for (int i = 0; i < 3; i++)
+        {
+            r.Tap(Key.DownArrow);
+            r.T.Step(5);
+        }
         r.Tap(Key.Z);
+        Assert.True(r.StepUntil(() => pause.mYesNoPanel!.IsVisibleAndStable(), 120));
+        r.Tap(Key.Z); // Yes
         Assert.True(r.StepUntil(() => r.Active == GameScene.cTitleMenu, 2000));
         Assert.Equal(PausePanel.eEndType.Title, pause.mEndType);
     }
