@@ -32,7 +32,7 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Fact]
-    public void ShowsTheSkyStarsAndTitle()
+    public void Shows_the_sky_stars_and_title()
     {
         Assert.False(mHost.Scenes.LoadSceneAsync(BootScene.Name).Failed);
         mHost.StepFrames(2);
@@ -53,7 +53,7 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheFontsTheSkyStillShowsAndTheErrorNamesThePackage()
+    public void Without_the_fonts_the_sky_still_shows_and_the_error_names_the_package()
     {
         NotoFonts.SetSearchRoot(Directory.CreateTempSubdirectory("wl-nofonts").FullName);
         mHost.Scenes.LoadSceneAsync(BootScene.Name);

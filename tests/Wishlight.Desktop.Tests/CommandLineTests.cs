@@ -5,7 +5,7 @@ namespace Wishlight.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void ReadsEverySwitch()
+    public void Reads_every_switch()
     {
         var c = CommandLine.Parse(new[]
         {
@@ -28,7 +28,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bench" }, 0, CommandLine.DefaultBenchFrames)]
     [InlineData(new[] { "--bench", "90" }, 0, 90)]
     [InlineData(new[] { "--bench", "--develop" }, 0, CommandLine.DefaultBenchFrames)]
-    public void FillsDefaults(string[] args, int frames, int bench)
+    public void Fills_defaults(string[] args, int frames, int bench)
     {
         var c = CommandLine.Parse(args);
         Assert.Empty(c.Errors);
@@ -53,7 +53,7 @@ public class CommandLineTests
     [InlineData("pt-br", "pt-BR")]
     [InlineData("ko", "ko")]
     [InlineData("tr", "tr")]
-    public void EveryLanguageSpellingNamesTheGamesCode(string given, string code)
+    public void Every_language_spelling_names_the_games_code(string given, string code)
     {
         var c = CommandLine.Parse(new[] { "--lang", given, "--demo-dialog", given });
         Assert.Empty(c.Errors);
@@ -62,7 +62,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEverySwitchWithoutRunning()
+    public void Help_lists_every_switch_without_running()
     {
         var c = CommandLine.Parse(new[] { "--help" });
         Assert.True(c.Help);
@@ -94,7 +94,7 @@ public class CommandLineTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void ARefusedCommandLineExitsWithTwoAndSaysWhyBeforeAnyWindow(string[] args, string message)
+    public void A_refused_command_line_exits_with_two_and_says_why_before_any_window(string[] args, string message)
     {
         string file = Path.GetTempFileName();
         try
@@ -121,7 +121,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ASoundCommandLineStartsTheGameWithItsSceneAndLanguage()
+    public void A_sound_command_line_starts_the_game_with_its_scene_and_language()
     {
         string dir = Path.Combine(Directory.CreateTempSubdirectory("wl-switch").FullName, "data");
         string? previousDir = null;
@@ -156,7 +156,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsReportedOnceAndTheGameStillRuns()
+    public void A_folder_that_cannot_be_written_is_reported_once_and_the_game_still_runs()
     {
         string root = Directory.CreateTempSubdirectory("wl-switch").FullName;
         string previousDir = EnginePlatform.DataFolder;

@@ -70,7 +70,7 @@ public sealed partial class DesktopGameTests : IDisposable
     }
 
     [Fact]
-    public void TheWindowDrawsTheStartSceneSavesPicturesDrawsTargetsAndQuits()
+    public void The_window_draws_the_start_scene_saves_pictures_draws_targets_and_quits()
     {
         // The start scene is built in the first frame and replaces the empty one in the second:
         // a shot asked for after one frame waits for the scene.

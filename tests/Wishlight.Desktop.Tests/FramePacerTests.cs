@@ -13,7 +13,7 @@ public class FramePacerTests
     [InlineData(144.0, 10)]
     [InlineData(50.0, 10)]
     [InlineData(30.0, 10)]
-    public void RunsSixtyGameFramesASecondOnAnyMonitor(double hz, int seconds)
+    public void Runs_sixty_game_frames_A_second_on_any_monitor(double hz, int seconds)
     {
         var pacer = new FramePacer();
         int refreshes = (int)Math.Round(hz * seconds);
@@ -31,7 +31,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void AJitteryVsyncNeverDoublesOrDropsAFrame()
+    public void A_jittery_vsync_never_doubles_or_drops_A_frame()
     {
         var pacer = new FramePacer();
         var rng = new System.Random(5);
@@ -40,7 +40,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void ALongStallRunsAFewFramesAndDropsTheRest()
+    public void A_long_stall_runs_A_few_frames_and_drops_the_rest()
     {
         var pacer = new FramePacer();
         Assert.Equal(4, pacer.Advance(2.0));

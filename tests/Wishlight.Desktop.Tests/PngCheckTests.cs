@@ -54,7 +54,7 @@ public sealed class PngCheckTests : IDisposable
     [InlineData(Damage.Empty, "not a PNG")]
     [InlineData(Damage.FlippedPixelByte, "checksum")]
     [InlineData(Damage.HeaderTooTall, "does not decode completely")]
-    public void ADamagedOrBlankPictureFails(Damage damage, string why)
+    public void A_damaged_or_blank_picture_fails(Damage damage, string why)
     {
         var report = PngCheck.Check(Picture(damage));
         Assert.False(report.Ok);
@@ -62,7 +62,7 @@ public sealed class PngCheckTests : IDisposable
     }
 
     [Fact]
-    public void AWholePicturePassesAndAMissingOneFails()
+    public void A_whole_picture_passes_and_A_missing_one_fails()
     {
         var report = PngCheck.Check(Picture(Damage.None));
         Assert.True(report.Ok, report.Message);
@@ -71,7 +71,7 @@ public sealed class PngCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheSwitchExitsWithOneOnlyForABadPicture()
+    public void The_switch_exits_with_one_only_for_A_bad_picture()
     {
         Assert.Equal(0, Program.Start(new[] { "--check-png", Picture(Damage.None) }, new StringWriter(), new StringWriter(), (_, _) => 9));
         var error = new StringWriter();

@@ -28,7 +28,7 @@ public sealed class PngImageTests : IDisposable
     }
 
     [Fact]
-    public void APictureOfOneColourIsBlank()
+    public void A_picture_of_one_colour_is_blank()
     {
         string path = System.IO.Path.Combine(mDir, "one.png");
         PngImage.Save(path, 16, 8, Pixels(16, 8, (_, _) => (10, 20, 30)));
@@ -38,7 +38,7 @@ public sealed class PngImageTests : IDisposable
     }
 
     [Fact]
-    public void SavedPixelsComeBackAsTheyWere()
+    public void Saved_pixels_come_back_as_they_were()
     {
         string path = System.IO.Path.Combine(mDir, "two.png");
         PngImage.Save(path, 16, 8, Pixels(16, 8, (x, y) => x < 8 ? ((byte)255, (byte)0, (byte)0) : ((byte)0, (byte)0, (byte)(y * 10))));
@@ -52,7 +52,7 @@ public sealed class PngImageTests : IDisposable
     [Theory]
     [InlineData("missing.png", null)]
     [InlineData("broken.png", "not a picture")]
-    public void MissingOrBrokenFilesAreNotOk(string name, string? content)
+    public void Missing_or_broken_files_are_not_ok(string name, string? content)
     {
         string path = System.IO.Path.Combine(mDir, name);
         if (content is not null)

@@ -5,7 +5,7 @@ namespace Wishlight.Engine.Tests.Mathematics;
 public class GlobalRandomTests
 {
     [Fact]
-    public void EqualSeedsGiveEqualDraws()
+    public void Equal_seeds_give_equal_draws()
     {
         GlobalRandom.InitState(1234);
         var first = Enumerable.Range(0, 20).Select(_ => GlobalRandom.Range(0, 1000)).ToArray();
@@ -17,7 +17,7 @@ public class GlobalRandomTests
     }
 
     [Fact]
-    public void IntegerDrawIsHalfOpenAndCoversTheRange()
+    public void Integer_draw_is_half_open_and_covers_the_range()
     {
         GlobalRandom.InitState(7);
         var seen = new HashSet<int>();
@@ -35,7 +35,7 @@ public class GlobalRandomTests
     }
 
     [Fact]
-    public void ValueIncludesBothEnds()
+    public void Value_includes_both_ends()
     {
         // Words whose low 23 bits are all clear and all set: the next draw is exactly 0, then exactly 1.
         var zero = FindState(w => (w & 0x7FFFFF) == 0);
@@ -62,7 +62,7 @@ public class GlobalRandomTests
     }
 
     [Fact]
-    public void StateCanBeSetAsideAndPutBack()
+    public void State_can_be_set_aside_and_put_back()
     {
         GlobalRandom.InitState(99);
         var saved = GlobalRandom.State;
@@ -74,7 +74,7 @@ public class GlobalRandomTests
     }
 
     [Fact]
-    public void StateSurvivesJson()
+    public void State_survives_json()
     {
         var s = RandomState.FromSeed(42);
         string json = System.Text.Json.JsonSerializer.Serialize(s);

@@ -12,7 +12,7 @@ public class RotationsTests
         => Assert.True(Rotations.Angle(expected, actual) < tolDegrees, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void QuarterTurnAboutUpTurnsForwardIntoRight()
+    public void Quarter_turn_about_up_turns_forward_into_right()
     {
         var q = Rotations.AngleAxis(90f, Vector3.UnitY);
         AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, q));
@@ -29,11 +29,11 @@ public class RotationsTests
     [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]
     [InlineData(-90f, 0f, 0f, 0f, 1f, 0f)]
     [InlineData(0f, 0f, 90f, 0f, 0f, 1f)]
-    public void EulerTurnsForwardByTheAxisRule(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_turns_forward_by_the_axis_rule(float x, float y, float z, float fx, float fy, float fz)
         => AssertNear(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Rotations.Euler(x, y, z)));
 
     [Fact]
-    public void EulerAppliesZThenXThenY()
+    public void Euler_applies_Z_then_X_then_Y()
     {
         var e = Rotations.Euler(30f, 40f, 50f);
         var manual = Rotations.AngleAxis(40f, Vector3.UnitY) * Rotations.AngleAxis(30f, Vector3.UnitX) * Rotations.AngleAxis(50f, Vector3.UnitZ);
@@ -51,7 +51,7 @@ public class RotationsTests
     [InlineData(45f, 315f, 270f)]
     [InlineData(0f, 90f, 0f)]
     [InlineData(0f, 0f, 0f)]
-    public void EulerAnglesReadBackIn0To360(float x, float y, float z)
+    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z)
     {
         var e = Rotations.ToEuler(Rotations.Euler(x, y, z));
         Assert.InRange(e.X, 0f, 359.9999f);
@@ -64,11 +64,11 @@ public class RotationsTests
     }
 
     [Fact]
-    public void NegativeAnglesReadBackWrapped()
+    public void Negative_angles_read_back_wrapped()
         => AssertNear(new Vector3(350f, 270f, 340f), Rotations.ToEuler(Rotations.Euler(-10f, -90f, -20f)), 1e-2f);
 
     [Fact]
-    public void EulerAtStraightPitchKeepsTheRotation()
+    public void Euler_at_straight_pitch_keeps_the_rotation()
     {
         var q = Rotations.Euler(90f, 30f, 20f);
         var e = Rotations.ToEuler(q);
@@ -77,7 +77,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void LookRotationPutsForwardAlongTheGivenDirection()
+    public void Look_rotation_puts_forward_along_the_given_direction()
     {
         var dir = Vector3.Normalize(new Vector3(1f, 0.5f, -2f));
         var q = Rotations.LookRotation(dir, Vector3.UnitY);
@@ -91,7 +91,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void LookRotationOfDegenerateInputs()
+    public void Look_rotation_of_degenerate_inputs()
     {
         Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero, Vector3.UnitY));
         // Forward along up: no roll can be chosen, but forward still lands on the direction.
@@ -100,7 +100,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void AngleAndRotateTowards()
+    public void Angle_and_rotate_towards()
     {
         var a = Quaternion.Identity;
         var b = Rotations.AngleAxis(90f, Vector3.UnitY);
@@ -113,7 +113,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void FromToRotationCarriesOneDirectionOntoAnother()
+    public void From_to_rotation_carries_one_direction_onto_another()
     {
         var from = new Vector3(1f, 2f, 3f);
         var to = new Vector3(-2f, 0.5f, 1f);

@@ -6,7 +6,7 @@ namespace Wishlight.Engine.Tests.Mathematics;
 public class TileMapTests
 {
     [Fact]
-    public void BoundsFollowTheTilesHeld()
+    public void Bounds_follow_the_tiles_held()
     {
         using var t = new TestHost();
         var map = new GameObject("Map").AddComponent<TileMap>();

@@ -18,7 +18,7 @@ public class CameraStackTests
     }
 
     [Fact]
-    public void OverlaysDrawAfterTheirBaseIntoItsTarget()
+    public void Overlays_draw_after_their_base_into_its_target()
     {
         using var f = new RenderFixture();
         var target = new RenderTexture(480, 270, 24, "Stage");
@@ -44,7 +44,7 @@ public class CameraStackTests
     }
 
     [Fact]
-    public void AnOverlayDestroyedWithItsLevelLeavesTheStack()
+    public void An_overlay_destroyed_with_its_level_leaves_the_stack()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();
@@ -62,7 +62,7 @@ public class CameraStackTests
     }
 
     [Fact]
-    public void ABaseCameraInAStackIsSkippedWithOneWarning()
+    public void A_base_camera_in_A_stack_is_skipped_with_one_warning()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();

@@ -11,7 +11,7 @@ public class CameraTests
         => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void TheStageCameraShows960By540UnitsOnA16To9Screen()
+    public void The_stage_camera_shows_960_by_540_units_on_A_16_to_9_screen()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera();
@@ -27,7 +27,7 @@ public class CameraTests
     [InlineData(1920, 1080, 1920, 1080)]
     [InlineData(960, 540, 960, 540)]
     [InlineData(400, 300, 400, 225)]
-    public void ScreenPointsFollowTheLetterboxedScreen(int windowW, int windowH, int screenW, int screenH)
+    public void Screen_points_follow_the_letterboxed_screen(int windowW, int windowH, int screenW, int screenH)
     {
         using var f = new RenderFixture();
         Display.Of(f.Host.Host).SetWindowSize(windowW, windowH);
@@ -37,7 +37,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void AViewportRectangleMapsScreenPointsIntoItsPart()
+    public void A_viewport_rectangle_maps_screen_points_into_its_part()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera();
@@ -52,7 +52,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void PerspectiveConversionsUseTheFieldOfViewAndDistance()
+    public void Perspective_conversions_use_the_field_of_view_and_distance()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera(z: -100);
@@ -69,7 +69,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ARotatedCameraConvertsInItsOwnFrame()
+    public void A_rotated_camera_converts_in_its_own_frame()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera(z: 0);
@@ -81,7 +81,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ATargetTextureSetsTheAspectAndPixelRect()
+    public void A_target_texture_sets_the_aspect_and_pixel_rect()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera();
@@ -96,7 +96,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMain()
+    public void Main_is_the_first_enabled_camera_tagged_main()
     {
         using var f = new RenderFixture();
         Assert.Null(Camera.Main);

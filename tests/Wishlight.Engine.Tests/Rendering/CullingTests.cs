@@ -7,7 +7,7 @@ namespace Wishlight.Engine.Tests.Rendering;
 public class CullingTests
 {
     [Fact]
-    public void TheCullingMaskPicksObjectLayers()
+    public void The_culling_mask_picks_object_layers()
     {
         using var f = new RenderFixture();
         var stage = f.StageCamera("stage");
@@ -28,7 +28,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void OnlyWhatIsInViewIsDrawn()
+    public void Only_what_is_in_view_is_drawn()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -45,7 +45,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void APerspectiveCameraDropsWhatIsBehindIt()
+    public void A_perspective_camera_drops_what_is_behind_it()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera(z: -100);
@@ -58,7 +58,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void ADestroyedRendererStopsDrawingAtOnce()
+    public void A_destroyed_renderer_stops_drawing_at_once()
     {
         using var f = new RenderFixture();
         f.StageCamera();

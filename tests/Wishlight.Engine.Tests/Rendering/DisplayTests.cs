@@ -12,11 +12,11 @@ public class DisplayTests
     [InlineData(1024, 768, 0, 96, 1024, 576)]
     [InlineData(801, 451, 0, 0, 801, 451)]
     [InlineData(1, 1, 0, 0, 1, 1)]
-    public void TheScreenIsTheLargestCentred16To9Area(int w, int h, int x, int y, int sw, int sh)
+    public void The_screen_is_the_largest_centred_16_to_9_area(int w, int h, int x, int y, int sw, int sh)
         => Assert.Equal(new Rect(x, y, sw, sh), Display.Letterbox(w, h));
 
     [Fact]
-    public void AMinimisedWindowKeepsTheLastSize()
+    public void A_minimised_window_keeps_the_last_size()
     {
         var d = new Display();
         int changes = 0;
@@ -30,7 +30,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void AChosenWindowSizeWaitsForTheBackendAndTheWindowsOwnSwitchIsAnnounced()
+    public void A_chosen_window_size_waits_for_the_backend_and_the_windows_own_switch_is_announced()
     {
         var d = new Display();
         Assert.False(d.TakeWindowedSizeRequest());

@@ -8,7 +8,7 @@ namespace Wishlight.Engine.Tests.Rendering;
 public class DrawOrderTests
 {
     [Fact]
-    public void EqualKeysKeepTheOrderOfCreationAcrossFramesAndReenabling()
+    public void Equal_keys_keep_the_order_of_creation_across_frames_and_reenabling()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -32,7 +32,7 @@ public class DrawOrderTests
     }
 
     [Fact]
-    public void SortsByLayerThenOrderThenFartherFirst()
+    public void Sorts_by_layer_then_order_then_farther_first()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -46,7 +46,7 @@ public class DrawOrderTests
     }
 
     [Fact]
-    public void AnUnknownSortingLayerDrawsInDefaultWithOneWarning()
+    public void An_unknown_sorting_layer_draws_in_default_with_one_warning()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -59,7 +59,7 @@ public class DrawOrderTests
     }
 
     [Fact]
-    public void RecordsWhatEachDrawShows()
+    public void Records_what_each_draw_shows()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera();
@@ -87,7 +87,7 @@ public class DrawOrderTests
 public class RenderAllocationTests
 {
     [Fact]
-    public void ASteadyFrameAllocatesNothing()
+    public void A_steady_frame_allocates_nothing()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();

@@ -8,7 +8,7 @@ namespace Wishlight.Engine.Tests.Rendering;
 public class LightBufferTests
 {
     [Fact]
-    public void LampsDrawIntoTheBufferThatMultipliesTheSceneBeforeUnlitRenderers()
+    public void Lamps_draw_into_the_buffer_that_multiplies_the_scene_before_unlit_renderers()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();
@@ -38,7 +38,7 @@ public class LightBufferTests
     }
 
     [Fact]
-    public void TheBufferFollowsTheScreenAndDisablingRestoresTheMask()
+    public void The_buffer_follows_the_screen_and_disabling_restores_the_mask()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();

@@ -8,7 +8,7 @@ namespace Wishlight.Engine.Tests.Rendering;
 public class MaterialAndMeshTests
 {
     [Fact]
-    public void ARenderersOwnMaterialIsACopyAndTheDrawReadsItsProperties()
+    public void A_renderers_own_material_is_A_copy_and_the_draw_reads_its_properties()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -30,7 +30,7 @@ public class MaterialAndMeshTests
     }
 
     [Fact]
-    public void AQuadDrawsItsMaterialsMainTextureWithTilingAndOffset()
+    public void A_quad_draws_its_materials_main_texture_with_tiling_and_offset()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -47,7 +47,7 @@ public class MaterialAndMeshTests
     }
 
     [Fact]
-    public void AMeshDrawsItsTrianglesInTheWorldWithVertexColoursAndUvs()
+    public void A_mesh_draws_its_triangles_in_the_world_with_vertex_colours_and_uvs()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -79,7 +79,7 @@ public class MaterialAndMeshTests
     }
 
     [Fact]
-    public void AHomographyDrawsTheTextureOverItsQuadrilateralWithProjectiveCoordinates()
+    public void A_homography_draws_the_texture_over_its_quadrilateral_with_projective_coordinates()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -121,7 +121,7 @@ public class MaterialAndMeshTests
     static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, expected + " vs " + actual);
 
     [Fact]
-    public void ALineIsARibbonWhoseWidthAndColourFollowItsLength()
+    public void A_line_is_A_ribbon_whose_width_and_colour_follow_its_length()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -153,7 +153,7 @@ public class MaterialAndMeshTests
     [InlineData(-1f, 1f, 0f, 0f)]
     [InlineData(0.25f, 0.5f, 0.5f, 0.5f)]
     [InlineData(2f, 0f, 1f, 1f)]
-    public void AGradientHoldsItsEndsAndBlendsBetweenKeys(float t, float r, float g, float alpha)
+    public void A_gradient_holds_its_ends_and_blends_between_keys(float t, float r, float g, float alpha)
     {
         var gradient = new Gradient();
         gradient.SetKeys(new[] { new GradientColorKey(Color.Green, 0.5f), new GradientColorKey(Color.Red, 0) },

@@ -17,7 +17,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void EmitsAtItsRateAndInBurstsAndDrawsOneSquarePerParticle()
+    public void Emits_at_its_rate_and_in_bursts_and_draws_one_square_per_particle()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -35,7 +35,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void StoppingEndsEmissionAndLetsTheLiveParticlesRunOut()
+    public void Stopping_ends_emission_and_lets_the_live_particles_run_out()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -62,7 +62,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void PauseFreezesEmissionAndMotionUntilPlay()
+    public void Pause_freezes_emission_and_motion_until_play()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -82,7 +82,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void StartColourColoursNewParticlesAndColourAndSizeFollowAge()
+    public void Start_colour_colours_new_particles_and_colour_and_size_follow_age()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -108,7 +108,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void AWorldSpaceSystemLeavesItsParticlesBehindWhenItMoves()
+    public void A_world_space_system_leaves_its_particles_behind_when_it_moves()
     {
         using var f = new RenderFixture();
         f.StageCamera();

@@ -15,7 +15,7 @@ public class PostPassTests
     }
 
     [Fact]
-    public void PostMaterialsPingPongTheCamerasPictureIntoItsRealTarget()
+    public void Post_materials_ping_pong_the_cameras_picture_into_its_real_target()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();
@@ -56,7 +56,7 @@ public class PostPassTests
     }
 
     [Fact]
-    public void TheScreenPassLaysTheFadeColourAndTheFrameCarriesTheBrightness()
+    public void The_screen_pass_lays_the_fade_colour_and_the_frame_carries_the_brightness()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -103,7 +103,7 @@ public class PostPassTests
     }
 
     [Fact]
-    public void TheRippleDisplacesItsGridOnlyWhereTheRingPasses()
+    public void The_ripple_displaces_its_grid_only_where_the_ring_passes()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();
@@ -136,7 +136,7 @@ public class PostPassTests
     }
 
     [Fact]
-    public void AFrameWithEveryTechniqueAllocatesNothingOnceSteady()
+    public void A_frame_with_every_technique_allocates_nothing_once_steady()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();
@@ -167,7 +167,7 @@ public class PostPassTests
 public class GizmoDrawingTests
 {
     [Fact]
-    public void GizmoLinesShowOverTheMainCameraOnlyInDevelopment()
+    public void Gizmo_lines_show_over_the_main_camera_only_in_development()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();

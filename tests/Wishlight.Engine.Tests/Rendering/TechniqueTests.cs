@@ -9,7 +9,7 @@ namespace Wishlight.Engine.Tests.Rendering;
 public class TechniqueTests
 {
     [Fact]
-    public void MasksWriteTheStencilFirstAndMaskedSpritesTestIt()
+    public void Masks_write_the_stencil_first_and_masked_sprites_test_it()
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -36,7 +36,7 @@ public class TechniqueTests
     [InlineData(0f, 1)]
     [InlineData(0.4f, 3)]
     [InlineData(1f, 0)]
-    public void ADissolveMarksTheNoiseAboveItsProgressDrawsThereAndClearsTheMark(float progress, int draws)
+    public void A_dissolve_marks_the_noise_above_its_progress_draws_there_and_clears_the_mark(float progress, int draws)
     {
         using var f = new RenderFixture();
         f.StageCamera();
@@ -63,7 +63,7 @@ public class TechniqueTests
     }
 
     [Fact]
-    public void StageMaterialsAreDroppedOutsideTheClipDepthsAndOthersAreNot()
+    public void Stage_materials_are_dropped_outside_the_clip_depths_and_others_are_not()
     {
         using var f = new RenderFixture();
         var cam = f.StageCamera(z: -100);
@@ -86,7 +86,7 @@ public class TechniqueTests
     }
 
     [Fact]
-    public void TheVolumeLightDrawsItsLayerInto960x540AndIsAddedOverTheScene()
+    public void The_volume_light_draws_its_layer_into_960_x_540_and_is_added_over_the_scene()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();
@@ -114,7 +114,7 @@ public class TechniqueTests
     }
 
     [Fact]
-    public void AReflectionIsTheMirroredWorldCutByTheMasksAlphaAndLaidOverTheScene()
+    public void A_reflection_is_the_mirrored_world_cut_by_the_masks_alpha_and_laid_over_the_scene()
     {
         using var f = new RenderFixture();
         var main = f.StageCamera();

@@ -26,7 +26,7 @@ public class NotoFontTests
     }
 
     [Fact]
-    public void EachHanCutOpensItsOwnFaceAndDrawsJapaneseAndRussian()
+    public void Each_han_cut_opens_its_own_face_and_draws_japanese_and_russian()
     {
         if (!Installed)
             return;
@@ -64,7 +64,7 @@ public class NotoFontTests
     }
 
     [Fact]
-    public void TheJapaneseAndChineseCutsDrawTheSameCharacterDifferently()
+    public void The_japanese_and_chinese_cuts_draw_the_same_character_differently()
     {
         if (!Installed)
             return;
@@ -81,7 +81,7 @@ public class NotoFontTests
     }
 
     [Fact]
-    public void ALabelOnTheRealFontDrawsEveryGlyph()
+    public void A_label_on_the_real_font_draws_every_glyph()
     {
         if (!Installed)
             return;
@@ -100,7 +100,7 @@ public class NotoFontTests
     }
 
     [Fact]
-    public void WithoutTheFontsTextFallsBackAndOneErrorNamesThePackage()
+    public void Without_the_fonts_text_falls_back_and_one_error_names_the_package()
     {
         var empty = Directory.CreateTempSubdirectory("wl-nofonts").FullName;
         NotoCjkFonts.SetSearchRoot(empty);

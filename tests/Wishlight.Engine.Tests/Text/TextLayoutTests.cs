@@ -62,14 +62,14 @@ public class TextLayoutTests
 
     [Theory]
     [MemberData(nameof(Wrapping))]
-    public void LinesBreakByTheRulesOfEachScript(string text, float width, string[] expected)
+    public void Lines_break_by_the_rules_of_each_script(string text, float width, string[] expected)
     {
         var layout = Lay(text, width);
         Assert.Equal(expected, LineTexts(layout));
     }
 
     [Fact]
-    public void NoTextHasNoLinesAndAZeroWidthSpaceMeasuresOneLine()
+    public void No_text_has_no_lines_and_A_zero_width_space_measures_one_line()
     {
         Assert.Equal(0, Lay("", 100).LineCount);
         var one = Lay("\u200B", 100);
@@ -79,7 +79,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void LinesAreAlignedWithoutTheirTrailingSpaces()
+    public void Lines_are_aligned_without_their_trailing_spaces()
     {
         var layout = Lay("ab cd", 20, align: TextAnchor.MiddleRight, height: 40);
         Assert.Equal(new[] { "ab ", "cd" }, LineTexts(layout));
@@ -94,7 +94,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void ASurrogatePairIsOneGlyphThatIsNeverSplit()
+    public void A_surrogate_pair_is_one_glyph_that_is_never_split()
     {
         // U+20BB7 (a Han character outside the basic plane) is two UTF-16 units.
         string text = "a\U00020BB7b\U00020BB7c";
@@ -113,7 +113,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void LayoutDoesNotDependOnWrappingWhenTheTextFits()
+    public void Layout_does_not_depend_on_wrapping_when_the_text_fits()
     {
         var wrapped = Lay("short line", 200);
         var free = Lay("short line", 200, wrap: false);
@@ -126,7 +126,7 @@ public class TextLayoutTests
 public class RichTextTests
 {
     [Fact]
-    public void TagsAreTakenOutAndIndexesCountTheTextWithoutThem()
+    public void Tags_are_taken_out_and_indexes_count_the_text_without_them()
     {
         var r = new RichText();
         r.Parse("ab<color=#FF8000>cd</color><b>e</b><size=20>f</size>", true, 10);
@@ -149,7 +149,7 @@ public class RichTextTests
     [InlineData("1 < 2 > 0", "1 < 2 > 0")]
     [InlineData("a<b", "a<b")]
     [InlineData("<size=50%>s</size><i>t</i>", "st")]
-    public void TagsThatAreNotOursOrDoNotParseStayAsWritten(string source, string plain)
+    public void Tags_that_are_not_ours_or_do_not_parse_stay_as_written(string source, string plain)
     {
         var r = new RichText();
         r.Parse(source, true, 10);
@@ -157,7 +157,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void NestedTagsUnwindInOrderAndPercentSizesScaleTheCurrentOne()
+    public void Nested_tags_unwind_in_order_and_percent_sizes_scale_the_current_one()
     {
         var r = new RichText();
         r.Parse("<color=red>a<color=#00F>b</color>c</color><size=200%>d<size=50%>e</size></size>", true, 10);
@@ -170,7 +170,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void WithRichTextOffTagsAreText()
+    public void With_rich_text_off_tags_are_text()
     {
         var r = new RichText();
         const string s = "<b>x</b>";
@@ -179,7 +179,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void TaggedSizesGrowTheirLine()
+    public void Tagged_sizes_grow_their_line()
     {
         var r = new RichText();
         r.Parse("a<size=20>b</size>\nc", true, 10);

@@ -19,7 +19,7 @@ public class CanvasTests
     [InlineData(960, 540, 0, 0, -240, -135)]
     [InlineData(1920, 1080, 1920, 1080, 240, 135)]
     [InlineData(1920, 1080, 960, 540, 0, 0)]
-    public void TheCanvasIs270UnitsHighWithItsOriginAtTheScreenCentre(int w, int h, float sx, float sy, float ux, float uy)
+    public void The_canvas_is_270_units_high_with_its_origin_at_the_screen_centre(int w, int h, float sx, float sy, float ux, float uy)
     {
         using var f = new UiFixture();
         Display.Of(f.Host.Host).SetWindowSize(w, h);
@@ -35,7 +35,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void AWiderWindowKeepsTheLetterboxedCanvas()
+    public void A_wider_window_keeps_the_letterboxed_canvas()
     {
         using var f = new UiFixture();
         Display.Of(f.Host.Host).SetWindowSize(1200, 540);
@@ -44,7 +44,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void TheCanvasCameraIsStackedOverTheGameCameraAndDrawsOnItsOwnWithoutOne()
+    public void The_canvas_camera_is_stacked_over_the_game_camera_and_draws_on_its_own_without_one()
     {
         using var f = new UiFixture();
         f.Image("Back", Vector2.Zero, new Vector2(10, 10));
@@ -64,7 +64,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void GraphicsDrawInHierarchyOrderWithGroupAlphaMultiplyingDown()
+    public void Graphics_draw_in_hierarchy_order_with_group_alpha_multiplying_down()
     {
         using var f = new UiFixture();
         var panel = f.Image("Panel", Vector2.Zero, new Vector2(200, 100), color: new Color(1, 0, 0, 1));
@@ -98,7 +98,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void NineSliceKeepsItsCornersAndFillCutsThePicture()
+    public void Nine_slice_keeps_its_corners_and_fill_cuts_the_picture()
     {
         using var f = new UiFixture();
         var tex = new Texture2D(30, 30, "Frame");
@@ -136,7 +136,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void ACopiedPanelKeepsItsLayoutLooksAndLinks()
+    public void A_copied_panel_keeps_its_layout_looks_and_links()
     {
         using var f = new UiFixture();
         var panel = f.Image("Panel", new Vector2(50, 20), new Vector2(120, 60), color: Color.Blue);
@@ -172,6 +172,6 @@ public class CanvasTests
     [InlineData("zh_HK", HanVariant.TraditionalChinese)]
     [InlineData("zh-Hant-TW", HanVariant.TraditionalChinese)]
     [InlineData("ko", HanVariant.Korean)]
-    public void TheHanCutFollowsTheLanguage(string code, HanVariant expected)
+    public void The_han_cut_follows_the_language(string code, HanVariant expected)
         => Assert.Equal(expected, HanVariants.ForLanguage(code));
 }

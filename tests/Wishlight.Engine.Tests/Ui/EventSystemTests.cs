@@ -16,7 +16,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ATapSendsDownThenUpThenClickWithEnterAndExitAround()
+    public void A_tap_sends_down_then_up_then_click_with_enter_and_exit_around()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -30,7 +30,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void EventsArriveInTheInputPhaseBeforeBehavioursUpdate()
+    public void Events_arrive_in_the_input_phase_before_behaviours_update()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -46,7 +46,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ADragIsNeverAClick()
+    public void A_drag_is_never_A_click()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -71,7 +71,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void EnterAndExitGoUpToTheObjectsBothShare()
+    public void Enter_and_exit_go_up_to_the_objects_both_share()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -91,7 +91,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ThePointerHitsTheFrontGraphicAndGroupsCanLetItThrough()
+    public void The_pointer_hits_the_front_graphic_and_groups_can_let_it_through()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -117,7 +117,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void AHigherCanvasOnALaterCameraIsInFront()
+    public void A_higher_canvas_on_A_later_camera_is_in_front()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -140,7 +140,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ButtonsClickOnlyWhileInteractableAndNotUnderAGroupThatLocksThem()
+    public void Buttons_click_only_while_interactable_and_not_under_A_group_that_locks_them()
     {
         using var f = new UiFixture();
         var img = f.Image("Ok", Vector2.Zero, new Vector2(40, 20));
@@ -162,7 +162,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void SelectionSendsDeselectThenSelectAndForgetsDestroyedObjects()
+    public void Selection_sends_deselect_then_select_and_forgets_destroyed_objects()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -177,7 +177,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ASliderFollowsThePointerAlongItsTrack()
+    public void A_slider_follows_the_pointer_along_its_track()
     {
         using var f = new UiFixture();
         var track = f.Image("Track", Vector2.Zero, new Vector2(100, 10));
@@ -208,7 +208,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void AHitMaskReadsTheSpritesAlphaAndItsEdgeReadsTheLastTexel()
+    public void A_hit_mask_reads_the_sprites_alpha_and_its_edge_reads_the_last_texel()
     {
         using var f = new UiFixture();
         // The sprite is the lower-left 4 x 4 texels of an 8 x 8 atlas, opaque only in its own right
@@ -238,7 +238,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void AFilterComponentVetoesHitsAndCanRemoveItselfAtRunTime()
+    public void A_filter_component_vetoes_hits_and_can_remove_itself_at_run_time()
     {
         using var f = new UiFixture();
         var log = new List<string>();
@@ -257,7 +257,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void AHiddenOrDestroyedReceiverGetsNothing()
+    public void A_hidden_or_destroyed_receiver_gets_nothing()
     {
         using var f = new UiFixture();
         var log = new List<string>();

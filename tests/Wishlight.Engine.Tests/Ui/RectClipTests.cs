@@ -30,7 +30,7 @@ public class RectClipTests
     static (float Min, float Max) XSpan(in DrawCommand d) => (MathF.Min(d.P0.X, d.P2.X) - 1280, MathF.Max(d.P0.X, d.P2.X) - 1280);
 
     [Fact]
-    public void OnlyWhatLiesInsideTheClipIsDrawnWithItsPictureCutAlong()
+    public void Only_what_lies_inside_the_clip_is_drawn_with_its_picture_cut_along()
     {
         using var f = new UiFixture();
         var (row, _) = Selector(f);
@@ -56,7 +56,7 @@ public class RectClipTests
     }
 
     [Fact]
-    public void NestedClipsKeepTheirOverlapAndAnOffClipDrawsEverything()
+    public void Nested_clips_keep_their_overlap_and_an_off_clip_draws_everything()
     {
         using var f = new UiFixture();
         var outer = UiFixture.Rect("Outer", f.Canvas.Transform, new Vector2(-30, 0), new Vector2(60, 40));
@@ -71,7 +71,7 @@ public class RectClipTests
     }
 
     [Fact]
-    public void ThePointerDoesNotHitWhatTheClipHides()
+    public void The_pointer_does_not_hit_what_the_clip_hides()
     {
         using var f = new UiFixture();
         var (_, items) = Selector(f);

@@ -36,7 +36,7 @@ public class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AnchorsPivotAndSizePlaceTheRectangle(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 size, Vector2 pos, Rect rect, Vector2 local)
+    public void Anchors_pivot_and_size_place_the_rectangle(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 size, Vector2 pos, Rect rect, Vector2 local)
     {
         using var t = new TestHost();
         var child = Child(Parent(new Vector2(200, 100)));
@@ -48,7 +48,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void AParentResizeMovesAnchoredChildrenAndKeepsDirectMoves()
+    public void A_parent_resize_moves_anchored_children_and_keeps_direct_moves()
     {
         using var t = new TestHost();
         var parent = Parent(new Vector2(200, 100));
@@ -69,7 +69,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void LayoutIsWorkedOutOnlyWhenSomethingItDependsOnChanges()
+    public void Layout_is_worked_out_only_when_something_it_depends_on_changes()
     {
         using var t = new TestHost();
         var parent = Parent(new Vector2(200, 100));
@@ -91,7 +91,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void OffsetsAreTheCornersDistancesFromTheirAnchors()
+    public void Offsets_are_the_corners_distances_from_their_anchors()
     {
         using var t = new TestHost();
         var child = Child(Parent(new Vector2(200, 100)));

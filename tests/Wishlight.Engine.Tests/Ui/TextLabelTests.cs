@@ -25,7 +25,7 @@ public class TextLabelTests
     static List<DrawCommand> Glyphs(UiFixture f) => f.CanvasDraws().Where(d => d.Texture != UiTextures.White).ToList();
 
     [Fact]
-    public void ALabelReportsItsLinesAndMeasuresOtherTextsWithoutChangingItsOwn()
+    public void A_label_reports_its_lines_and_measures_other_texts_without_changing_its_own()
     {
         using var f = new UiFixture();
         var label = Label<TextLabel>(f, "one two three", new Vector2(40, 50));
@@ -48,7 +48,7 @@ public class TextLabelTests
     }
 
     [Fact]
-    public void GlyphsAreDrawnOnTheBaselineInTheLabelsColourAndFollowAColourChange()
+    public void Glyphs_are_drawn_on_the_baseline_in_the_labels_colour_and_follow_A_colour_change()
     {
         using var f = new UiFixture();
         var label = Label<TextLabel>(f, "a b", new Vector2(100, 50));
@@ -68,7 +68,7 @@ public class TextLabelTests
     }
 
     [Fact]
-    public void TypingDrawsAPrefixByCountWithoutAllocating()
+    public void Typing_draws_A_prefix_by_count_without_allocating()
     {
         using var t = new TestHost();
         var renderer = new NullRenderBackend();
@@ -103,7 +103,7 @@ public class TextLabelTests
     }
 
     [Fact]
-    public void RichTextColoursAndPerCharacterEffectsMoveTintAndScaleSingleGlyphs()
+    public void Rich_text_colours_and_per_character_effects_move_tint_and_scale_single_glyphs()
     {
         using var f = new UiFixture();
         var label = Label<RichTextLabel>(f, "a<color=#FF0000>b</color>c\U00020BB7", new Vector2(100, 50));
@@ -141,7 +141,7 @@ public class TextLabelTests
     }
 
     [Fact]
-    public void AChangeOfHanCutLaysLabelsOutAgain()
+    public void A_change_of_han_cut_lays_labels_out_again()
     {
         using var f = new UiFixture();
         var label = Label<TextLabel>(f, "漢字", new Vector2(100, 50));

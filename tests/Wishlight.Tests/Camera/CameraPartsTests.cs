@@ -22,7 +22,7 @@ public class CameraPartsTests
     [InlineData(2560, 1080)]
     [InlineData(1080, 1920)]
     [InlineData(1024, 768)]
-    public void TheFieldOfViewKeepsThe16To9ViewInWideAndTallWindows(int width, int height)
+    public void The_field_of_view_keeps_the_16_to_9_view_in_wide_and_tall_windows(int width, int height)
     {
         using var t = new TestHost();
         Display.Of(t.Host).SetWindowSize(width, height);
@@ -41,11 +41,11 @@ public class CameraPartsTests
     [InlineData(16f / 9f, 30f)]
     [InlineData(4f / 3f, 39.3f)]
     [InlineData(21f / 9f, 23.1f)]
-    public void TheVerticalAngleWidensOnNarrowerScreensAndNarrowsOnWiderOnes(float aspect, float expected)
+    public void The_vertical_angle_widens_on_narrower_screens_and_narrows_on_wider_ones(float aspect, float expected)
         => Assert.Equal(expected, FovyControl.CalcFovy(30, aspect), 1);
 
     [Fact]
-    public void TheScreenAspectIsTheLetterboxedAreas()
+    public void The_screen_aspect_is_the_letterboxed_areas()
     {
         using var t = new TestHost();
         Display.Of(t.Host).SetWindowSize(1920, 1080);
@@ -53,7 +53,7 @@ public class CameraPartsTests
     }
 
     [Fact]
-    public void TheOrthoSizeEasesAFifthOfTheWayAndSnapsNearTheAim()
+    public void The_ortho_size_eases_A_fifth_of_the_way_and_snaps_near_the_aim()
     {
         using var t = new TestHost();
         GameClock.Make();
@@ -83,7 +83,7 @@ public class CameraPartsTests
     }
 
     [Fact]
-    public void ViewportsFitTheirDesignWithBars()
+    public void Viewports_fit_their_design_with_bars()
     {
         using var t = new TestHost();
         Display.Of(t.Host).SetWindowSize(1920, 1080);
@@ -115,7 +115,7 @@ public class CameraPartsTests
     }
 
     [Fact]
-    public void OverlaysStackOnTheBaseCameraAndLeaveItWithTheirLevel()
+    public void Overlays_stack_on_the_base_camera_and_leave_it_with_their_level()
     {
         using var t = new TestHost();
         RenderSystem.Install(t.Host, new NullRenderBackend());
@@ -139,7 +139,7 @@ public class CameraPartsTests
     }
 
     [Fact]
-    public void ThePostEffectFeatureDrawsEveryCameraThroughItsMaterial()
+    public void The_post_effect_feature_draws_every_camera_through_its_material()
     {
         using var t = new TestHost();
         var renderer = new NullRenderBackend();
@@ -161,7 +161,7 @@ public class CameraPartsTests
     }
 
     [Fact]
-    public void TheTrainBumpRaisesTheCameraAndTheBackgroundTwiceALapAndKnocksAtEachMiddle()
+    public void The_train_bump_raises_the_camera_and_the_background_twice_A_lap_and_knocks_at_each_middle()
     {
         using var t = new TestHost();
         AudioSystem.Install(t.Host, new SteppedAudioOutput());
@@ -237,7 +237,7 @@ public class ScreenBrightnessTests
     [InlineData(0, 0.5f)]
     [InlineData(15, 1f)]
     [InlineData(-3, 0.5f)]
-    public void TheBrightnessSettingDimsTheScreenThroughThePostPass(int setting, float factor)
+    public void The_brightness_setting_dims_the_screen_through_the_post_pass(int setting, float factor)
     {
         using var t = new TestHost();
         var renderer = new NullRenderBackend();

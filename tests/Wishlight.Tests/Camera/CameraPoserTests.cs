@@ -22,7 +22,7 @@ public class CameraPoserTests
     [InlineData(0, -1, 0, 90, 90)]
     [InlineData(0, 0, -1, 180, 0)]
     [InlineData(0, 0, 0, 90, -90)]
-    public void ADirectionGivesItsYawAndPitch(float x, float y, float z, float yaw, float pitch)
+    public void A_direction_gives_its_yaw_and_pitch(float x, float y, float z, float yaw, float pitch)
     {
         var d = new EulerDirCtrl(new Vector3(x, y, z), -89, 89);
         Assert.Equal(yaw, d.GetYaw(), 3);
@@ -32,7 +32,7 @@ public class CameraPoserTests
     }
 
     [Fact]
-    public void PitchIsHeldToItsLimitsButTheStartIsNot()
+    public void Pitch_is_held_to_its_limits_but_the_start_is_not()
     {
         var d = new EulerDirCtrl(-Vector3.UnitY, -89, 89);
         Assert.Equal(90, d.GetPitch(), 3);
@@ -48,7 +48,7 @@ public class CameraPoserTests
     [InlineData(2f, 10f)]
     [InlineData(0.1f, 43f)]
     [InlineData(10f, 5f)]
-    public void ZoomDividesTheDistanceWithinItsLimits(float rate, float expected)
+    public void Zoom_divides_the_distance_within_its_limits(float rate, float expected)
     {
         var poser = new CameraFollow2d(new PositionCameraTarget(Vector3.Zero), 20, Vector3.Zero, Quaternion.Identity);
         poser.Zoom(rate);
@@ -75,7 +75,7 @@ public class CameraPoserTests
 
     [Theory]
     [MemberData(nameof(BoundsCases))]
-    public void AFocusPoserKeepsTheCameraInItsBoundsAndShiftsTheLookAtWithIt(Vector3 centre, Vector3 size, Vector3 target, Vector3 expected)
+    public void A_focus_poser_keeps_the_camera_in_its_bounds_and_shifts_the_look_at_with_it(Vector3 centre, Vector3 size, Vector3 target, Vector3 expected)
     {
         var poser = new CameraFollow2d(new PositionCameraTarget(target), 164, Vector3.Zero, Quaternion.Identity);
         poser.SetPosBounds(new Bounds(centre, size));
@@ -87,7 +87,7 @@ public class CameraPoserTests
     }
 
     [Fact]
-    public void AFollowKeepsItsLookAtInsideTheDeadZoneAndIsDraggedAtItsEdge()
+    public void A_follow_keeps_its_look_at_inside_the_dead_zone_and_is_dragged_at_its_edge()
     {
         var target = new MovingTarget();
         var poser = new CameraFollow2d(target, 10, new Vector3(5, 5, 0), Quaternion.Identity);
@@ -106,7 +106,7 @@ public class CameraPoserTests
     }
 
     [Fact]
-    public void PanningMovesTheFocusAgainstTheDrag()
+    public void Panning_moves_the_focus_against_the_drag()
     {
         using var t = new TestHost();
         var cam = new GameObject("cam").AddComponent<Engine.Rendering.Camera>();
@@ -126,7 +126,7 @@ public class CameraPoserTests
     }
 
     [Fact]
-    public void TheMainAndSubPoserBacksOffUntilBothFitAndPastItsLimitSlidesTowardsTheMain()
+    public void The_main_and_sub_poser_backs_off_until_both_fit_and_past_its_limit_slides_towards_the_main()
     {
         using var t = new TestHost();
         var cam = new GameObject("cam").AddComponent<Engine.Rendering.Camera>();

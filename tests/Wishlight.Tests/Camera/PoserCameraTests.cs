@@ -13,7 +13,7 @@ public class PoserCameraTests
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, expected + " vs " + actual);
 
     [Fact]
-    public void TheFocusInViewportShiftsThePositionSoTheLookAtShowsThere()
+    public void The_focus_in_viewport_shifts_the_position_so_the_look_at_shows_there()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAt(new Vector3(0, 0, 100), 100);
@@ -30,7 +30,7 @@ public class PoserCameraTests
     [InlineData(0f, 1f)]
     [InlineData(-1f, 0f)]
     [InlineData(0.5f, 0.0879891f)]
-    public void SmoothingClosesAShareOfTheDistanceEachStep(float lerpTime, float share)
+    public void Smoothing_closes_A_share_of_the_distance_each_step(float lerpTime, float share)
     {
         using var f = new RigFixture();
         var target = new MovableTarget();
@@ -43,7 +43,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void AChangeOfSmoothingTimeMovesTowardsTheNewTimeGradually()
+    public void A_change_of_smoothing_time_moves_towards_the_new_time_gradually()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -57,7 +57,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void TheRigEasesBetweenPosersOverTheDistanceAtItsSpeedAndRestsOnlyAfter()
+    public void The_rig_eases_between_posers_over_the_distance_at_its_speed_and_rests_only_after()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAt(new Vector3(0, 0, 10), 10);
@@ -81,7 +81,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void AChangeDuringAnEaseStartsFromTheRealPoseAndCarriesNoBounds()
+    public void A_change_during_an_ease_starts_from_the_real_pose_and_carries_no_bounds()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAt(new Vector3(0, 0, 10), 10);
@@ -99,7 +99,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void ALookDirectionOfZeroLengthKeepsThePreviousRotation()
+    public void A_look_direction_of_zero_length_keeps_the_previous_rotation()
     {
         using var f = new RigFixture();
         var turned = Rotations.Euler(20, 30, 0);
@@ -113,7 +113,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void AQuakeOfNoLengthShakesForExactlyOneStep()
+    public void A_quake_of_no_length_shakes_for_exactly_one_step()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -131,7 +131,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void ShakesDecayOnGameTimeAndStandStillWhileItIsStopped()
+    public void Shakes_decay_on_game_time_and_stand_still_while_it_is_stopped()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -150,7 +150,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void AWeakerQuakeLeavesAStrongerOneAndAStrongerOneRestartsIt()
+    public void A_weaker_quake_leaves_A_stronger_one_and_A_stronger_one_restarts_it()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -165,7 +165,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void StartingAQuakeTwiceWarnsAndAddsItTwice()
+    public void Starting_A_quake_twice_warns_and_adds_it_twice()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -185,7 +185,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public async Task WaitingForRestClearsTheFlagAndEndsAFrameLaterAtTheEarliest()
+    public async Task Waiting_for_rest_clears_the_flag_and_ends_A_frame_later_at_the_earliest()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -207,7 +207,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void TheRigStepsOnlyByItsUpdateType()
+    public void The_rig_steps_only_by_its_update_type()
     {
         using var f = new RigFixture(PoserUpdateType.Non);
         var target = new MovableTarget();
@@ -224,7 +224,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void PanningAFollowStopsFollowingFirstAndLimitsOnlyPushWhenTheViewLeavesTheBox()
+    public void Panning_A_follow_stops_following_first_and_limits_only_push_when_the_view_leaves_the_box()
     {
         using var f = new RigFixture();
         var target = new MovableTarget(new Vector3(0, 0, 0));
@@ -248,7 +248,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public void PixelSnapPutsTheCameraOnTheGrid()
+    public void Pixel_snap_puts_the_camera_on_the_grid()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAt(new Vector3(0.3f, 0.33f, 10), 10);

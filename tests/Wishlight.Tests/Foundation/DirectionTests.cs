@@ -40,7 +40,7 @@ public class DirectionTests
     }
 
     [Fact]
-    public void PlaneDirectionTurns()
+    public void Plane_direction_turns()
     {
         Assert.Equal(eDirection.Right, DirUtil.Inverse(eDirection.Left));
         Assert.True(DirUtil.IsInverse(eDirection.Forward, eDirection.Back));
@@ -68,7 +68,7 @@ public class DirectionTests
     [InlineData(-1f, -2f, eDirection.A135)]
     [InlineData(1f, -2f, eDirection.A225)]
     [InlineData(0f, 0f, eDirection.Up)]
-    public void EightWayDirectionOnTheXyPlane(float x, float y, eDirection expected)
+    public void Eight_way_direction_on_the_xy_plane(float x, float y, eDirection expected)
         => Assert.Equal(expected, DirUtil.VectorXyToDir8(new Vector3(x, y, 0f)));
 
     [Theory]
@@ -78,14 +78,14 @@ public class DirectionTests
     [InlineData(0f, -1f, eDirection.Back)]
     [InlineData(1f, 1f, eDirection.Right)]
     [InlineData(0f, 0f, eDirection.Forward)]
-    public void FourWayDirectionOnTheGround(float x, float z, eDirection expected)
+    public void Four_way_direction_on_the_ground(float x, float z, eDirection expected)
     {
         Assert.Equal(expected, DirUtil.VectorXzToDir(new Vector3(x, 0f, z)));
         Assert.Equal(expected, Veci2.GetDirection(new Vector3(x, 0f, z)));
     }
 
     [Fact]
-    public void FourWayDirectionOnTheXyPlane()
+    public void Four_way_direction_on_the_xy_plane()
     {
         Assert.Equal(eDirection.Up, DirUtil.VectorXyToDir(new Vector3(0.2f, 1f, 0f)));
         Assert.Equal(eDirection.Down, DirUtil.VectorXyToDir(new Vector3(0.2f, -1f, 0f)));
@@ -93,7 +93,7 @@ public class DirectionTests
     }
 
     [Fact]
-    public void EightWayOffsetsAndTheirInverse()
+    public void Eight_way_offsets_and_their_inverse()
     {
         for (var d = eDirection.Forward; d < eDirection.Size8; d++)
         {
@@ -109,7 +109,7 @@ public class DirectionTests
     }
 
     [Fact]
-    public void AxisOffsetsLogOnlyValuesAboveTheAxes()
+    public void Axis_offsets_log_only_values_above_the_axes()
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(Veci2.left, Veci2.GetDirVec(eDirection.Left));
@@ -124,11 +124,11 @@ public class DirectionTests
     [InlineData(2, -2, 0, -1)]
     [InlineData(0, 0, 0, 0)]
     [InlineData(0, 5, 0, 1)]
-    public void UnitOffsetAlongTheLargerComponent(int x, int z, int ex, int ez)
+    public void Unit_offset_along_the_larger_component(int x, int z, int ex, int ez)
         => Assert.Equal(new Veci2(ex, ez), new Veci2(x, z).GetDirVec());
 
     [Fact]
-    public void SixDirectionsPairWithTheirOpposites()
+    public void Six_directions_pair_with_their_opposites()
     {
         Assert.Equal(eDirection6.Left, Dir6Util.Inverse(eDirection6.Right));
         Assert.Equal(eDirection6.Up, Dir6Util.Inverse(eDirection6.Down));
@@ -151,7 +151,7 @@ public class DirectionTests
     }
 
     [Fact]
-    public void SixWayDirectionOfAVector()
+    public void Six_way_direction_of_A_vector()
     {
         Assert.Equal(eDirection6.Right, Dir6Util.VectorToDir(Vector3.Zero));
         Assert.Equal(eDirection6.Down, Dir6Util.VectorToDir(new Vector3(0.1f, -1f, 0.2f)));
@@ -169,10 +169,10 @@ public class DirectionTests
     [InlineData("Right", eDirection.Right)]
     [InlineData("x", eDirection.Up)]
     [InlineData("down", eDirection.Up)]
-    public void ParsesDirectionNames(string text, eDirection expected) => Assert.Equal(expected, DirUtil.Parse(text));
+    public void Parses_direction_names(string text, eDirection expected) => Assert.Equal(expected, DirUtil.Parse(text));
 
     [Fact]
-    public void QuarterTurnsFollowTheAxisRule()
+    public void Quarter_turns_follow_the_axis_rule()
     {
         // Forward, Left, Back, Right turn the forward axis to +z, -x, -z, +x.
         Assert.True(ZelVec.IsNear(Vector3.UnitZ, DirUtil.LookRotationXz(eDirection.Forward).Transformed()));

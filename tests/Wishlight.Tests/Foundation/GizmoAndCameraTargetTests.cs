@@ -20,7 +20,7 @@ public class GizmoAndCameraTargetTests
     static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, expected + " vs " + actual);
 
     [Fact]
-    public void LinesJoinNeighbouringPointsAndOnePointDrawsNothing()
+    public void Lines_join_neighbouring_points_and_one_point_draws_nothing()
     {
         using var t = new TestHost();
         Assert.Empty(Lines(() => ZelGizmos.DrawLines(new[] { Vector3.One })));
@@ -30,7 +30,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void ACircleAboutTheRightAxisStartsForwardAndFourSidesMakeASquare()
+    public void A_circle_about_the_right_axis_starts_forward_and_four_sides_make_A_square()
     {
         using var t = new TestHost();
         var l = Lines(() => ZelGizmos.DrawCircle(Vector3.Zero, Vector3.UnitX, 2, 4));
@@ -42,7 +42,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void AHexagonOfSizeRootThreeHasItsCornersAtOne()
+    public void A_hexagon_of_size_root_three_has_its_corners_at_one()
     {
         using var t = new TestHost();
         var l = Lines(() => ZelGizmos.DrawHex(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, MathF.Sqrt(3)));
@@ -52,7 +52,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void AnArrowsHeadLiesInTheVerticalPlaneOfItsShaft()
+    public void An_arrows_head_lies_in_the_vertical_plane_of_its_shaft()
     {
         using var t = new TestHost();
         var l = Lines(() => ZelGizmos.DrawArrow(Vector3.Zero, new Vector3(10, 0, 0), 1));
@@ -70,7 +70,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void BoundsDrawnInLocalSpaceFollowTheTransformAndLeaveTheMatrixAlone()
+    public void Bounds_drawn_in_local_space_follow_the_transform_and_leave_the_matrix_alone()
     {
         using var t = new TestHost();
         var go = new GameObject("box");
@@ -83,7 +83,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void DifferenceGraphsNeedThreeValues()
+    public void Difference_graphs_need_three_values()
     {
         using var t = new TestHost();
         Assert.Empty(Lines(() => ZelGizmos.DrawDiffGraph(new[] { 0f, 1f }, new[] { 0f, 1f }, Vector3.Zero)));
@@ -94,7 +94,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void AGraphDrawerKeepsTheLastTwoHundredValues()
+    public void A_graph_drawer_keeps_the_last_two_hundred_values()
     {
         using var t = new TestHost();
         var g = new ZelGraphDrawer();
@@ -110,7 +110,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void LabelsDrawOnlyInDevelopment()
+    public void Labels_draw_only_in_development()
     {
         using var t = new TestHost();
         GizmoBuffer.Current.Clear();
@@ -119,7 +119,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void AScreenPointMapsIntoTheTextureACameraDrawsInto()
+    public void A_screen_point_maps_into_the_texture_A_camera_draws_into()
     {
         using var t = new TestHost();
         Display.Of(t.Host).SetWindowSize(1920, 1080);
@@ -135,7 +135,7 @@ public class GizmoAndCameraTargetTests
     }
 
     [Fact]
-    public void CameraTargetsReadTheirTransformAtEachCallOrStayPut()
+    public void Camera_targets_read_their_transform_at_each_call_or_stay_put()
     {
         using var t = new TestHost();
         var go = new GameObject("target");

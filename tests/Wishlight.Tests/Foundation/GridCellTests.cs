@@ -22,7 +22,7 @@ public class GridCellTests
     [InlineData("AA1", 0, 26)]
     [InlineData("b3", 2, 1)]
     [InlineData("B3:comment", 2, 1)]
-    public void ParsesBothCellForms(string text, int x, int z)
+    public void Parses_both_cell_forms(string text, int x, int z)
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(new Veci2(x, z), Veci2.Parse(text));
@@ -36,7 +36,7 @@ public class GridCellTests
     [InlineData("1A", true)]
     [InlineData("AB", false)]
     [InlineData("A", false)]
-    public void BadCellNamesGiveInvalid(string text, bool logged)
+    public void Bad_cell_names_give_invalid(string text, bool logged)
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(Veci2.invalid, Veci2.Parse(text));
@@ -50,7 +50,7 @@ public class GridCellTests
     [InlineData("1.5,2")]
     [InlineData("99999999999,1")]
     [InlineData("A1x")]
-    public void BadIntegersAreReportedToTheCaller(string text)
+    public void Bad_integers_are_reported_to_the_caller(string text)
     {
         using var logs = QuietLog.Capture();
         Assert.Throws<FormatException>(() => Veci2.Parse(text));
@@ -58,7 +58,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void Veci3ParsesThreePartsAndCellNames()
+    public void Veci_3_parses_three_parts_and_cell_names()
     {
         Assert.Equal(new Veci3(1, -2, 3), Veci3.Parse("1,-2,3"));
         Assert.Equal(new Veci3(2, 1, 0), Veci3.Parse("B3"));
@@ -66,7 +66,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void ParsingAndTextIgnoreTheCurrentCulture()
+    public void Parsing_and_text_ignore_the_current_culture()
     {
         using var culture = new CultureScope(CultureScope.DecimalComma);
         Assert.Equal(new Veci2(-3, -4), Veci2.Parse("-3,-4"));
@@ -81,7 +81,7 @@ public class GridCellTests
     [InlineData(2, 2, 2f, 1.7320508f)]
     [InlineData(0, -1, -0.5f, -0.8660254f)]
     [InlineData(-3, -2, -3f, -1.7320508f)]
-    public void HexagonPositionsShiftOddRows(int x, int z, float hx, float hrow)
+    public void Hexagon_positions_shift_odd_rows(int x, int z, float hx, float hrow)
     {
         var c = new Veci2(x, z);
         Assert.Equal(new Vector3(hx, 0f, hrow), c.vector3XzHex);
@@ -89,7 +89,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void ArithmeticAndOrder()
+    public void Arithmetic_and_order()
     {
         Assert.Equal(new Veci2(3, -3), new Veci2(7, -7) / 2);
         Assert.Equal(Veci2.zero, new Veci2(7, 1) / 0);
@@ -111,7 +111,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void Veci3EqualityOrderAndIndexer()
+    public void Veci_3_equality_order_and_indexer()
     {
         var a = new Veci3(1, 2, 3);
         Assert.True(a.Equals(new Veci3(1, 2, 3)));
@@ -134,7 +134,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void RotationOfACellRoundsAwayTheNoise()
+    public void Rotation_of_A_cell_rounds_away_the_noise()
     {
         // A quarter turn about up carries (1, 0, 0) to (0, 0, -1).
         var q = Rotations.AngleAxis(90f, Vector3.UnitY);
@@ -144,7 +144,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void SquaresAndManhattanRanges()
+    public void Squares_and_manhattan_ranges()
     {
         var c = new Veci2(10, -4);
         Assert.Equal([c], Veci2.GetSizedSquare(c, 2));
@@ -166,7 +166,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void NeighboursComeInDirectionOrder()
+    public void Neighbours_come_in_direction_order()
     {
         Assert.Equal([new Veci2(0, 1), new Veci2(-1, 0), new Veci2(0, -1), new Veci2(1, 0)], Veci2.Adjoins4(Veci2.zero));
         var six = Veci3.Adjoins6(Veci3.zero).ToList();
@@ -184,7 +184,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void InnerDomainOfASquareOutline()
+    public void Inner_domain_of_A_square_outline()
     {
         var outline = SquareOutline(new Veci2(3, -2), 5);
         Assert.Equal(16, outline.Count);
@@ -195,7 +195,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void InnerDomainFarFromItsSeedIsFilledWhole()
+    public void Inner_domain_far_from_its_seed_is_filled_whole()
     {
         // A 300 × 300 outline: its far cells lie hundreds of steps from the seed.
         using var logs = QuietLog.Capture();
@@ -207,7 +207,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void InnerDomainOfAnUShapedOutline()
+    public void Inner_domain_of_an_U_shaped_outline()
     {
         // Concave: a wall hangs from the top edge into the middle.
         var outline = SquareOutline(Veci2.zero, 7);
@@ -220,7 +220,7 @@ public class GridCellTests
     }
 
     [Fact]
-    public void Vec3KeepsItsStoredFieldNames()
+    public void Vec_3_keeps_its_stored_field_names()
     {
         var v = new Vec3(1.5f, -2f, 3f);
         string json = JsonSerializer.Serialize(v, FoundationJsonContext.Default.Vec3);

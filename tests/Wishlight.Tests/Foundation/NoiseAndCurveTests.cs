@@ -6,7 +6,7 @@ namespace Wishlight.Tests.Foundation;
 public class NoiseAndCurveTests
 {
     [Fact]
-    public void BezierEndsAndMiddle()
+    public void Bezier_ends_and_middle()
     {
         var p0 = new Vector3(0f, 0f, 0f);
         var p1 = new Vector3(1f, 2f, 0f);
@@ -20,7 +20,7 @@ public class NoiseAndCurveTests
     }
 
     [Fact]
-    public void BezierRebuildsOnlyWhenAPointHasMoved()
+    public void Bezier_rebuilds_only_when_A_point_has_moved()
     {
         var curve = new Bezier(Vector3.Zero, Vector3.UnitX, 2f * Vector3.UnitX, 3f * Vector3.UnitX);
         var before = curve.GetPointAtTime(0.5f);
@@ -32,7 +32,7 @@ public class NoiseAndCurveTests
     }
 
     [Fact]
-    public void PerlinNoiseRepeatsAndVanishesOnTheLattice()
+    public void Perlin_noise_repeats_and_vanishes_on_the_lattice()
     {
         var noise = PerlinNoise.CreateWithSeed(12);
         Assert.Equal(0f, noise.Perlin(3f, 7f, -2f));
@@ -52,7 +52,7 @@ public class NoiseAndCurveTests
     }
 
     [Fact]
-    public void EqualSeedsGiveEqualNoise()
+    public void Equal_seeds_give_equal_noise()
     {
         var a = PerlinNoise.CreateWithSeed(99);
         var b = PerlinNoise.CreateWithSeed(99);
@@ -69,7 +69,7 @@ public class NoiseAndCurveTests
     }
 
     [Fact]
-    public void UniformValueIsConstantWithinACell()
+    public void Uniform_value_is_constant_within_A_cell()
     {
         var noise = new PerlinNoise(16);
         float u = noise.UniformValue(2.1f, 3.1f, 4.1f);

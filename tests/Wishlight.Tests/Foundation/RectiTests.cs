@@ -9,7 +9,7 @@ namespace Wishlight.Tests.Foundation;
 public class RectiTests
 {
     [Fact]
-    public void IterationIsHalfOpenWithXOutermost()
+    public void Iteration_is_half_open_with_X_outermost()
     {
         Assert.Equal(
             [new Veci2(0, 0), new Veci2(0, 1), new Veci2(0, 2), new Veci2(1, 0), new Veci2(1, 1), new Veci2(1, 2)],
@@ -23,7 +23,7 @@ public class RectiTests
     }
 
     [Fact]
-    public void BuildsAndGrows()
+    public void Builds_and_grows()
     {
         var r = Recti.MakeFrom2(new Veci2(2, 5), new Veci2(0, 1));
         Assert.Equal(new Veci2(0, 1), r.mMin);
@@ -52,7 +52,7 @@ public class RectiTests
     }
 
     [Fact]
-    public void IntersectionNeedsASharedCell()
+    public void Intersection_needs_A_shared_cell()
     {
         Assert.False(Recti.Intersect(new Recti(0, 0, 2, 2), new Recti(2, 0, 4, 2)));
         Assert.True(Recti.Intersect(new Recti(0, 0, 3, 3), new Recti(2, 2, 5, 5)));
@@ -68,11 +68,11 @@ public class RectiTests
     [InlineData(1, 3, eDirection.Forward)]
     [InlineData(-1, 2, eDirection.Left)]
     [InlineData(3, 1, eDirection.Right)]
-    public void AdjoiningSide(int x, int z, eDirection expected)
+    public void Adjoining_side(int x, int z, eDirection expected)
         => Assert.Equal(expected, Recti.CalcDirToAdjoinPos(new Veci2(x, z), Veci2.zero, new Veci2(3, 3)));
 
     [Fact]
-    public void AdjoiningSideOfACornerCellIsLogged()
+    public void Adjoining_side_of_A_corner_cell_is_logged()
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(eDirection.Forward, Recti.CalcDirToAdjoinPos(new Veci2(3, 3), Veci2.zero, new Veci2(3, 3)));
@@ -80,7 +80,7 @@ public class RectiTests
     }
 
     [Fact]
-    public void BoxAsEngineBounds()
+    public void Box_as_engine_bounds()
     {
         var b = new Boundsi(0, -2, 1, 4, 2, 3).bounds;
         Assert.Equal(new Vector3(0, -2, 1), b.Min);
@@ -88,7 +88,7 @@ public class RectiTests
     }
 
     [Fact]
-    public void TileMapBoundsAndShiftedTiles()
+    public void Tile_map_bounds_and_shifted_tiles()
     {
         using var t = new TestHost();
         var map = new GameObject("Map").AddComponent<TileMap>();

@@ -7,7 +7,7 @@ namespace Wishlight.Tests.Foundation;
 public class ZelArrayTests
 {
     [Fact]
-    public void WeightedIndexes()
+    public void Weighted_indexes()
     {
         int[] w = [1, 0, 3];
         Assert.Equal(0, ZelArray.IndexOfWeightArray(0, w));
@@ -29,7 +29,7 @@ public class ZelArrayTests
     }
 
     [Fact]
-    public void SearchesTreatMissingElementsApart()
+    public void Searches_treat_missing_elements_apart()
     {
         string?[] names = ["a", null, "b"];
         Assert.Equal(-1, ZelArray.TryIndexOf(names, null));
@@ -49,7 +49,7 @@ public class ZelArrayTests
     }
 
     [Fact]
-    public void CountsAndComparisons()
+    public void Counts_and_comparisons()
     {
         Assert.Equal(0, ZelArray.ContainNum(new List<int>(), 1));
         Assert.Equal(2, ZelArray.ContainNum(new[] { 1, 2, 1 }, 1));
@@ -74,7 +74,7 @@ public class ZelArrayTests
     }
 
     [Fact]
-    public void ShuffleIsRepeatableAndUnbiased()
+    public void Shuffle_is_repeatable_and_unbiased()
     {
         GlobalRandom.InitState(11);
         var a = Enumerable.Range(0, 20).ToArray();
@@ -102,7 +102,7 @@ public class ZelArrayTests
     }
 
     [Fact]
-    public void DistinctPicks()
+    public void Distinct_picks()
     {
         GlobalRandom.InitState(21);
         string[] three = ["a", "b", "c"];
@@ -119,7 +119,7 @@ public class ZelArrayTests
     }
 
     [Fact]
-    public void PointsInBoxes()
+    public void Points_in_boxes()
     {
         GlobalRandom.InitState(8);
         var box = new Bounds(new System.Numerics.Vector3(1f, 2f, 3f), new System.Numerics.Vector3(2f, 4f, 6f));
@@ -133,7 +133,7 @@ public class ZelArrayTests
     }
 
     [Fact]
-    public void OwnStreamNeitherDisturbsNorIsDisturbed()
+    public void Own_stream_neither_disturbs_nor_is_disturbed()
     {
         GlobalRandom.InitState(77);
         var saved = RandomState.FromSeed(1000);

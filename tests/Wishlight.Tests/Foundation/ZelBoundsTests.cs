@@ -10,7 +10,7 @@ public class ZelBoundsTests
     static readonly Bounds sCube = ZelBounds.CreateFrom2Poses(Vector3.Zero, new Vector3(2f, 2f, 2f));
 
     [Fact]
-    public void BoxFromTwoCornersContainsItsEdges()
+    public void Box_from_two_corners_contains_its_edges()
     {
         Assert.Equal(new Vector3(1f, 2f, 0f), sBox.Center);
         Assert.Equal(new Vector3(2f, 4f, 0f), sBox.Size);
@@ -29,11 +29,11 @@ public class ZelBoundsTests
     [InlineData(-0.00005f, 3f, 0f, true)]
     [InlineData(1f, 2f, 0f, false)]
     [InlineData(2.0002f, 3f, 0f, false)]
-    public void OnTheXyOutline(float x, float y, float z, bool expected)
+    public void On_the_xy_outline(float x, float y, float z, bool expected)
         => Assert.Equal(expected, ZelBounds.IsOnEdgeXy(sBox, new Vector3(x, y, z)));
 
     [Fact]
-    public void OutlineToleranceBelowTheMinimumDiffersByPlane()
+    public void Outline_tolerance_below_the_minimum_differs_by_plane()
     {
         Assert.True(ZelBounds.IsOnEdgeXy(sCube, new Vector3(-0.00005f, -0.00005f, 0f)));
         Assert.False(ZelBounds.IsOnEdgeXz(sCube, new Vector3(-0.00005f, 0f, -0.00005f)));
@@ -44,7 +44,7 @@ public class ZelBoundsTests
     }
 
     [Fact]
-    public void GridCellAndNearestContainingBox()
+    public void Grid_cell_and_nearest_containing_box()
     {
         var origin = ZelBounds.CreateFrom2Poses(Vector3.Zero, new Vector3(10f, 10f, 0f));
         Assert.Equal(new Veci2(2, 1), ZelBounds.CalcGridXy(origin, new Vector3(2.7f, 1.2f, 0f), 1f));
@@ -63,7 +63,7 @@ public class ZelBoundsTests
     }
 
     [Fact]
-    public void GrowingAnEmptyBoxKeepsItsCentre()
+    public void Growing_an_empty_box_keeps_its_centre()
     {
         var b = ZelBounds.Empty();
         ZelBounds.ExpandWith(ref b, new Vector3(3f, -1f, 2f));

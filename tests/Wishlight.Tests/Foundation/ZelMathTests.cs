@@ -19,16 +19,16 @@ public class ZelMathTests
     [InlineData(-7, 0, -7)]
     [InlineData(5, -4, 1)]
     [InlineData(-5, -4, -1)]
-    public void IntegerMod(int val, int module, int expected) => Assert.Equal(expected, ZelMath.Mod(val, module));
+    public void Integer_mod(int val, int module, int expected) => Assert.Equal(expected, ZelMath.Mod(val, module));
 
     [Theory]
     [InlineData(-0.5f, 2f, 1.5f)]
     [InlineData(5.5f, 2f, 1.5f)]
     [InlineData(-4f, 2f, 0f)]
-    public void FloatMod(float val, float module, float expected) => Assert.Equal(expected, ZelMath.Mod(val, module));
+    public void Float_mod(float val, float module, float expected) => Assert.Equal(expected, ZelMath.Mod(val, module));
 
     [Fact]
-    public void ModOneAndPhase()
+    public void Mod_one_and_phase()
     {
         Assert.Equal(0.75f, ZelMath.ModOne(-0.25f));
         Assert.Equal(0f, ZelMath.ModOne(-1f));
@@ -51,11 +51,11 @@ public class ZelMathTests
     [InlineData(0.3f, (eIpType)7, 0f, 0.3f)]
     [InlineData(-2f, eIpType.Smooth, 0f, 0f)]
     [InlineData(5f, eIpType.Parabola, 3f, 1f)]
-    public void InterpolationCurves(float rate, eIpType type, float param, float expected)
+    public void Interpolation_curves(float rate, eIpType type, float param, float expected)
         => Assert.Equal(expected, ZelMath.GetIpRate(rate, type, param), 1e-6f);
 
     [Fact]
-    public void InterpolationIsClampedAndRemapsGuardTinyRanges()
+    public void Interpolation_is_clamped_and_remaps_guard_tiny_ranges()
     {
         // The curve dips below 0 there (0.5 * (1.5 - 2)); the lerp holds at the start.
         Assert.Equal(10f, ZelMath.CalcIpLerp(10f, 20f, 0.5f, eIpType.Parabola, 3f));
@@ -72,7 +72,7 @@ public class ZelMathTests
     }
 
     [Fact]
-    public void NearTestsAreStrictWithTheSharedTolerance()
+    public void Near_tests_are_strict_with_the_shared_tolerance()
     {
         Assert.Equal(1e-4f, ZelMath.cEpsilon);
         Assert.False(ZelMath.IsNear(1f, 1.0001f));
@@ -94,7 +94,7 @@ public class ZelMathTests
     [InlineData(-1.6f, 1f, -2f)]
     [InlineData(3f, 1f, 3f)]
     [InlineData(7.4f, 2.5f, 7.5f)]
-    public void NearestGridMultipleGoesDownOnATie(float val, float width, float expected)
+    public void Nearest_grid_multiple_goes_down_on_A_tie(float val, float width, float expected)
     {
         Assert.Equal(expected, ZelMath.GetNearGridCenter(val, width), 1e-5f);
         Assert.Equal(expected, (float)ZelMath.GetNearGridCenter((double)val, width), 1e-5f);
@@ -106,10 +106,10 @@ public class ZelMathTests
     [InlineData(45f, 0f)]
     [InlineData(-45f, -90f)]
     [InlineData(359f, 360f)]
-    public void NearestQuarterAngle(float angle, float expected) => Assert.Equal(expected, ZelMath.GetNearNormalEulerAngle(angle));
+    public void Nearest_quarter_angle(float angle, float expected) => Assert.Equal(expected, ZelMath.GetNearNormalEulerAngle(angle));
 
     [Fact]
-    public void LimitsSignsAndMotion()
+    public void Limits_signs_and_motion()
     {
         Assert.Equal(-5f, ZelMath.LimitAbs(-7f, 5f));
         Assert.Equal(3f, ZelMath.LimitAbs(3f, 5f));
@@ -129,7 +129,7 @@ public class ZelMathTests
     }
 
     [Fact]
-    public void PowersOfTwo()
+    public void Powers_of_two()
     {
         using var logs = QuietLog.Capture();
         Assert.True(ZelMath.CalcIsExponentTwo(1));
@@ -141,7 +141,7 @@ public class ZelMathTests
     }
 
     [Fact]
-    public void RotationNearnessTreatsANegatedRotationAsTheSame()
+    public void Rotation_nearness_treats_A_negated_rotation_as_the_same()
     {
         var q = Rotations.Euler(10f, 20f, 30f);
         var neg = Quaternion.Negate(q);
@@ -157,7 +157,7 @@ public class ZelMathTests
     }
 
     [Fact]
-    public void NearAxisRotationSnapsEachAngle()
+    public void Near_axis_rotation_snaps_each_angle()
     {
         var snapped = ZelQuat.GetNearAxisRotation(Rotations.Euler(10f, 100f, -30f));
         Assert.True(ZelQuat.IsNear(Rotations.Euler(0f, 90f, 0f), snapped));
@@ -166,7 +166,7 @@ public class ZelMathTests
     }
 
     [Fact]
-    public void RotationWithAGivenUp()
+    public void Rotation_with_A_given_up()
     {
         Assert.True(ZelQuat.IsNear(Quaternion.Identity, ZelQuat.MakeQuatUp(Vector3.UnitY)));
         var q = ZelQuat.MakeQuatUp(Vector3.UnitX);

@@ -14,7 +14,7 @@ public class ZelVecPathTests
     [InlineData(3f, 1, 2f)]
     [InlineData(0.5f, 0, 0.5f)]
     [InlineData(-1f, 0, 0f)]
-    public void SegmentOfADistance(float dist, int index, float inSeg)
+    public void Segment_of_A_distance(float dist, int index, float inSeg)
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(index, ZelVec.CalcPathIdx(out float d, sBent, dist));
@@ -23,7 +23,7 @@ public class ZelVecPathTests
     }
 
     [Fact]
-    public void DistanceBeyondTheEndIsLoggedAndHeld()
+    public void Distance_beyond_the_end_is_logged_and_held()
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(1, ZelVec.CalcPathIdx(out float d, sBent, 5f));
@@ -34,7 +34,7 @@ public class ZelVecPathTests
     }
 
     [Fact]
-    public void PointsAlongThePolyline()
+    public void Points_along_the_polyline()
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(Vector3.Zero, ZelVec.CalcPathLerpPosByDist(sBent, -1f));
@@ -50,7 +50,7 @@ public class ZelVecPathTests
     }
 
     [Fact]
-    public void StraightCurveThroughTwoPoints()
+    public void Straight_curve_through_two_points()
     {
         Vector3[] path = [Vector3.Zero, new(10f, 0f, 0f)];
         Assert.Equal([new(-10f, 0f, 0f), Vector3.Zero, new(10f, 0f, 0f), new(20f, 0f, 0f)], ZelVec.PathControlPointGenerator(path));
@@ -62,7 +62,7 @@ public class ZelVecPathTests
     }
 
     [Fact]
-    public void CurvePassesThroughEveryPoint()
+    public void Curve_passes_through_every_point()
     {
         Vector3[] path = [Vector3.Zero, new(1f, 0f, 0f), new(1f, 1f, 0f)];
         var samples = ZelVec.CalcSmoothPath(path);
@@ -74,7 +74,7 @@ public class ZelVecPathTests
     }
 
     [Fact]
-    public void ClosedPathIsSmoothAtItsJoint()
+    public void Closed_path_is_smooth_at_its_joint()
     {
         Vector3[] loop = [Vector3.Zero, new(2f, 0f, 0f), new(2f, 2f, 0f), new(0f, 2f, 0f), new(0f, 0f, 0.000001f)];
         var c = ZelVec.PathControlPointGenerator(loop);

@@ -12,7 +12,7 @@ public class ZelVecTests
         => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void NearTestsAreStrictPerComponent()
+    public void Near_tests_are_strict_per_component()
     {
         Assert.False(ZelVec.IsNearZero(new Vector3(0f, 0f, 0.0001f)));
         Assert.True(ZelVec.IsNearZero(new Vector3(0f, 0f, 0.00009f)));
@@ -33,7 +33,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void ComponentOperations()
+    public void Component_operations()
     {
         Assert.Equal(new Vector3(0f, 2f, -0f), ZelVec.Round(new Vector3(0.5f, 1.5f, -0.5f)));
         Assert.Equal(new Vector3(2f, 0f, 0f), ZelVec.FitToAxisXyz(new Vector3(2f, -2f, 1f)));
@@ -47,7 +47,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void TextIsInvariantAndFull()
+    public void Text_is_invariant_and_full()
     {
         using var culture = new CultureScope(CultureScope.DecimalComma);
         var v = new Vector3(1.25f, -0.1f, 3f);
@@ -62,11 +62,11 @@ public class ZelVecTests
     [InlineData(0.5f, 0f, 1f, eDirection.Forward)]
     [InlineData(0f, 0f, -1f, eDirection.Back)]
     [InlineData(1f, 0f, 1f, eDirection.Forward)]
-    public void PlaneDirectionOfAVector(float x, float y, float z, eDirection expected)
+    public void Plane_direction_of_A_vector(float x, float y, float z, eDirection expected)
         => Assert.Equal(expected, ZelVec.GetDirectionXZ(new Vector3(x, y, z)));
 
     [Fact]
-    public void AxesAndPlaneOffsets()
+    public void Axes_and_plane_offsets()
     {
         Assert.Equal(3, ZelVec.CalcAxisDirIndex(new Vector3(0f, -1f, 0f)));
         Assert.Equal(0, ZelVec.CalcAxisDirIndex(new Vector3(0.7f, 0.7f, 0f)));
@@ -87,7 +87,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void SignedAngles()
+    public void Signed_angles()
     {
         Assert.Equal(-90f, ZelVec.SignedAngle(new Vector2(0f, -1f)), 1e-4f);
         Assert.Equal(180f, ZelVec.SignedAngle(new Vector2(-1f, 0f)), 1e-4f);
@@ -98,7 +98,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void ProjectionsAndSplits()
+    public void Projections_and_splits()
     {
         var p = ZelVec.ProjectPointToSegment(new Vector3(5f, 1f, 0f), Vector3.Zero, new Vector3(2f, 0f, 0f), out float sqr);
         Assert.Equal(new Vector3(2f, 0f, 0f), p);
@@ -124,7 +124,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void LengthLimitsAndSteps()
+    public void Length_limits_and_steps()
     {
         Assert.Equal(new Vector3(1.5f, 2f, 0f), ZelVec.LimitLength(new Vector3(3f, 4f, 0f), 2.5f));
         Assert.Equal(new Vector3(3f, 4f, 0f), ZelVec.LimitLength(new Vector3(3f, 4f, 0f), 5f));
@@ -135,7 +135,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void GridSnapping()
+    public void Grid_snapping()
     {
         Assert.Equal(new Vector3(4f, 3f, -1f), ZelVec.CalcGridCenterXy(new Veci2(2, 1), 2f, new Vector3(0f, 1f, -1f)));
         Assert.Equal(new Vector3(4f, 1f, 1f), ZelVec.CalcGridCenterXz(new Veci2(2, 1), 2f, new Vector3(0f, 1f, -1f)));
@@ -145,7 +145,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void NearestPoints()
+    public void Nearest_points()
     {
         Assert.Equal(0, ZelVec.CalcNearestIdx(out float sqr, Array.Empty<Vector3>(), Vector3.Zero));
         Assert.Equal(3.4028235e38f, sqr);
@@ -157,7 +157,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void RotationAxes()
+    public void Rotation_axes()
     {
         var q = Rotations.AngleAxis(90f, Vector3.UnitY);
         ZelVec.GetUnitXyz(out var right, out var up, out var forward, q);
@@ -169,7 +169,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void ParabolicThrowReachesItsTarget()
+    public void Parabolic_throw_reaches_its_target()
     {
         var v0 = ZelVec.GetParabollicShootV0(Vector3.UnitZ, Vector3.UnitY, 0f, 10f, 5f, 9.8f);
         Assert.Equal(MathF.Sqrt(98f), v0.Y, 1e-4f);
@@ -182,7 +182,7 @@ public class ZelVecTests
     }
 
     [Fact]
-    public void DiagonalPlaneOffsetsAreLogged()
+    public void Diagonal_plane_offsets_are_logged()
     {
         using var logs = QuietLog.Capture();
         Assert.Equal(Vector3.Zero, ZelVec.GetDirVecXz(eDirection.A45));

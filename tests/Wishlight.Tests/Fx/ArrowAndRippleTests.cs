@@ -26,7 +26,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void AnArrowArchesFromItsPlaceToTheTargetAndStopsItsLineShortOfTheTip()
+    public void An_arrow_arches_from_its_place_to_the_target_and_stops_its_line_short_of_the_tip()
     {
         using var t = new TestHost();
         var arrow = Arrow();
@@ -45,7 +45,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void AVeryShortArrowIsAllTipAndAnEmptyOneAllLine()
+    public void A_very_short_arrow_is_all_tip_and_an_empty_one_all_line()
     {
         using var t = new TestHost();
         var arrow = Arrow();
@@ -58,7 +58,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void MarkersRunAlongTheLineOneGapEveryFiftyFrames()
+    public void Markers_run_along_the_line_one_gap_every_fifty_frames()
     {
         using var t = new TestHost();
         var arrow = Arrow();
@@ -84,7 +84,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void ALinkerFollowsItsEndsPulsesAndGoesWithThem()
+    public void A_linker_follows_its_ends_pulses_and_goes_with_them()
     {
         using var t = new TestHost();
         var arrow = Arrow("Link");
@@ -131,7 +131,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void ATraceFollowsAtItsOffset()
+    public void A_trace_follows_at_its_offset()
     {
         using var t = new TestHost();
         var leader = new GameObject("leader");
@@ -153,7 +153,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void ARippleRunsItsTimeOnTheCamerasPictureAndSwitchesItselfOff()
+    public void A_ripple_runs_its_time_on_the_cameras_picture_and_switches_itself_off()
     {
         using var t = new TestHost();
         var (ripple, cam, renderer) = RippleRig(t);
@@ -186,7 +186,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void RandomDropsFallAtTheIntervalOfEngineTime()
+    public void Random_drops_fall_at_the_interval_of_engine_time()
     {
         using var t = new TestHost();
         var (ripple, _, _) = RippleRig(t);
@@ -198,7 +198,7 @@ public class ArrowAndRippleTests
     }
 
     [Fact]
-    public void TheWaveformIsSampledIntoTheGradientTexture()
+    public void The_waveform_is_sampled_into_the_gradient_texture()
     {
         using var t = new TestHost();
         var (ripple, _, _) = RippleRig(t);

@@ -17,7 +17,7 @@ public class CollectionStorageTests
         """{"buckets":[-1,-1,2],"count":3,"entriesHashCode":[1895801885,1258105268,1895801885],"entriesNext":[-1,0,1],"entriesKey":["P","Q","P"],"entriesValue":[1,2,3]}""";
 
     [Fact]
-    public void SortedListStoresItsPairsInPositionOrder()
+    public void Sorted_list_stores_its_pairs_in_position_order()
     {
         var list = new DuplicateKeySortedList<float, int>();
         list.Add(2f, 7);
@@ -43,14 +43,14 @@ public class CollectionStorageTests
     [InlineData("""{"pairs":[]}""", "逆シリアル化に必要なデータを正しく取得できません.")]
     [InlineData("""{"keyValuePairs":[{"Key":"1"}]}""", "逆シリアル化に必要なデータを正しく取得できません.")]
     [InlineData("""{"keyValuePairs":5}""", "逆シリアル化に必要なデータを正しく取得できません.")]
-    public void SortedListRefusesMalformedPairs(string json, string message)
+    public void Sorted_list_refuses_malformed_pairs(string json, string message)
     {
         var e = Assert.Throws<SerializationException>(() => JsonSerializer.Deserialize<DuplicateKeySortedList<string, int>>(json));
         Assert.Equal(message, e.Message);
     }
 
     [Fact]
-    public void SortedListLoadsUnderTheOwnersComparer()
+    public void Sorted_list_loads_under_the_owners_comparer()
     {
         var descending = Comparer<int>.Create((a, b) => b.CompareTo(a));
         var options = new JsonSerializerOptions { Converters = { new DuplicateKeySortedListJsonConverter<int, string>(descending) } };
@@ -63,7 +63,7 @@ public class CollectionStorageTests
     }
 
     [Fact]
-    public void DictionaryLoadsAFixtureWrittenInAnotherRun()
+    public void Dictionary_loads_A_fixture_written_in_another_run()
     {
         var d = JsonSerializer.Deserialize(cDictionaryFixture, CollectionsJsonContext.Default.TestDictionary)!;
         Assert.Equal(2, d.Count);
@@ -78,7 +78,7 @@ public class CollectionStorageTests
     }
 
     [Fact]
-    public void DictionaryRoundTripKeepsSlotsAndFreeList()
+    public void Dictionary_round_trip_keeps_slots_and_free_list()
     {
         var d = new TestDictionary();
         foreach (string key in new[] { "a", "b", "c", "d", "e" })
@@ -103,7 +103,7 @@ public class CollectionStorageTests
     [InlineData("\"buckets\":[-1,0,2]", "\"buckets\":[0,-1,2]", "does not select")]
     [InlineData("\"buckets\":[-1,0,2]", "\"buckets\":[-1,-1,2]", "in no chain")]
     [InlineData("\"freeList\":1", "\"freeList\":-1", "free list holds 0")]
-    public void DictionaryRefusesAMalformedTable(string from, string to, string detail)
+    public void Dictionary_refuses_A_malformed_table(string from, string to, string detail)
     {
         string json = cDictionaryFixture.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(cDictionaryFixture, json);
@@ -112,7 +112,7 @@ public class CollectionStorageTests
     }
 
     [Fact]
-    public void AnEmptyStoredTableCountsAsNone()
+    public void An_empty_stored_table_counts_as_none()
     {
         var d = JsonSerializer.Deserialize<TestDictionary>("""{"buckets":[],"count":0,"freeCount":0,"freeList":-1}""")!;
         Assert.Empty(d);
@@ -121,7 +121,7 @@ public class CollectionStorageTests
     }
 
     [Fact]
-    public void LookupLoadsAFixtureAndRoundTrips()
+    public void Lookup_loads_A_fixture_and_round_trips()
     {
         var lookup = JsonSerializer.Deserialize(cLookupFixture, CollectionsJsonContext.Default.TestLookup)!;
         Assert.Equal([1, 3], lookup["P"]);
@@ -135,14 +135,14 @@ public class CollectionStorageTests
     }
 
     [Fact]
-    public void LookupRefusesACycle()
+    public void Lookup_refuses_A_cycle()
     {
         string json = cLookupFixture.Replace("\"entriesNext\":[-1,0,1]", "\"entriesNext\":[2,0,1]", StringComparison.Ordinal);
         Assert.Throws<SerializationException>(() => JsonSerializer.Deserialize(json, CollectionsJsonContext.Default.TestLookup));
     }
 
     [Fact]
-    public void ListBackedDictionaryStoresItsTwoLists()
+    public void List_backed_dictionary_stores_its_two_lists()
     {
         var d = new ListBacked.SerializableDictionary<string, int> { ["a"] = 1, ["b"] = 2 };
         string json = JsonSerializer.Serialize(d, CollectionsJsonContext.Default.ListBackedDictionaryStringInt32);
@@ -167,7 +167,7 @@ public class CollectionStorageTests
     }
 
     [Fact]
-    public void TupleStoresItsItems()
+    public void Tuple_stores_its_items()
     {
         string json = JsonSerializer.Serialize(new Named("lamp", 3));
         Assert.Equal("""{"item1":"lamp","item2":3}""", json);

@@ -17,7 +17,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void EqualKeysComeOutInTheOrderTheyWereAdded()
+    public void Equal_keys_come_out_in_the_order_they_were_added()
     {
         var list = new DuplicateKeySortedList<int, string>();
         Assert.Equal(0, list.Add(5, "a"));
@@ -31,7 +31,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void KeyPositionsAndRuns()
+    public void Key_positions_and_runs()
     {
         var list = Fives();
         Assert.Equal(-3, list.IndexOfKey(4));
@@ -51,7 +51,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void NeighbourQueries()
+    public void Neighbour_queries()
     {
         var list = Fives();
         Assert.Equal(-1, list.GetHigherIndex(5));
@@ -79,7 +79,7 @@ public class DuplicateKeySortedListTests
     [InlineData(4, 9, 2)]
     [InlineData(5, int.MaxValue, 5)]
     [InlineData(7, 0, 5)]
-    public void AddAtPlaceInRun(int key, int indexIn, int expected)
+    public void Add_at_place_in_run(int key, int indexIn, int expected)
     {
         var list = Fives();
         Assert.Equal(expected, list.Add(key, "x", indexIn));
@@ -88,7 +88,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void AddByValueCompareKeepsARunSortedByValue()
+    public void Add_by_value_compare_keeps_A_run_sorted_by_value()
     {
         var list = new DuplicateKeySortedList<int, int>();
         list.Add(1, 0);
@@ -104,7 +104,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void InsertAdjustBorrowsTheNeighboursKey()
+    public void Insert_adjust_borrows_the_neighbours_key()
     {
         var list = Fives();
         list.InsertAdjustBefore(1, "x");
@@ -121,7 +121,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void RemovingOneOfSeveralEqualKeysKeepsTheOthersInOrder()
+    public void Removing_one_of_several_equal_keys_keeps_the_others_in_order()
     {
         var list = Fives();
         Assert.True(list.Remove(5, "c"));
@@ -137,7 +137,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void RemoveByKeyAllTakesTheWholeRun()
+    public void Remove_by_key_all_takes_the_whole_run()
     {
         var list = Fives();
         Assert.Equal(0, list.RemoveByKeyAll(4));
@@ -146,7 +146,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void RemovedPositionsHoldNothing()
+    public void Removed_positions_hold_nothing()
     {
         var list = new DuplicateKeySortedList<int, object>();
         var weak = AddAndRemove(list);
@@ -166,7 +166,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void IndexerWriteReplacesTheFirstOfTheRunOrInserts()
+    public void Indexer_write_replaces_the_first_of_the_run_or_inserts()
     {
         var list = Fives();
         list[5] = "x";
@@ -182,7 +182,7 @@ public class DuplicateKeySortedListTests
     [InlineData(10, 11, new[] { 10, 20 })]
     [InlineData(0, 9, new[] { 0, 4, 8, 16 })]
     [InlineData(3, 4, new[] { 3, 6 })]
-    public void StorageGrowsByDoublingFromFour(int initial, int adds, int[] capacities)
+    public void Storage_grows_by_doubling_from_four(int initial, int adds, int[] capacities)
     {
         var list = new DuplicateKeySortedList<int, int>(initial);
         var seen = new List<int> { list.Capacity };
@@ -196,7 +196,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void CapacityAndTrimExcess()
+    public void Capacity_and_trim_excess()
     {
         var empty = new DuplicateKeySortedList<int, int>();
         empty.Capacity = 0;
@@ -218,7 +218,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void RangeCopiesAndTheirChecks()
+    public void Range_copies_and_their_checks()
     {
         var list = Fives();
         Assert.Empty(list.ToKeyArray(list.Count, 0));
@@ -237,7 +237,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void PositionChecksNameTheirLimit()
+    public void Position_checks_name_their_limit()
     {
         var list = Fives();
         var low = Assert.Throws<ArgumentOutOfRangeException>(() => list.RemoveAt(-1));
@@ -251,7 +251,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void NullKeysAreRefused()
+    public void Null_keys_are_refused()
     {
         var list = new DuplicateKeySortedList<string, int>();
         Assert.Equal("key", Assert.Throws<ArgumentNullException>(() => list.Add(null!, 1)).ParamName);
@@ -264,7 +264,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void BuildingFromSequencesAndDictionaries()
+    public void Building_from_sequences_and_dictionaries()
     {
         var fromDict = new DuplicateKeySortedList<string, int>(new Dictionary<string, int> { ["b"] = 2, ["a"] = 1 });
         Assert.Equal(["a", "b"], fromDict.ToKeyArray());
@@ -279,7 +279,7 @@ public class DuplicateKeySortedListTests
     }
 
     [Fact]
-    public void GetRangeAndConvertKeepRunOrderAndComparer()
+    public void Get_range_and_convert_keep_run_order_and_comparer()
     {
         var descending = Comparer<int>.Create((a, b) => b.CompareTo(a));
         var list = new DuplicateKeySortedList<int, string>(descending);

@@ -5,7 +5,7 @@ namespace Wishlight.Tests.Foundation.Collections;
 public class ListBackedDictionaryTests
 {
     [Fact]
-    public void SavingMirrorsThePairsIntoTheLists()
+    public void Saving_mirrors_the_pairs_into_the_lists()
     {
         var d = new SerializableDictionary<string, int> { ["a"] = 1, ["b"] = 2 };
         d.OnSerializing();
@@ -17,7 +17,7 @@ public class ListBackedDictionaryTests
     [InlineData(new[] { "a", "b", "c" }, new[] { 1, 2 }, "a=1 b=2")]
     [InlineData(new[] { "a" }, new[] { 1, 2 }, "a=1")]
     [InlineData(new[] { "a", "b", "a" }, new[] { 1, 2, 3 }, "a=3 b=2")]
-    public void LoadingRebuildsFromTheListsAsFarAsBothReach(string[] keys, int[] vals, string expected)
+    public void Loading_rebuilds_from_the_lists_as_far_as_both_reach(string[] keys, int[] vals, string expected)
     {
         var d = new SerializableDictionary<string, int> { ["old"] = 9 };
         d.StoredKeys = [.. keys];
@@ -28,7 +28,7 @@ public class ListBackedDictionaryTests
     }
 
     [Fact]
-    public void ANullStoredKeyStopsTheLoad()
+    public void A_null_stored_key_stops_the_load()
     {
         var d = new SerializableDictionary<string, int>();
         d.StoredKeys = ["a", null!, "c"];

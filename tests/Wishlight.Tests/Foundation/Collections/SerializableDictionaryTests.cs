@@ -22,7 +22,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void ANewDictionaryHasThreeEmptyBuckets()
+    public void A_new_dictionary_has_three_empty_buckets()
     {
         var s = new TestDictionary().Save();
         Assert.Equal(0, s.Count);
@@ -31,7 +31,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void GrowingKeepsSlotsAndOrder()
+    public void Growing_keeps_slots_and_order()
     {
         var d = Make("a", "b", "c", "d");
         Assert.Equal(7, d.Capacity);
@@ -40,7 +40,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void FreedSlotsAreReusedNewestFirst()
+    public void Freed_slots_are_reused_newest_first()
     {
         var d = Make("a", "b", "c");
         Assert.True(d.Remove("b"));
@@ -58,7 +58,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void ReplacingAValueInvalidatesAWalkAndAddingADuplicateFails()
+    public void Replacing_A_value_invalidates_A_walk_and_adding_A_duplicate_fails()
     {
         var d = Make("a", "b");
         var e = d.GetEnumerator();
@@ -71,7 +71,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void ClearingAnEmptyDictionaryLeavesAWalkAlone()
+    public void Clearing_an_empty_dictionary_leaves_A_walk_alone()
     {
         var empty = new TestDictionary();
         var e = empty.GetEnumerator();
@@ -86,7 +86,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void TrimExcessPacksTheTableAndInvalidatesWalks()
+    public void Trim_excess_packs_the_table_and_invalidates_walks()
     {
         var d = Make("a", "b", "c", "d", "e", "f");
         d.Remove("c");
@@ -108,7 +108,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void TrimmingAnEmptyDictionaryLeavesNoTable()
+    public void Trimming_an_empty_dictionary_leaves_no_table()
     {
         var d = new TestDictionary();
         d.TrimExcess();
@@ -121,7 +121,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void UntypedAccess()
+    public void Untyped_access()
     {
         IDictionary d = Make("a");
         Assert.Null(d[5]);
@@ -145,7 +145,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void PairRemovalNeedsTheValueToo()
+    public void Pair_removal_needs_the_value_too()
     {
         ICollection<KeyValuePair<string, int>> d = Make("a");
         Assert.False(d.Remove(new KeyValuePair<string, int>("a", 9)));
@@ -154,7 +154,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void FinishedWalkStaysFinished()
+    public void Finished_walk_stays_finished()
     {
         var d = Make("a");
         var e = d.GetEnumerator();
@@ -166,7 +166,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void ViewsFollowTheDictionaryAndRefuseChanges()
+    public void Views_follow_the_dictionary_and_refuse_changes()
     {
         var d = Make("a", "b");
         var keys = d.Keys;
@@ -186,7 +186,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void KeyTypesWithoutAStableHashAreRefused()
+    public void Key_types_without_A_stable_hash_are_refused()
     {
         Assert.Throws<NotSupportedException>(() => new SerializableDictionary<object, int>());
         Assert.Throws<NotSupportedException>(() => new SerializableDictionary<NamedKey, int>());
@@ -204,7 +204,7 @@ public class SerializableDictionaryTests
     }
 
     [Fact]
-    public void ASubclassMayBringItsOwnHash()
+    public void A_subclass_may_bring_its_own_hash()
     {
         var d = new OwnHash();
         var id = Guid.NewGuid();
@@ -218,11 +218,11 @@ public class SerializableDictionaryTests
     [InlineData("a", 723832900u)]
     [InlineData("one", 1408201081u)]
     [InlineData("two", 3124676825u)]
-    public void StringsHashWithFnv1aOverUtf16Units(string text, uint expected)
+    public void Strings_hash_with_fnv_1_a_over_utf_16_units(string text, uint expected)
         => Assert.Equal(unchecked((int)expected), StableHash.OfString(text));
 
     [Fact]
-    public void TableSizes()
+    public void Table_sizes()
     {
         Assert.Equal(104, HashHelpers.Primes.Length);
         Assert.Equal(7199369, HashHelpers.Primes[71]);

@@ -22,7 +22,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void ElementsKeepTheirOrderUnderEachKey()
+    public void Elements_keep_their_order_under_each_key()
     {
         var lookup = Make(("P", 1), ("Q", 2), ("P", 3));
         Assert.Equal(3, lookup.Count);
@@ -35,7 +35,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void AbsentAndNullKeys()
+    public void Absent_and_null_keys()
     {
         var lookup = Make(("P", 1));
         Assert.Empty(lookup["R"]);
@@ -44,7 +44,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void ACollectionFailsAfterTheLookupChangesButAGroupingReadsAfresh()
+    public void A_collection_fails_after_the_lookup_changes_but_A_grouping_reads_afresh()
     {
         var lookup = Make(("P", 1), ("Q", 2));
         var collection = lookup["P"];
@@ -57,7 +57,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void CollectionCopyAndReadOnly()
+    public void Collection_copy_and_read_only()
     {
         var lookup = Make(("P", 1), ("P", 2));
         var target = new int[4];
@@ -70,7 +70,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void GrowingKeepsEachKeysOrder()
+    public void Growing_keeps_each_keys_order()
     {
         var lookup = Make(("P", 1), ("Q", 2), ("P", 3), ("P", 4));
         Assert.Equal(7, lookup.Capacity);
@@ -78,7 +78,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void TrimExcessGathersEachKeysElementsAndInvalidatesCollections()
+    public void Trim_excess_gathers_each_keys_elements_and_invalidates_collections()
     {
         var lookup = Make(("P", 1), ("Q", 2), ("P", 3), ("R", 4));
         Assert.Equal(7, lookup.Capacity);
@@ -96,7 +96,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void TrimmingAnEmptyLookupLeavesNoTable()
+    public void Trimming_an_empty_lookup_leaves_no_table()
     {
         var lookup = new TestLookup();
         lookup.TrimExcess();
@@ -108,7 +108,7 @@ public class SerializableLookupTests
     }
 
     [Fact]
-    public void ClearingInvalidatesCollectionsOnlyWhenSomethingGoes()
+    public void Clearing_invalidates_collections_only_when_something_goes()
     {
         var empty = new TestLookup();
         var none = empty["P"];
@@ -129,7 +129,7 @@ public class SerializableLookupTests
     sealed class Quad(string a, int b, float c, string? d) : SerializableTuple<string, int, float, string?>(a, b, c, d);
 
     [Fact]
-    public void TuplesCompareAndHashItemByItem()
+    public void Tuples_compare_and_hash_item_by_item()
     {
         Assert.Equal(new Pair(1, 2), new Pair(1, 2));
         Assert.NotEqual(new Pair(1, 2), new Pair(2, 1));

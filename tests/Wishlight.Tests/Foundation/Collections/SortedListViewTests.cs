@@ -18,7 +18,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void EmptyListEnumeratesNothing()
+    public void Empty_list_enumerates_nothing()
     {
         var e = new DuplicateKeySortedList<int, string>().GetEnumerator();
         Assert.False(e.MoveNext());
@@ -43,7 +43,7 @@ public class SortedListViewTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void ChangesInvalidateEnumeratorsForGood(string change, Action<DuplicateKeySortedList<int, string>> apply, bool invalidates)
+    public void Changes_invalidate_enumerators_for_good(string change, Action<DuplicateKeySortedList<int, string>> apply, bool invalidates)
     {
         var list = change == "Clear of an empty list" ? new DuplicateKeySortedList<int, string>() : Three();
         var e = list.GetEnumerator();
@@ -69,7 +69,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void AWalkSeesAValueReplacedAheadOfIt()
+    public void A_walk_sees_A_value_replaced_ahead_of_it()
     {
         var list = Three();
         var seen = new List<string>();
@@ -83,7 +83,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void EnumeratorsAreNotKeptAliveByTheList()
+    public void Enumerators_are_not_kept_alive_by_the_list()
     {
         var list = Three();
         int total = 0;
@@ -112,7 +112,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void KeyAndValueViewsAreLiveAndReadOnly()
+    public void Key_and_value_views_are_live_and_read_only()
     {
         var list = Three();
         var keys = list.Keys;
@@ -134,7 +134,7 @@ public class SortedListViewTests
     [InlineData(1, null)]
     [InlineData(2, "array と arrayIndex から取得される 項目数 が this._parentList.Count 未満です.")]
     [InlineData(5, "arrayIndex が array.Length を超過しています.")]
-    public void CopyingAViewChecksTheRoom(int arrayIndex, string? failure)
+    public void Copying_A_view_checks_the_room(int arrayIndex, string? failure)
     {
         var list = Three();
         var target = new int[4];
@@ -148,7 +148,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void UntypedCopiesCheckRankAndElementType()
+    public void Untyped_copies_check_rank_and_element_type()
     {
         ICollection list = Three();
         var objects = new object[3];
@@ -163,7 +163,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void TypedDictionaryAddsDuplicatesAndRemovesTheFirst()
+    public void Typed_dictionary_adds_duplicates_and_removes_the_first()
     {
         var list = new DuplicateKeySortedList<string, int>();
         IDictionary<string, int> dict = list;
@@ -178,7 +178,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void UntypedDictionaryWithAKeyOfTheWrongType()
+    public void Untyped_dictionary_with_A_key_of_the_wrong_type()
     {
         IDictionary list = Three();
         Assert.False(list.Contains("one"));
@@ -204,7 +204,7 @@ public class SortedListViewTests
     }
 
     [Fact]
-    public void SyncRootIsMadeOnceAndSharedWithTheViews()
+    public void Sync_root_is_made_once_and_shared_with_the_views()
     {
         var list = Three();
         object root = ((ICollection)list).SyncRoot;

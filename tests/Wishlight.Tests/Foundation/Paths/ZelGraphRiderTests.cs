@@ -27,7 +27,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void RiderFollowsTheTurnsByDistance()
+    public void Rider_follows_the_turns_by_distance()
     {
         using var t = new TestHost();
         var rider = ZelGraphRider.GenRailRider(Turns(), 0);
@@ -59,7 +59,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void RiderOnACurveStaysOnTheEdgesCurve()
+    public void Rider_on_A_curve_stays_on_the_edges_curve()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Curve");
@@ -76,7 +76,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void AStepToExactlyTheNodeDoesNotReachItYet()
+    public void A_step_to_exactly_the_node_does_not_reach_it_yet()
     {
         using var t = new TestHost();
         var graph = Turns();
@@ -94,7 +94,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void AWalkToATargetNodeEndsThereForGood()
+    public void A_walk_to_A_target_node_ends_there_for_good()
     {
         using var t = new TestHost();
         var rider = ZelGraphRider.GenRailRider(Turns(), 0);
@@ -111,7 +111,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void ARiderAtTheLastNodeStaysThere()
+    public void A_rider_at_the_last_node_stays_there()
     {
         using var t = new TestHost();
         var graph = Turns();
@@ -129,7 +129,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void NearestRailPosition()
+    public void Nearest_rail_position()
     {
         using var t = new TestHost();
         var rider = ZelGraphRider.GenRailRider(Turns(), 0);
@@ -142,7 +142,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void AGapInTheRouteIsReportedAndStopsTheRider()
+    public void A_gap_in_the_route_is_reported_and_stops_the_rider()
     {
         using var t = new TestHost();
         var graph = Turns();
@@ -155,7 +155,7 @@ public class ZelGraphRiderTests
     }
 
     [Fact]
-    public void SteppingARiderAllocatesNothing()
+    public void Stepping_A_rider_allocates_nothing()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Loop");

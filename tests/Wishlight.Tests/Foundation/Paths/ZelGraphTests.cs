@@ -11,7 +11,7 @@ public class ZelGraphTests
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void ABuiltGraphKeepsTheEditingInvariants()
+    public void A_built_graph_keeps_the_editing_invariants()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Graph");
@@ -54,7 +54,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void ARepeatedHierarchyPathFindsTheFirstNode()
+    public void A_repeated_hierarchy_path_finds_the_first_node()
     {
         using var t = new TestHost();
         EnginePlatform.DevelopMode = true;
@@ -97,7 +97,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void RoutesAreShortestAndAvoidDeadEnds()
+    public void Routes_are_shortest_and_avoid_dead_ends()
     {
         using var t = new TestHost();
         var graph = RouteGraph();
@@ -119,7 +119,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void TheEstimateOrdersTheSearchButDoesNotAddToTheCost()
+    public void The_estimate_orders_the_search_but_does_not_add_to_the_cost()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Estimate");
@@ -143,7 +143,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void WalkingAnEdgeBackwardsCountsFromTheEndLeft()
+    public void Walking_an_edge_backwards_counts_from_the_end_left()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Back");
@@ -170,7 +170,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void AnEdgeWithALineRendererDrawsItsSmoothPath()
+    public void An_edge_with_A_line_renderer_draws_its_smooth_path()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Drawn");
@@ -195,7 +195,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void DirectionAnglesLeaveEachEnd()
+    public void Direction_angles_leave_each_end()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Angles");
@@ -212,7 +212,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void NearestNodesAndNeighbours()
+    public void Nearest_nodes_and_neighbours()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Near");
@@ -232,7 +232,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void MissingEdgesAreReported()
+    public void Missing_edges_are_reported()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Gaps");
@@ -251,7 +251,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void GridLengthsFollowTheGraphScale()
+    public void Grid_lengths_follow_the_graph_scale()
     {
         using var t = new TestHost();
         var plain = new ZelGraphBuilder("Plain").Build();
@@ -277,7 +277,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void SnappingToTheGrid()
+    public void Snapping_to_the_grid()
     {
         using var t = new TestHost();
         var world = new ZelGraphBuilder("World", config: new ZelGraphConfig { mGridLength = 2f, mGridShift = 0.5f }).Build();
@@ -290,7 +290,7 @@ public class ZelGraphTests
     }
 
     [Fact]
-    public void GizmosAreOnlyForDevelopment()
+    public void Gizmos_are_only_for_development()
     {
         using var t = new TestHost();
         var b = new ZelGraphBuilder("Gizmo");
