@@ -19,10 +19,15 @@ internal sealed class LevelRig : IDisposable
         Dir = new TempDir();
         ResetStatics();
         T = new TestHost();
+        // Game code the test calls between frames resumes its awaits on the main loop, as in the game;
+        // without it a continuation ran on the thread pool and touched the world beside the frame.
+        mMainLoop = T.Host.Context.Enter();
         RenderSystem.Install(T.Host, new NullRenderBackend());
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
     }
+
+    readonly IDisposable mMainLoop;
 
     public TestHost T { get; }
     public TempDir Dir { get; }
@@ -117,6 +122,7 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
+        mMainLoop.Dispose();
         T.Dispose();
         ResetStatics();
         Dir.Dispose();
