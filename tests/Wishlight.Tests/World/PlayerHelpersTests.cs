@@ -243,4 +243,24 @@ public class LightTests
     [Fact]
     public void Key_labels_are_coloured_with_end_marks()
         => Assert.Equal("[77EEFF]Z[-]", UiUtil.ToKeyLabelColor("Z"));
+
+    [Fact]
+    public void A_script_asking_the_player_to_appear_or_go_is_warned_and_goes_on()
+    {
+        using var r = new PlayerRig();
+        Assert.True(r.Player.AppearAsync().IsCompletedSuccessfully);
+        Assert.True(r.Player.DisappearAsync().IsCompletedSuccessfully);
+        Assert.True(r.T.Logs.Has(LogLevel.Warning, "The player does not appear"));
+        Assert.True(r.Player.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_object_with_no_cord_limits_no_walk()
+    {
+        using var r = new PlayerRig();
+        var ball = new GameObject("Ball").AddComponent<HoldableObject>();
+        ball.GetWireMinMax(out float min, out float max);
+        Assert.Equal((float.NegativeInfinity, float.PositiveInfinity), (min, max));
+        Assert.True(r.T.Logs.Has(LogLevel.Error, "Ball has no cord"));
+    }
 }

@@ -1,3 +1,4 @@
+using Wishlight.Engine.Diagnostics;
 using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Physics;
@@ -50,7 +51,12 @@ public class GrabObject : ActionObjBase, ICollectObj
     public virtual bool IsWired() => false;
 
     public virtual void GetWireMinMax(out float min_x, out float max_x)
-        => throw new NotImplementedException(GameObject.Name + " is not wired");
+    {
+        // Asked of an object with no cord: it limits nothing, so the walk goes on unclamped.
+        Log.Error(GameObject.Name + " has no cord; its wire range is unbounded", this);
+        min_x = float.NegativeInfinity;
+        max_x = float.PositiveInfinity;
+    }
 
     /// <summary>Whether the player may change areas while grabbing it.</summary>
     public virtual bool IsCanExitArea() => true;

@@ -1,3 +1,4 @@
+using Wishlight.Engine.Diagnostics;
 using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
@@ -49,7 +50,12 @@ public class HoldableObject : ActionObjBase, ICollectObj
 
     /// <summary>The x range a wired object allows; only wired objects are asked.</summary>
     public virtual void GetWireMinMax(out float min_x, out float max_x)
-        => throw new NotImplementedException(GameObject.Name + " is not wired");
+    {
+        // Asked of an object with no cord: it limits nothing, so the walk goes on unclamped.
+        Log.Error(GameObject.Name + " has no cord; its wire range is unbounded", this);
+        min_x = float.NegativeInfinity;
+        max_x = float.PositiveInfinity;
+    }
 
     public virtual string GetCollectObjId() => GameObject.Name;
 

@@ -1,3 +1,4 @@
+using Wishlight.Engine.Diagnostics;
 using System.Numerics;
 using Wishlight.Engine.Animation;
 using Wishlight.Engine.Core;
@@ -272,9 +273,19 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public Wishlight.Story.NovelViewType ViewType => Wishlight.Story.NovelViewType.Monologue;
 
-    public Task AppearAsync() => throw new NotImplementedException("The player does not appear");
+    /// <summary>The player is always on stage: a script asking it to appear is told so and goes on.</summary>
+    public Task AppearAsync()
+    {
+        Log.Warning("The player does not appear on request; it is always on stage", this);
+        return Task.CompletedTask;
+    }
 
-    public Task DisappearAsync() => throw new NotImplementedException("The player does not disappear");
+    /// <summary>The player cannot be taken off stage by a script (cut-scenes hide it through its fades).</summary>
+    public Task DisappearAsync()
+    {
+        Log.Warning("The player does not disappear on request; hide it with its fade", this);
+        return Task.CompletedTask;
+    }
 
     // ---- Frame work ----
 
