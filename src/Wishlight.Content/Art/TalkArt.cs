@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 
 namespace Wishlight.Content.Art;
@@ -184,6 +185,19 @@ public static class LanternArt
 
     /// <summary>24 by 40 units, its pivot at the bottom of the lantern; the cord runs up from it.</summary>
     public static Sprite Lantern => sLantern.Value;
+
+    /// <summary>The lane's old wooden sign on its post, its letters worn to a few pale smudges.</summary>
+    public static Texture2D Sign()
+    {
+        var post = new Color(0.26f, 0.18f, 0.11f);
+        var board = new Color(0.47f, 0.33f, 0.2f);
+        var rim = new Color(0.33f, 0.22f, 0.13f);
+        var worn = new Color(0.72f, 0.64f, 0.5f);
+        return new ShapeArt(32, 44).Rect(14f, 0f, 18f, 26f, post)
+            .Rect(1f, 22f, 31f, 43f, rim).Rect(3f, 24f, 29f, 41f, board)
+            .Rect(6f, 35f, 15f, 37f, worn).Rect(17f, 35f, 25f, 37f, worn).Rect(6f, 29f, 12f, 31f, worn).Rect(19f, 29f, 23f, 31f, worn)
+            .ToTexture("StorySign");
+    }
 
     static Sprite MakeLantern()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wishlight.Content.Art;
 using Wishlight.Content.Levels;
+using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Rendering;
 using Wishlight.Script;
@@ -11,7 +12,8 @@ namespace Wishlight.Content.Fixtures;
 
 /// <summary>
 /// A small level for the talk views: one street area where the player starts beside a swaying lantern that talks
-/// when the player comes near. Further along the lane the lantern shows the player round, once, in a cut-scene.
+/// when the player comes near, and an old sign a little behind the start that the player can read. Further along
+/// the lane the lantern shows the player round, once, in a cut-scene.
 /// </summary>
 public static class StoryFixtureScene
 {
@@ -27,6 +29,11 @@ public static class StoryFixtureScene
     public const string cTourDemo = "LanternTour";
     public const float cTourCallX = 320f;
 
+    /// <summary>The worn sign behind the player's start, and its caption in the level's monologue table.</summary>
+    public const string cSign = "Sign";
+    public const string cSignCaption = "Sign";
+    public const float cSignX = -220f;
+
     public static void Build(Scene scene)
     {
         var level = new LevelBuilder();
@@ -36,7 +43,14 @@ public static class StoryFixtureScene
         var renderer = lantern.AddComponent<SpriteRenderer>();
         renderer.Sprite = LanternArt.Lantern;
         renderer.SortingOrder = 25;
-        lantern.AddComponent<StoryLantern>();
+        lantern.AddComponent<StoryLantern>().mTalkScript = ZelNovel.LoadScript(cLanternTalk);
+
+        var sign = HandsFixtureScene.Body(area.Back!, cSign, cSignX, 0f, LanternArt.Sign(), overlay: false).AddComponent<CaptionObj>();
+        sign.mRenderer = sign.GameObject.GetComponent<SpriteRenderer>();
+        sign.mCollider = HandsFixtureScene.Trigger(sign.GameObject, new Vector2(28f, 40f));
+        sign.mLockOnPosType = eLockOnPosType.Collider;
+        sign.needLamp = false;
+        sign.mTouchCaption = cSignCaption;
 
         var tourGo = area.Place(cTourDemo, area.Root, cTourCallX);
         var tour = DemoKit.Add(tourGo, ZelNovel.LoadScript(cTour));
@@ -64,6 +78,9 @@ public sealed class StoryLantern : Behaviour, ITalkHost
     public const float cReach = 110f;
     public const float cSwayWidth = 24f;
     public const float cSwaySpeed = 1.3f;
+
+    /// <summary>What it says when the player comes near.</summary>
+    public TextAsset? mTalkScript;
 
     /// <summary>Sways but never talks: tests that start their own talks set it.</summary>
     public bool mIsSilent;
@@ -100,7 +117,7 @@ public sealed class StoryLantern : Behaviour, ITalkHost
         }
         if (mHasTalked || mIsSilent || !scene.IsPlayable())
             return;
-        var talk = scene.TryStartTalk(this, ZelNovel.LoadScript(StoryFixtureScene.cLanternTalk));
+        var talk = scene.TryStartTalk(this, mTalkScript);
         if (talk is null)
             return;
         Talk = talk;

@@ -40,11 +40,13 @@ public class StoryFixtureTourPlayThrough
                 Note("bands");
             if (panel.mDemoWipeFade!.GameObject.ActiveSelf)
                 Note("wipe");
-            var poser = MainCamera.instance!.mPoser!;
-            if (poser.GetTarget() is TransCameraTarget t && t.mTrans == lantern)
-                Note("camera on the lantern");
-            if (Seen.Contains("camera on the lantern") && ReferenceEquals(poser.GetTarget(), Player.gi()))
-                Note("camera back");
+            var still = panel.mStillCtrl!;
+            if (still.IsVisible() && still.mImageGo?.Name == "StillLanternRoad")
+                Note("still");
+            if (Seen.Contains("still") && still.mImageGo?.Name == "StillSeaDawn" && still.mImageBaseGo?.Name == "StillLanternRoad")
+                Note("still changed");
+            if (Seen.Contains("still changed") && !still.GameObject.ActiveSelf && !still.IsVisible())
+                Note("still hidden");
             foreach (var v in scene.mTalkCtrl!.mViews)
             {
                 if (v is MonologueMessageView m && m.Text.Contains("light", StringComparison.Ordinal))
@@ -56,8 +58,11 @@ public class StoryFixtureTourPlayThrough
                 if (v is TalkBalloon n && n.Text.Contains(StoryFixtureScene.cTourDemo, StringComparison.Ordinal))
                     Note("object name");
             }
-            if (panel.mStillCtrl!.IsVisible())
-                Note("still");
+            var poser = MainCamera.instance!.mPoser!;
+            if (poser.GetTarget() is VeyTransTarget t && t.mTrans == lantern)
+                Note("camera on the lantern");
+            if (Seen.Contains("camera on the lantern") && ReferenceEquals(poser.GetTarget(), Player.gi()))
+                Note("camera back");
             if (AudioManager.instance?.mBgmInfo?.mClipPath.Contains("/play", StringComparison.Ordinal) == true)
                 Note("music");
             if (GameObject.FindObjectsOfType<Effect>().Any(e => e.GameObject.ActiveInHierarchy && e.GameObject.Name.StartsWith("CleanTwinkle", StringComparison.Ordinal)))
@@ -87,7 +92,7 @@ public class StoryFixtureTourPlayThrough
                 return r.Scene.IsPlayable();
             }, 60 * 90), "the tour did not end: saw " + string.Join(", ", watch.Seen));
 
-            string[] inOrder = ["wipe", "bands", "player's line", "camera on the lantern", "lantern's balloon", "effect", "object name", "still", "camera back"];
+            string[] inOrder = ["wipe", "bands", "player's line", "camera on the lantern", "lantern's balloon", "effect", "object name", "still", "still changed", "still hidden", "camera back"];
             Assert.True(inOrder.SequenceEqual(watch.Seen.Where(inOrder.Contains)), "saw " + string.Join(", ", watch.Seen));
             Assert.Contains("music", watch.Seen);
             Assert.Contains("second balloon", watch.Seen); // the fork talks while the effect plays

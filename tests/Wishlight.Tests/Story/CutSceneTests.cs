@@ -1,3 +1,4 @@
+using System.Reflection;
 using Wishlight.Content.Fixtures;
 using Wishlight.Content.Levels;
 using Wishlight.Engine.Assets;
@@ -99,6 +100,28 @@ public class CutSceneTests
         }
     }
 
+    [Fact]
+    public void A_cut_scene_whose_camera_goes_away_while_it_settles_is_logged_closes_its_bracket_and_plays_again()
+    {
+        using var s = new StoryRig();
+        var demo = Demo(s, "Shaken", "[wait time=0.1]\n");
+        var poser = MainCamera.instance!.mPoser!;
+        using var logs = Log.Capture();
+        s.T.OnMainLoop(() => poser.StartFollow2d(Player.gi()!, -1f, 1000f)); // a rig that will not settle soon
+        var task = s.Level.Run(() => demo.StartDemo(NovelViewType.Balloon));
+        s.T.Step(90);
+        Assert.False(task.IsCompleted);
+        Assert.True(s.Scene.IsDemo());
+
+        s.T.OnMainLoop(() => EngineObject.Destroy(poser));
+        Assert.True(s.Level.StepUntil(() => task.IsCompleted && s.Scene.IsPlayable(), 600), "the bracket stayed open");
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(logs.Has(LogLevel.Warning, "Shaken"));
+
+        task = s.Level.Run(() => demo.StartDemo(NovelViewType.Balloon));
+        Assert.True(s.Level.StepUntil(() => task.IsCompleted && s.Scene.IsPlayable(), 600), "it did not play again");
+    }
+
     [Theory]
     [InlineData("flag set at set-up", "Fixture_Seen", true, false)]
     [InlineData("no flag", "", false, false)]
@@ -132,17 +155,28 @@ public class CutSceneTests
         Assert.Equal(done_before || flag_after, s.Level.Play.IsDoneProgress(flag));
     }
 
+    /// <summary>Loads every registered scene that loads, one after the other, and names each once it is active.</summary>
+    static IEnumerable<string> EachRegisteredScene(LevelRig r)
+    {
+        foreach (var name in r.T.Host.Scenes.RegisteredNames.ToList())
+        {
+            if (!r.T.Host.Scenes.LoadScene(name).Failed)
+                yield return name;
+        }
+    }
+
+    static List<(string Name, ZscAttributes Attributes)> GameCommands(TextAsset script, string where)
+        => new ZscParser(script.Text, where).MakeCommandList()
+            .Where(Zsc.IsCommandNormal).Select(c => Zsc.CalcCommandNameAndAttributes(Zsc.UnSymbolCommand(c)!)).ToList();
+
     [Fact]
     public void Every_cut_scene_of_every_registered_scene_has_a_script_that_suits_it()
     {
         using var r = new LevelRig();
         var problems = new List<string>();
         int seen = 0;
-        foreach (var name in r.T.Host.Scenes.RegisteredNames.ToList())
+        foreach (var name in EachRegisteredScene(r))
         {
-            var op = r.T.Host.Scenes.LoadScene(name);
-            if (op.Failed)
-                continue;
             foreach (var demo in GameObject.FindObjectsOfType<SceneDemo>(true))
             {
                 seen++;
@@ -153,12 +187,63 @@ public class CutSceneTests
                     continue;
                 }
                 problems.AddRange(ContentLintTests.GameLint().CheckText(demo.mScript.Text, where));
-                var commands = new ZscParser(demo.mScript.Text, where).MakeCommandList()
-                    .Where(Zsc.IsCommandNormal).Select(c => Zsc.CalcCommandNameAndAttributes(Zsc.UnSymbolCommand(c)!)).ToList();
+                var commands = GameCommands(demo.mScript, where);
                 if (commands.Count(c => c.Name == "inittalker") > 1)
                     problems.Add(where + ": more than one inittalker");
                 if (demo.mIsCloseWipeAtStart && !commands.Any(c => c.Name == "wipe" && (!c.Attributes.TryGetValue("close", out var close) || close != "true")))
                     problems.Add(where + ": closes the wipe at start and never opens it");
+            }
+        }
+        Assert.True(seen > 0);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The talk scripts a speaker holds: its fields of scripts, or of lists of them, named for talk.</summary>
+    static IEnumerable<TextAsset> TalkScriptsOf(object host)
+    {
+        const BindingFlags cFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var type = host.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(cFields | BindingFlags.DeclaredOnly))
+            {
+                if (!field.Name.Contains("Talk", StringComparison.Ordinal))
+                    continue;
+                switch (field.GetValue(host))
+                {
+                    case TextAsset script:
+                        yield return script;
+                        break;
+                    case IEnumerable<TextAsset?> scripts:
+                        foreach (var one in scripts)
+                        {
+                            if (one is not null)
+                                yield return one;
+                        }
+                        break;
+                }
+            }
+        }
+    }
+
+    // A self talk that bound a speaker itself would end its own engine: the controller binds its speaker.
+    [Fact]
+    public void Every_self_talk_of_every_registered_scene_parses_and_binds_no_speaker_itself()
+    {
+        using var r = new LevelRig();
+        var problems = new List<string>();
+        int seen = 0;
+        foreach (var name in EachRegisteredScene(r))
+        {
+            foreach (var host in GameObject.FindObjectsOfType<Behaviour>(true).OfType<ITalkHost>())
+            {
+                foreach (var script in TalkScriptsOf(host))
+                {
+                    seen++;
+                    string where = name + "/" + ((Behaviour)host).GameObject.Name + "/" + script.Name;
+                    problems.AddRange(ContentLintTests.GameLint().CheckText(script.Text, where));
+                    if (GameCommands(script, where).Any(c => c.Name == "inittalker"))
+                        problems.Add(where + ": a self talk with inittalker");
+                }
             }
         }
         Assert.True(seen > 0);

@@ -7,6 +7,7 @@ using Wishlight.Foundation;
 using Wishlight.Framework.Audio;
 using Wishlight.Framework.Cameras;
 using Wishlight.Framework.App;
+using Wishlight.Framework.Fx;
 using Wishlight.Script;
 using Wishlight.Story;
 using Wishlight.World;
@@ -132,7 +133,7 @@ public class NovelEventerTests
         Assert.Same(player, t.Poser.GetTarget());
         var lanternFocus = t.Do(t.E.DoCameraFocus, ("obj", "Lantern"), ("time", "0"));
         Assert.True(t.S.Level.StepUntil(() => lanternFocus.IsCompleted, 120));
-        Assert.Same(lantern, ((TransCameraTarget)t.Poser.GetTarget()!).mTrans);
+        Assert.Same(lantern, ((VeyTransTarget)t.Poser.GetTarget()!).mTrans);
 
         var back = t.Do(t.E.DoCameraFocus, ("obj", "non"));
         Assert.True(t.S.Level.StepUntil(() => back.IsCompleted, 600));
@@ -141,6 +142,32 @@ public class NovelEventerTests
         var here = t.Do(t.E.DoCameraFocus, ("obj", "here"), ("time", "2"));
         Assert.True(t.S.Level.StepUntil(() => here.IsCompleted, 10)); // held at once, no two-second ease
         Assert.Equal(eCameraType.LookPoint2d, t.Poser.GetFocusMode());
+    }
+
+    [Fact]
+    public void Focus_on_a_plain_object_in_a_parallax_holder_aims_where_it_was_placed()
+    {
+        using var t = new Table();
+        var player = Player.gi()!.Transform.Position;
+        var placed = new System.Numerics.Vector3(player.X + 160f, player.Y, 400f);
+        Transform deep = null!;
+        t.S.T.OnMainLoop(() =>
+        {
+            var holder = new GameObject("Far");
+            holder.Transform.Position = placed;
+            holder.AddComponent<MovePerspective>();
+            deep = new GameObject("FarLamp").Transform;
+            deep.SetParent(holder.Transform, false);
+            t.E.mRefNovelObjs = [deep];
+        });
+        t.S.T.Step(2);
+        Assert.True(MathF.Abs(deep.Position.X - placed.X) > 5f, "the holder did not slide");
+
+        var focus = t.Do(t.E.DoCameraFocus, ("obj", "FarLamp"), ("time", "0"));
+        var target = Assert.IsType<VeyTransTarget>(t.Poser.GetTarget());
+        Assert.Same(deep, target.mTrans);
+        Assert.Equal(placed.X, target.GetFocusPosition().X, 2);
+        Assert.True(t.S.Level.StepUntil(() => focus.IsCompleted, 120));
     }
 
     [Fact]
@@ -243,6 +270,52 @@ public class NovelEventerTests
                 break;
             }
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_endless_effect_holds_its_script_unless_it_runs_under_a_task(bool under_task)
+    {
+        using var t = new Table();
+        // The sparkle made endless: it stays until something puts it away.
+        EffectManager.gi().mEffectTable = new EffectTable
+        {
+            mEffectTable = [new EffectTableEntry { mName = "CleanTwinkle", mPath = Wishlight.Content.Fx.EffectTemplates.CleanTwinkle, mLifeTime = 0f }],
+        };
+        string script = "[effect storage=CleanTwinkle obj=pl" + (under_task ? " task=fx" : "") + "]\n[wait time=0.2]\n";
+        NovelEngine engine = null!;
+        t.S.T.OnMainLoop(() => engine = t.E.LoadNovel(new TextAsset("fx", script), new ZelDefaultNovelMessagePresenter()));
+        var end = t.S.Level.Run(() => engine.WaitForEnd());
+        t.S.T.Step(180);
+        Assert.Equal(under_task, end.IsCompleted);
+        Assert.Contains(GameObject.FindObjectsOfType<Effect>(), e => e.GameObject.ActiveInHierarchy && e.GameObject.Name.StartsWith("CleanTwinkle", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Changetalker_to_the_speaker_already_talking_keeps_its_window_and_another_hides_it_first()
+    {
+        using var t = new Table();
+        t.E.mRefNovelObjs = [t.S.Lantern.Transform];
+        var presenter = new ZelDefaultNovelMessagePresenter();
+        t.S.T.OnMainLoop(() => t.E.LoadNovel(new TextAsset("t", "[l]\n"), presenter));
+        var init = t.Do(t.E.DoInitTalker, ("obj", "Lantern"));
+        Assert.True(t.S.Level.StepUntil(() => init.IsCompleted, 120));
+        var first = t.S.Panel.mBalloonMessageViews[0].Window!;
+        var show = t.S.Level.Run(() => presenter.SetWindowVisibleAsync(true));
+        Assert.True(t.S.Level.StepUntil(() => show.IsCompleted && !first.IsEasing(), 120));
+
+        var same = t.Do(t.E.DoChangeTalker, ("obj", "Lantern"), ("view", "1"));
+        Assert.True(t.S.Level.StepUntil(() => { Assert.True(first.IsVisible(), "the window was hidden"); return same.IsCompleted; }, 60));
+        Assert.Equal(1, t.S.Talk.mCurrentViewIndices[""]);
+
+        var second = t.S.Panel.mBalloonMessageViews[1].Window!;
+        show = t.S.Level.Run(() => presenter.SetWindowVisibleAsync(true));
+        Assert.True(t.S.Level.StepUntil(() => show.IsCompleted && !second.IsEasing(), 120));
+        var other = t.Do(t.E.DoChangeTalker, ("obj", "pl"));
+        Assert.True(t.S.Level.StepUntil(() => other.IsCompleted, 120));
+        Assert.False(second.IsVisible(), "the lantern's window stayed open for the player's lines");
+        Assert.Same(Player.gi(), t.S.Talk.mCurrentHosts[""]);
     }
 
     [Theory]

@@ -44,7 +44,8 @@ public partial class NovelEventer
             var trans = GetNovelObj(obj);
             if (trans is null)
                 return Unresolved("focus", "obj", attributes);
-            var target = trans.GameObject.GetComponent<ICameraTarget>() ?? new TransCameraTarget(trans);
+            // A plain object is aimed at where it was placed: a parallax parent's slide is undone.
+            var target = trans.GameObject.GetComponent<ICameraTarget>() ?? new VeyTransTarget(trans);
             poser.StartFollow2d(target, -1f, time);
         }
         if (time == 0f)
