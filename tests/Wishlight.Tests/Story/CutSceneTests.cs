@@ -4,6 +4,8 @@ using Wishlight.Content.Levels;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Input;
+using Wishlight.Engine.Platform;
 using Wishlight.Framework.Audio;
 using Wishlight.Script;
 using Wishlight.Story;
@@ -120,6 +122,30 @@ public class CutSceneTests
 
         task = s.Level.Run(() => demo.StartDemo(NovelViewType.Balloon));
         Assert.True(s.Level.StepUntil(() => task.IsCompleted && s.Scene.IsPlayable(), 600), "it did not play again");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_skip_key_ends_a_cut_scene_only_with_the_development_switch(bool develop)
+    {
+        using var s = new StoryRig();
+        EnginePlatform.DevelopMode = develop;
+        try
+        {
+            var demo = Demo(s, "Long", "[wait time=5]\n");
+            using var logs = Log.Capture();
+            var task = s.Level.Run(() => demo.StartDemo(NovelViewType.Balloon));
+            Assert.True(s.Level.StepUntil(() => !demo.mNovelTs.IsCompleted, 300), "the script did not start");
+            s.Level.Input.Tap(Key.S);
+            Assert.Equal(develop, s.Level.StepUntil(() => task.IsCompleted && s.Scene.IsPlayable(), 120));
+            Assert.Equal(develop, demo.mIsSkiped);
+            Assert.Equal(develop, logs.Has(LogLevel.Info, "Skiped"));
+        }
+        finally
+        {
+            EnginePlatform.DevelopMode = false;
+        }
     }
 
     [Theory]
