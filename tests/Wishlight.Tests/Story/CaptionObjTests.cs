@@ -1,7 +1,11 @@
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Input;
+using Wishlight.Framework.App;
 using Wishlight.Story;
 using Wishlight.Tests.World;
 using Wishlight.Tests.World.Hands;
+using Wishlight.Ui.Localization;
+using Wishlight.World;
 
 namespace Wishlight.Tests.Story;
 
@@ -41,5 +45,27 @@ public class CaptionObjTests
         Assert.Equal(caption == "" ? [] : new[] { "Monologue/HandsFixture/" + caption }, h.Mono.mPlayedKeys);
         Assert.False(h.Rig.Stats.IsFindCollectObj("Poster"), what);
         Assert.Equal(carrying, h.P.IsHoldAny());
+    }
+
+    [Fact]
+    public void Every_touch_caption_of_every_registered_scene_has_its_line()
+    {
+        using var r = new LevelRig();
+        var missing = new List<string>();
+        int seen = 0;
+        foreach (var name in StoryRig.EachRegisteredScene(r))
+        {
+            foreach (var touch in GameObject.FindObjectsOfType<TouchObjBase>(true))
+            {
+                if (!touch.HasTouchCaption())
+                    continue;
+                seen++;
+                string key = "Monologue/" + name + "/" + touch.mTouchCaption;
+                if (!MyLocalize.ExistsLabelKey(Cons.cUiTxt, key))
+                    missing.Add(name + "/" + touch.GameObject.Name + ": " + key);
+            }
+        }
+        Assert.True(seen > 0);
+        Assert.True(missing.Count == 0, "no line for\n" + string.Join("\n", missing));
     }
 }

@@ -181,16 +181,6 @@ public class CutSceneTests
         Assert.Equal(done_before || flag_after, s.Level.Play.IsDoneProgress(flag));
     }
 
-    /// <summary>Loads every registered scene that loads, one after the other, and names each once it is active.</summary>
-    static IEnumerable<string> EachRegisteredScene(LevelRig r)
-    {
-        foreach (var name in r.T.Host.Scenes.RegisteredNames.ToList())
-        {
-            if (!r.T.Host.Scenes.LoadScene(name).Failed)
-                yield return name;
-        }
-    }
-
     static List<(string Name, ZscAttributes Attributes)> GameCommands(TextAsset script, string where)
         => new ZscParser(script.Text, where).MakeCommandList()
             .Where(Zsc.IsCommandNormal).Select(c => Zsc.CalcCommandNameAndAttributes(Zsc.UnSymbolCommand(c)!)).ToList();
@@ -201,7 +191,7 @@ public class CutSceneTests
         using var r = new LevelRig();
         var problems = new List<string>();
         int seen = 0;
-        foreach (var name in EachRegisteredScene(r))
+        foreach (var name in StoryRig.EachRegisteredScene(r))
         {
             foreach (var demo in GameObject.FindObjectsOfType<SceneDemo>(true))
             {
@@ -258,7 +248,7 @@ public class CutSceneTests
         using var r = new LevelRig();
         var problems = new List<string>();
         int seen = 0;
-        foreach (var name in EachRegisteredScene(r))
+        foreach (var name in StoryRig.EachRegisteredScene(r))
         {
             foreach (var host in GameObject.FindObjectsOfType<Behaviour>(true).OfType<ITalkHost>())
             {

@@ -34,5 +34,15 @@ internal sealed class StoryRig : IDisposable
 
     public StoryLantern Lantern => GameObject.FindObjectOfType<StoryLantern>()!;
 
+    /// <summary>Loads every registered scene that loads, one after the other, and names each once it is active.</summary>
+    public static IEnumerable<string> EachRegisteredScene(LevelRig r)
+    {
+        foreach (var name in r.T.Host.Scenes.RegisteredNames.ToList())
+        {
+            if (!r.T.Host.Scenes.LoadScene(name).Failed)
+                yield return name;
+        }
+    }
+
     public void Dispose() => Level.Dispose();
 }
