@@ -49,12 +49,9 @@ public class CaptionObjTests
 
     [Fact]
     public void Every_touch_caption_of_every_registered_scene_has_its_line()
-    {
-        using var r = new LevelRig();
-        var missing = new List<string>();
-        int seen = 0;
-        foreach (var name in StoryRig.EachRegisteredScene(r))
+        => StoryRig.CheckEveryRegisteredScene((name, missing) =>
         {
+            int seen = 0;
             foreach (var touch in GameObject.FindObjectsOfType<TouchObjBase>(true))
             {
                 if (!touch.HasTouchCaption())
@@ -62,10 +59,8 @@ public class CaptionObjTests
                 seen++;
                 string key = "Monologue/" + name + "/" + touch.mTouchCaption;
                 if (!MyLocalize.ExistsLabelKey(Cons.cUiTxt, key))
-                    missing.Add(name + "/" + touch.GameObject.Name + ": " + key);
+                    missing.Add(name + "/" + touch.GameObject.Name + ": no line " + key);
             }
-        }
-        Assert.True(seen > 0);
-        Assert.True(missing.Count == 0, "no line for\n" + string.Join("\n", missing));
-    }
+            return seen;
+        });
 }

@@ -187,15 +187,11 @@ public class CutSceneTests
 
     [Fact]
     public void Every_cut_scene_of_every_registered_scene_has_a_script_that_suits_it()
-    {
-        using var r = new LevelRig();
-        var problems = new List<string>();
-        int seen = 0;
-        foreach (var name in StoryRig.EachRegisteredScene(r))
+        => StoryRig.CheckEveryRegisteredScene((name, problems) =>
         {
-            foreach (var demo in GameObject.FindObjectsOfType<SceneDemo>(true))
+            var demos = GameObject.FindObjectsOfType<SceneDemo>(true);
+            foreach (var demo in demos)
             {
-                seen++;
                 string where = name + "/" + demo.GameObject.Name;
                 if (demo.mScript is null)
                 {
@@ -209,10 +205,8 @@ public class CutSceneTests
                 if (demo.mIsCloseWipeAtStart && !commands.Any(c => c.Name == "wipe" && (!c.Attributes.TryGetValue("close", out var close) || close != "true")))
                     problems.Add(where + ": closes the wipe at start and never opens it");
             }
-        }
-        Assert.True(seen > 0);
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
+            return demos.Length;
+        });
 
     /// <summary>The talk scripts a speaker holds: its fields of scripts, or of lists of them, named for talk.</summary>
     static IEnumerable<TextAsset> TalkScriptsOf(object host)
@@ -244,12 +238,9 @@ public class CutSceneTests
     // A self talk that bound a speaker itself would end its own engine: the controller binds its speaker.
     [Fact]
     public void Every_self_talk_of_every_registered_scene_parses_and_binds_no_speaker_itself()
-    {
-        using var r = new LevelRig();
-        var problems = new List<string>();
-        int seen = 0;
-        foreach (var name in StoryRig.EachRegisteredScene(r))
+        => StoryRig.CheckEveryRegisteredScene((name, problems) =>
         {
+            int seen = 0;
             foreach (var host in GameObject.FindObjectsOfType<Behaviour>(true).OfType<ITalkHost>())
             {
                 foreach (var script in TalkScriptsOf(host))
@@ -261,8 +252,6 @@ public class CutSceneTests
                         problems.Add(where + ": a self talk with inittalker");
                 }
             }
-        }
-        Assert.True(seen > 0);
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
+            return seen;
+        });
 }

@@ -34,14 +34,23 @@ internal sealed class StoryRig : IDisposable
 
     public StoryLantern Lantern => GameObject.FindObjectOfType<StoryLantern>()!;
 
-    /// <summary>Loads every registered scene that loads, one after the other, and names each once it is active.</summary>
-    public static IEnumerable<string> EachRegisteredScene(LevelRig r)
+    /// <summary>
+    /// Loads every registered scene that loads, one after the other, and runs <paramref name="check"/> on each once
+    /// it is active; the check adds what it finds wrong and returns how many things it looked at. Fails listing every
+    /// problem, and when nothing at all was looked at.
+    /// </summary>
+    public static void CheckEveryRegisteredScene(Func<string, List<string>, int> check)
     {
+        using var r = new LevelRig();
+        var problems = new List<string>();
+        int seen = 0;
         foreach (var name in r.T.Host.Scenes.RegisteredNames.ToList())
         {
             if (!r.T.Host.Scenes.LoadScene(name).Failed)
-                yield return name;
+                seen += check(name, problems);
         }
+        Assert.True(seen > 0, "nothing to check in any scene");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     public void Dispose() => Level.Dispose();
