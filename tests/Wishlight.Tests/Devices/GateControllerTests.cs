@@ -48,6 +48,16 @@ public class GateControllerTests
         return EngineTime.Time - start;
     }
 
+    /// <summary>A controller over a gate in the player's area and one in the next, its log cleared of the set-up.</summary>
+    static GateController NearAndFar(AreasRig r, List<string> log, out TimedGate near, out TimedGate far)
+    {
+        near = Gate(r, Af.AreaA, "Near", 200f, log);
+        far = Gate(r, Af.AreaB, "Far", -100f, log);
+        var c = Controller(r, near, far);
+        log.Clear();
+        return c;
+    }
+
     static float TimeOf(string entry) => float.Parse(entry.Split(' ')[2], CultureInfo.InvariantCulture);
 
     [Fact]
@@ -55,10 +65,7 @@ public class GateControllerTests
     {
         using var r = new AreasRig();
         var log = new List<string>();
-        var near = Gate(r, Af.AreaA, "Near", 200f, log);
-        var far = Gate(r, Af.AreaB, "Far", -100f, log);
-        var c = Controller(r, near, far);
-        log.Clear();
+        var c = NearAndFar(r, log, out var near, out var far);
         float t0 = EngineTime.Time;
         var poser = r.Scene.mMainCamera!.poser!;
         var task = r.Rig.Run(c.ActivateAsync);
@@ -138,10 +145,7 @@ public class GateControllerTests
     {
         using var r = new AreasRig();
         var log = new List<string>();
-        var near = Gate(r, Af.AreaA, "Near", 200f, log);
-        var far = Gate(r, Af.AreaB, "Far", -100f, log);
-        var c = Controller(r, near, far);
-        log.Clear();
+        var c = NearAndFar(r, log, out var near, out var far);
         var events = Watch(r, r.Rig.Run(c.ActivateAsync), log);
         string table = string.Join(" | ", events.Select(e => e.what + " " + e.at.ToString("0.00", CultureInfo.InvariantCulture)));
         Assert.True(events.Select(e => e.what).SequenceEqual(
