@@ -15,9 +15,7 @@ public sealed partial class DesktopGameTests
     void CheckOpening()
     {
         mHost.MakeCurrent();
-        string dir = Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
-            ? shots
-            : Directory.CreateTempSubdirectory("wl-opening").FullName;
+        string dir = ShotsFolder("wl-opening");
         var play = Global.gi()!.mSaveData!.mPlaySaveData;
         var keep = play.mRestartCoordinate;
         foreach (var (area, x) in new[] { (O.Hill, O.CraftX + 90f), (O.PathArea, O.BenchX), (O.Lane, O.FlagstoneX - 60f) })
