@@ -8,8 +8,8 @@ namespace Wishlight.Desktop.Tests;
 public sealed partial class DesktopGameTests
 {
     /// <summary>
-    /// Each area of the first level drawn in the real window, the player standing where the area shows most: by
-    /// the craft, under the bench's lamp, at the flagstone. The pictures are kept in WISHLIGHT_SHOTS when it names a
+    /// Each area of the first level drawn in the real window, the player standing where the area shows most: beside
+    /// the craft and the fence, under the bench's lamp, at the flagstone. The pictures are kept in WISHLIGHT_SHOTS when it names a
     /// folder, else in a temporary one.
     /// </summary>
     void CheckOpening()
@@ -18,7 +18,7 @@ public sealed partial class DesktopGameTests
         string dir = ShotsFolder("wl-opening");
         var play = Global.gi()!.mSaveData!.mPlaySaveData;
         var keep = play.mRestartCoordinate;
-        foreach (var (area, x) in new[] { (O.Hill, O.CraftX + 90f), (O.PathArea, O.BenchX), (O.Lane, O.FlagstoneX - 60f) })
+        foreach (var (area, x) in new[] { (O.Hill, O.FenceX - 140f), (O.PathArea, O.BenchX), (O.Lane, O.FlagstoneX - 60f) })
         {
             play.mRestartCoordinate = new Coordinate(area, new Vector3(x, 0f, 0f), true);
             Task<bool> load;

@@ -170,7 +170,7 @@ public static class OpeningScene
         for (float x = -LaneHalf - 200f; x < LaneHalf + 200f; x += 230f)
             P.Stand(a.Back!, StageLayer.Back, "Wall" + (int)x, OpeningArt.GardenWall(232, 66, (int)x & 31), x + 115f, 4f, 12, 6f);
         foreach (var (x, seed) in new[] { (-330f, 3), (250f, 7) })
-            P.Distant(a.Root, "Tree" + seed, OpeningArt.Tree(120, 150, seed), x, 2f, 40f, -20);
+            P.Distant(a.Root, "Tree" + seed, OpeningArt.Tree(76, 96, seed), x, -14f, 40f, -20);
         P.Lamp(a.Back!, "LaneLamp", -120f, true, new Vector2(150f, 140f), 86f);
         P.LampPost(a.Back!, "LaneLampPost", -120f);
         NearGrass(a, travel, 19);
