@@ -139,5 +139,9 @@ echo "== devices screenshot"
 # The devices yard's first area: its street lamp lit over its post, the dark gate lamp and the switch.
 screenshot "devices screenshot" "$shots/devices.png" "$smoke/devices-data" --scene DevicesFixture --frames 120
 
+echo "== opening screenshot"
+# The first level ten seconds in: the craft on the night hill above the sea and the town's lights.
+screenshot "opening screenshot" "$shots/opening.png" "$smoke/opening-data" --scene Opening --frames 600
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -102,6 +102,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckAltEnter();
         CheckSettings();
         CheckTitle();
+        CheckOpening();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }
