@@ -67,9 +67,10 @@ public class ParallaxTests
 
         // Scrolled past its edge, the boards repeat: the floor's draw samples its texture wrapped.
         var backend = (NullRenderBackend)r.Rig.T.Host.GetRequiredService<RenderSystem>().Backend;
-        var draw = backend.Draws.Single(d => ReferenceEquals(d.Source, floor.GetComponent<Renderer>()));
+        var draws = backend.DrawsOf(MainCamera.instance!.mCamera!);
+        var draw = draws.Single(d => ReferenceEquals(d.Source, floor.GetComponent<Renderer>()));
         Assert.Equal(TextureWrapMode.Repeat, draw.Wrap);
-        Assert.All(backend.Draws.Where(d => d.Source is SpriteRenderer), d => Assert.Equal(TextureWrapMode.Clamp, d.Wrap));
+        Assert.All(draws.Where(d => d.Source is SpriteRenderer), d => Assert.Equal(TextureWrapMode.Clamp, d.Wrap));
     }
 
     [Fact]
