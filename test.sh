@@ -136,5 +136,11 @@ echo "== areas screenshot"
 # Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
 screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120
 
+echo "== in-level menu screenshots"
+# The fixture street with the pause menu, its question before the way back to the title, and the collection book.
+screenshot "pause menu screenshot" "$shots/pause-menu.png" "$smoke/pause-data" --scene PauseMenuFixture --frames 150
+screenshot "pause confirmation screenshot" "$shots/pause-confirm.png" "$smoke/confirm-data" --scene PauseConfirmFixture --frames 150
+screenshot "collection book screenshot" "$shots/collection-book.png" "$smoke/book-data" --scene CollectionBookFixture --frames 150
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

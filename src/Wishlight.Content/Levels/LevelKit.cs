@@ -353,7 +353,16 @@ public static class LevelKit
         Manager(go, cursor, buttons, buttons[0]);
         control.mMenuBackPanel = backPanel;
         control.mChapterSelectButton = buttons[2];
+        // The dialog takes the cursor's place among the canvas's children: with the cursor last, it draws over the menu.
+        cursor.Transform.SetAsLastSibling();
         control.mYesNoPanel = UiTemplates.BuildYesNoDialog(root, cursor);
+        // The question dims the menu it stands over, so the menu's captions do not read through it.
+        var dim = UiBuild.Child(control.mYesNoPanel.Transform, "Dim");
+        UiBuild.Place(dim, Vector2.Zero, new Vector2(2f * StageArea.cCameraHalfView + 40f, 2f * LevelBuilder.cCameraOrthographicSize + 40f));
+        dim.Transform.SetAsFirstSibling();
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.Color = UiArt.cNightBlue.WithAlpha(0.55f);
+        dimImage.RaycastTarget = false;
         control.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
         control.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
     }
