@@ -94,7 +94,10 @@ public static class OldBookFixtureScene
             foreach (var info in stage?.mObjInfos ?? [])
             {
                 var position = new Vector2(CollectionPanelOld.cOriginalX + k++ * cEntrySpacing, 0f);
-                entries.Add(CollectionKit.Entry(page.Transform, info.Id, position, info.mSprite ?? CollectionArt.Object, null, control, marker: false));
+                var entry = CollectionKit.Entry(page.Transform, info.Id, position, info.mSprite ?? CollectionArt.Object, null, control, marker: false);
+                // The book colours its icons by found and focus; the button's own hover tint would undo that.
+                entry.mIsColorHover = false;
+                entries.Add(entry);
             }
             pages[i] = pageRect;
         }
