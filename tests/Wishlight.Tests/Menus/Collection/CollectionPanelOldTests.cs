@@ -186,6 +186,21 @@ public class CollectionPanelOldTests
         Assert.Same(b.Entry("photo"), b.Cursor.CurrentButton);
     }
 
+    [Fact]
+    public void A_page_opened_from_its_tab_shows_its_icons_by_found_and_focus()
+    {
+        using var b = new OldBookRig(3, "Station", "shell");
+        b.Open();
+        b.R.Tap(Key.DownArrow);
+        b.R.T.Step(2);
+        b.R.Tap(Key.LeftArrow);
+        b.R.T.Step(10);
+        Assert.Same(b.Tab(1), b.Cursor.CurrentButton);
+        Assert.Equal(1, b.Book.mTabIdx);
+        Assert.Equal(b.Book.mIconFocusColor, OldBookRig.IconColour(b.Entry("shell")));
+        Assert.Equal(b.Book.mIconHiddenColor, OldBookRig.IconColour(b.Entry("ticket")));
+    }
+
     [Theory]
     [InlineData(Key.C)]
     [InlineData(Key.X)]
