@@ -143,5 +143,11 @@ echo "== opening screenshot"
 # The first level ten seconds in: the craft on the night hill above the sea and the town's lights.
 screenshot "opening screenshot" "$shots/opening.png" "$smoke/opening-data" --scene Opening --frames 600
 
+echo "== in-level menu screenshots"
+# The fixture street with the pause menu, its question before the way back to the title, and the collection book.
+screenshot "pause menu screenshot" "$shots/pause-menu.png" "$smoke/pause-data" --scene PauseMenuFixture --frames 150
+screenshot "pause confirmation screenshot" "$shots/pause-confirm.png" "$smoke/confirm-data" --scene PauseConfirmFixture --frames 150
+screenshot "collection book screenshot" "$shots/collection-book.png" "$smoke/book-data" --scene CollectionBookFixture --frames 150
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

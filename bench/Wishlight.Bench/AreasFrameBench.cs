@@ -9,8 +9,9 @@ using Wishlight.World;
 namespace Wishlight.Bench;
 
 /// <summary>
-/// Frames of the three-area fixture with 500 parallax objects, its floor and walls, the act tip kept and the
-/// guide bubble shown every frame. Bytes allocated per frame must be 0.
+/// Frames of the three-area fixture's second area with 500 parallax objects, its floor and walls, the player at the
+/// colour switch (so the player keeps its act tip every frame, as in play) and the guide bubble shown every frame.
+/// Bytes allocated per frame must be 0.
 /// </summary>
 [MemoryDiagnoser]
 public class AreasFrameBench
@@ -23,7 +24,19 @@ public class AreasFrameBench
     public void Setup()
     {
         mLevel = new LevelBenchHost(AreasFixtureScene.Name);
-        var area = GameScene.instance!.mCurrentStageArea!;
+        var scene = GameScene.instance!;
+        var link = GameObject.Find("LinkAtoB")!.GetComponent<AreaLinker>()!;
+        using (mLevel.Host.Context.Enter())
+            scene.ChangeStageArea(link.GetDestination()!, AreaChangeAnim.Non, true);
+        for (int i = 0; i < 600 && (!scene.IsPlayable() || scene.IsAreaChanging()); i++)
+            mLevel.Host.Step(1f / 60f);
+        var player = Player.Instance!;
+        player.WarpPosition(AreasFixtureScene.RgbX - 8f);
+        for (int i = 0; i < 30; i++)
+            mLevel.Host.Step(1f / 60f);
+        if (player.mTargetStageObject is not ToggleTouch)
+            throw new InvalidOperationException("The player does not stand at the colour switch.");
+        var area = scene.mCurrentStageArea!;
         var world = Wishlight.Engine.Core.World.Current;
         world.BeginConstruction();
         var sprite = Sprite.Create(new Texture2D(4, 16, "Post"), 1, "Post");
@@ -43,10 +56,9 @@ public class AreasFrameBench
             Frame();
     }
 
-    [Benchmark(Description = "a frame of the areas fixture with 500 parallax objects, tips and a guide")]
+    [Benchmark(Description = "a frame of the areas fixture with 500 parallax objects, the act tip and a guide")]
     public void Frame()
     {
-        ActionTipsCtrl.gi()!.TryKeepShowActionTips(eActionTips.Touch, "DoAction", eActionTips.UnHold, "CancelAction");
         ActionGuideCtrl.gi()!.ShowGuide(mGuideTarget, eActionTips.Enter);
         mLevel.Host.StepFrames(1, 1f / 60f);
     }

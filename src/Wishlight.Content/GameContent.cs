@@ -26,6 +26,8 @@ public static class GameContent
         host.Scenes.Register(PlayerFixtureScene.Name, PlayerFixtureScene.Build);
         host.Scenes.Register(HandsFixtureScene.Name, HandsFixtureScene.Build);
         host.Scenes.Register(AreasFixtureScene.Name, AreasFixtureScene.Build);
+        host.Scenes.Register(OldBookFixtureScene.Name, OldBookFixtureScene.Build);
+        MenuShotFixtures.Register(host);
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);

@@ -152,9 +152,13 @@ public static class CollectionKit
     }
 
     static void Entry(Transform container, string id, int index, Sprite icon_sprite, UiMaterial? material, CollectionPanel control, bool marker)
+        => Entry(container, id, new Vector2(index * cEntrySpacing + cEntrySpacing / 2f, 0f), icon_sprite, material, control, marker);
+
+    /// <summary>A book entry "Item_" + id: its slot, its "Icon" and, for ghosts, the hidden "ProgressIcon".</summary>
+    internal static OnPressCaller Entry(Transform container, string id, Vector2 position, Sprite icon_sprite, UiMaterial? material, IOnGUIReceiver control, bool marker)
     {
         var go = UiBuild.Child(container, CollectionPanel.cItemPrefix + id);
-        UiBuild.Place(go, new Vector2(index * cEntrySpacing + cEntrySpacing / 2f, 0f), new Vector2(48f, 48f));
+        UiBuild.Place(go, position, new Vector2(48f, 48f));
         go.AddComponent<Image>().Sprite = CollectionArt.Slot;
         var icon = UiBuild.Child(go.Transform, CollectionPanel.cIconName);
         UiBuild.Place(icon, Vector2.Zero, new Vector2(40f, 40f));
@@ -174,6 +178,7 @@ public static class CollectionKit
         }
         var button = go.AddComponent<OnPressCaller>();
         button.mpReceiver = control;
+        return button;
     }
 
     static IEnumerable<OnPressCaller> Buttons(RectTransform?[] containers)

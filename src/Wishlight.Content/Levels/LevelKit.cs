@@ -220,16 +220,17 @@ public static class LevelKit
         main.mSkyCtrl = sky;
         main.mFogDustCtrl = Child(go.Transform, "FogDustCtrl").GameObject.AddComponent<FogDustCtrl>();
         var reflection = Child(go.Transform, "ReflectionCtrl").GameObject.AddComponent<ReflectionCtrl>();
-        var reflectionCamera = Child(reflection.Transform, "ReflectionCamera").GameObject.AddComponent<Camera>();
-        reflectionCamera.CullingMask = 0;
-        reflectionCamera.ClearFlags = CameraClearFlags.Depth;
-        reflectionCamera.Depth = -10f;
-        reflection.mReflectionCamera = reflectionCamera;
-        var image = Child(reflection.Transform, "ReflectionImage").GameObject.AddComponent<QuadRenderer>();
-        image.Size = new Vector2(2f * StageArea.cCameraHalfView, 40f);
-        image.Color = new Color(0.5f, 0.55f, 0.8f, 0.15f);
-        image.Transform.LocalPosition = new Vector3(0f, -120f, 1f);
-        reflection.mReflectionImage = image;
+        // The floor mirrors the stage in the back layer's walking line; the area's mask says where and how much.
+        var mirror = go.AddComponent<MirrorReflection>();
+        mirror.PlaneY = StageLayer.Back.Y - 2f;
+        mirror.ReflectedMask = ~((1 << Canvas.UiLayer) | (1 << Cons.cLayerVolumeLight));
+        mirror.Tint = new Color(0.75f, 0.8f, 1f, 0.6f);
+        // Over the floor and the player, under the front layer's fence.
+        mirror.SortingOrder = 27;
+        mirror.Enabled = false;
+        reflection.mMirrorReflection = mirror;
+        reflection.mReflectionMaskDefault = ReflectionMasks.Default();
+        reflection.mReflectionMaskSea = ReflectionMasks.Sea();
         main.mReflectionCtrl = reflection;
         return main;
     }
@@ -352,7 +353,16 @@ public static class LevelKit
         Manager(go, cursor, buttons, buttons[0]);
         control.mMenuBackPanel = backPanel;
         control.mChapterSelectButton = buttons[2];
+        // The dialog takes the cursor's place among the canvas's children: with the cursor last, it draws over the menu.
+        cursor.Transform.SetAsLastSibling();
         control.mYesNoPanel = UiTemplates.BuildYesNoDialog(root, cursor);
+        // The question dims the menu it stands over, so the menu's captions do not read through it.
+        var dim = UiBuild.Child(control.mYesNoPanel.Transform, "Dim");
+        UiBuild.Place(dim, Vector2.Zero, new Vector2(2f * StageArea.cCameraHalfView + 40f, 2f * LevelBuilder.cCameraOrthographicSize + 40f));
+        dim.Transform.SetAsFirstSibling();
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.Color = UiArt.cNightBlue.WithAlpha(0.55f);
+        dimImage.RaycastTarget = false;
         control.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
         control.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
     }

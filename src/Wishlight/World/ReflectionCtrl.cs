@@ -5,16 +5,18 @@ using Wishlight.Framework.Flow;
 
 namespace Wishlight.World;
 
-/// <summary>Shows the floor reflection with the area's mask, or hides it.</summary>
+/// <summary>
+/// Shows the floor reflection with the area's mask, or hides it. The level camera's mirror draws it: its camera
+/// and image are the reflection camera and image, and its mask is the area's.
+/// </summary>
 public class ReflectionCtrl : CacheBehaviour
 {
     public Texture? mReflectionMaskDefault;
     public Texture? mReflectionMaskSea;
+    public MirrorReflection? mMirrorReflection;
     public Camera? mReflectionCamera;
     public Renderer? mReflectionImage;
     public ReflectionType mCurrentReflection;
-
-    readonly int mReflectionMaskId = Material.PropertyToID("_ReflectionMask");
 
     public void Init() => ChangeReflection(ReflectionType.Default);
 
@@ -22,16 +24,27 @@ public class ReflectionCtrl : CacheBehaviour
     {
         mCurrentReflection = reflection_type;
         bool show = reflection_type != ReflectionType.None;
-        if (mReflectionCamera.IsPresent())
-            mReflectionCamera.GameObject.SetActive(show);
-        if (mReflectionImage.IsPresent())
-            mReflectionImage.GameObject.SetActive(show);
-        if (!show || mReflectionImage.IsAbsent())
+        var mirror = mMirrorReflection;
+        if (mirror.IsPresent())
+        {
+            // Enabling the mirror makes its camera and image the first time and shows them; disabling hides them.
+            mirror.Enabled = show;
+            mReflectionCamera = mirror.MirrorCamera ?? mReflectionCamera;
+            mReflectionImage = mirror.Image ?? mReflectionImage;
+        }
+        else
+        {
+            if (mReflectionCamera.IsPresent())
+                mReflectionCamera.GameObject.SetActive(show);
+            if (mReflectionImage.IsPresent())
+                mReflectionImage.GameObject.SetActive(show);
+        }
+        if (!show || mirror.IsAbsent())
             return;
         if (reflection_type == ReflectionType.Sea)
-            mReflectionImage.Material.SetTexture(mReflectionMaskId, mReflectionMaskSea);
+            mirror.Mask = mReflectionMaskSea;
         else if (reflection_type == ReflectionType.Default)
-            mReflectionImage.Material.SetTexture(mReflectionMaskId, mReflectionMaskDefault);
+            mirror.Mask = mReflectionMaskDefault;
     }
 
     public void ChangeReflection(string reflection_type_name) => ChangeReflection(ZelEnum.Parse(reflection_type_name, ReflectionType.Default));

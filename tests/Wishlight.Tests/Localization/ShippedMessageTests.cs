@@ -42,4 +42,23 @@ public sealed class ShippedMessageTests : IDisposable
         Assert.Empty(missing);
         Assert.Equal("Evet", MyLocalize.GetImpl("MainMessage", "Common/Yes", (int)eLanguage.tr));
     }
+
+    [Fact]
+    public void Every_tip_kind_and_the_hole_hint_have_their_own_text_in_all_ten_languages()
+    {
+        Assert.True(MyLocalize.InitAndLoadAll());
+        var keys = Enum.GetValues<Wishlight.World.eActionTips>().Where(t => t != Wishlight.World.eActionTips.Non)
+            .Select(Wishlight.Menus.TipsKeys.Of).Append(Wishlight.World.DepthHoleTutorial.cMonologuePrefix + "/" + Wishlight.World.DepthHoleTutorial.cMonologueKey);
+        var missing = new List<string>();
+        foreach (var key in keys)
+        {
+            for (int lang = 0; lang < (int)eLanguage.Size; lang++)
+            {
+                string text = MyLocalize.GetImpl(Cons.cUiTxt, key, lang);
+                if (string.IsNullOrWhiteSpace(text) || text == MyLocalize.NoValueStr(Cons.cUiTxt, key))
+                    missing.Add(key + ":" + Cons.cLangCode[lang]);
+            }
+        }
+        Assert.Empty(missing);
+    }
 }

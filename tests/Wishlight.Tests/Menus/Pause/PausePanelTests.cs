@@ -91,6 +91,10 @@ public class PausePanelTests
         Choose(r, 3); // Title
         Assert.True(r.StepUntil(() => Dialog(r).Asking, 60), "no confirmation was asked");
         Assert.False(pause.zuiPanelManager.mIsEnableControlByUser);
+        // The question is drawn over the menu and under the cursor's markers.
+        var dialog = pause.mYesNoPanel!.Transform;
+        Assert.True(dialog.GetSiblingIndex() > pause.Transform.GetSiblingIndex(), "the question lies under the menu");
+        Assert.True(dialog.GetSiblingIndex() < pause.zuiPanelManager.GetPanelCursor()!.Transform.GetSiblingIndex());
 
         r.Tap(Key.Escape);
         r.T.Step(10);

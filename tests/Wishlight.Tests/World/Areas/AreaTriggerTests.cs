@@ -27,7 +27,9 @@ public class AreaTriggerTests
         Assert.False(refl.mReflectionImage!.GameObject.ActiveSelf);
         refl.ChangeReflection("Sea");
         Assert.True(refl.mReflectionCamera.GameObject.ActiveSelf);
-        Assert.Same(refl.mReflectionMaskSea, refl.mReflectionImage.Material.GetTexture(Material.PropertyToID("_ReflectionMask")));
+        Assert.Same(refl.mReflectionMaskSea, refl.mMirrorReflection!.Mask);
+        Assert.Same(refl.mMirrorReflection.Image, refl.mReflectionImage);
+        Assert.True(refl.mReflectionImage.GameObject.ActiveSelf);
 
         sky.ChangeSky("Moon");
         fog.ChangeFogType("Indoor");
@@ -43,7 +45,7 @@ public class AreaTriggerTests
         Assert.False(sky.mSkyMoon!.ActiveSelf);
         Assert.Equal(1f, Shader.GetGlobalFloat("_VolumeLightFogIntensity"));
         Assert.Equal(ReflectionType.Default, refl.mCurrentReflection);
-        Assert.Same(refl.mReflectionMaskDefault, refl.mReflectionImage.Material.GetTexture(Material.PropertyToID("_ReflectionMask")));
+        Assert.Same(refl.mReflectionMaskDefault, refl.mMirrorReflection.Mask);
 
         // Area C is indoors over the sea: showing it applies both.
         r.Scene.ChangeStageArea(r.Obj<Door>("DoorC"), Wishlight.World.AreaChangeAnim.Non, true);

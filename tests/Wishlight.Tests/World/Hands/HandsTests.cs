@@ -112,6 +112,27 @@ public class HandsTests
         Assert.Equal(StageLayer.Back.Layer, bucket.cachedLayer);
     }
 
+    [Fact]
+    public void The_combination_guide_drops_itself_the_frame_after_another_object_is_locked()
+    {
+        using var h = new HandsRig();
+        TakeBucket(h);
+        var stand = h.Obj<PlaceArea>("BucketStand");
+        var shelf = h.Obj<PlaceArea>("HighShelf");
+        h.WalkTo(HandsFixtureScene.StandX - 19f);
+        var guide = Wishlight.Menus.LockOnGuideCtrl.gi()!;
+        Assert.True(h.Until(() => guide.mGuide!.IsShowAndStable(), 60));
+
+        h.In.Press(Key.LeftArrow);
+        Assert.True(h.Until(() => h.P.mTargetStageObject == shelf, 300), "the shelf was never locked");
+        h.In.Release(Key.LeftArrow);
+        Assert.NotEqual(LockOnType.Combination, shelf.GetLockOnType());
+        h.Frames(1);
+        Assert.False(guide.mIsEnableGuide);
+        Assert.True(h.Until(() => guide.mGuide!.IsHideAndStable(), 60));
+        Assert.Same(stand, guide.mGuideActionObj);
+    }
+
     [Theory]
     [InlineData("Cart", true)]
     [InlineData("CartRight", false)]
