@@ -40,6 +40,21 @@ public static class EnginePlatform
     }
 
     /// <summary>
+    /// The cache folder, for files the game can always make again (never the player's own):
+    /// "$XDG_CACHE_HOME/wishlight", else "~/.cache/wishlight".
+    /// </summary>
+    public static string CacheFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return System.IO.Path.Combine(xdg, "wishlight");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetEnvironmentVariable("HOME") ?? ".";
+        return System.IO.Path.Combine(home, ".cache", "wishlight");
+    }
+
+    /// <summary>
     /// The development switch: off in every build, on with "--develop" or a test seam.
     /// Debug keys, debug drawing and development diagnostics act only while it is on.
     /// </summary>
