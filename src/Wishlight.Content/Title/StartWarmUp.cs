@@ -33,15 +33,17 @@ public static class StartWarmUp
         static () => OpenFaces(true),
     };
 
-    /// <summary>Starts the pieces on the thread pool; returns at once.</summary>
+    /// <summary>Starts the pieces on the thread pool and returns at once; the task ends when they all have.</summary>
     public static Task Begin()
     {
         var tasks = new Task[sPieces.Length];
         for (int i = 0; i < sPieces.Length; i++)
             tasks[i] = Task.Run(sPieces[i]);
-        return Task.WhenAll(tasks).ContinueWith(
+        var all = Task.WhenAll(tasks);
+        all.ContinueWith(
             static t => Log.Warning("Getting the title ready ahead failed; the title makes what is missing itself: " + t.Exception?.GetBaseException().Message),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        return all;
     }
 
     /// <summary>The faces the title's labels open first: found in their files once, kept by the font search.</summary>

@@ -26,6 +26,7 @@ public static class StartTimeline
             sMarks.Clear();
             sRuntimeMs = -1;
             sReport = null;
+            TotalMs = -1;
         }
     }
 
