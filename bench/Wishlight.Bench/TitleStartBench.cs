@@ -69,43 +69,29 @@ public static class TitleStartBench
     }
 
     /// <summary>
-    /// Starts the game <paramref name="starts"/> times, each on a fresh data folder, and reads each start's own
-    /// timeline from its log. The first start finds no start profile (a fresh cache folder); the later ones play
-    /// the one it left, as every start after the first does on a player's machine.
+    /// Starts the game in pairs, each start on a fresh data folder, and reads each start's own timeline from its
+    /// log: in each pair one start finds no start profile (a cache folder of its own, as the first start after an
+    /// install), the other plays the profile a start before it left (as every later start does). Alternating them
+    /// lets both see the same load on the machine.
     /// </summary>
-    public static string ColdStart(int starts = 5)
+    public static string ColdStart(int pairs = 4)
     {
         string root = Path.Combine(Path.GetTempPath(), "wishlight-coldstart-" + Guid.NewGuid().ToString("N"));
-        string exe = Path.Combine(AppContext.BaseDirectory, "Wishlight.Desktop.dll");
-        var totals = new List<double>();
-        var lines = new List<string>();
+        var fresh = new List<double>();
+        var warm = new List<double>();
+        string? freshLine = null, warmLine = null;
         try
         {
-            for (int i = 0; i < starts; i++)
+            string warmCache = Path.Combine(root, "cache");
+            if (StartOnce(root, "prime", warmCache) is null)
+                return "cold start: the game wrote no start-up line (is there a display? run under xvfb-run)";
+            for (int i = 0; i < pairs; i++)
             {
-                string data = Path.Combine(root, "data" + i.ToString(CultureInfo.InvariantCulture));
-                var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                if (!Path.GetFileNameWithoutExtension(start.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-                    start.FileName = "dotnet";
-                start.ArgumentList.Add(exe);
-                start.ArgumentList.Add("--data-dir");
-                start.ArgumentList.Add(data);
-                start.ArgumentList.Add("--frames");
-                start.ArgumentList.Add("30");
-                start.Environment["XDG_CACHE_HOME"] = Path.Combine(root, "cache");
-                using var game = Process.Start(start)!;
-                game.StandardOutput.ReadToEndAsync();
-                game.StandardError.ReadToEndAsync();
-                if (!game.WaitForExit(120_000))
-                    game.Kill();
-                string log = Path.Combine(data, Log.FileName);
-                string? line = File.Exists(log) ? File.ReadLines(log).LastOrDefault(l => l.Contains("start-up: ", StringComparison.Ordinal)) : null;
-                if (line is null)
-                    return "cold start: start " + (i + 1).ToString(CultureInfo.InvariantCulture) + " wrote no start-up line (is there a display? run under xvfb-run)";
-                line = line[(line.IndexOf("start-up: ", StringComparison.Ordinal) + "start-up: ".Length)..];
-                lines.Add(line);
-                var all = System.Text.RegularExpressions.Regex.Match(line, @"; (\d+) ms in all");
-                totals.Add(all.Success ? double.Parse(all.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
+                string n = i.ToString(CultureInfo.InvariantCulture);
+                freshLine = StartOnce(root, "fresh" + n, Path.Combine(root, "cache-fresh" + n));
+                warmLine = StartOnce(root, "warm" + n, warmCache);
+                fresh.Add(TotalOf(freshLine));
+                warm.Add(TotalOf(warmLine));
             }
         }
         finally
@@ -118,13 +104,44 @@ public static class TitleStartBench
             {
             }
         }
-        var later = totals.Skip(1).Order().ToList();
-        double median = later.Count == 0 ? -1 : later[later.Count / 2];
-        var b = new System.Text.StringBuilder();
-        b.Append(CultureInfo.InvariantCulture, $"cold start to the first title frame (goal 1500 ms): first start {totals[0]:F0} ms (no start profile); then {string.Join(", ", totals.Skip(1).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))} ms, median {median:F0} ms");
-        b.Append("\nfirst start: ").Append(lines[0]);
-        if (lines.Count > 1)
-            b.Append("\nlast start: ").Append(lines[^1]);
-        return b.ToString();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"cold start to the first title frame (goal 1500 ms): with the start profile median {Median(warm):F0} ms ({List(warm)}); without it median {Median(fresh):F0} ms ({List(fresh)})")
+            + "\nwith the profile: " + warmLine + "\nwithout: " + freshLine;
     }
+
+    /// <summary>One start of the game: its start-up line, none when it wrote none.</summary>
+    static string? StartOnce(string root, string name, string cache)
+    {
+        string data = Path.Combine(root, "data-" + name);
+        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wishlight.Desktop.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add("30");
+        start.Environment["XDG_CACHE_HOME"] = cache;
+        using var game = Process.Start(start)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(120_000))
+            game.Kill();
+        string log = Path.Combine(data, Log.FileName);
+        string? line = File.Exists(log) ? File.ReadLines(log).LastOrDefault(l => l.Contains("start-up: ", StringComparison.Ordinal)) : null;
+        return line?[(line.IndexOf("start-up: ", StringComparison.Ordinal) + "start-up: ".Length)..];
+    }
+
+    static double TotalOf(string? line)
+    {
+        var all = line is null ? null : System.Text.RegularExpressions.Regex.Match(line, @"; (\d+) ms in all");
+        return all is { Success: true } ? double.Parse(all.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+    }
+
+    static string List(List<double> values) => string.Join(", ", values.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)));
 }
