@@ -70,26 +70,28 @@ public static class TitleStartBench
 
     /// <summary>
     /// Starts the game in pairs, each start on a fresh data folder, and reads each start's own timeline from its
-    /// log: in each pair one start finds no start profile (a cache folder of its own, as the first start after an
-    /// install), the other plays the profile a start before it left (as every later start does). Alternating them
-    /// lets both see the same load on the machine.
+    /// log: in each pair the first start finds no start profile (deleted before it, as after an install), the second
+    /// plays the one the first left (as every later start does). Alternating them lets both see the same load on the
+    /// machine. One cache folder serves all, so the graphics driver's own shader cache is warm for every start.
     /// </summary>
     public static string ColdStart(int pairs = 4)
     {
         string root = Path.Combine(Path.GetTempPath(), "wishlight-coldstart-" + Guid.NewGuid().ToString("N"));
+        string cache = Path.Combine(root, "cache");
+        string profile = Path.Combine(cache, "wishlight", "start.jitprofile");
         var fresh = new List<double>();
         var warm = new List<double>();
         string? freshLine = null, warmLine = null;
         try
         {
-            string warmCache = Path.Combine(root, "cache");
-            if (StartOnce(root, "prime", warmCache) is null)
+            if (StartOnce(root, "prime", cache) is null)
                 return "cold start: the game wrote no start-up line (is there a display? run under xvfb-run)";
             for (int i = 0; i < pairs; i++)
             {
                 string n = i.ToString(CultureInfo.InvariantCulture);
-                freshLine = StartOnce(root, "fresh" + n, Path.Combine(root, "cache-fresh" + n));
-                warmLine = StartOnce(root, "warm" + n, warmCache);
+                File.Delete(profile);
+                freshLine = StartOnce(root, "fresh" + n, cache);
+                warmLine = StartOnce(root, "warm" + n, cache);
                 fresh.Add(TotalOf(freshLine));
                 warm.Add(TotalOf(warmLine));
             }

@@ -1,7 +1,5 @@
 using Wishlight.Content.Art;
 using Wishlight.Engine.Diagnostics;
-using Wishlight.Engine.Platform;
-using Wishlight.Engine.Text;
 using Wishlight.World;
 
 namespace Wishlight.Content.Title;
@@ -9,7 +7,8 @@ namespace Wishlight.Content.Title;
 /// <summary>
 /// What the title's first frame needs and can be made off the main thread, made on workers while the main thread
 /// opens the window: the drawn art of the panels and the title (each picture is made once, by whichever thread asks
-/// first; the other waits for it), the save record's serializer and the search for the text faces in the font files.
+/// first; the other waits for it) and the save record's serializer. The text faces stay with the main thread: their
+/// search holds one lock, and searching ahead on a worker made the first draw wait rather than start sooner.
 /// Nothing here touches the scene; a piece that fails is logged and made again where it is needed.
 /// </summary>
 public static class StartWarmUp
@@ -29,8 +28,6 @@ public static class StartWarmUp
         static () => _ = SettingsArt.ArrowLeft,
         static () => _ = SettingsArt.ArrowRight,
         static () => _ = SaveDataJsonContext.Default.SaveData,
-        static () => OpenFaces(false),
-        static () => OpenFaces(true),
     };
 
     /// <summary>Starts the pieces on the thread pool and returns at once; the task ends when they all have.</summary>
@@ -44,13 +41,5 @@ public static class StartWarmUp
             static t => Log.Warning("Getting the title ready ahead failed; the title makes what is missing itself: " + t.Exception?.GetBaseException().Message),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         return all;
-    }
-
-    /// <summary>The faces the title's labels open first: found in their files once, kept by the font search.</summary>
-    static void OpenFaces(bool bold)
-    {
-        var han = HanVariants.ForLanguage(EnginePlatform.LanguageOverride ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
-        using var face = NotoCjkFonts.Open(TypefaceFamily.Sans, bold, han);
-        using var fallback = NotoCjkFonts.OpenFallback(TypefaceFamily.Sans, bold);
     }
 }
