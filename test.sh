@@ -119,19 +119,24 @@ screenshot "title screenshot" "$shots/title-entry.png" "$smoke/title-data-360" -
 screenshot "narration screenshot" "$shots/narration.png" "$smoke/narration-data" --scene OpeningNarration --frames 420
 
 echo "== main loop allocation"
-# The night street's whole loop in the window, with the real sound output into the null device: once
-# warm (the second half of the run), a frame allocates nothing.
-set +e
-bench=$(timeout 180 xvfb-run -a -s "-screen 0 960x540x24" dotnet "$exe" --data-dir "$smoke/bench-data" --scene Boot --bench 600 2>&1 | grep 'bench:' | tail -n 1)
-set -e
-echo "$bench"
-if grep -q '(0 bytes in all)' <<<"$bench"; then
-  echo "main loop allocation passed"
-  passed=$((passed + 1))
-else
-  echo "main loop allocation failed" >&2
-  failed=$((failed + 1))
-fi
+# The whole loop in the window, with the real sound output into the null device: once warm (the second half of
+# the run), a frame allocates nothing. The night street alone, and the title standing at its entry line (its
+# start sequence is over by frame 600).
+for bench_scene in Boot:600 TitleMenu:1200; do
+  scene=${bench_scene%%:*}
+  frames=${bench_scene##*:}
+  set +e
+  bench=$(timeout 300 xvfb-run -a -s "-screen 0 960x540x24" dotnet "$exe" --data-dir "$smoke/bench-data-$scene" --scene "$scene" --bench "$frames" 2>&1 | grep 'bench:' | tail -n 1)
+  set -e
+  echo "$scene: $bench"
+  if grep -q '(0 bytes in all)' <<<"$bench"; then
+    echo "main loop allocation ($scene) passed"
+    passed=$((passed + 1))
+  else
+    echo "main loop allocation ($scene) failed" >&2
+    failed=$((failed + 1))
+  fi
+done
 echo "== areas screenshot"
 # Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
 screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120

@@ -15,8 +15,9 @@ namespace Wishlight.Bench;
 /// <summary>
 /// The title's start measured on the wall clock. "preload": headless, frames stepped with their real duration
 /// from a fresh data folder until the shipped table has preloaded; reports the longest frame while it ran (goal
-/// under 16 ms) and how long the preload took. "coldstart": in a real window (run under xvfb-run), the time from
-/// the process's start to the first drawn frame of the title (goal 1.5 s).
+/// under 16 ms) and how long the preload took. "coldstart": the game itself started in a real window (run under
+/// xvfb-run) a few times, each start's time from the process's start to the first drawn frame of the title (goal
+/// 1.5 s), as the game's start-up line in its log gives it.
 /// </summary>
 public static class TitleStartBench
 {
@@ -67,24 +68,82 @@ public static class TitleStartBench
             "preload {0}: {1:F0} ms over {2} frames; the title's first frame {5:F1} ms; longest frame after it {3:F2} ms, frame {4} (goal < 16)", done ? "done" : "NOT done", total, frames, longest, longestAt, first);
     }
 
-    public static string ColdStart()
+    /// <summary>
+    /// Starts the game in pairs, each start on a fresh data folder, and reads each start's own timeline from its
+    /// log: in each pair the first start finds no start profile (deleted before it, as after an install), the second
+    /// plays the one the first left (as every later start does). Alternating them lets both see the same load on the
+    /// machine. One cache folder serves all, so the graphics driver's own shader cache is warm for every start.
+    /// </summary>
+    public static string ColdStart(int pairs = 4)
     {
-        Log.ConsoleEnabled = false;
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        EnginePlatform.DataFolder = Path.Combine(Path.GetTempPath(), "wishlight-bench-" + Guid.NewGuid().ToString("N"));
-        using var host = new EngineHost();
-        GameContent.Register(host);
-        using var game = new DesktopGame(host, new DesktopGameOptions { StartScene = TitleMenuScene.Name, WindowWidth = 960, WindowHeight = 540 });
-        double ms = -1;
-        game.FrameDrawn += g =>
+        string root = Path.Combine(Path.GetTempPath(), "wishlight-coldstart-" + Guid.NewGuid().ToString("N"));
+        string cache = Path.Combine(root, "cache");
+        string profile = Path.Combine(cache, "wishlight", "start.jitprofile");
+        var fresh = new List<double>();
+        var warm = new List<double>();
+        string? freshLine = null, warmLine = null;
+        try
         {
-            if (ms < 0 && GameObject.FindObjectOfType<TitleScene>() is not null)
+            if (StartOnce(root, "prime", cache) is null)
+                return "cold start: the game wrote no start-up line (is there a display? run under xvfb-run)";
+            for (int i = 0; i < pairs; i++)
             {
-                ms = (DateTime.UtcNow - started).TotalMilliseconds;
-                g.Exit();
+                string n = i.ToString(CultureInfo.InvariantCulture);
+                File.Delete(profile);
+                freshLine = StartOnce(root, "fresh" + n, cache);
+                warmLine = StartOnce(root, "warm" + n, cache);
+                fresh.Add(TotalOf(freshLine));
+                warm.Add(TotalOf(warmLine));
             }
-        };
-        game.Run();
-        return string.Format(CultureInfo.InvariantCulture, "cold start to the first title frame: {0:F0} ms (goal 1500)", ms);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"cold start to the first title frame (goal 1500 ms): with the start profile median {Median(warm):F0} ms ({List(warm)}); without it median {Median(fresh):F0} ms ({List(fresh)})")
+            + "\nwith the profile: " + warmLine + "\nwithout: " + freshLine;
     }
+
+    /// <summary>One start of the game: its start-up line, none when it wrote none.</summary>
+    static string? StartOnce(string root, string name, string cache)
+    {
+        string data = Path.Combine(root, "data-" + name);
+        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wishlight.Desktop.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add("30");
+        start.Environment["XDG_CACHE_HOME"] = cache;
+        using var game = Process.Start(start)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(120_000))
+            game.Kill();
+        string log = Path.Combine(data, Log.FileName);
+        string? line = File.Exists(log) ? File.ReadLines(log).LastOrDefault(l => l.Contains("start-up: ", StringComparison.Ordinal)) : null;
+        return line?[(line.IndexOf("start-up: ", StringComparison.Ordinal) + "start-up: ".Length)..];
+    }
+
+    static double TotalOf(string? line)
+    {
+        var all = line is null ? null : System.Text.RegularExpressions.Regex.Match(line, @"; (\d+) ms in all");
+        return all is { Success: true } ? double.Parse(all.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+    }
+
+    static string List(List<double> values) => string.Join(", ", values.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)));
 }

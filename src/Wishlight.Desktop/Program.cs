@@ -9,7 +9,13 @@ namespace Wishlight.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Start(args, Console.Out, Console.Error, RunGame);
+    public static int Main(string[] args)
+    {
+        StartTimeline.Mark("runtime");
+        // First of all: the record of the last start lets other cores compile ahead of everything below.
+        StartProfile.Begin(EnginePlatform.CacheFolder());
+        return Start(args, Console.Out, Console.Error, RunGame);
+    }
 
     /// <summary>
     /// Reads the switches and, when they are sound, hands them to <paramref name="run"/> with a host
@@ -19,9 +25,11 @@ public static class Program
     public static int Start(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<CommandLine, EngineHost, int> run)
     {
         var host = new EngineHost();
+        StartTimeline.Mark("host");
         try
         {
             GameContent.Register(host);
+            StartTimeline.Mark("content");
             return Start(args, output, error, run, host);
         }
         finally
@@ -62,6 +70,8 @@ public static class Program
         EnginePlatform.DevelopMode = cl.Develop;
         EnginePlatform.LanguageOverride = cl.DemoDialog ?? cl.Language;
         Log.Info("Wishlight starting; data folder " + folder + (cl.Develop ? " (development switch on)" : ""));
+        if (StartProfile.Problem is { } problem)
+            Log.Warning(problem);
         try
         {
             int code = run(cl, host);
@@ -85,8 +95,13 @@ public static class Program
             Frames = cl.Screenshot is null ? cl.Frames : 0,
             BenchFrames = cl.BenchFrames,
             Report = line => Console.WriteLine(line),
+            StartShown = StartProfile.End,
         };
+        StartTimeline.Mark("switches and log");
+        // The title's art and the like are made on other cores while this thread opens the window.
+        Wishlight.Content.Title.StartWarmUp.Begin();
         using var game = new DesktopGame(host, options);
+        StartTimeline.Mark("game object");
         if (cl.Screenshot is { } path)
             FirstPictureShot.Attach(game, path, cl.Frames);
         game.Run();

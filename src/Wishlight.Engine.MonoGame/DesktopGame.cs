@@ -44,6 +44,7 @@ public sealed class DesktopGame : Game, IScreenCapture
     GpuFinish? mFinish;
     readonly FramePacer mPacer = new();
     bool mMinimised;
+    bool mStartShown;
 
     public DesktopGame(EngineHost host, DesktopGameOptions options)
     {
@@ -89,6 +90,7 @@ public sealed class DesktopGame : Game, IScreenCapture
 
     protected override void Initialize()
     {
+        StartTimeline.Mark("window and device");
         base.Initialize();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
         RenderSystem.Install(mHost, mRenderer);
@@ -108,6 +110,7 @@ public sealed class DesktopGame : Game, IScreenCapture
         mHost.MakeCurrent();
         mInput = new MonoGameInput(InputSystem.Current, ScreenAreaTopLeft);
         ListenForSignals();
+        StartTimeline.Mark("engine devices");
         var load = mHost.Scenes.LoadSceneAsync(mOptions.StartScene);
         if (load.Failed && mOptions.FallbackScene is { } fallback && fallback != mOptions.StartScene && mHost.Scenes.IsRegistered(fallback))
         {
@@ -184,6 +187,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         {
             mHost.Step(FrameSeconds);
             FramesRun++;
+            if (!mStartShown)
+                StartTimeline.Mark("frame " + FramesRun.ToString(CultureInfo.InvariantCulture));
         }
         if (mHost.GetService<InputSystem>() is { } input && IsMouseVisible != input.CursorVisible)
             IsMouseVisible = input.CursorVisible;
@@ -199,6 +204,16 @@ public sealed class DesktopGame : Game, IScreenCapture
             return;
         mRenderer.Draw(Display.Of(mHost).ScreenRect);
         base.Draw(gameTime);
+        if (!mStartShown && !mHost.Scenes.IsLoading && mHost.Scenes.ActiveScene.Name == mOptions.StartScene)
+        {
+            mStartShown = true;
+            StartTimeline.Finish("first draw");
+            mOptions.StartShown?.Invoke();
+        }
+        else if (!mStartShown)
+        {
+            StartTimeline.Mark("draw");
+        }
         FrameDrawn?.Invoke(this);
         if (mDone)
             return;

@@ -23,6 +23,9 @@ public sealed class DesktopGameOptions
     /// <summary>Receives the benchmark's result line.</summary>
     public Action<string>? Report { get; set; }
 
+    /// <summary>Called once, after the first frame of <see cref="StartScene"/> is drawn (its start is over by then).</summary>
+    public Action? StartShown { get; set; }
+
     /// <summary>
     /// Whether game frames follow real time at 60 per second (running several in one window frame
     /// when it falls behind, none when a fast monitor refreshes early). Tests that call RunOneFrame

@@ -7,6 +7,12 @@ namespace Wishlight.Testing;
 /// A headless host stepped frame by frame, with the console log off and a log capture. Disposing it
 /// resets every static the engine and the game keep (see <see cref="StaticResets"/>), whatever the
 /// test did, so a failing test cannot leak its state into the next.
+/// <para>
+/// For its whole life the host's main-loop context is the test thread's context, as it is the game's: game code
+/// the test calls between frames resumes its awaits inside the next frame, never on the thread pool beside one.
+/// So a test never awaits while its host lives (nothing would run the continuation): it steps until the task is
+/// done and reads its result, and waits for work on other threads before it makes the host.
+/// </para>
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -18,7 +24,11 @@ public sealed class TestHost : IDisposable
         Log.MinimumLevel = LogLevel.Debug;
         Host = new EngineHost();
         Logs = Log.Capture();
+        mPrevious = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Context);
     }
+
+    readonly SynchronizationContext? mPrevious;
 
     public EngineHost Host { get; }
     public LogCapture Logs { get; }
@@ -40,9 +50,15 @@ public sealed class TestHost : IDisposable
         {
             Logs.Dispose();
             Host.Dispose();
+            // What the teardown woke (waits cancelled with their objects) ends now, as a last frame would
+            // run it: a test runner that counts the work posted to its own context waits for every piece.
+            Host.Context.Pump();
         }
         finally
         {
+            // Only on the thread that holds it: another thread's context is not ours to set.
+            if (SynchronizationContext.Current == Host.Context)
+                SynchronizationContext.SetSynchronizationContext(mPrevious);
             StaticResets.ResetAll();
         }
     }

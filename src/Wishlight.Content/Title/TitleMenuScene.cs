@@ -4,6 +4,7 @@ using Wishlight.Content.Levels;
 using Wishlight.Content.Scenes;
 using Wishlight.Content.Ui;
 using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Text;
 using Wishlight.Engine.Ui;
@@ -88,6 +89,7 @@ public static class TitleMenuScene
 
         menu.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
         menu.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
+        StartTimeline.Mark("title built");
     }
 
     /// <summary>The lamp emblem and the game's name on the night blue, hidden until the sequence shows it.</summary>

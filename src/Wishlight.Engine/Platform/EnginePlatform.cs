@@ -28,15 +28,24 @@ public static class EnginePlatform
         set => sDataFolder = string.IsNullOrEmpty(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
-    public static string DefaultDataFolder()
+    public static string DefaultDataFolder() => XdgFolder("XDG_DATA_HOME", ".local", "share");
+
+    /// <summary>
+    /// The cache folder, for files the game can always make again (never the player's own):
+    /// "$XDG_CACHE_HOME/wishlight", else "~/.cache/wishlight".
+    /// </summary>
+    public static string CacheFolder() => XdgFolder("XDG_CACHE_HOME", ".cache");
+
+    /// <summary>"$VARIABLE/wishlight" when the variable names a rooted folder, else "wishlight" in the home's <paramref name="homePath"/>.</summary>
+    static string XdgFolder(string variable, params string[] homePath)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? xdg = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
             return System.IO.Path.Combine(xdg, "wishlight");
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home))
             home = Environment.GetEnvironmentVariable("HOME") ?? ".";
-        return System.IO.Path.Combine(home, ".local", "share", "wishlight");
+        return System.IO.Path.Combine([home, .. homePath, "wishlight"]);
     }
 
     /// <summary>

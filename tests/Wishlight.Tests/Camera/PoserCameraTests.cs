@@ -185,7 +185,7 @@ public class PoserCameraTests
     }
 
     [Fact]
-    public async Task Waiting_for_rest_clears_the_flag_and_ends_A_frame_later_at_the_earliest()
+    public void Waiting_for_rest_clears_the_flag_and_ends_A_frame_later_at_the_earliest()
     {
         using var f = new RigFixture();
         f.Rig.InitLookAtHere(10);
@@ -197,8 +197,7 @@ public class PoserCameraTests
         Assert.False(wait.IsCompleted);
         // The wait polls in the update step, before this frame's rig step has found the rest again.
         f.Step(2);
-        Assert.True(wait.IsCompleted);
-        await wait;
+        Assert.True(wait.IsCompletedSuccessfully, wait.Exception?.ToString());
 
         var routine = f.Rig.WaitForStableCr();
         Assert.False(routine.IsFinished);

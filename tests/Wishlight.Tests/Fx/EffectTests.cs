@@ -195,7 +195,7 @@ public class EffectTests
     }
 
     [Fact]
-    public async Task WaitDead_ends_with_the_effect_and_an_unpooled_effect_is_destroyed()
+    public void WaitDead_ends_with_the_effect_and_an_unpooled_effect_is_destroyed()
     {
         using var r = new Rig(lifeTime: 0.5f, usePool: false);
         var fx = r.Fx.Shot(EffectList.CleanTwinkle, Vector3.Zero)!;
@@ -205,7 +205,7 @@ public class EffectTests
         Assert.False(dead.IsCompleted);
         Assert.True(r.T.StepUntil(() => dead.IsCompleted, 20));
         Assert.True(fx.IsAbsent());
-        await dead;
+        Assert.True(dead.IsCompletedSuccessfully, dead.Exception?.ToString());
         Assert.Equal(0, r.Idle);
     }
 

@@ -164,8 +164,11 @@ public class ZelInputSystem : IDisposable
         result = null;
         if (device is null)
             return false;
-        foreach (var c in device.Controls)
+        // By index: a foreach over the read-only list boxes its enumerator, and the title asks every frame.
+        var controls = device.Controls;
+        for (int i = 0; i < controls.Count; i++)
         {
+            var c = controls[i];
             if (device is Keyboard k && c == k.AnyKey)
                 continue;
             if (device is Mouse m && c == m.Press)

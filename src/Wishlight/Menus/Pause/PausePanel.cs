@@ -121,15 +121,7 @@ public class PausePanel : ZuiPanelControl
     }
 
     /// <summary>The settings in front of the menu; the backdrop stays and the game stays paused.</summary>
-    public async Task ShowYieldSettingsPanel()
-    {
-        await HideMenu();
-        if (mSettingsUiSet.IsPresent())
-            await mSettingsUiSet.StartAndWaitEnd();
-        else
-            Log.Error("The pause menu has no settings to open.", this);
-        await ShowMenu();
-    }
+    public Task ShowYieldSettingsPanel() => MenuDetours.RunSettings(HideMenu, mSettingsUiSet, ShowMenu, "pause menu", this);
 
     public Task ConfirmAndGoTitle() => ConfirmAndEnd(cConfirmTitleKey, eEndType.Title);
 
@@ -168,17 +160,7 @@ public class PausePanel : ZuiPanelControl
     /// The chapter select in front of the menu. A chosen chapter loads its level while the pause lasts until the
     /// scene is replaced; a cancel brings the menu back.
     /// </summary>
-    public async Task StartChapterSelectAndWaitEnd()
-    {
-        await HideMenu();
-        var end = ChapterSelectPanel.eEndType.Cancel;
-        if (mChapterSelectPanel.IsPresent())
-            end = await mChapterSelectPanel.StartAndWaitEnd();
-        else
-            Log.Error("The pause menu has no chapter select to open.", this);
-        if (end == ChapterSelectPanel.eEndType.Cancel)
-            await ShowMenu();
-    }
+    public Task StartChapterSelectAndWaitEnd() => MenuDetours.RunChapterSelect(HideMenu, mChapterSelectPanel, ShowMenu, "pause menu", this);
 
     async Task HideMenu()
     {

@@ -156,27 +156,9 @@ public class TitleMenuPanel : ZuiPanelControl
         zuiPanelManager.EnableControl();
     }
 
-    public async Task StartSettingsAndWaitEnd()
-    {
-        await HideMenu();
-        if (mSettingsUiSet.IsPresent())
-            await mSettingsUiSet.StartAndWaitEnd();
-        else
-            Log.Error("The title menu has no settings to open.", this);
-        await ShowMenu();
-    }
+    public Task StartSettingsAndWaitEnd() => MenuDetours.RunSettings(HideMenu, mSettingsUiSet, ShowMenu, "title menu", this);
 
-    public async Task StartChapterSelectAndWaitEnd()
-    {
-        await HideMenu();
-        var end = ChapterSelectPanel.eEndType.Cancel;
-        if (mChapterSelectPanel.IsPresent())
-            end = await mChapterSelectPanel.StartAndWaitEnd();
-        else
-            Log.Error("The title menu has no chapter select to open.", this);
-        if (end == ChapterSelectPanel.eEndType.Cancel)
-            await ShowMenu();
-    }
+    public Task StartChapterSelectAndWaitEnd() => MenuDetours.RunChapterSelect(HideMenu, mChapterSelectPanel, ShowMenu, "title menu", this);
 
     async Task HideMenu()
     {

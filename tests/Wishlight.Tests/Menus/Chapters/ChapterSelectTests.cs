@@ -3,6 +3,7 @@ using Wishlight.Content.Ui;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Input;
+using Wishlight.Engine.Ui;
 using Wishlight.Foundation;
 using Wishlight.Menus;
 using Wishlight.Tests.Menus.Title;
@@ -128,6 +129,88 @@ public sealed class ChapterSelectTests : IDisposable
         mRig.R.Tap(Key.Z);
         Assert.True(mRig.R.StepUntil(() => Panel.mYesNoDialogPanel!.mIsYield, 30));
         Assert.Equal(0, Assert.IsType<ChapterSelectPanel>(Panel).curSelectIndex);
+    }
+
+    /// <summary>Where <paramref name="t"/> stands on the screen, in the pointer's pixels.</summary>
+    Vector2 ScreenOf(Transform t) => UiPoints.WorldToScreenPoint(Panel.GetComponentInParent<Canvas>(true)!.EventCamera, t.Position);
+
+    void PointerDown(Vector2 at)
+    {
+        mRig.R.Input.MoveMouse(at);
+        mRig.R.T.Step();
+        mRig.R.Input.SetMouseButtons(true);
+        mRig.R.T.Step();
+    }
+
+    void PointerUp()
+    {
+        mRig.R.Input.SetMouseButtons(false);
+        mRig.R.T.Step();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves the pointer by <paramref name="by"/> over a few frames, lets go.</summary>
+    void Drag(Vector2 from, Vector2 by)
+    {
+        PointerDown(from);
+        for (int i = 1; i <= 6; i++)
+        {
+            mRig.R.Input.MoveMouse(from + by * (i / 6f));
+            mRig.R.T.Step();
+        }
+        PointerUp();
+        mRig.R.T.Step(15);
+    }
+
+    [Fact]
+    public void Pointer_clicks_on_the_arrows_move_one_chapter_each_with_the_focus()
+    {
+        Open(1);
+        Stable();
+        PointerDown(ScreenOf(Panel.mArrowRight!));
+        PointerUp();
+        mRig.R.T.Step(15);
+        Assert.Equal(2, Panel.curSelectIndex);
+        Assert.Same(Shown, Cursor.CurrentButton);
+        Assert.Equal(-2 * Wishlight.Content.Title.ChapterSelectTemplate.cCardSpacing, StripX, 3);
+
+        var left = ScreenOf(Panel.mArrowLeft!);
+        for (int i = 0; i < 2; i++)
+        {
+            PointerDown(left);
+            PointerUp();
+            mRig.R.T.Step(15);
+        }
+        Assert.Equal(0, Panel.curSelectIndex);
+        Assert.Same(Shown, Cursor.CurrentButton);
+        Assert.False(Panel.mArrowLeft!.GameObject.ActiveSelf);
+        // A click on an arrow is no press of the chapter under the strip.
+        Assert.False(Panel.mYesNoDialogPanel!.mIsYield);
+    }
+
+    [Fact]
+    public void A_pointer_drag_across_the_chapter_brings_its_neighbour_and_presses_nothing()
+    {
+        Open(1);
+        Stable();
+        // Dragged to the left, the strip follows: the next chapter comes in from the right.
+        Drag(ScreenOf(Shown.Transform), new Vector2(-80f, 0f));
+        Assert.Equal(2, Panel.curSelectIndex);
+        Assert.Same(Shown, Cursor.CurrentButton);
+        Assert.Equal(-2 * Wishlight.Content.Title.ChapterSelectTemplate.cCardSpacing, StripX, 3);
+        Assert.False(Panel.mYesNoDialogPanel!.mIsYield);
+
+        Drag(ScreenOf(Shown.Transform), new Vector2(80f, 0f));
+        Assert.Equal(1, Panel.curSelectIndex);
+        Assert.Same(Shown, Cursor.CurrentButton);
+        Assert.False(Panel.mYesNoDialogPanel!.mIsYield);
+
+        // A short move is still a click: the chapter shown asks to start.
+        PointerDown(ScreenOf(Shown.Transform));
+        mRig.R.Input.MoveMouse(ScreenOf(Shown.Transform) + new Vector2(3f, 0f));
+        mRig.R.T.Step();
+        PointerUp();
+        Assert.True(mRig.R.StepUntil(() => Panel.mYesNoDialogPanel!.mIsYield, 60), "a click on the chapter did not ask");
+        Assert.Equal(1, Panel.curSelectIndex);
     }
 
     [Fact]
