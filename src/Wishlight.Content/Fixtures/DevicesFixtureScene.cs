@@ -15,9 +15,9 @@ namespace Wishlight.Content.Fixtures;
 /// <summary>
 /// A yard of devices over two areas. In A a touch switch opens, in one camera cut-scene, a dark lamp, a sliding
 /// panel and a lamp in B, and records its flag so all come back open after a reload; two buttons together open a
-/// second panel silently; a drama lamp, castanets and a hat stand by.
+/// second panel silently; a drama lamp stands by. B also holds the props and the hose (see the props part).
 /// </summary>
-public static class DevicesFixtureScene
+public static partial class DevicesFixtureScene
 {
     public const string Name = "DevicesFixture";
     public const string AreaA = "DevicesA", AreaB = "DevicesB";
@@ -33,6 +33,8 @@ public static class DevicesFixtureScene
         var bLeft = Af.Linker<AreaLinker>(b, "LinkBtoA", -Af.LinkX, -Af.AnchorX);
         aRight.mLinkToCache = bLeft;
         bLeft.mLinkToCache = aRight;
+        Hose(b);
+        Props(b);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
         var lampA = Af.Lamp(a, "GateLampA", LampAX, false);

@@ -236,4 +236,16 @@ public class LampTests
         Assert.True(capture.Has(LogLevel.Error, "invalid colorName: purple"));
         Assert.Equal(cShow, f.L.mVolumeLight!.Color);
     }
+
+    [Fact]
+    public void A_drama_lamp_without_its_lamp_warns_and_still_rejects_an_unknown_name()
+    {
+        using var r = new AreasRig();
+        using var capture = Log.Capture();
+        var drama = new GameObject("Drama").AddComponent<DramaLamp>();
+        drama.ChangeColorByName("sea");
+        Assert.True(capture.Has(LogLevel.Warning, "Drama"));
+        drama.ChangeColorByName("purple");
+        Assert.True(capture.Has(LogLevel.Error, "invalid colorName: purple"));
+    }
 }

@@ -224,9 +224,16 @@ public class PlayerMovementTests
         r.Stick(1f);
         r.Seconds(1.5f);
         Assert.Equal(WiredHoldable.cMax, r.X, 3);
+        for (int i = 0; i < 3; i++)
+        {
+            r.Step(1);
+            Assert.Equal(0f, r.Player.mRigidbody!.Velocity.X);
+        }
         r.Stick(-1f);
         r.Seconds(2f);
         Assert.Equal(WiredHoldable.cMin, r.X, 3);
+        r.Step(1);
+        Assert.Equal(0f, r.Player.mRigidbody!.Velocity.X);
         Assert.True(r.Player.IsWalk());
     }
 

@@ -4,31 +4,32 @@ using Wishlight.Framework.Flow;
 
 namespace Wishlight.Devices;
 
-/// <summary>Recolours one lamp by name on a script's request.</summary>
+/// <summary>Recolours one lamp by name on a script's request ("normal", "emergency" or "sea").</summary>
 public class DramaLamp : CacheBehaviour
 {
     public Lamp? mLamp;
     public Color mEmergencyColor = Color.Red;
     public Color mSeaColor = Color.Blue;
 
+    /// <summary>Sets both colours of the lamp; an unknown name is logged and changes nothing.</summary>
     public void ChangeColorByName(string colorName)
     {
-        if (mLamp is null)
-            return;
-        switch (colorName)
+        if (colorName is not ("normal" or "emergency" or "sea"))
         {
-            case "normal":
-                mLamp.ChangeColor(mLamp.mShowColor, mLamp.mShowColor);
-                break;
-            case "emergency":
-                mLamp.ChangeColor(mEmergencyColor, mEmergencyColor);
-                break;
-            case "sea":
-                mLamp.ChangeColor(mSeaColor, mSeaColor);
-                break;
-            default:
-                Log.Error("invalid colorName: " + colorName, this);
-                break;
+            Log.Error("invalid colorName: " + colorName, this);
+            return;
         }
+        if (mLamp is null)
+        {
+            Log.Warning("DramaLamp " + Name + " has no lamp to recolour.", this);
+            return;
+        }
+        var color = colorName switch
+        {
+            "emergency" => mEmergencyColor,
+            "sea" => mSeaColor,
+            _ => mLamp.mShowColor,
+        };
+        mLamp.ChangeColor(color, color);
     }
 }

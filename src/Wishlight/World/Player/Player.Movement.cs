@@ -148,14 +148,19 @@ public sealed partial class Player
         Transform.Position = pos + Vector3.Normalize(goal - pos) * step;
     }
 
-    /// <summary>Keeps the player within a cord's or hose's reach; the walking speed is kept for when it turns back.</summary>
+    /// <summary>
+    /// Keeps the player within a cord's or hose's reach; the walking speed is kept for when it turns back. Standing
+    /// at an end and pushing outward also counts, so the body rests there with no speed instead of creeping past it
+    /// every other frame.
+    /// </summary>
     void ClampToWire(float min_x, float max_x)
     {
         var pos = Transform.Position;
         float x = pos.X;
-        if (x < min_x)
+        float vx = mRigidbody?.Velocity.X ?? mVelocityX;
+        if (x < min_x || (x <= min_x && vx < 0f))
             x = min_x;
-        else if (x > max_x)
+        else if (x > max_x || (x >= max_x && vx > 0f))
             x = max_x;
         else
             return;
