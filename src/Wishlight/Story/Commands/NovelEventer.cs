@@ -50,6 +50,9 @@ public partial class NovelEventer : NovelEventerBase
         ("playbgmwithfadeout", ["name"]),
         ("playbgmwithfadein", ["name"]),
         ("changebgmvolume", ["volume"]),
+        ("changearea", ["obj"]),
+        ("showarea", ["obj"]),
+        ("clearlevel", []),
     ];
 
     protected override void Start()
@@ -87,6 +90,9 @@ public partial class NovelEventer : NovelEventerBase
         "playbgmwithfadeout" => DoPlayBgmWithFadeout,
         "playbgmwithfadein" => DoPlayBgmWithFadein,
         "changebgmvolume" => DoChangeBgmVolume,
+        "changearea" => DoChangeArea,
+        "showarea" => DoShowArea,
+        "clearlevel" => DoClearLevel,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no handler"),
     };
 
