@@ -23,8 +23,7 @@ public class DemoCallArea : CacheBehaviour
         var scene = GameScene.instance;
         if (mDemo is null || mDemo.mIsPlayed || scene.IsAbsent() || !scene.IsPlayable())
             return;
-        var player = Player.gi();
-        if (player is null || !ActorUtil.CalcIsNear(player.Transform, Transform))
+        if (!GhostUtil.CalcIsPlayerNear(this))
             return;
         CallDemo().Forget(this);
     }

@@ -1,0 +1,34 @@
+namespace Wishlight.Story;
+
+/// <summary>
+/// A ghost that only takes part in cut-scenes: it fades in and out as scripts ask, and lamp light can hide it,
+/// but it never talks to itself and has no noise fade.
+/// </summary>
+public class GhostDemo : GhostBase
+{
+    public string mInitialAnim = "";
+    public bool mIsCtrlVisibleWithLamp = true;
+
+    /// <summary>A cleared one is switched off; any other is present exactly when its object is on.</summary>
+    public override void Init()
+    {
+        base.Init();
+        if (mIsCleared)
+            GameObject.SetActive(false);
+        mIsExist = GameObject.ActiveSelf;
+        ResetAlpha();
+    }
+
+    protected override void OnEnable()
+    {
+        if (mAnim is not null && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
+            mAnim.Play(mInitialAnim);
+    }
+
+    protected override void Update()
+    {
+        CtrlAlpha();
+        if (mIsExist && !mIsCleared && mIsCtrlVisibleWithLamp)
+            CtrlVisibleWithLamp();
+    }
+}
