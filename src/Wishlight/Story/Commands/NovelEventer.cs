@@ -50,6 +50,12 @@ public partial class NovelEventer : NovelEventerBase
         ("playbgmwithfadeout", ["name"]),
         ("playbgmwithfadein", ["name"]),
         ("changebgmvolume", ["volume"]),
+        ("opengate", ["obj"]),
+        ("closegate", ["obj"]),
+        ("lampshow", ["obj"]),
+        ("lamphide", ["obj"]),
+        ("changedramalampcolor", ["obj"]),
+        ("deadfireworks", []),
     ];
 
     protected override void Start()
@@ -87,6 +93,12 @@ public partial class NovelEventer : NovelEventerBase
         "playbgmwithfadeout" => DoPlayBgmWithFadeout,
         "playbgmwithfadein" => DoPlayBgmWithFadein,
         "changebgmvolume" => DoChangeBgmVolume,
+        "opengate" => DoOpenGate,
+        "closegate" => DoCloseGate,
+        "lampshow" => DoLampShow,
+        "lamphide" => DoLampHide,
+        "changedramalampcolor" => DoChangeDramaLampColor,
+        "deadfireworks" => DoDeadFireworks,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no handler"),
     };
 
