@@ -28,6 +28,7 @@ public static class GameContent
         host.Scenes.Register(AreasFixtureScene.Name, AreasFixtureScene.Build);
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
+        host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);

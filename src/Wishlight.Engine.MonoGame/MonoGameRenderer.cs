@@ -73,6 +73,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     XnaTexture2D? mBatchTexture;
     BlendMode mBatchBlend;
     bool mBatchFilter;
+    bool mBatchRepeat;
     float mBatchCutoff = -1;
     StencilMode mBatchStencil;
     bool mBatchStencilOnly;
@@ -243,6 +244,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 continue;
             }
             if (mVertexCount > 0 && (tex != mBatchTexture || d.Blend != mBatchBlend || d.Texture.Filter != mBatchFilter
+                || (d.Wrap == TextureWrapMode.Repeat) != mBatchRepeat
                 || d.AlphaCutoff != mBatchCutoff || stencil != mBatchStencil || d.StencilOnly != mBatchStencilOnly
                 || d.Flat != mBatchFlat || (d.Flat && d.FlatColor != mBatchFlatColor)
                 || mVertexCount + vertexCount > MaxVertices || mIndexCount + indexCount > MaxIndices))
@@ -250,6 +252,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             mBatchTexture = tex;
             mBatchBlend = d.Blend;
             mBatchFilter = d.Texture.Filter;
+            mBatchRepeat = d.Wrap == TextureWrapMode.Repeat;
             mBatchCutoff = d.AlphaCutoff;
             mBatchStencil = stencil;
             mBatchStencilOnly = d.StencilOnly;
@@ -336,6 +339,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         mIndexCount = 6;
         mBatchTexture = mWhite;
         mBatchFilter = false;
+        mBatchRepeat = false;
         mBatchCutoff = -1;
         mBatchStencil = default;
         mBatchStencilOnly = false;
@@ -362,7 +366,9 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         mDevice.BlendState = blend;
         mDevice.DepthStencilState = StencilState(mBatchStencil);
-        mDevice.SamplerStates[0] = mBatchFilter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        mDevice.SamplerStates[0] = mBatchRepeat
+            ? mBatchFilter ? SamplerState.LinearWrap : SamplerState.PointWrap
+            : mBatchFilter ? SamplerState.LinearClamp : SamplerState.PointClamp;
         mVertexBuffer.SetData(mVertices, 0, mVertexCount, SetDataOptions.Discard);
         mIndexBuffer.SetData(mIndices, 0, mIndexCount, SetDataOptions.Discard);
         mDevice.SetVertexBuffer(mVertexBuffer);

@@ -95,6 +95,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckLampLight();
         CheckOverlayIntoRenderTexture();
         CheckMaskAndDissolveThroughTheStencil();
+        CheckTextureRepeat();
         CheckOverlaySilhouette();
         CheckBrightness();
         CheckMinimised();

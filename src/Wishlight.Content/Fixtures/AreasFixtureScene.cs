@@ -32,6 +32,9 @@ public static class AreasFixtureScene
     public const float WaterRightX = -50f, WaterWidth = 120f, Shore = 50f;
     public const float SensorX = 150f, RgbX = 100f;
     public const int ParallaxProps = 6;
+    public const string TutorialGhost = "AreasTutorialGhost";
+    public const float TerminalX = -260f;
+    public static readonly Vector3 GuideOffset = new(0f, 56f, 0f);
 
     static int Layer => StageLayer.Back.Layer;
 
@@ -78,6 +81,8 @@ public static class AreasFixtureScene
         toggle.needLamp = false;
         toggle.mTarget = rgb;
 
+        var ghost = TutorialGhostStandIn(a);
+
         Depth(a, 9);
         Depth(b, 4);
 
@@ -91,8 +96,34 @@ public static class AreasFixtureScene
             name = scene.Name,
             mFirstAreaName = AreaA,
             mFirstCoordinate = new CoordinateInfo { name = scene.Name + "First", mCoordinate = new Coordinate(AreaA, new Vector3(StartX, 0f, 0f), true) },
+            mIsDisableCollectionOnEntry = true,
+            mGhostInfos = [new CollectGhostInfo { name = TutorialGhost, mProgressStates = [GhostProgressState.ToDo] }],
         });
         game.mHouseQte = game.GameObject.AddComponent<AreasHouseQte>();
+        SceneStateTutorialCollection.AddTo(game, ghost, GuideOffset);
+    }
+
+    /// <summary>
+    /// A ghost wisp beside a terminal in A: touching the terminal finds the ghost, which, with the book still off,
+    /// starts the introduction of the book.
+    /// </summary>
+    static GhostBase TutorialGhostStandIn(AreaBuilder area)
+    {
+        var wispGo = area.Place(TutorialGhost, area.Back, TerminalX + 22f);
+        wispGo.Transform.Position = new Vector3(TerminalX + 22f, StageLayer.Back.Y + 44f, StageLayer.Back.objectZ - 2f);
+        var wisp = wispGo.AddComponent<SpriteRenderer>();
+        wisp.Sprite = Sprite.Create(Glows.Radial(24, "AreasGhostWisp", 1.6f), 1, "AreasGhostWisp");
+        wisp.Color = new Color(0.7f, 0.85f, 1f, 0.8f);
+        wisp.Blend = BlendMode.Additive;
+        wisp.SortingOrder = 27;
+        var ghost = wispGo.AddComponent<GhostBase>();
+        var terminalGo = HandsFixtureScene.Body(area.Back!, "GhostTerminal", TerminalX, 0f, Art.Terminal(), overlay: true);
+        var terminal = terminalGo.AddComponent<FindGhostTouch>();
+        terminal.mRenderer = terminalGo.GetComponent<SpriteRenderer>();
+        terminal.mCollider = HandsFixtureScene.Trigger(terminalGo, new Vector2(16f, 28f));
+        terminal.needLamp = false;
+        terminal.mGhost = ghost;
+        return ghost;
     }
 
     internal static T Linker<T>(AreaBuilder area, string name, float x, float anchor_x) where T : AreaLinker, new()
@@ -274,6 +305,9 @@ public static class AreasFixtureScene
         public static Texture2D Poster() => new ShapeArt(32, 32).Rect(0f, 0f, 32f, 32f, new Color(0.85f, 0.78f, 0.6f))
             .Disc(16f, 18f, 8f, new Color(0.8f, 0.35f, 0.25f)).Rect(4f, 3f, 28f, 7f, WoodDark).ToTexture("AreasPoster");
 
+        public static Texture2D Terminal() => new ShapeArt(16, 28).Rect(0f, 0f, 16f, 28f, Rim).Rect(2f, 14f, 14f, 25f, Dark)
+            .Rect(3f, 15f, 13f, 24f, new Color(0.3f, 0.7f, 0.75f)).Rect(5f, 5f, 11f, 8f, Brass).ToTexture("AreasTerminal");
+
         public static Texture2D Hole() => new ShapeArt(32, 20).Disc(16f, 10f, 10f, Rim).Disc(16f, 10f, 8f, Dark).ToTexture("AreasHole");
     }
 }
@@ -287,6 +321,22 @@ public sealed class ToggleTouch : TouchObjBase
     {
         PlaySeTouch();
         (mTarget as IToggleSwitch)?.Toggle();
+    }
+}
+
+/// <summary>A terminal that finds its ghost when touched; the ghost's wisp goes out.</summary>
+public sealed class FindGhostTouch : TouchObjBase
+{
+    public GhostBase? mGhost;
+
+    public override void DoTouchAction()
+    {
+        PlaySeTouch();
+        if (mGhost is null)
+            return;
+        LevelRecords.Play.TryProgressGhost(mGhost.GetCollectGhostId(), 0);
+        if (mGhost.GameObject.GetComponent<SpriteRenderer>() is { } wisp)
+            wisp.Enabled = false;
     }
 }
 

@@ -5,7 +5,7 @@ namespace Wishlight.Content.Registry;
 
 /// <summary>
 /// The authored catalogue the global object's registry holds: a stage record per product level in
-/// the product level order, the chapters in menu order (none yet), the stills and the effect a
+/// the product level order, the chapters in menu order, the stills and the effect a
 /// cleared ghost shows.
 /// </summary>
 public static class RegistryContent
@@ -39,7 +39,7 @@ public static class RegistryContent
             MuseumStage.Make(),
             HouseStage.Make(),
         ];
-        reference.mChapterInfos = [];
+        reference.mChapterInfos = [SeasideStage.Chapter1()];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
         reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn];

@@ -84,6 +84,12 @@ public class Camera : Behaviour
     /// </summary>
     public Matrix4x4 WorldPreTransform { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>
+    /// When not -1, the shader global of this id (1 when unset) scales the colour of the particles this camera
+    /// draws; the volume light dims its dust this way.
+    /// </summary>
+    public int ParticleIntensityId { get; set; } = -1;
+
     /// <summary>The viewport as fractions of the target (0..1, origin at the bottom left).</summary>
     public Rect Rect
     {

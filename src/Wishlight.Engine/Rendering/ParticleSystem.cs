@@ -366,6 +366,12 @@ public sealed class ParticleSystem : Renderer
         var tint = Tint(Color);
         if (n == 0 || tint.A <= 0)
             return;
+        int intensityId = camera.ParticleIntensityId;
+        if (intensityId != -1 && ShaderGlobals.Current.HasProperty(intensityId))
+        {
+            float k = Math.Max(0f, ShaderGlobals.Current.GetFloat(intensityId));
+            tint = new Color(tint.R * k, tint.G * k, tint.B * k, tint.A);
+        }
         var bounds = Bounds;
         if (cull.IsOutside(bounds))
             return;

@@ -100,6 +100,9 @@ public struct DrawCommand
 
     public BlendMode Blend;
 
+    /// <summary>The texture's wrap mode when the draw was made.</summary>
+    public TextureWrapMode Wrap;
+
     /// <summary>Below 0: no alpha test. Otherwise only pixels whose texture alpha times colour alpha is above it are drawn.</summary>
     public float AlphaCutoff;
     public StencilMode Stencil;
@@ -255,6 +258,7 @@ public sealed class RenderFrame
         d = default;
         d.Source = source;
         d.Texture = texture;
+        d.Wrap = texture.WrapMode;
         d.Color = Color.White;
         d.AlphaCutoff = -1;
         d.Depth = float.IsFinite(depth) ? depth : 0;

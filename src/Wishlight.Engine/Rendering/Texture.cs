@@ -10,8 +10,18 @@ public abstract class Texture
     /// <summary>Whether the GPU copy is drawn with bilinear filtering.</summary>
     public bool Filter { get; set; } = true;
 
+    /// <summary>How coordinates outside 0..1 sample: clamped to the edge (the default) or repeating the picture.</summary>
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
     /// <summary>The backend's own object for the GPU copy; null on the null backend.</summary>
     public object? BackendHandle { get; set; }
 
     public override string ToString() => Name + " (" + Width + "x" + Height + ")";
+}
+
+/// <summary>How a texture is sampled outside its 0..1 coordinates.</summary>
+public enum TextureWrapMode
+{
+    Clamp = 0,
+    Repeat = 1,
 }

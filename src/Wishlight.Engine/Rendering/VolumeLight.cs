@@ -8,7 +8,8 @@ namespace Wishlight.Engine.Rendering;
 /// The lamps' light shafts and fog glow, on a base camera: a camera that sees only <see cref="LayerComposite.LightLayer"/>
 /// draws them into a 960x540 target (the shader global "_VolumeLightTexture"), which is added over
 /// the scene at <see cref="LayerComposite.SortingLayerName"/> / <see cref="SortingOrder"/>, brightened or dimmed by
-/// the shader global "_VolumeLightFogIntensity" (1 when unset). The scene camera stops drawing the layer itself.
+/// the shader global "_VolumeLightFogIntensity" (1 when unset); the layer's particles (its dust) are scaled by
+/// "_VolumeLightParticleIntensity" (1 when unset). The scene camera stops drawing the layer itself.
 /// </summary>
 public sealed class VolumeLight : LayerComposite
 {
@@ -17,6 +18,7 @@ public sealed class VolumeLight : LayerComposite
 
     public static readonly int TextureId = Material.PropertyToID("_VolumeLightTexture");
     public static readonly int FogIntensityId = Material.PropertyToID("_VolumeLightFogIntensity");
+    public static readonly int ParticleIntensityId = Material.PropertyToID("_VolumeLightParticleIntensity");
 
     RenderTexture? mTarget;
 
@@ -50,6 +52,8 @@ public sealed class VolumeLight : LayerComposite
     {
         mTarget ??= new RenderTexture(TargetWidth, TargetHeight, 24, GameObject.Name + " Volume Light");
         Shader.SetGlobalTexture(TextureId, mTarget);
+        if (LightCamera is not null)
+            LightCamera.ParticleIntensityId = ParticleIntensityId;
     }
 
     protected override void OnCompositeDisabled()

@@ -39,6 +39,9 @@ public class Floor : Behaviour
         }
         if (mMainMat is null)
             return;
+        // The texture scrolls past its edges: it must repeat, not stretch its last column.
+        Repeat(mMainMat.GetTexture(cMainTex));
+        Repeat(mReflectionMaskMat?.GetTexture(cMainTex));
         mStartScaleX = mMainMat.GetTextureScale(cMainTex).X;
         mStartOffset = mMainMat.GetTextureOffset(cMainTex);
         if (mMainMat.HasProperty(cUseMask) && mMainMat.GetFloat(cUseMask) > 0f)
@@ -46,7 +49,14 @@ public class Floor : Behaviour
             mUseMask = true;
             mMaskScaleX = mMainMat.GetTextureScale(cMaskTex).X;
             mMaskStartOffset = mMainMat.GetTextureOffset(cMaskTex);
+            Repeat(mMainMat.GetTexture(cMaskTex));
         }
+    }
+
+    static void Repeat(Texture? texture)
+    {
+        if (texture is not null)
+            texture.WrapMode = TextureWrapMode.Repeat;
     }
 
     /// <summary>The y offset of the sheet row shown at <paramref name="game_time"/>.</summary>

@@ -53,7 +53,9 @@ public partial class GameScene
     {
         var info = area_in_obj.GetAreaInInfo();
         var to = info.mStageArea;
+        // A self talk ends with the area it was started in; a cut-scene's talk goes on.
         await Task.WhenAll(
+            mTalkCtrl.IsPresent() ? mTalkCtrl.TryEndNoDemoTalk() : Task.CompletedTask,
             mFadeEffect.IsPresent() ? mFadeEffect.Show(OrDefault(fade_in_time)) : Task.CompletedTask,
             FadeoutBgmFor(to));
 

@@ -114,6 +114,42 @@ public class TechniqueTests
     }
 
     [Fact]
+    public void The_volume_lights_dust_is_scaled_by_its_particle_intensity_and_other_particles_are_not()
+    {
+        using var f = new RenderFixture();
+        var main = f.StageCamera();
+        var volume = main.GameObject.AddComponent<VolumeLight>();
+        ParticleSystem Dust(string name, int layer)
+        {
+            var go = new GameObject(name) { Layer = layer };
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.StartColor = new Color(0.8f, 0.6f, 0.4f, 1f);
+            ps.StartLifetime = 10;
+            ps.Duration = 10;
+            ps.Emit(3);
+            return ps;
+        }
+        Dust("dust", 8);
+        Dust("sparks", 0);
+        Color ColourOf(Camera camera, string name)
+        {
+            var draw = f.Renderer.DrawsOf(camera).Single(d => d.Source!.GameObject.Name == name);
+            return f.Renderer.VerticesOf(draw)[0].Color;
+        }
+
+        f.Step();
+        Assert.Equal(0.8f, ColourOf(volume.LightCamera!, "dust").R, 3); // unset: as authored
+        f.Host.OnMainLoop(() => Shader.SetGlobalFloat("_VolumeLightParticleIntensity", 0.25f));
+        f.Step();
+        var dust = ColourOf(volume.LightCamera!, "dust");
+        Assert.Equal(0.2f, dust.R, 3);
+        Assert.Equal(0.15f, dust.G, 3);
+        Assert.Equal(0.1f, dust.B, 3);
+        Assert.Equal(1f, dust.A, 3);
+        Assert.Equal(0.8f, ColourOf(main, "sparks").R, 3);
+    }
+
+    [Fact]
     public void A_reflection_is_the_mirrored_world_cut_by_the_masks_alpha_and_laid_over_the_scene()
     {
         using var f = new RenderFixture();

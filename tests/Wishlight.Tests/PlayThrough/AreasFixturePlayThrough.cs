@@ -61,4 +61,70 @@ public class AreasFixturePlayThrough
         Assert.True(r.Area(Af.AreaA).IsInVisit());
         Assert.False(r.Area(Af.AreaC).IsInVisit());
     }
+
+    [Fact]
+    public void Finding_the_ghost_introduces_the_book_which_then_closes_by_each_of_its_three_inputs()
+    {
+        using var r = new AreasRig(entry: true);
+        var book = r.Scene.mCollectionPanel!;
+        Assert.False(r.Rig.Play.mIsEnableCollection);
+        Assert.False(GameUiPanel.gi()!.mCollectionButton!.ActiveSelf);
+        r.Tap(Key.C);
+        r.Frames(10);
+        Assert.True(r.Scene.IsPlayable());
+        Assert.False(book.IsVisible());
+
+        // Touching the terminal finds the ghost: the player is held, uses the terminal and is asked for the button.
+        r.WalkTo(Af.TerminalX);
+        r.Tap(Key.Z);
+        Assert.True(r.Until(() => r.Scene.IsTutorialCollection(), 120), "finding the ghost started nothing");
+        Assert.True(r.Rig.Play.IsFindGhost(Af.TutorialGhost));
+        Assert.True(r.P.IsBind());
+        var guide = ActionGuideCtrl.gi()!;
+        Assert.True(r.Until(() => guide.mGuide!.IsVisible() && guide.mActionTips == eActionTips.Collection, 600), "no guide asked for the book");
+        Assert.Equal("C", ((ActionGuideIconCanvas)guide.mIcon!).mShownText);
+        Assert.True(r.P.IsBind());
+
+        // The button opens the book with its four-page introduction.
+        r.Tap(Key.C);
+        Assert.True(r.Until(() => book.IsVisibleAndStable(), 120));
+        Assert.True(book.mIsStartTutorial);
+        Assert.True(r.Rig.Play.mIsEnableCollection);
+        Assert.True(GameUiPanel.gi()!.mCollectionButton!.ActiveSelf);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(r.Until(() => !book.mIsStartTutorial || book.mTutorial!.mSubmitIcon!.IsShowAndStable(), 600), "the introduction stopped waiting for Submit");
+            r.Frames(2);
+            r.Tap(Key.C); // closing is never counted while the introduction runs
+            Assert.True(book.IsVisible());
+            r.Tap(Key.Z);
+        }
+        Assert.True(r.Until(() => !book.mIsStartTutorial, 300));
+
+        // Closed by the book button: play comes back and the player is let go.
+        r.Tap(Key.C);
+        Assert.True(r.Until(() => r.Scene.IsPlayable(), 120));
+        Assert.False(r.P.IsBind());
+        r.Frames(10);
+        Assert.True(r.Scene.IsPlayable());
+
+        // Opened again as usual, it closes by Cancel and by its on-screen button too.
+        r.Tap(Key.C);
+        Assert.True(r.Until(() => book.IsVisibleAndStable(), 120));
+        Assert.False(book.mIsStartTutorial);
+        r.Tap(Key.X);
+        Assert.True(r.Until(() => r.Scene.IsPlayable(), 120));
+        r.Frames(5);
+        r.Tap(Key.C);
+        Assert.True(r.Until(() => book.IsVisibleAndStable(), 120));
+        // Canvas units from the canvas's centre; the null screen is 960 x 540 pixels, two a unit, y up.
+        var at = book.Transform.Find(CollectionPanel.cCancelButton)!.Position - r.Scene.mUiRootGame!.Transform.Position;
+        r.In.MoveMouse(new System.Numerics.Vector2(480f + 2f * at.X, 270f + 2f * at.Y));
+        r.Frames(1);
+        r.In.SetMouseButtons(true);
+        r.Frames(1);
+        r.In.SetMouseButtons(false);
+        Assert.True(r.Until(() => r.Scene.IsPlayable(), 120));
+        Assert.False(book.IsVisible());
+    }
 }

@@ -37,7 +37,18 @@ internal sealed class LeavingHouseQte : HouseQte
 internal sealed class InstantTutorial : SceneStateTutorialCollection
 {
     public bool mReady;
+    public bool mIsEnd;
     public int mJudged;
+
+    public override bool IsEnd() => mIsEnd;
+
+    public override void TryEndBind()
+    {
+        if (!mIsEnd)
+            return;
+        mIsEnd = false;
+        Player.gi()?.EndBind();
+    }
 
     public override bool JudgeStartState()
     {

@@ -49,6 +49,30 @@ public class AreaChangeTests
         Assert.True(r.P.IsDirectionRight());
     }
 
+    sealed class Speaker : ITalkHost
+    {
+        public Vector3 GetTalkRoot() => new(0f, 40f, 0f);
+
+        public NovelViewType ViewType => NovelViewType.Balloon;
+    }
+
+    [Fact]
+    public void An_area_change_ends_a_self_talk_while_the_screen_closes()
+    {
+        using var r = new AreasRig();
+        Wishlight.Script.NovelEngine? talk = null;
+        r.Rig.T.OnMainLoop(() => talk = r.Scene.mTalkCtrl!.TryStartTalk(new Speaker(), Wishlight.Script.ZelNovel.LoadScript(StoryFixtureScene.cLanternTalk)));
+        Assert.NotNull(talk);
+        r.Frames(5);
+        Assert.False(talk.IsEnd());
+        var link = r.Obj<AreaLinker>("LinkAtoB");
+        r.Rig.T.OnMainLoop(() => r.Scene.ChangeStageArea(link.GetDestination()!, AreaChangeAnim.Non, true));
+        Assert.True(r.Until(() => talk.IsEnd(), 120), "the talk went on into the next area");
+        Assert.Equal(Af.AreaA, r.Current);
+        Assert.True(r.Until(() => r.Scene.IsPlayable()));
+        Assert.False(r.Scene.IsTalkPlaying());
+    }
+
     [Fact]
     public void A_second_change_asked_during_a_change_is_dropped()
     {

@@ -11,9 +11,13 @@ internal sealed class AreasRig : IDisposable
 {
     public readonly LevelRig Rig = new();
 
-    public AreasRig()
+    /// <param name="entry">Enter as a new stage start, with the entry record (the stage switches the book off).</param>
+    public AreasRig(bool entry = false)
     {
-        Rig.LoadNow(AreasFixtureScene.Name);
+        if (entry)
+            Rig.StartLevel(AreasFixtureScene.Name, GameSceneInitInfo.MakeForEntryAtFirst(null));
+        else
+            Rig.LoadNow(AreasFixtureScene.Name);
         Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable()), "the fixture did not become playable");
         Frames(2);
     }

@@ -64,6 +64,12 @@ public class ParallaxTests
         Assert.Equal(floor.mStartOffset.X - camera.Position.X * floor.mCorrectMoving * floor.mStartScaleX, offset.X, 4);
         var wall = r.Obj<Wall>("WallR");
         Assert.NotEqual(Quaternion.Identity, wall.Transform.LocalRotation);
+
+        // Scrolled past its edge, the boards repeat: the floor's draw samples its texture wrapped.
+        var backend = (NullRenderBackend)r.Rig.T.Host.GetRequiredService<RenderSystem>().Backend;
+        var draw = backend.Draws.Single(d => ReferenceEquals(d.Source, floor.GetComponent<Renderer>()));
+        Assert.Equal(TextureWrapMode.Repeat, draw.Wrap);
+        Assert.All(backend.Draws.Where(d => d.Source is SpriteRenderer), d => Assert.Equal(TextureWrapMode.Clamp, d.Wrap));
     }
 
     [Fact]
