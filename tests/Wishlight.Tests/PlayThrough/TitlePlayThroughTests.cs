@@ -37,7 +37,8 @@ public sealed class TitlePlayThroughTests : IDisposable
         Tap(Key.Z);
         Assert.True(mRig.R.StepUntil(() => mRig.R.Active == OpeningPanel.cSceneName, 600));
         Assert.True(mRig.R.StepUntil(() => mRig.R.Active == Cons.cProductLevels[0], 60 * 120), "the narration did not end in the first level");
-        Assert.True(mRig.R.StepUntil(() => mRig.R.Scene.IsPlayable(), 1200));
+        // The level's entry cut-scene takes over from the narration.
+        Assert.True(mRig.R.StepUntil(() => mRig.R.Scene.IsDemo() || mRig.R.Scene.IsPlayable(), 1200));
     }
 
     [Fact]
