@@ -11,7 +11,8 @@ namespace Wishlight.Content.Fixtures;
 
 /// <summary>
 /// A small level for the talk views: one street area where the player starts beside a swaying lantern that talks
-/// when the player comes near. Further along the lane the lantern shows the player round, once, in a cut-scene.
+/// when the player comes near. Further along the lane the lantern shows the player round, once, in a cut-scene; at
+/// the lane's west end a ghost waits for her lost cup.
 /// </summary>
 public static class StoryFixtureScene
 {
@@ -45,9 +46,10 @@ public static class StoryFixtureScene
         var call = area.Place("TourCall", area.Root, cTourCallX).AddComponent<DemoCallArea>();
         call.mDemo = tour;
         call.mClearedProgress = cTourFlag;
+        StoryFixtureGhosts.Build(area);
 
         var stage = WorldFixtureScene.MakeStageInfo(scene.Name);
-        stage.mProgressNames = [.. stage.mProgressNames, cTourFlag];
+        stage.mProgressNames = [.. stage.mProgressNames, cTourFlag, StoryFixtureGhosts.cClearFlag];
         stage.mFirstAreaName = Area;
         stage.mFirstCoordinate!.mCoordinate = new Coordinate(Area, EntryPoint, true);
         level.Finish(stage);

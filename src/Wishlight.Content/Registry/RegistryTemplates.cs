@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wishlight.Content.Art;
+using Wishlight.Content.Fx;
+using Wishlight.Engine.Animation;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
@@ -47,11 +49,27 @@ public static class RegistryTemplates
         return go;
     }
 
-    /// <summary>A placeholder until the ghosts have their own: a short burst of pale light.</summary>
+    /// <summary>Seconds the clear effect takes to dissolve a ghost.</summary>
+    public const float cGhostClearTime = 1.2f;
+
+    static readonly Lazy<AnimatorController> sGhostClear = new(BuildGhostClearController);
+
+    /// <summary>
+    /// The effect a cleared ghost leaves: a copy of its sprite (the ghost hands it over) that rises, stretches and
+    /// dissolves into noise once, with a burst of pale sparks.
+    /// </summary>
     public static GameObject BuildGhostClear()
     {
         var go = new GameObject("GhostClear");
-        var ps = go.AddComponent<ParticleSystem>();
+        var r = go.AddComponent<SpriteRenderer>();
+        r.SharedMaterial = GhostArt.NewMaterial("GhostClear");
+        var dissolve = go.AddComponent<GhostClearDissolve>();
+        dissolve.mRenderer = r;
+        go.AddComponent<Animator>().Controller = sGhostClear.Value;
+
+        var sparks = new GameObject("Sparks");
+        sparks.Transform.SetParent(go.Transform, false);
+        var ps = sparks.AddComponent<ParticleSystem>();
         ps.Sprite = Sprite.Create(Glows.Radial(32, "GhostClear", 2.2f), 1, "GhostClear");
         ps.Blend = BlendMode.Additive;
         ps.Loop = false;
@@ -66,5 +84,16 @@ public static class RegistryTemplates
         ps.MaxParticles = 24;
         ps.RandomSeed = 5;
         return go;
+    }
+
+    static AnimatorController BuildGhostClearController()
+    {
+        var clip = new AnimationClip("GhostClear") { IsLooping = false, Length = cGhostClearTime };
+        clip.SetCurve("", typeof(GhostClearDissolve), nameof(GhostClearDissolve.Progress), AnimationCurve.EaseInOut(0f, 0f, cGhostClearTime, 1f));
+        clip.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.EaseInOut(0f, 0f, cGhostClearTime, 14f));
+        clip.SetCurve("", typeof(Transform), "localScale.y", AnimationCurve.EaseInOut(0f, 1f, cGhostClearTime, 1.25f));
+        var controller = new AnimatorController("GhostClear");
+        controller.BaseLayer.AddState("Clear", clip);
+        return controller;
     }
 }

@@ -96,3 +96,18 @@ internal sealed class NoteSwitch : SwitchBase
         return Task.CompletedTask;
     }
 }
+
+/// <summary>Runs an action once inside the next frame's update, where scripts issue their commands.</summary>
+internal sealed class InFrame : Behaviour
+{
+    Action? mAction;
+
+    public static void Next(Action action) => new GameObject("InFrame").AddComponent<InFrame>().mAction = action;
+
+    protected override void Update()
+    {
+        var action = mAction;
+        mAction = null;
+        action?.Invoke();
+    }
+}
