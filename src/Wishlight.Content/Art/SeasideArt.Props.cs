@@ -182,6 +182,51 @@ public static partial class SeasideArt
         c.DrawCircle(11, 9.5f, 1.4f, star);
     });
 
+    /// <summary>
+    /// One frame of a burning firework's spray, 48 x 48, drawn round the firework's tip: held, it fountains up;
+    /// lying, it sprays along the sand. The pivot puts the tip on the firework's own.
+    /// </summary>
+    public static Sprite FireworkSparks(bool held, int frame) => Paint((held ? "SparksHeld" : "SparksGround") + frame, 48, 48, c =>
+    {
+        var rng = new Random(17 + frame * 31 + (held ? 0 : 7));
+        using (var core = Glow(24, 24, 7, new SKColor(255, 240, 190, 230)))
+            c.DrawCircle(24, 24, 7, core);
+        var colours = new[] { new SKColor(255, 220, 120), new SKColor(255, 150, 90), new SKColor(255, 250, 220), new SKColor(140, 220, 255) };
+        for (int i = 0; i < 26; i++)
+        {
+            // Held: up and out in a fountain; lying: forward along the ground.
+            float a = held ? -MathF.PI / 2f + ((float)rng.NextDouble() * 2f - 1f) * 1.25f : ((float)rng.NextDouble() * 2f - 1f) * 0.7f - 0.25f;
+            float len = 6f + (float)rng.NextDouble() * 15f;
+            float x0 = 24 + MathF.Cos(a) * 2f, y0 = 24 + MathF.Sin(a) * 2f;
+            float x1 = 24 + MathF.Cos(a) * len, y1 = 24 + MathF.Sin(a) * len + len * len * 0.012f;
+            var col = colours[rng.Next(colours.Length)];
+            using var trail = Stroke(col.WithAlpha(150), 0.45f);
+            c.DrawLine(x0, y0, x1, y1, trail);
+            using var tip = Fill(col);
+            c.DrawCircle(x1, y1, 0.6f + (float)rng.NextDouble() * 0.5f, tip);
+        }
+    }, 2f, held ? new System.Numerics.Vector2(0.5f, 7f / 48f) : new System.Numerics.Vector2(15f / 48f, 22f / 48f));
+
+    /// <summary>The glow of a firework heating at the candle, 16 x 16, round its tip; two frames flicker.</summary>
+    public static Sprite FireworkEmber(bool held, int frame) => Paint((held ? "EmberHeld" : "EmberGround") + frame, 16, 16, c =>
+    {
+        using var glow = Glow(8, 8, 5f + frame, new SKColor(255, 150, 80, 200));
+        c.DrawCircle(8, 8, 6f + frame, glow);
+        using var hot = Fill(new SKColor(255, 210, 140));
+        c.DrawCircle(8, 8, 1f + frame * 0.3f, hot);
+    }, 2f, held ? new System.Numerics.Vector2(0.5f, (8f - 17f) / 16f) : new System.Numerics.Vector2((8f - 9f) / 16f, (8f - 2f) / 16f));
+
+    /// <summary>A thread of smoke from a spent firework's tip, 12 x 20.</summary>
+    public static Sprite FireworkSmoke(bool held) => Paint(held ? "SmokeHeld" : "SmokeGround", 12, 20, c =>
+    {
+        using var smoke = Stroke(new SKColor(200, 200, 220, 110), 1.2f);
+        using var path = new SKPath();
+        path.MoveTo(6, 19);
+        path.CubicTo(2, 14, 10, 10, 6, 5);
+        path.QuadTo(4, 2, 7, 0.5f);
+        c.DrawPath(path, smoke);
+    }, 2f, held ? new System.Numerics.Vector2(0.5f, -17f / 20f) : new System.Numerics.Vector2((6f - 9f) / 12f, -2f / 20f));
+
     // ---- The shop street ----
 
     /// <summary>The little shop's front, 120 x 100: awning, shutters down, a dark window and its sign.</summary>
