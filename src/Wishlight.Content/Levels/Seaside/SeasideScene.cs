@@ -17,6 +17,9 @@ public static class SeasideScene
         var level = new SeasideLevel();
         SeasideBeach.Build(level);
         SeasideShopStreet.Build(level);
+        var crossingEnd = SeasideCrossing.Build(level);
+        var parkEnd = SeasidePark.Build(level, crossingEnd);
+        SeasidePier.Build(level, parkEnd);
         level.Finish();
     }
 }
