@@ -136,6 +136,9 @@ public static class StoryFixtureGhosts
         h.mRenderer = go.GetComponent<SpriteRenderer>();
         h.mCollider = HandsFixtureScene.Trigger(go, new Vector2(art.Width, art.Height));
         h.mHoldPosition = new Vector2(0f, -art.Height / 2f + 4f);
+        // The lane is dark but for the lamp: the things on it are taken up by feel.
+        h.needLamp = false;
+        h.mIsValidCollect = false;
         return h;
     }
 

@@ -16,24 +16,23 @@ public partial class NovelEventer
     public Task DoAppear(ZscAttributes attributes)
     {
         RequireKeys(DoAppear, attributes, "obj");
-        var obj = GetNovelObjByKeyTrans(attributes, "obj");
-        if (obj is null)
-            return Unresolved("appear", "obj", attributes);
-        if (ZelComp.TryGetInterface<ICharacterActor>(this, obj) is { } chara)
-            return chara.AppearAsync();
-        obj.GameObject.SetActive(true);
-        return Task.CompletedTask;
+        return ShowOrHide(attributes, "appear", true);
     }
 
     public Task DoDisappear(ZscAttributes attributes)
     {
         RequireKeys(DoDisappear, attributes, "obj");
+        return ShowOrHide(attributes, "disappear", false);
+    }
+
+    Task ShowOrHide(ZscAttributes attributes, string command, bool show)
+    {
         var obj = GetNovelObjByKeyTrans(attributes, "obj");
         if (obj is null)
-            return Unresolved("disappear", "obj", attributes);
+            return Unresolved(command, "obj", attributes);
         if (ZelComp.TryGetInterface<ICharacterActor>(this, obj) is { } chara)
-            return chara.DisappearAsync();
-        obj.GameObject.SetActive(false);
+            return show ? chara.AppearAsync() : chara.DisappearAsync();
+        obj.GameObject.SetActive(show);
         return Task.CompletedTask;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Wishlight.Engine.Core;
@@ -19,12 +20,8 @@ public partial class NovelEventer
     public Task DoWarp(ZscAttributes attributes)
     {
         RequireKeys(DoWarp, attributes, "obj", "target");
-        var obj = GetNovelObjByKeyTrans(attributes, "obj");
-        if (obj is null)
-            return Unresolved("warp", "obj", attributes);
-        var target = GetNovelObjByKeyTrans(attributes, "target");
-        if (target is null)
-            return Unresolved("warp", "target", attributes);
+        if (!ObjAndTarget(attributes, "warp", out var obj, out var target, out var unresolved))
+            return unresolved;
         bool usez = Bool(attributes, "usez", false);
         var own = obj.Position;
         obj.Position = new Vector3(VeyTrans.Position(target).X, own.Y, usez ? target.Position.Z : own.Z);
@@ -34,16 +31,24 @@ public partial class NovelEventer
     public Task DoWarpY(ZscAttributes attributes)
     {
         RequireKeys(DoWarpY, attributes, "obj", "target");
-        var obj = GetNovelObjByKeyTrans(attributes, "obj");
-        if (obj is null)
-            return Unresolved("warpy", "obj", attributes);
-        var target = GetNovelObjByKeyTrans(attributes, "target");
-        if (target is null)
-            return Unresolved("warpy", "target", attributes);
+        if (!ObjAndTarget(attributes, "warpy", out var obj, out var target, out var unresolved))
+            return unresolved;
         float offset = Dec(attributes, "offset", 0f);
         var own = obj.Position;
         obj.Position = new Vector3(own.X, target.Position.Y + offset, own.Z);
         return Task.CompletedTask;
+    }
+
+    /// <summary>The objects named by "obj" and "target"; when either names nothing, the warning's ended task.</summary>
+    bool ObjAndTarget(ZscAttributes attributes, string command, [NotNullWhen(true)] out Transform? obj, [NotNullWhen(true)] out Transform? target, out Task unresolved)
+    {
+        unresolved = Task.CompletedTask;
+        obj = GetNovelObjByKeyTrans(attributes, "obj");
+        target = obj is null ? null : GetNovelObjByKeyTrans(attributes, "target");
+        if (obj is not null && target is not null)
+            return true;
+        unresolved = Unresolved(command, obj is null ? "obj" : "target", attributes);
+        return false;
     }
 
     /// <summary>Right for dir="r" exactly, left for anything else.</summary>

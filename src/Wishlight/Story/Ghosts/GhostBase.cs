@@ -464,6 +464,10 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
             await poser.WaitForStable();
             poser.ClearTempCamera();
         }
+        catch (OperationCanceledException)
+        {
+            // The level went away under the wait: there is no camera to give back.
+        }
         catch (Exception e)
         {
             Log.Error("The camera did not come back to the player after a ghost clear: " + e.Message, scene);

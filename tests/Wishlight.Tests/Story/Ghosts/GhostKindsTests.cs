@@ -242,3 +242,50 @@ public sealed class GhostChaseAndPropsTests
         Assert.True(r.Until(() => g.mAlpha == 1f, 32), "the ghost did not fade in");
     }
 }
+
+public sealed class GhostSmallKindsTests
+{
+    sealed class OtherSpeaker : ITalkHost
+    {
+        public Vector3 GetTalkRoot() => new(0f, 80f, 0f);
+
+        public NovelViewType ViewType => NovelViewType.Balloon;
+    }
+
+    [Fact]
+    public void A_cut_scene_ghost_off_at_set_up_is_absent_and_fades_in_when_shown_and_a_cleared_one_is_switched_off()
+    {
+        using var r = new StoryRig(lanternTalks: false);
+        var hidden = GhostKit.Ghost<GhostDemo>(300f, "HiddenFriend", g => g.GameObject.SetActive(false));
+        Assert.False(hidden.IsOpen());
+        Assert.Equal(0f, hidden.mAlpha);
+        var appear = hidden.AppearTs();
+        Assert.True(r.Level.StepUntil(() => appear.IsCompleted, 40));
+        Assert.True(hidden.GameObject.ActiveSelf && hidden.IsOpen());
+        Assert.Equal(1f, hidden.mAlpha);
+
+        LevelRecords.Play.ClearProgress("Fixture_TestFriend");
+        var cleared = GhostKit.Ghost<GhostDemo>(340f, "ClearedFriend", g => g.mClearedProgress = "Fixture_TestFriend");
+        Assert.False(cleared.GameObject.ActiveSelf);
+        Assert.False(cleared.IsOpen());
+    }
+
+    [Fact]
+    public void The_test_ghost_says_its_line_when_the_player_walks_in_unless_a_talk_plays()
+    {
+        using var r = new StoryRig(lanternTalks: false);
+        var g = GhostKit.Ghost<GhostTestTalk>(300f);
+        var player = Player.gi()!;
+        var other = r.Talk.TryStartTalk(new OtherSpeaker(), GhostKit.Script(GhostKit.cTalkWarm));
+        Assert.NotNull(other);
+        g.OnTriggerEnter2D(player.GetMyCollider()!);
+        Assert.NotSame(g, r.Talk.mCurrentHosts[""]);
+        Assert.True(r.Level.StepUntil(() => !r.Talk.IsTalkPlaying(), 400));
+
+        g.OnTriggerEnter2D(player.GetMyCollider()!);
+        Assert.True(r.Talk.IsTalkPlaying());
+        Assert.Same(g, r.Talk.mCurrentHosts[""]);
+        var balloon = r.Panel.mBalloonMessageViews[0];
+        Assert.True(r.Level.StepUntil(() => balloon.Text.Contains("Testing", StringComparison.Ordinal), 120));
+    }
+}
