@@ -136,5 +136,9 @@ echo "== areas screenshot"
 # Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
 screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120
 
+echo "== opening screenshot"
+# The first level ten seconds in: the craft on the night hill above the sea and the town's lights.
+screenshot "opening screenshot" "$shots/opening.png" "$smoke/opening-data" --scene Opening --frames 600
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

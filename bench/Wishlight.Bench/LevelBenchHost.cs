@@ -13,7 +13,8 @@ public sealed class LevelBenchHost : IDisposable
     readonly string mDataFolder;
 
     /// <param name="install">Devices to install before the content, such as a stepped audio output.</param>
-    public LevelBenchHost(string scene, Action<EngineHost>? install = null)
+    /// <param name="prepare">Runs with the content registered, before the scene loads: the entry the level is handed.</param>
+    public LevelBenchHost(string scene, Action<EngineHost>? install = null, Action? prepare = null)
     {
         Log.ConsoleEnabled = false;
         // The level saves at its start: into a folder of the run's own, not the player's.
@@ -23,6 +24,7 @@ public sealed class LevelBenchHost : IDisposable
         RenderSystem.Install(Host, new NullRenderBackend());
         install?.Invoke(Host);
         GameContent.Register(Host);
+        prepare?.Invoke();
         var op = Host.Scenes.LoadScene(scene);
         if (op.Failed)
             throw new InvalidOperationException(op.Error);

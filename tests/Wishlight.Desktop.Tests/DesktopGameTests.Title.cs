@@ -18,9 +18,7 @@ public sealed partial class DesktopGameTests
     void CheckTitle()
     {
         mHost.MakeCurrent();
-        string dir = Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
-            ? shots
-            : Directory.CreateTempSubdirectory("wl-title").FullName;
+        string dir = ShotsFolder("wl-title");
         var g = Global.gi()!;
         g.mGlobalReference!.mChapterInfos =
         [
@@ -63,6 +61,12 @@ public sealed partial class DesktopGameTests
         name = "Chapter" + idx,
         mPlaySaveDataInfo = new PlaySaveDataInfo { mClearLevelMax = clear_level_max, mChapterIdx = idx },
     };
+
+    /// <summary>WISHLIGHT_SHOTS when it names a folder, else a new temporary one.</summary>
+    static string ShotsFolder(string temp_prefix)
+        => Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
+            ? shots
+            : Directory.CreateTempSubdirectory(temp_prefix).FullName;
 
     void Shot(string path)
     {

@@ -496,4 +496,22 @@ public static class OpeningArt
         using var mark = Stroke(new Color(0.55f, 0.75f, 1f, 0.8f), 0.9f);
         c.DrawCircle(w * 0.62f, h * 0.48f, 2.2f, mark);
     });
+
+    /// <summary>A garden tree behind a wall: a dark trunk and a round crown of leaves whose top catches the moon.</summary>
+    public static Texture2D Tree(int width, int height, int seed) => Make(width, height, "OpeningTree " + seed, (c, w, h) =>
+    {
+        var rng = new Random(seed);
+        using var bark = Fill(new Color(0.04f, 0.045f, 0.06f));
+        c.DrawRect(w * 0.5f - 3f, h * 0.45f, 6f, h * 0.55f, bark);
+        using var leaf = Fill(new Color(0.045f, 0.075f, 0.08f));
+        using var lit = Fill(new Color(0.065f, 0.1f, 0.12f));
+        for (int i = 0; i < 16; i++)
+        {
+            float x = w * (0.2f + 0.6f * (float)rng.NextDouble()), y = h * (0.12f + 0.4f * (float)rng.NextDouble());
+            float r = w * (0.12f + 0.08f * (float)rng.NextDouble());
+            c.DrawCircle(x, y + r * 0.15f, r, leaf);
+            if (y < h * 0.25f)
+                c.DrawCircle(x - r * 0.15f, y - r * 0.3f, r * 0.3f, lit);
+        }
+    });
 }

@@ -16,18 +16,7 @@ namespace Wishlight.Tests.PlayThrough;
 /// </summary>
 public class DevicesFixturePlayThrough
 {
-    static T Obj<T>(string name) where T : Component
-    {
-        foreach (var area in GameScene.instance!.mStageAreaArray)
-        {
-            foreach (var c in area.GetComponentsInChildren<T>(true))
-            {
-                if (c.GameObject.Name == name)
-                    return c;
-            }
-        }
-        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
-    }
+    static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 
     static void Load(LevelRig rig, GameSceneInitInfo? info = null)
     {

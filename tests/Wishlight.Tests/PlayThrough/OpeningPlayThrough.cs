@@ -32,18 +32,7 @@ public sealed class OpeningPlayThrough : IDisposable
 
     public void Dispose() => mRig.Dispose();
 
-    static T Obj<T>(string name) where T : Component
-    {
-        foreach (var area in GameScene.instance!.mStageAreaArray)
-        {
-            foreach (var c in area.GetComponentsInChildren<T>(true))
-            {
-                if (c.GameObject.Name == name)
-                    return c;
-            }
-        }
-        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
-    }
+    static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 
     void Tap(Key key)
     {

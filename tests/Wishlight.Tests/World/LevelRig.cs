@@ -112,6 +112,20 @@ internal sealed class LevelRig : IDisposable
             T.Host.Scenes.Register(level, Wishlight.Content.Fixtures.WorldFixtureScene.Build);
     }
 
+    /// <summary>The component of <typeparamref name="T"/> on the object named <paramref name="name"/> in any area, shown or not.</summary>
+    public static T Obj<T>(string name) where T : Component
+    {
+        foreach (var area in GameScene.instance!.mStageAreaArray)
+        {
+            foreach (var c in area.GetComponentsInChildren<T>(true))
+            {
+                if (c.GameObject.Name == name)
+                    return c;
+            }
+        }
+        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
+    }
+
     public void Tap(Key key)
     {
         Input.Tap(key);

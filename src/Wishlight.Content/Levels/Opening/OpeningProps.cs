@@ -79,15 +79,8 @@ internal static class OpeningProps
         box.IsTrigger = true;
         box.Size = light_size;
 
-        var glow = new GameObject(name + "Glow") { Layer = Cons.cLayerVolumeLight };
-        glow.Transform.SetParent(go.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, floor + bulb_y * 0.6f, -1f);
-        glow.Transform.LocalScale = new Vector3(light_size.X * 1.4f * glow_scale / 64f, (bulb_y + 50f) * 1.3f * glow_scale / 64f, 1f);
-        var halo = glow.AddComponent<SpriteRenderer>();
-        halo.Sprite = Sprite.Create(Glows.Radial(64, "OpeningGlow", 1.5f), 1, "OpeningGlow");
-        halo.Color = cGlow;
-        halo.Blend = BlendMode.Additive;
-        halo.SortingOrder = 40;
+        var halo = Glow(go.Transform, name + "Glow", new Vector3(0f, floor + bulb_y * 0.6f, -1f),
+            new Vector2(light_size.X * 1.4f * glow_scale, (bulb_y + 50f) * 1.3f * glow_scale), cGlow, 40);
 
         var lights = new List<SpriteRenderer>();
         if (shaft)
@@ -122,6 +115,22 @@ internal static class OpeningProps
         lamp.mShowColor = cGlow;
         lamp.mIsBright = bright;
         return lamp;
+    }
+
+    /// <summary>A soft additive spot <paramref name="size"/> big on the volume-light layer.</summary>
+    public static SpriteRenderer Glow(Transform parent, string name, Vector3 local, Vector2 size, Color color, int order)
+    {
+        const int cSize = 64;
+        var go = new GameObject(name) { Layer = Cons.cLayerVolumeLight };
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalScale = new Vector3(size.X / cSize, size.Y / cSize, 1f);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(Glows.Radial(cSize, name, 1.5f), 1, name);
+        r.Color = color;
+        r.Blend = BlendMode.Additive;
+        r.SortingOrder = order;
+        return r;
     }
 
     /// <summary>A street lamp's post under a lamp built by <see cref="Lamp"/> with the bulb at 86 units.</summary>

@@ -169,6 +169,8 @@ public static class OpeningScene
         P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 17, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
         for (float x = -LaneHalf - 200f; x < LaneHalf + 200f; x += 230f)
             P.Stand(a.Back!, StageLayer.Back, "Wall" + (int)x, OpeningArt.GardenWall(232, 66, (int)x & 31), x + 115f, 4f, 12, 6f);
+        foreach (var (x, seed) in new[] { (-330f, 3), (250f, 7) })
+            P.Distant(a.Root, "Tree" + seed, OpeningArt.Tree(76, 96, seed), x, -14f, 40f, -20);
         P.Lamp(a.Back!, "LaneLamp", -120f, true, new Vector2(150f, 140f), 86f);
         P.LampPost(a.Back!, "LaneLampPost", -120f);
         NearGrass(a, travel, 19);
@@ -178,16 +180,8 @@ public static class OpeningScene
 
         var stone = P.Stand(a.Back!, StageLayer.Back, cFlagstone, OpeningArt.Flagstone(), FlagstoneX, 6f, 25, -1f);
         stone.Transform.LocalPosition = new Vector3(FlagstoneX, StageLayer.Back.Y - 2f, -1f);
-        var glowGo = new GameObject("FlagstoneGlow") { Layer = Cons.cLayerVolumeLight };
-        glowGo.Transform.SetParent(stone.Transform, false);
-        glowGo.Transform.LocalPosition = new Vector3(0f, 4f, -0.5f);
-        glowGo.Transform.LocalScale = new Vector3(60f / 32f, 24f / 32f, 1f);
-        var glow = glowGo.AddComponent<SpriteRenderer>();
-        glow.Sprite = Sprite.Create(Glows.Radial(32, "FlagstoneGlow", 1.4f), 1, "FlagstoneGlow");
-        glow.Color = new Color(0.55f, 0.8f, 1f, 0.85f);
-        glow.Blend = BlendMode.Additive;
-        glow.SortingOrder = 43;
-        glowGo.SetActive(false);
+        var glow = P.Glow(stone.Transform, "FlagstoneGlow", new Vector3(0f, 4f, -0.5f), new Vector2(60f, 24f), new Color(0.55f, 0.8f, 1f, 0.85f), 43);
+        glow.GameObject.SetActive(false);
 
         var clear = P.Touchable<DoorLevelClear>(a.Back!, cClearDoor, OpeningArt.GardenDoor(false), ClearDoorX, new Vector2(30f, 50f), 18);
         var doorLamp = P.Lamp(a.Back!, cDoorLamp, ClearDoorX, false, new Vector2(90f, 120f), 62f, 0.8f);
