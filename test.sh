@@ -136,5 +136,9 @@ echo "== areas screenshot"
 # Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
 screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120
 
+echo "== seaside screenshot"
+# The beach after its arrival: the sea under the moon, the lamps, the child ghost's lesson under way.
+screenshot "seaside screenshot" "$shots/beach.png" "$smoke/seaside-data" --scene Seaside --frames 600
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

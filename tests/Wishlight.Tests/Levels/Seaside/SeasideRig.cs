@@ -112,6 +112,41 @@ internal sealed class SeasideRig : IDisposable
         Frames(2);
     }
 
+    /// <summary>Whether an effect of that name is sounding now.</summary>
+    public static bool Sounding(string clip_name)
+    {
+        foreach (var source in GameObject.FindObjectsOfType<Wishlight.Engine.Audio.AudioSource>())
+        {
+            if (source.IsPlaying && source.Clip is { } clip && clip.Name.Contains(clip_name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves the player to <paramref name="x"/> on the current layer, facing as asked, with nothing in hand.</summary>
+    public void Place(float x, bool facing_right)
+    {
+        P.WarpPosition(x);
+        P.LookDir(facing_right);
+        Frames(3);
+    }
+
+    /// <summary>Puts <paramref name="item"/> straight into the player's hands, as a device does.</summary>
+    public void Give(HoldableObject item)
+    {
+        item.GameObject.SetActive(true);
+        P.HoldObj(item);
+        Assert.True(Until(() => P.IsIdle(), 300));
+    }
+
+    /// <summary>Runs game code on the main loop and steps until its task ends.</summary>
+    public void Run(Func<Task> start, int maxFrames = 1200)
+    {
+        var task = Rig.Run(start);
+        Assert.True(Until(() => task.IsCompleted, maxFrames), "the task did not end");
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+    }
+
     public void Dispose()
     {
         NovelEngine.DecideInput = null;
