@@ -140,5 +140,9 @@ echo "== opening screenshot"
 # The first level ten seconds in: the craft on the night hill above the sea and the town's lights.
 screenshot "opening screenshot" "$shots/opening.png" "$smoke/opening-data" --scene Opening --frames 600
 
+echo "== seaside screenshot"
+# The beach after its arrival: the sea under the moon, the lamps, the child ghost's lesson under way.
+screenshot "seaside screenshot" "$shots/beach.png" "$smoke/seaside-data" --scene Seaside --frames 600
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Wishlight.Content.Art;
 using Wishlight.Content.Registry;
+using Wishlight.Devices;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 using Wishlight.Framework.App;
+using Wishlight.Story;
 using Wishlight.World;
 using static Wishlight.Content.Levels.Seaside.SeasideKit;
 
@@ -19,11 +21,19 @@ namespace Wishlight.Content.Levels.Seaside;
 public static class SeasideBeach
 {
     public const float cLeft = -1200f, cRight = 1200f;
-    public const float cGhostX = -820f, cBucketX = -660f, cFountainX = -500f, cCandleX = -250f, cBoxX = -205f;
-    public const float cFogX = 240f, cStepsX = 860f, cHoleX = 880f;
+    public const float cGhostX = -830f, cBucketX = -660f, cFountainX = -500f, cCandleX = -250f, cBoxX = -228f;
+    public const float cFogX = 240f, cStepsX = 860f, cHoleX = 884f, cFromStreetX = 800f;
+    /// <summary>The lantern lights this far round the candle: a put-down 50 to 70 units off is dark, yet near it.</summary>
     public const float cLanternLight = 30f;
     /// <summary>Placed so that it hangs over the sea ahead of a player who has just arrived.</summary>
     public const float cMoonX = -865f;
+    /// <summary>The fountain's spout: where the water falls, and the box a bucket must stand in to be filled.</summary>
+    public const float cSpoutDx = 7f;
+    public static readonly Vector2 cSpoutBox = new(16f, 12f);
+
+    public const string cGhost = "GhostFireworks", cBucket = "WaterBucket", cBucketPut = "WaterBucketPut", cFountain = "DrinkingFountain";
+    public const string cCandle = "Candle", cBox = "FireworksBox", cFog = "MoyamoyaBeach", cFogGate = "GateFireworks", cHole = "HoleToStreet";
+    public const int cLessons = 7;
 
     public static AreaBuilder Build(SeasideLevel level)
     {
@@ -31,7 +41,8 @@ public static class SeasideBeach
             .Look("Moon", "Outdoor", "Sea").Footsteps(nameof(SeList.walk_sand));
         Backdrop(area);
         Lights(area);
-        FogWall(area, "MoyamoyaBeach", cFogX);
+        Lesson(level, area);
+        Steps(level, area);
         return area;
     }
 
@@ -60,11 +71,9 @@ public static class SeasideBeach
         var wall = Picture(back, "Seawall", SeasideArt.Pavement(400), new Vector3(cStepsX + 260f, FloorY + 80f, 1f), cOrderBuilding);
         wall.Transform.LocalScale = new Vector3(1f, 2.2f, 1f);
 
-        // Driftwood and boats on the sand of the centre layer, a fringe of beach grass in front.
         if (area.Center is { } center)
         {
-            Scenery(center, "Bench", SeasideArt.Bench, -940f, StageLayer.Center.Y, cOrderCenter);
-            Scenery(center, "Lantern2", SeasideArt.Lantern, 120f, StageLayer.Center.Y, cOrderCenter);
+            Scenery(center, "Bench", SeasideArt.Bench, -960f, StageLayer.Center.Y, cOrderCenter);
         }
         for (int i = 0; i < 6; i++)
         {
@@ -78,16 +87,88 @@ public static class SeasideBeach
     static void Lights(AreaBuilder area)
     {
         var back = area.Back!;
-        StreetLamp(back, "LampBucket", cBucketX - 20f, true, 110f);
-        StreetLamp(back, "LampFountain", cFountainX + 14f, true, 110f);
-        Scenery(back, "Lantern", SeasideArt.Lantern, cCandleX - 14f, FloorY, cOrderDevice);
-        Lamp(back, "LampLantern", cCandleX - 8f, new Vector2(2f * cLanternLight, 60f), 26f, true, cone: false);
-        Scenery(back, "Candle", SeasideArt.Candle, cCandleX, FloorY, cOrderDevice + 1);
-        Picture(back, "CandleFlame", SeasideArt.CandleFlame, new Vector3(cCandleX, FloorY + 9f, -3f), cOrderDevice + 2);
-        Scenery(back, "FireworksBox", SeasideArt.FireworksBox, cBoxX, FloorY, cOrderDevice);
-        Scenery(back, "DrinkingFountain", SeasideArt.DrinkingFountain, cFountainX, FloorY, cOrderDevice);
-        Scenery(back, "Bucket", SeasideArt.Bucket, cBucketX, FloorY, cOrderHoldable);
-        Scenery(back, "GhostFireworks", SeasideArt.Ghost(SeasideArt.GhostKind.Child), cGhostX, FloorY, cOrderGhost);
+        StreetLamp(back, "LampBucket", cBucketX - 22f, true, 100f);
+        StreetLamp(back, "LampFountain", cFountainX + 16f, true, 100f);
+        Scenery(back, "Lantern", SeasideArt.Lantern, cCandleX - 16f, FloorY, cOrderDevice);
+        Lamp(back, "LampLantern", cCandleX, new Vector2(2f * cLanternLight, 60f), 26f, true, cone: false);
         StreetLamp(back, "LampSteps", cStepsX - 60f, true, 120f);
+    }
+
+    /// <summary>The lesson: the ghost, what it teaches with, its seven cut-scenes and the fog its clear lifts.</summary>
+    static void Lesson(SeasideLevel level, AreaBuilder area)
+    {
+        var back = area.Back!;
+        var fountain = Device<DrinkingFountain>(back, cFountain, cFountainX, SeasideArt.DrinkingFountain, new Vector2(20f, 34f));
+        fountain.mCollectObjInfo = level.Obj(SeasideStage.cDrinkingFountain);
+        fountain.mWaterHitSize = cSpoutBox;
+        var water = new GameObject("Water") { Layer = fountain.GameObject.Layer };
+        water.Transform.SetParent(fountain.Transform, false);
+        water.Transform.Position = new Vector3(cFountainX + cSpoutDx, FloorY + 2f, fountain.Transform.Position.Z - 1f);
+        // The water object stands where a bucket is filled; its jet hangs from the spout above it.
+        Picture(water.Transform, "Jet", SeasideArt.WaterJet, water.Transform.Position + new Vector3(0f, 25f, 0f), cOrderHoldable + 2);
+        water.SetActive(false);
+        fountain.mWater = water.Transform;
+
+        var bucket = Holdable<WaterBucket>(back, cBucket, cBucketX, SeasideArt.Bucket, new Vector2(14f, 14f));
+        bucket.mDrinkingFountain = fountain;
+        bucket.mDrops = Overlay(bucket, "Drops", SeasideArt.BucketWater, Vector3.Zero, 1, false);
+        fountain.mWaterBucket = bucket;
+
+        var candle = Scenery(back, cCandle, SeasideArt.Candle, cCandleX, FloorY, cOrderDevice + 1, 0f).GameObject;
+        candle.Layer = StageLayer.Back.Layer;
+        Picture(candle.Transform, "CandleFlame", SeasideArt.CandleFlame, new Vector3(cCandleX, FloorY + 9f, candle.Transform.Position.Z - 0.5f), cOrderDevice + 2)
+            .GameObject.AddComponent<Shimmer>().mSway = 0f;
+        Trigger(candle, new Vector2(12f, 44f), new Vector2(0f, 22f));
+        var candleDevice = candle.AddComponent<Candle>();
+
+        var put = Device<WaterBucketPut>(back, cBucketPut, cCandleX + 40f, SeasideArt.Bucket, new Vector2(14f, 14f), cOrderHoldable);
+        put.mCollectObjInfo = level.Obj(SeasideStage.cWaterBucket);
+        Overlay(put, "Drops", SeasideArt.BucketWater, Vector3.Zero, 1, true);
+        var spent = Overlay(put, "PutFireworks", SeasideArt.FireworkSpent, new Vector3(2f, 3f, 0.1f), -1, false);
+        put.mPutFireworks = spent.Transform;
+        put.GameObject.SetActive(false);
+
+        var box = Device<InfiniteContainer>(back, cBox, cBoxX, SeasideArt.FireworksBox, new Vector2(22f, 14f));
+        box.mCollectObjInfo = level.Obj(SeasideStage.cFireworks);
+        box.mHoldableTemplate = SeasideFireworksKit.Template(box.Transform, level.Obj(SeasideStage.cFireworks)).GameObject;
+        box.GameObject.SetActive(false);
+
+        var fog = FogWall(area, cFog, cFogX).AddComponent<Moyamoya>();
+        var gate = area.Place(cFogGate, area.Root, cFogX).AddComponent<GateController>();
+        gate.mClearedProgress = nameof(StageProgress.Seaside_ClearFireworks);
+        gate.mGateCaches = [fog];
+
+        var ghost = Ghost<GhostFireworks>(back, cGhost, cGhostX, SeasideArt.GhostKind.Child);
+        ghost.mClearedProgress = nameof(StageProgress.Seaside_ClearFireworks);
+        ghost.mCollectGhostInfo = level.Ghost(SeasideStage.cGhostFireworks);
+        ghost.mOpenGate = gate;
+        ghost.mWaterBucket = bucket;
+        ghost.mWaterBucketPut = put;
+        ghost.mDrinkingFountain = fountain;
+        ghost.mCandle = candleDevice;
+        ghost.mFireworksSet = box;
+        ghost.mGuideOffsetPlayerMove = new Vector3(0f, 46f, 0f);
+        ghost.mBucketPutDrinkGuideOffset = new Vector3(cSpoutDx, 40f, 0f);
+        ghost.mBucketPutCandleGuideOffset = new Vector3(0f, 30f, 0f);
+        ghost.mSm = ghost.GameObject.AddComponent<Wishlight.Framework.Flow.SmKeeperObj>();
+        var demos = new SceneDemo?[cLessons];
+        for (int i = 0; i < cLessons; i++)
+            demos[i] = Demo(area, "FireworksLesson" + (i + 1), "Seaside/FireworksLesson" + (i + 1), cGhostX, ghost, box, bucket, put, candleDevice, fountain);
+        ghost.mSceneDemos = demos;
+        ghost.mClearDemo = Demo(area, "FireworksClear", "Seaside/FireworksClear", cGhostX, ghost, fog);
+        MeetArea(ghost, new Vector2(70f, 80f));
+        level.CollectionTutorialGhost = ghost;
+        level.EntryDemo = Demo(area, "SeasideEntry", "Seaside/Entry", SeasideStage.cEntryX, ghost);
+    }
+
+    /// <summary>The seawall steps: a way up into the shop street, explained to a player who walks past twice.</summary>
+    static void Steps(SeasideLevel level, AreaBuilder area)
+    {
+        var back = area.Back!;
+        level.BeachFromStreet = Arrival(back, "FromStreet", cFromStreetX);
+        var hole = Hole(back, cHole, cHoleX, null, new Vector2(30f, 60f), null);
+        level.BeachHole = hole;
+        var tutorial = area.Place(cHole + "Tutorial", back, cHoleX).AddComponent<DepthHoleTutorial>();
+        tutorial.mDepthHole = hole;
     }
 }

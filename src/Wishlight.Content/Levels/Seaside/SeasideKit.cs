@@ -2,6 +2,8 @@ using System.Numerics;
 using Wishlight.Content.Art;
 using Wishlight.Content.Fixtures;
 using Wishlight.Devices;
+using Wishlight.Engine.Animation;
+using Wishlight.Story;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Physics;
@@ -187,7 +189,7 @@ public static class SeasideKit
     }
 
     /// <summary>A way into the depth: pressing up at it leads to <paramref name="to"/>.</summary>
-    public static DepthHole Hole(Transform layer, string name, float x, Sprite? sprite, Vector2 size, Behaviour to)
+    public static DepthHole Hole(Transform layer, string name, float x, Sprite? sprite, Vector2 size, Behaviour? to)
     {
         var go = sprite is null ? new GameObject(name) { Layer = Layer } : Body(layer, name, x, sprite, cOrderDevice);
         if (sprite is null)
@@ -212,6 +214,75 @@ public static class SeasideKit
         go.Transform.Position = new Vector3(x, FloorY, StageLayer.Back.objectZ);
         return go.AddComponent<AreaInAnchor>();
     }
+
+    // ---- Ghosts ----
+
+    /// <summary>
+    /// A pale ghost of the seaside standing on the walking line: its sprite with the ghosts' noise material, a
+    /// gentle idle bob, and the collider lamp light is tested on.
+    /// </summary>
+    public static T Ghost<T>(Transform layer, string name, float x, SeasideArt.GhostKind kind) where T : GhostBase, new()
+    {
+        var go = new GameObject(name) { Layer = Layer };
+        go.Transform.SetParent(layer, false);
+        go.Transform.Position = new Vector3(x, FloorY, StageLayer.Back.objectZ - 1f);
+        var sprite = SeasideArt.Ghost(kind);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SharedMaterial = GhostArt.NewMaterial(name);
+        sr.SortingOrder = cOrderGhost;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(sprite.Size.X * 0.6f, sprite.Size.Y * 0.8f);
+        box.Offset = new Vector2(0f, sprite.Size.Y * 0.45f);
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = GhostController(name, sprite);
+        var ghost = go.AddComponent<T>();
+        ghost.mSprite = sr;
+        ghost.mCollider = box;
+        ghost.mAnim = anim;
+        return ghost;
+    }
+
+    /// <summary>The ghost's one state, "Idle": it floats a unit up and down.</summary>
+    static AnimatorController GhostController(string name, Sprite sprite)
+    {
+        var controller = new AnimatorController(name);
+        var up = new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot - new Vector2(0f, 1.2f / sprite.Size.Y), sprite.PixelsPerUnit, sprite.Name + "Up");
+        var clip = new AnimationClip("Idle") { IsLooping = true, Length = 1.8f };
+        clip.SetSpriteFrames("", [new SpriteKeyframe(0f, sprite), new SpriteKeyframe(0.9f, up)], typeof(SpriteRenderer));
+        controller.BaseLayer.AddState("Idle", clip);
+        return controller;
+    }
+
+    /// <summary>A meeting area round a ghost: the player walking into it reaches the ghost.</summary>
+    public static AreaMeetGhost MeetArea(GhostBase ghost, Vector2 size)
+    {
+        var go = new GameObject(ghost.GameObject.Name + "Meet") { Layer = Layer };
+        go.Transform.SetParent(ghost.Transform.Parent, false);
+        go.Transform.Position = ghost.Transform.Position;
+        Trigger(go, size, new Vector2(0f, size.Y / 2f));
+        var meet = go.AddComponent<AreaMeetGhost>();
+        meet.mGhost = ghost;
+        return meet;
+    }
+
+    // ---- Cut-scenes ----
+
+    /// <summary>A cut-scene object under the area playing a shipped script; the script may name the given objects.</summary>
+    public static SceneDemo Demo(AreaBuilder area, string name, string script, float x, params Component[] refs)
+    {
+        var go = area.Place(name, area.Root, x);
+        var demo = DemoKit.Add(go, Wishlight.Script.ZelNovel.LoadScript(script));
+        var objs = new Transform[refs.Length];
+        for (int i = 0; i < refs.Length; i++)
+            objs[i] = refs[i].Transform;
+        go.GetComponent<NovelEventer>()!.mRefNovelObjs = objs;
+        return demo;
+    }
+
+    /// <summary>A talk script for a ghost's self talk.</summary>
+    public static Wishlight.Engine.Assets.TextAsset? Talk(string script) => Wishlight.Script.ZelNovel.LoadScript(script);
 
     // ---- Fog ----
 
