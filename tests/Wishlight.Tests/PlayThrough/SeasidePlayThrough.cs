@@ -31,6 +31,28 @@ public class SeasidePlayThrough
     {
         using var logs = QuietLog.Capture();
         using var r = new SeasideRig();
+        PlayFirstHalf(r);
+        Assert.DoesNotContain(logs.Warnings, w => w.Message.Contains("未クリアだったので", StringComparison.Ordinal));
+
+        // A restart: everything comes back as it was left, without a cut-scene.
+        r.Restart();
+        Assert.True(GhostFireworks.gi()!.IsClearedState());
+        Assert.False(r.Obj<WaterBucket>(B.cBucket).GameObject.ActiveSelf);
+        Assert.True(r.Obj<WaterBucketPut>(B.cBucketPut).IsPutFireworks());
+        Assert.True(r.Obj<InfiniteContainer>(B.cBox).GameObject.ActiveSelf);
+        Assert.True(r.Obj<Moyamoya>(B.cFog).IsOpen());
+        Assert.Null(r.Obj<Hedge>(S.cHedge).mKey);
+        Assert.True(r.Obj<Breaker>(S.cBreaker).mCoverOpen!.GameObject.ActiveSelf);
+        Assert.Null(r.Obj<VendingMachineSoldout>(S.cSoldout).mCoin);
+        for (int i = 0; i < S.cStreetLampXs.Length; i++)
+            Assert.True(r.Obj<Lamp>("StreetLamp" + i).IsBright);
+        Assert.True(r.Obj<Moyamoya>(S.cFog).IsOpen());
+        Assert.DoesNotContain(logs.Warnings, w => w.Message.Contains("未クリアだったので", StringComparison.Ordinal));
+    }
+
+    /// <summary>From the beach's arrival to the lit shop street with its fog lifted, as a player plays it.</summary>
+    internal static void PlayFirstHalf(SeasideRig r)
+    {
         Assert.Equal(SeasideStage.cBeach, r.Current);
         Assert.False(r.Rig.Play.mIsEnableCollection);
         var ghost = GhostFireworks.gi()!;
@@ -168,21 +190,5 @@ public class SeasidePlayThrough
         for (int i = 0; i < S.cStreetLampXs.Length; i++)
             Assert.True(r.Obj<Lamp>("StreetLamp" + i).IsBright, "street lamp " + i + " is still dark");
         Assert.True(r.Obj<Moyamoya>(S.cFog).IsOpen());
-        Assert.DoesNotContain(logs.Warnings, w => w.Message.Contains("未クリアだったので", StringComparison.Ordinal));
-
-        // A restart: everything comes back as it was left, without a cut-scene.
-        r.Restart();
-        Assert.True(GhostFireworks.gi()!.IsClearedState());
-        Assert.False(r.Obj<WaterBucket>(B.cBucket).GameObject.ActiveSelf);
-        Assert.True(r.Obj<WaterBucketPut>(B.cBucketPut).IsPutFireworks());
-        Assert.True(r.Obj<InfiniteContainer>(B.cBox).GameObject.ActiveSelf);
-        Assert.True(r.Obj<Moyamoya>(B.cFog).IsOpen());
-        Assert.Null(r.Obj<Hedge>(S.cHedge).mKey);
-        Assert.True(r.Obj<Breaker>(S.cBreaker).mCoverOpen!.GameObject.ActiveSelf);
-        Assert.Null(r.Obj<VendingMachineSoldout>(S.cSoldout).mCoin);
-        for (int i = 0; i < S.cStreetLampXs.Length; i++)
-            Assert.True(r.Obj<Lamp>("StreetLamp" + i).IsBright);
-        Assert.True(r.Obj<Moyamoya>(S.cFog).IsOpen());
-        Assert.DoesNotContain(logs.Warnings, w => w.Message.Contains("未クリアだったので", StringComparison.Ordinal));
     }
 }

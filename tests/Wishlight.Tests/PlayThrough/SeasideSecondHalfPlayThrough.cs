@@ -6,6 +6,7 @@ using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Input;
 using Wishlight.Framework.Audio;
 using Wishlight.Story;
+using Wishlight.Tests.Levels.Seaside;
 using Wishlight.Tests.World;
 using Wishlight.World;
 
@@ -18,18 +19,20 @@ namespace Wishlight.Tests.PlayThrough;
 /// </summary>
 public sealed class SeasideSecondHalfPlayThrough : IDisposable
 {
-    readonly LevelRig R = new();
     readonly LogCapture mLogs = Log.Capture();
+    LevelRig R = null!;
+    IDisposable? mOwner;
 
     public void Dispose()
     {
         mLogs.Dispose();
-        R.Dispose();
+        mOwner?.Dispose();
     }
 
     GameScene Scene => R.Scene;
 
     string mTrace = "";
+    Dictionary<string, int> mGhostsAtClear = new();
 
     static string Music() => AudioManager.gi().mBgmInfo is { } b ? b.mClipPath + b.mClipPathIntro + b.mClipPathLoop : "none";
 
@@ -57,11 +60,10 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
     /// <summary>Starts the level from chapter 2 as the chapter menu does: the chapter's record, then its restart point.</summary>
     void StartChapter2()
     {
-        R.StartLevel(SeasideScene.Name, null);
-        Assert.True(R.StepUntil(() => Scene.IsPlayable(), 900), "the seaside did not become playable");
+        R.LoadNow(Wishlight.Content.GameContent.StartScene);
+        R.T.Step();
         SaveData.gi()!.ResetPlaySaveData(SeasideStageSecondHalf.Chapter2().mPlaySaveDataInfo);
-        R.StartLevel(SeasideScene.Name, GameSceneInitInfo.MakeForEntryAtChapter());
-        Assert.True(R.StepUntil(() => GameScene.instance is { } s && s.IsPlayable(), 900), "chapter 2 did not become playable");
+        R.EnterThroughLoader(SeasideScene.Name, GameSceneInitInfo.MakeForEntryAtChapter(), 4000);
         R.T.Step(5);
     }
 
@@ -127,11 +129,33 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
     }
 
     [Fact]
-    public void From_the_crossing_to_the_station()
+    public void From_chapter_2_at_the_crossing_to_the_station()
     {
+        var rig = new LevelRig();
+        mOwner = rig;
+        R = rig;
         StartChapter2();
         Assert.Equal(SeasideCrossing.cArea, Area);
         Assert.True(R.Play.mIsEnableCollection);
+        PlaySecondHalf();
+    }
+
+    [Fact]
+    public void The_whole_level_from_its_entry_to_the_station()
+    {
+        var seaside = new SeasideRig();
+        mOwner = seaside;
+        R = seaside.Rig;
+        SeasidePlayThrough.PlayFirstHalf(seaside);
+        WalkInto(SeasideCrossing.cArea, Key.RightArrow);
+        PlaySecondHalf();
+        foreach (var id in new[] { SeasideStage.cGhostFireworks, SeasideStage.cGhostWantJuice, SeasideStage.cGhostBreaker })
+            Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
+    }
+
+    /// <summary>From the crossing's left end: the button, the plant and the hose, the moon walk, the girl and the gate.</summary>
+    void PlaySecondHalf()
+    {
 
         // The crossing: red, and the signal's body keeps the player back.
         var signal = Obj<PedestrianTrafficSignal>(SeasideCrossing.cSignal);
@@ -206,7 +230,10 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         Assert.True(PagesUntil(() =>
         {
             if (R.Active == SeasideScene.Name)
+            {
                 flags = new HashSet<string>(R.Play.mProgressFlags);
+                mGhostsAtClear = new Dictionary<string, int>(R.Play.mCollectGhostProgress);
+            }
             return R.Active == StationStage.Name;
         }, 60 * 60), "the station did not load (in " + R.Active + ")");
 
@@ -223,5 +250,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         Assert.False(mLogs.Has(LogLevel.Warning, "の前にクリア済みのはずの進行度"), "a flag was recorded before what it needs: " + Problems());
         foreach (var id in new[] { SeasideStageSecondHalf.cCrossWalkSwitch, SeasideStageSecondHalf.cWaterHose, SeasideStageSecondHalf.cPlantDry })
             Assert.True(R.Stats.IsFindCollectObj(id), id + " not in the book");
+        foreach (var id in new[] { SeasideStageSecondHalf.cGhostCrossWalk, SeasideStageSecondHalf.cGhostWantPlant, SeasideStageSecondHalf.cGhostGirl })
+            Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
     }
 }
