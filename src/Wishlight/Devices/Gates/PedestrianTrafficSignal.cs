@@ -29,7 +29,8 @@ public class PedestrianTrafficSignal : GateBase
         return bound;
     }
 
-    public override bool IsOpen() => mCollision is null || !mCollision.GameObject.ActiveInHierarchy;
+    // The body's own switch, not its place in the hierarchy: a red signal in an area the player is not in stays closed.
+    public override bool IsOpen() => mCollision is null || !mCollision.GameObject.ActiveSelf;
 
     public override Task Open()
     {
