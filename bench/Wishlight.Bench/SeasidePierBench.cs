@@ -58,16 +58,6 @@ public class SeasidePierBench
     public int LoadToPlayable()
     {
         OpeningBench.EnterAt(SeasideStageSecondHalf.cCrossing, SeasideStageSecondHalf.cCrossingEntryX);
-        var op = mLevel.Host.Scenes.LoadScene(SeasideScene.Name);
-        if (op.Failed)
-            throw new InvalidOperationException(op.Error);
-        int frames = 0;
-        while (GameScene.instance is null || !GameScene.instance.IsPlayable())
-        {
-            mLevel.Host.Step(1f / 60f);
-            if (++frames > 1200)
-                throw new InvalidOperationException("the seaside did not become playable");
-        }
-        return frames;
+        return mLevel.LoadToPlayable(SeasideScene.Name);
     }
 }

@@ -116,31 +116,8 @@ public static partial class SeasideArt
         c.DrawRoundRect(new SKRect(1, 0, 7, 9), 2, 2, iron);
         c.DrawRect(0, 2, 8, 2, iron);
     });
-}
 
-public static partial class SeasideArt
-{
     /// <summary>A signal figure in its own colour (green walking, red standing), 8 x 9; pivot at its centre.</summary>
-    public static Sprite SignalFigureLit(bool walking) => Paint(walking ? "SignalGoLit" : "SignalStopLit", 8, 9, c =>
-    {
-        var colour = walking ? new SKColor(90, 235, 150) : new SKColor(255, 84, 70);
-        using var ink = Fill(colour);
-        c.DrawCircle(4, 1.6f, 1.4f, ink);
-        using var limbs = Stroke(colour, 1.2f);
-        c.DrawLine(4, 3, 4, 6, limbs);
-        if (walking)
-        {
-            c.DrawLine(4, 6, 2, 8.6f, limbs);
-            c.DrawLine(4, 6, 6, 8.6f, limbs);
-            c.DrawLine(4, 4, 2, 5.5f, limbs);
-            c.DrawLine(4, 4, 6.2f, 3.2f, limbs);
-        }
-        else
-        {
-            c.DrawLine(4, 6, 3.2f, 8.6f, limbs);
-            c.DrawLine(4, 6, 4.8f, 8.6f, limbs);
-            c.DrawLine(4, 4, 2.4f, 6, limbs);
-            c.DrawLine(4, 4, 5.6f, 6, limbs);
-        }
-    }, 3f, new System.Numerics.Vector2(0.5f, 0.5f));
+    public static Sprite SignalFigureLit(bool walking) => Paint(walking ? "SignalGoLit" : "SignalStopLit", 8, 9,
+        c => DrawSignalFigure(c, walking, walking ? new SKColor(90, 235, 150) : new SKColor(255, 84, 70)), 3f, new System.Numerics.Vector2(0.5f, 0.5f));
 }

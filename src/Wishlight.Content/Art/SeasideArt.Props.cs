@@ -460,11 +460,15 @@ public static partial class SeasideArt
     });
 
     /// <summary>One figure of the signal, 8 x 9, white: the scene colours it red or green. Pivot at its centre.</summary>
-    public static Sprite SignalFigure(bool walking) => Paint(walking ? "SignalGo" : "SignalStop", 8, 9, c =>
+    public static Sprite SignalFigure(bool walking) => Paint(walking ? "SignalGo" : "SignalStop", 8, 9, c => DrawSignalFigure(c, walking, SKColors.White),
+        3f, new System.Numerics.Vector2(0.5f, 0.5f));
+
+    /// <summary>The figure's strokes, 8 x 9: walking, or standing with its arms down.</summary>
+    static void DrawSignalFigure(SKCanvas c, bool walking, SKColor colour)
     {
-        using var ink = Fill(SKColors.White);
+        using var ink = Fill(colour);
         c.DrawCircle(4, 1.6f, 1.4f, ink);
-        using var limbs = Stroke(SKColors.White, 1.2f);
+        using var limbs = Stroke(colour, 1.2f);
         c.DrawLine(4, 3, 4, 6, limbs);
         if (walking)
         {
@@ -480,7 +484,7 @@ public static partial class SeasideArt
             c.DrawLine(4, 4, 2.4f, 6, limbs);
             c.DrawLine(4, 4, 5.6f, 6, limbs);
         }
-    }, 3f, new System.Numerics.Vector2(0.5f, 0.5f));
+    }
 
     /// <summary>The crossing's push-button box, 10 x 16, with its indicator window unlit.</summary>
     public static Sprite CrosswalkButton => Paint("CrosswalkButton", 10, 16, c =>

@@ -44,18 +44,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
 
     string Area => Scene.mCurrentStageArea!.Name;
 
-    static T Obj<T>(string name) where T : Component
-    {
-        foreach (var area in GameScene.instance!.mStageAreaArray)
-        {
-            foreach (var c in area.GetComponentsInChildren<T>(true))
-            {
-                if (c.GameObject.Name == name)
-                    return c;
-            }
-        }
-        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
-    }
+    static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 
     /// <summary>Starts the level from chapter 2 as the chapter menu does: the chapter's record, then its restart point.</summary>
     void StartChapter2()

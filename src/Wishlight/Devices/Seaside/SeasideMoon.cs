@@ -21,23 +21,6 @@ public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle
     public const string cMonologuePrefix = "Monologue/Seaside";
     public const string cMonologueKeyFormat = "EmptyRoom{0}";
 
-    /// <summary>One step of the walk: a state, or a task that runs in place of one.</summary>
-    public readonly struct SmNode
-    {
-        public readonly SmExe? mExe;
-        public readonly SmTaskFunc? mTaskFunc;
-
-        SmNode(SmExe? exe, SmTaskFunc? task_func)
-        {
-            mExe = exe;
-            mTaskFunc = task_func;
-        }
-
-        public static SmNode Exe(SmExe exe) => new(exe, null);
-
-        public static SmNode Task(SmTaskFunc task_func) => new(null, task_func);
-    }
-
     public SmKeeperObj? mSm;
     public List<SmNode> mSmNodeList = new();
     public int mSmNodeItr;

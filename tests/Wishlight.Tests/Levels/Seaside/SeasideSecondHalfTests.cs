@@ -34,18 +34,7 @@ public sealed class SeasideSecondHalfTests : IDisposable
         R.Dispose();
     }
 
-    static T Obj<T>(string name) where T : Component
-    {
-        foreach (var area in GameScene.instance!.mStageAreaArray)
-        {
-            foreach (var c in area.GetComponentsInChildren<T>(true))
-            {
-                if (c.GameObject.Name == name)
-                    return c;
-            }
-        }
-        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
-    }
+    static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 
     /// <summary>The level entered through the loader on the record <paramref name="prepare"/> leaves.</summary>
     void Enter(Action<SaveData> prepare, Func<GameSceneInitInfo> info)

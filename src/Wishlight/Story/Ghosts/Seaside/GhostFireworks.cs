@@ -20,23 +20,6 @@ public class GhostFireworks : GhostBase, IUseSm
 {
     public const float cBucketNearTimeMax = 2.5f;
 
-    /// <summary>One step of the lessons: a state run each frame, or a task that plays a cut-scene.</summary>
-    public readonly struct SmNode
-    {
-        public readonly SmExe? mExe;
-        public readonly SmTaskFunc? mTaskFunc;
-
-        SmNode(SmExe? exe, SmTaskFunc? task_func)
-        {
-            mExe = exe;
-            mTaskFunc = task_func;
-        }
-
-        public static SmNode Exe(SmExe exe) => new(exe, null);
-
-        public static SmNode Task(SmTaskFunc task_func) => new(null, task_func);
-    }
-
     static GhostFireworks? instance;
 
     static GhostFireworks() => StaticResets.Register(typeof(GhostFireworks), ResetForTests);

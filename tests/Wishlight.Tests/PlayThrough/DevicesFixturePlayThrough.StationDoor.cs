@@ -12,45 +12,13 @@ namespace Wishlight.Tests.PlayThrough;
 /// The devices yard's platform end: walked to from the start, its switch slides the station door open in a cut-scene,
 /// the open door is aimed at in the dark, and a reload brings it back open with no halves.
 /// </summary>
-public class StationDoorFixturePlayThrough
+public partial class DevicesFixturePlayThrough
 {
-    static T Obj<T>(string name) where T : Component
-    {
-        foreach (var area in GameScene.instance!.mStageAreaArray)
-        {
-            foreach (var c in area.GetComponentsInChildren<T>(true))
-            {
-                if (c.GameObject.Name == name)
-                    return c;
-            }
-        }
-        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
-    }
-
-    static void Load(LevelRig rig, GameSceneInitInfo? info = null)
-    {
-        rig.StartLevel(Df.Name, info);
-        Assert.True(rig.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 600), "the yard did not become playable");
-        rig.T.Step(2);
-    }
-
-    static void WalkTo(LevelRig rig, float x)
-    {
-        var p = Player.Instance!;
-        var key = x > p.Transform.Position.X ? Key.RightArrow : Key.LeftArrow;
-        rig.Input.Press(key);
-        Assert.True(rig.StepUntil(() => MathF.Abs(p.Transform.Position.X - x) < 3f, 900), "did not reach " + x);
-        rig.Input.Release(key);
-        rig.T.Step(3);
-    }
-
     static void AimRight(LevelRig rig, ActionObjBase target)
     {
         var p = Player.Instance!;
         WalkTo(rig, target.Transform.Position.X - 18f);
-        if (!p.IsDirectionRight())
-            rig.Tap(Key.RightArrow);
-        rig.T.Step(3);
+        FaceRight(rig);
         Assert.True(rig.StepUntil(() => p.mTargetStageObject == target, 60), "not aimed at " + target.Name);
     }
 
@@ -68,8 +36,7 @@ public class StationDoorFixturePlayThrough
         Assert.False(door.IsOpen());
         Assert.False(door.CanLockOn());
 
-        AimRight(rig, Obj<Wishlight.Content.Fixtures.FixtureGateSwitch>("StationDoorSwitch"));
-        rig.Tap(Key.Z);
+        Touch(rig, Obj<Wishlight.Content.Fixtures.FixtureGateSwitch>("StationDoorSwitch"));
         Assert.True(rig.StepUntil(() => rig.Scene.IsDemo(), 60), "no cut-scene");
         bool sawSound = false;
         Assert.True(rig.StepUntil(() =>
