@@ -64,20 +64,7 @@ public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle
 
     public Task Clear() => throw new NotSupportedException("The moon walk is completed only by walking.");
 
-    public void NextSm()
-    {
-        if (mSmNodeItr >= mSmNodeList.Count - 1)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "SeasideMoon: no step after the last one (index {0})", mSmNodeItr), this);
-            return;
-        }
-        mSmNodeItr++;
-        var node = mSmNodeList[mSmNodeItr];
-        if (node.mExe is not null)
-            Sm.Set(this, node.mExe);
-        else if (node.mTaskFunc is not null)
-            Sm.SetTask(this, node.mTaskFunc());
-    }
+    public void NextSm() => SmNode.Next(this, mSmNodeList, ref mSmNodeItr, this);
 
     void ExePlay1()
     {

@@ -153,6 +153,10 @@ public class SeasideMoonTests
         Assert.DoesNotContain(h.Mono.mPlayedKeys, k => k.Contains("EmptyRoom"));
         Assert.InRange(MathF.Abs(girl.Transform.Position.X - h.X), 30f, 50f);
         await Assert.ThrowsAsync<NotSupportedException>(moon.Clear);
+        using var capture = Log.Capture();
+        moon.NextSm();
+        Assert.True(capture.Has(LogLevel.Error, "index 2"));
+        Assert.True(moon.IsCleared());
     }
 
     [Fact]

@@ -142,20 +142,7 @@ public class GhostFireworks : GhostBase, IUseSm
     public int CurrentNode => mSmNodeItr;
 
     /// <summary>On to the next step of the lessons; past the last one only an error is logged.</summary>
-    public void NextSm()
-    {
-        if (mSmNodeItr >= mSmNodeList.Count - 1)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "最後のノード({0})なのに次に行こうとした", mSmNodeItr), this);
-            return;
-        }
-        mSmNodeItr++;
-        var node = mSmNodeList[mSmNodeItr];
-        if (node.mExe is not null)
-            Sm.Set(this, node.mExe);
-        else if (node.mTaskFunc is not null)
-            Sm.SetTask(this, node.mTaskFunc());
-    }
+    public void NextSm() => SmNode.Next(this, mSmNodeList, ref mSmNodeItr, this);
 
     protected override void Update()
     {
