@@ -11,8 +11,7 @@ namespace Wishlight.Content.Fixtures;
 
 /// <summary>
 /// A small level for the talk views: one street area where the player starts beside a swaying lantern that talks
-/// when the player comes near. Further along the lane the lantern shows the player round, once, in a cut-scene; at
-/// the lane's west end a ghost waits for her lost cup.
+/// when the player comes near. Further along the lane the lantern shows the player round, once, in a cut-scene.
 /// </summary>
 public static class StoryFixtureScene
 {

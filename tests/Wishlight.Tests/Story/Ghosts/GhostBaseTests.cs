@@ -118,13 +118,6 @@ public sealed class GhostLampRuleTests
 
 public sealed class GhostSelfTalkTests
 {
-    sealed class OtherSpeaker : ITalkHost
-    {
-        public Vector3 GetTalkRoot() => new(0f, 80f, 0f);
-
-        public NovelViewType ViewType => NovelViewType.Balloon;
-    }
-
     [Fact]
     public void Default_talks_cycle_and_the_next_starts_no_sooner_than_0_8_s_after_the_last_talk_frame()
     {

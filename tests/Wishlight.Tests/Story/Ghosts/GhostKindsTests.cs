@@ -245,13 +245,6 @@ public sealed class GhostChaseAndPropsTests
 
 public sealed class GhostSmallKindsTests
 {
-    sealed class OtherSpeaker : ITalkHost
-    {
-        public Vector3 GetTalkRoot() => new(0f, 80f, 0f);
-
-        public NovelViewType ViewType => NovelViewType.Balloon;
-    }
-
     [Fact]
     public void A_cut_scene_ghost_off_at_set_up_is_absent_and_fades_in_when_shown_and_a_cleared_one_is_switched_off()
     {

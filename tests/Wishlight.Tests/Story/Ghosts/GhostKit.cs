@@ -111,3 +111,11 @@ internal sealed class InFrame : Behaviour
         action?.Invoke();
     }
 }
+
+/// <summary>A speaker of no ghost's, to hold the talk.</summary>
+internal sealed class OtherSpeaker : ITalkHost
+{
+    public Vector3 GetTalkRoot() => new(0f, 80f, 0f);
+
+    public NovelViewType ViewType => NovelViewType.Balloon;
+}
