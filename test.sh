@@ -135,6 +135,9 @@ fi
 echo "== areas screenshot"
 # Area A with its sky, the parallax posts, the scrolling floor and the trapezoid poster.
 screenshot "areas screenshot" "$shots/areas.png" "$smoke/areas-data" --scene AreasFixture --frames 120
+echo "== devices screenshot"
+# The devices yard's first area: its street lamp lit over its post, the dark gate lamp and the switch.
+screenshot "devices screenshot" "$shots/devices.png" "$smoke/devices-data" --scene DevicesFixture --frames 120
 
 echo "== opening screenshot"
 # The first level ten seconds in: the craft on the night hill above the sea and the town's lights.

@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's switcher, or with the first argument "window" the window comparison of the
-    /// renderer with a bare SpriteBatch loop (needs a display: run it under xvfb-run).
+    /// renderer with a bare SpriteBatch loop (needs a display: run it under xvfb-run); "devices" measures the
+    /// devices yard's frames apart from its fade starts.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -22,6 +23,11 @@ public static class Program
         if (args.Length > 0 && args[0] is "preload" or "coldstart")
         {
             System.Console.WriteLine(args[0] == "preload" ? TitleStartBench.Preload() : TitleStartBench.ColdStart());
+            return;
+        }
+        if (args.Length > 0 && args[0] == "devices")
+        {
+            System.Console.WriteLine(DevicesFrameBench.Measure());
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

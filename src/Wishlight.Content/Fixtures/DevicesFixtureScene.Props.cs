@@ -30,6 +30,23 @@ public static partial class DevicesFixtureScene
 
     static float Floor => StageLayer.Back.Y;
 
+    /// <summary>A post under every lamp of the area, so each light hangs from something.</summary>
+    static void Posts(AreaBuilder area)
+    {
+        var post = Sprite.Create(Silhouettes.LampPost(8, 64, new Color(0.1f, 0.1f, 0.16f)), 1, "DevicesLampPost");
+        foreach (var lamp in area.Root.GetComponentsInChildren<Lamp>(true))
+        {
+            if (lamp.mLightCollider is null)
+                continue;
+            var go = new GameObject(lamp.GameObject.Name + "Post") { Layer = StageLayer.Back.Layer };
+            go.Transform.SetParent(lamp.Transform, false);
+            go.Transform.Position = new Vector3(lamp.mLightCollider.Transform.Position.X, Floor + 32f, StageLayer.Back.objectZ + 1f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = post;
+            r.SortingOrder = 21;
+        }
+    }
+
     static void Hose(AreaBuilder b)
     {
         Af.Lamp(b, "HoseLamp", HoseX, true);

@@ -64,6 +64,8 @@ public static partial class DevicesFixtureScene
         var drama = Af.Lamp(b, "DramaLamp", 200f, true);
         drama.GameObject.AddComponent<DramaLamp>().mLamp = drama;
 
+        Posts(a);
+        Posts(b);
         level.Finish(new StageInfo
         {
             name = scene.Name,

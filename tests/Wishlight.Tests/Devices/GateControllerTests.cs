@@ -48,6 +48,16 @@ public class GateControllerTests
         return EngineTime.Time - start;
     }
 
+    /// <summary>A controller over a gate in the player's area and one in the next, its log cleared of the set-up.</summary>
+    static GateController NearAndFar(AreasRig r, List<string> log, out TimedGate near, out TimedGate far)
+    {
+        near = Gate(r, Af.AreaA, "Near", 200f, log);
+        far = Gate(r, Af.AreaB, "Far", -100f, log);
+        var c = Controller(r, near, far);
+        log.Clear();
+        return c;
+    }
+
     static float TimeOf(string entry) => float.Parse(entry.Split(' ')[2], CultureInfo.InvariantCulture);
 
     [Fact]
@@ -55,10 +65,7 @@ public class GateControllerTests
     {
         using var r = new AreasRig();
         var log = new List<string>();
-        var near = Gate(r, Af.AreaA, "Near", 200f, log);
-        var far = Gate(r, Af.AreaB, "Far", -100f, log);
-        var c = Controller(r, near, far);
-        log.Clear();
+        var c = NearAndFar(r, log, out var near, out var far);
         float t0 = EngineTime.Time;
         var poser = r.Scene.mMainCamera!.poser!;
         var task = r.Rig.Run(c.ActivateAsync);
@@ -84,6 +91,77 @@ public class GateControllerTests
         Assert.Equal(Af.AreaA, r.Current);
         Assert.Same(r.P, poser.GetTarget());
         Assert.True(r.Scene.IsPlayable());
+    }
+
+    /// <summary>
+    /// What the player sees of a controller's cut-scene, one frame at a time: the bands closing, each camera target,
+    /// the camera settling, each gate opening, each area shown, and the end of the bracket, with the game time.
+    /// </summary>
+    static List<(string what, float at)> Watch(AreasRig r, Task task, List<string> gate_log)
+    {
+        var events = new List<(string, float)>();
+        var poser = r.Scene.mMainCamera!.poser!;
+        object? target = poser.GetTarget();
+        string? area = r.Current;
+        bool bands = false, waitStable = false, end = false;
+        int opened = 0;
+        Assert.True(r.Until(() =>
+        {
+            float now = EngineTime.Time;
+            for (; opened < gate_log.Count; opened++)
+                events.Add((string.Join(' ', gate_log[opened].Split(' ')[..2]), TimeOf(gate_log[opened])));
+            bool b = r.Scene.mDemoUi?.IsClosed() ?? false;
+            if (b && !bands)
+                events.Add(("bands", now));
+            bands = b;
+            if (r.Current != area)
+                events.Add(("area " + r.Current, now));
+            area = r.Current;
+            var t = poser.GetTarget();
+            if (!ReferenceEquals(t, target))
+            {
+                // Showing another area puts the camera on that area's focus point first.
+                events.Add((t is VeyTransTarget v ? "follow " + v.mTrans.GameObject.Name : ReferenceEquals(t, r.P) ? "follow player" : "area focus", now));
+                waitStable = true;
+            }
+            target = t;
+            if (waitStable && poser.IsStable() && events[^1].Item1.StartsWith("follow", StringComparison.Ordinal))
+            {
+                events.Add(("stable", now));
+                waitStable = false;
+            }
+            if (task.IsCompleted && !end)
+            {
+                events.Add(("end", now));
+                end = true;
+            }
+            return end;
+        }, 2400), "the gate cut-scene did not end");
+        return events;
+    }
+
+    [Fact]
+    public void The_cut_scene_runs_its_steps_in_order_with_the_waits_between_them()
+    {
+        using var r = new AreasRig();
+        var log = new List<string>();
+        var c = NearAndFar(r, log, out var near, out var far);
+        var events = Watch(r, r.Rig.Run(c.ActivateAsync), log);
+        string table = string.Join(" | ", events.Select(e => e.what + " " + e.at.ToString("0.00", CultureInfo.InvariantCulture)));
+        Assert.True(events.Select(e => e.what).SequenceEqual(
+            ["bands", "follow Near", "stable", "open Near", "area AreaB", "area focus", "follow Far", "stable", "open Far",
+             "area AreaA", "area focus", "follow player", "stable", "end"]), table);
+        float At(int i) => events[i].at;
+        const float frame = 1f / 60f, fade = 0.3f;
+        // 0.5 s settled before each opening; 1.5 s after it (and 0.5 s more after the last) before the next area
+        // starts to show, which takes its fade.
+        Assert.InRange(At(3) - At(2), 0.5f - 2 * frame, 0.5f + 3 * frame);
+        Assert.InRange(At(4) - At(3), 1.5f - frame, 1.5f + fade);
+        Assert.InRange(At(8) - At(7), 0.5f - 2 * frame, 0.5f + 3 * frame);
+        Assert.InRange(At(9) - At(8), 2.0f - frame, 2.0f + fade);
+        Assert.True(At(13) - At(12) < 1f, table);
+        Assert.True(r.Scene.IsPlayable());
+        Assert.True(c.IsActivated());
     }
 
     [Fact]

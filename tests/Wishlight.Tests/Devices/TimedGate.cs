@@ -15,7 +15,7 @@ internal sealed class TimedGate : GateBase
     public override Task Open()
     {
         var scene = GameScene.instance!;
-        mLog.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "open {0} {1:0.00} {2}", Name, EngineTime.Time, scene.CurrentStageArea?.Name));
+        mLog.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "open {0} {1:0.000} {2}", Name, EngineTime.Time, scene.CurrentStageArea?.Name));
         if (mThrow)
             throw new InvalidOperationException("jammed");
         mOpen = true;

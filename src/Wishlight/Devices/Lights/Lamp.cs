@@ -31,6 +31,8 @@ public class Lamp : CacheBehaviour, IGate
     public Tween? mFadeTween;
 
     Color mFadeFrom, mFadeTo;
+    // Made once: a fade that starts makes only its tween.
+    Action<float>? mFadeSetter;
 
     public bool IsBright => mIsBright;
 
@@ -169,7 +171,7 @@ public class Lamp : CacheBehaviour, IGate
             mVolumeLight.Color = to_color;
             return;
         }
-        mFadeTween = Tweens.To(() => 0f, SetFadeRate, 1f, duration).SetTarget(this);
+        mFadeTween = Tweens.To(static () => 0f, mFadeSetter ??= SetFadeRate, 1f, duration).SetTarget(this);
     }
 
     void SetFadeRate(float t)
