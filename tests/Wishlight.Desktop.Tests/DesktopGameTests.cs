@@ -103,6 +103,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckAltEnter();
         CheckSettings();
         CheckTitle();
+        CheckSeasideAreas();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }
