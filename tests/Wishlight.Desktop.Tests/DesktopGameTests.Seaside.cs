@@ -14,9 +14,7 @@ public sealed partial class DesktopGameTests
     void CheckSeasideAreas()
     {
         mHost.MakeCurrent();
-        string dir = Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
-            ? shots
-            : Directory.CreateTempSubdirectory("wl-seaside").FullName;
+        string dir = ShotsFolder("wl-seaside");
         Assert.False(mHost.Scenes.LoadSceneAsync(SeasideScene.Name).Failed);
         RunUntil(() => GameScene.instance is { } s && s.IsPlayable() && s.CurrentStageArea?.Name == SeasideStage.cBeach, "the seaside's beach", 20000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cBeach + ".png"));
@@ -30,4 +28,10 @@ public sealed partial class DesktopGameTests
         RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == SeasideStage.cShopStreet, "the seaside's shop street", 2000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cShopStreet + ".png"));
     }
+
+    /// <summary>Where pictures are kept: WISHLIGHT_SHOTS when it names a folder, else a new temporary one.</summary>
+    static string ShotsFolder(string temp_prefix)
+        => Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
+            ? shots
+            : Directory.CreateTempSubdirectory(temp_prefix).FullName;
 }

@@ -18,9 +18,7 @@ public sealed partial class DesktopGameTests
     void CheckTitle()
     {
         mHost.MakeCurrent();
-        string dir = Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
-            ? shots
-            : Directory.CreateTempSubdirectory("wl-title").FullName;
+        string dir = ShotsFolder("wl-title");
         var g = Global.gi()!;
         g.mGlobalReference!.mChapterInfos =
         [
