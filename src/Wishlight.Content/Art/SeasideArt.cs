@@ -237,6 +237,63 @@ public static partial class SeasideArt
             c.DrawOval(SKRect.Create((float)rng.NextDouble() * width, 10 + (float)rng.NextDouble() * 66, 2.4f, 1.4f), shell);
     }, 1f, new Vector2(0.5f, 1f));
 
+    /// <summary>A rounded rock on the sand, dark with a moonlit top; <paramref name="seed"/> varies its shape.</summary>
+    public static Sprite Rock(int seed) => Paint("Rock" + seed, 30, 16, c =>
+    {
+        var rng = new Random(seed);
+        using var body = VerticalGradient(0, 16, new SKColor(70, 74, 104), new SKColor(30, 32, 52));
+        using var path = new SKPath();
+        path.MoveTo(0, 16);
+        path.CubicTo(2, 6 + (float)rng.NextDouble() * 4, 10, 1, 16, 2 + (float)rng.NextDouble() * 3);
+        path.CubicTo(24, 3, 29, 9, 30, 16);
+        path.Close();
+        c.DrawPath(path, body);
+        using var rim = Stroke(new SKColor(150, 160, 210, 120), 0.6f);
+        c.DrawArc(new SKRect(6, 2, 24, 14), 200, 110, false, rim);
+    });
+
+    /// <summary>A bleached branch of driftwood lying on the sand, 44 x 8.</summary>
+    public static Sprite Driftwood => Paint("Driftwood", 44, 8, c =>
+    {
+        using var wood = Stroke(new SKColor(140, 130, 140), 2.2f);
+        c.DrawLine(2, 6, 40, 4, wood);
+        using var twig = Stroke(new SKColor(120, 110, 124), 1.2f);
+        c.DrawLine(26, 4.6f, 33, 0.8f, twig);
+        c.DrawLine(12, 5.4f, 8, 2f, twig);
+    });
+
+    /// <summary>A tuft of beach grass swaying dark against the sand, 20 x 18.</summary>
+    public static Sprite BeachGrass(int seed) => Paint("BeachGrass" + seed, 20, 18, c =>
+    {
+        var rng = new Random(seed);
+        for (int i = 0; i < 9; i++)
+        {
+            using var blade = Stroke(rng.NextDouble() < 0.5 ? new SKColor(40, 52, 60) : new SKColor(58, 70, 74), 0.9f);
+            float x = 4 + (float)rng.NextDouble() * 12;
+            using var path = new SKPath();
+            path.MoveTo(x, 18);
+            path.QuadTo(x + ((float)rng.NextDouble() * 2 - 1) * 6, 8, x + ((float)rng.NextDouble() * 2 - 1) * 8, (float)rng.NextDouble() * 6);
+            c.DrawPath(path, blade);
+        }
+    });
+
+    /// <summary>A small rowing boat pulled up on the sand, 70 x 22.</summary>
+    public static Sprite Boat => Paint("Boat", 70, 22, c =>
+    {
+        using var hull = VerticalGradient(6, 22, new SKColor(150, 80, 70), new SKColor(80, 40, 40));
+        using var path = new SKPath();
+        path.MoveTo(0, 6);
+        path.LineTo(70, 4);
+        path.CubicTo(64, 18, 50, 22, 30, 22);
+        path.CubicTo(12, 22, 4, 16, 0, 6);
+        path.Close();
+        c.DrawPath(path, hull);
+        using var rim = Fill(new SKColor(220, 210, 190));
+        c.DrawRect(0, 4, 70, 2.4f, rim);
+        using var oar = Stroke(new SKColor(120, 96, 70), 1.4f);
+        c.DrawLine(14, 3, 58, 0.5f, oar);
+    });
+
     /// <summary>The concrete seawall with steps climbing to the street on the right; 120 x 90 units.</summary>
     public static Sprite SeawallSteps => Paint("SeawallSteps", 120, 90, c =>
     {
@@ -309,6 +366,40 @@ public static partial class SeasideArt
             c.DrawLine(x, 1, x, 10, line);
         c.DrawLine(0, 10, width, 10, line);
     }, 1f, new Vector2(0.5f, 1f));
+
+    /// <summary>A low block wall along the back of the street, as wide as asked, with the gardens' shrubs over it; 36 tall.</summary>
+    public static Sprite BlockWall(int width, int seed) => Paint("BlockWall" + width + "_" + seed, width, 36, c =>
+    {
+        var rng = new Random(seed);
+        for (float x = -6; x < width; x += 14 + (float)rng.NextDouble() * 20)
+        {
+            using var shrub = Fill(rng.NextDouble() < 0.5 ? new SKColor(24, 40, 50) : new SKColor(30, 48, 56));
+            c.DrawCircle(x, 10 + (float)rng.NextDouble() * 4, 8 + (float)rng.NextDouble() * 6, shrub);
+        }
+        using (var wall = VerticalGradient(14, 36, new SKColor(62, 62, 88), new SKColor(44, 44, 66)))
+            c.DrawRect(0, 14, width, 22, wall);
+        using var joint = Stroke(new SKColor(36, 36, 56, 200), 0.5f);
+        for (int row = 0; row < 3; row++)
+        {
+            float y = 14 + row * 7.3f;
+            c.DrawLine(0, y, width, y, joint);
+            for (float x = (row % 2) * 9; x < width; x += 18)
+                c.DrawLine(x, y, x, y + 7.3f, joint);
+        }
+        using var cap = Fill(new SKColor(80, 80, 108));
+        c.DrawRect(0, 13, width, 2, cap);
+    }, 1f);
+
+    /// <summary>A wooden telegraph pole with its cross-arm, 16 x 150.</summary>
+    public static Sprite TelegraphPole => Paint("TelegraphPole", 16, 150, c =>
+    {
+        using var pole = Fill(new SKColor(36, 32, 46));
+        c.DrawRect(6.5f, 4, 3, 146, pole);
+        c.DrawRect(0, 12, 16, 2.2f, pole);
+        using var insulator = Fill(new SKColor(120, 130, 150));
+        c.DrawCircle(1.5f, 11.5f, 1f, insulator);
+        c.DrawCircle(14.5f, 11.5f, 1f, insulator);
+    });
 
     // ---- Light and air ----
 

@@ -71,9 +71,23 @@ public static class SeasideBeach
         var wall = Picture(back, "Seawall", SeasideArt.Pavement(400), new Vector3(cStepsX + 260f, FloorY + 80f, 1f), cOrderBuilding);
         wall.Transform.LocalScale = new Vector3(1f, 2.2f, 1f);
 
+        // The sand nearer the viewer: a boat, driftwood, rocks and grass on the centre and front layers.
         if (area.Center is { } center)
         {
             Scenery(center, "Bench", SeasideArt.Bench, -960f, StageLayer.Center.Y, cOrderCenter);
+            Scenery(center, "Boat", SeasideArt.Boat, -120f, StageLayer.Center.Y, cOrderCenter);
+            Scenery(center, "Driftwood", SeasideArt.Driftwood, 520f, StageLayer.Center.Y, cOrderCenter);
+            Scenery(center, "RockC", SeasideArt.Rock(3), -560f, StageLayer.Center.Y, cOrderCenter);
+        }
+        if (area.Front is { } front)
+        {
+            for (int i = 0; i < 9; i++)
+            {
+                float x = cLeft + 120f + i * 290f + (i % 3) * 37f;
+                var sprite = i % 3 == 1 ? SeasideArt.Rock(i) : SeasideArt.BeachGrass(i);
+                var r = Scenery(front, "Shore" + i, sprite, x, StageLayer.Front.Y + 2f, cOrderFront);
+                r.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            }
         }
         for (int i = 0; i < 6; i++)
         {

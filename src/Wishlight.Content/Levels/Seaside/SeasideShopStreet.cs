@@ -57,6 +57,9 @@ public static class SeasideShopStreet
         Far(back, "Moon", SeasideArt.Moon, new Vector3(200f, 96f, 0f), 520f, cOrderMoon);
         Picture(back, "TownFar", SeasideArt.TownFar(width, 8), new Vector3(mid, FloorY - 4f, 20f), cOrderTown, new Color(0.85f, 0.85f, 1f, 1f));
         Picture(back, "Pavement", SeasideArt.Pavement(width), new Vector3(mid, FloorY + 4f, 1f), cOrderGround);
+        Picture(back, "BlockWall", SeasideArt.BlockWall(width, 4), new Vector3(mid, FloorY + 2f, 10f), cOrderGround);
+        for (float x = cLeft + 160f; x < cRight; x += 420f)
+            Scenery(back, "Pole" + (int)x, SeasideArt.TelegraphPole, x, FloorY, cOrderBuilding - 1, 0f);
         Scenery(back, "ShopFront", SeasideArt.ShopFront, cShopX, FloorY, cOrderBuilding, 0f);
         Scenery(back, "Bench", SeasideArt.Bench, 640f, FloorY, cOrderBuilding + 1, 0f);
         if (area.Front is { } front)

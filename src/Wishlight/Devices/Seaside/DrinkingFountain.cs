@@ -68,14 +68,19 @@ public class DrinkingFountain : TouchCollectObjBase, IUseStartDemo
         if (player is null)
             return;
         var anim = player.StartBindWithOnetimeAnim(PlayerAction.actionfront);
-        var wait = ZelTime.Wait(cDrainTime);
+        await RunWater(player, anim, ZelTime.Wait(cDrainTime));
+        player.EndBind();
+    }
+
+    /// <summary>The water runs while the player's pose plays out and until the wait begun with it ends.</summary>
+    async Task RunWater(Player player, Task anim, Task wait)
+    {
         ShowWater(true);
         AudioManager.gi().Play2dSe(SeList.startWater);
         await anim;
         player.PlayActionIdle();
         await wait;
         ShowWater(false);
-        player.EndBind();
     }
 
     /// <summary>The bucket under the spout is filled in a cut-scene of the fountain's own.</summary>
@@ -88,12 +93,7 @@ public class DrinkingFountain : TouchCollectObjBase, IUseStartDemo
         var anim = player.StartBindWithOnetimeAnim(PlayerAction.actionfront);
         var wait = ZelTime.Wait(cDrainTime);
         await scene.StartDemo(this, true);
-        ShowWater(true);
-        AudioManager.gi().Play2dSe(SeList.startWater);
-        await anim;
-        player.PlayActionIdle();
-        await wait;
-        ShowWater(false);
+        await RunWater(player, anim, wait);
         mWaterBucket?.FullWater();
         ActionGuideCtrl.gi()?.HideGuide();
         await scene.EndDemo(this);

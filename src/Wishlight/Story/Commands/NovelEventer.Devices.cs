@@ -33,37 +33,26 @@ public partial class NovelEventer
     }
 
     /// <summary>The lamp-on sound, then the lamp lit if it is dark; the sound plays even for a lit lamp.</summary>
-    public Task DoLampShow(ZscAttributes attributes)
+    public Task DoLampShow(ZscAttributes attributes) => OnDevice<Lamp>(DoLampShow, "lampshow", attributes, lamp =>
     {
-        RequireKeys(DoLampShow, attributes, "obj");
-        var lamp = GetNovelObjByKey<Lamp>(attributes, "obj");
-        if (lamp is null)
-            return Unresolved("lampshow", "obj", attributes);
         AudioManager.gi().Play2dSe(SeList.lampOn);
         lamp.Show();
-        return Task.CompletedTask;
-    }
+    });
 
-    public Task DoLampHide(ZscAttributes attributes)
-    {
-        RequireKeys(DoLampHide, attributes, "obj");
-        var lamp = GetNovelObjByKey<Lamp>(attributes, "obj");
-        if (lamp is null)
-            return Unresolved("lamphide", "obj", attributes);
-        lamp.Hide();
-        return Task.CompletedTask;
-    }
+    public Task DoLampHide(ZscAttributes attributes) => OnDevice<Lamp>(DoLampHide, "lamphide", attributes, lamp => lamp.Hide());
 
     /// <summary>A drama lamp's colour by name ("normal" when none is given).</summary>
-    public Task DoChangeDramaLampColor(ZscAttributes attributes)
+    public Task DoChangeDramaLampColor(ZscAttributes attributes) => OnDevice<DramaLamp>(DoChangeDramaLampColor, "changedramalampcolor", attributes,
+        lamp => lamp.ChangeColorByName(attributes.TryGetValue("color", out var color) ? color : "normal"));
+
+    /// <summary>One operation on the device named by "obj"; a name that gives none is reported and the command ends.</summary>
+    Task OnDevice<T>(NovelEventCallback self, string command, ZscAttributes attributes, Action<T> act) where T : class
     {
-        RequireKeys(DoChangeDramaLampColor, attributes, "obj");
-        var lamp = GetNovelObjByKey<DramaLamp>(attributes, "obj");
-        if (lamp is null)
-            return Unresolved("changedramalampcolor", "obj", attributes);
-        if (!attributes.TryGetValue("color", out var color))
-            color = "normal";
-        lamp.ChangeColorByName(color);
+        RequireKeys(self, attributes, "obj");
+        var device = GetNovelObjByKey<T>(attributes, "obj");
+        if (device is null)
+            return Unresolved(command, "obj", attributes);
+        act(device);
         return Task.CompletedTask;
     }
 
