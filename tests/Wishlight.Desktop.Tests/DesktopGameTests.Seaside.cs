@@ -15,6 +15,8 @@ public sealed partial class DesktopGameTests
     {
         mHost.MakeCurrent();
         string dir = ShotsFolder("wl-seaside");
+        // Entered at its start, whatever level the record was in before.
+        Global.gi()!.mSceneInitInfo = GameSceneInitInfo.MakeForEntryAtFirst(SeasideStage.Make());
         Assert.False(mHost.Scenes.LoadSceneAsync(SeasideScene.Name).Failed);
         RunUntil(() => GameScene.instance is { } s && s.IsPlayable() && s.CurrentStageArea?.Name == SeasideStage.cBeach, "the seaside's beach", 20000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cBeach + ".png"));
@@ -27,11 +29,6 @@ public sealed partial class DesktopGameTests
             scene.ChangeStageArea(arrival!, AreaChangeAnim.Non, true);
         RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == SeasideStage.cShopStreet, "the seaside's shop street", 2000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cShopStreet + ".png"));
+        CheckSeasideSecondHalfAreas(dir);
     }
-
-    /// <summary>Where pictures are kept: WISHLIGHT_SHOTS when it names a folder, else a new temporary one.</summary>
-    static string ShotsFolder(string temp_prefix)
-        => Environment.GetEnvironmentVariable("WISHLIGHT_SHOTS") is { Length: > 0 } shots && Directory.Exists(shots)
-            ? shots
-            : Directory.CreateTempSubdirectory(temp_prefix).FullName;
 }

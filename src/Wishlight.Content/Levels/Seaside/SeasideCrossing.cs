@@ -52,8 +52,9 @@ public static class SeasideCrossing
         var back = area.Back!;
         int width = (int)(cRight - cLeft + 2f * StageArea.cCameraHalfView);
         float mid = (cLeft + cRight) / 2f;
-        Far(back, "Stars", SeasideArt.Stars(720, 31), new Vector3(mid, 80f, 0f), 500f, cOrderStars);
-        Far(back, "Moon", SeasideArt.Moon, new Vector3(120f, 100f, 0f), 520f, cOrderMoon);
+        // As deep as the pier's sky: the moon drifts only a little while the player crosses.
+        Far(back, "Stars", SeasideArt.Stars(1000, 31), new Vector3(mid, 80f, 0f), SeasidePier.cSkyDepth, cOrderStars);
+        Far(back, "Moon", SeasideArt.Moon, new Vector3(mid + 60f, 100f, 0f), SeasidePier.cSkyDepth, cOrderMoon);
         Picture(back, "TownFar", SeasideArt.TownFar(width, 12), new Vector3(mid, FloorY - 4f, 20f), cOrderTown, new Color(0.85f, 0.85f, 1f, 1f));
         Picture(back, "Pavement", SeasideArt.Pavement(width), new Vector3(mid, FloorY + 4f, 1f), cOrderGround);
         var zebra = Picture(back, "Crosswalk", SeasideArt.Crosswalk, new Vector3(cZebraX, FloorY - 3f, 0.5f), cOrderGround + 1);

@@ -53,8 +53,8 @@ public static class SeasidePark
         var back = area.Back!;
         int width = (int)(cRight - cLeft + 2f * StageArea.cCameraHalfView);
         float mid = (cLeft + cRight) / 2f;
-        Far(back, "Stars", SeasideArt.Stars(720, 37), new Vector3(mid, 80f, 0f), 500f, cOrderStars);
-        Far(back, "Moon", SeasideArt.Moon, new Vector3(40f, 104f, 0f), 520f, cOrderMoon);
+        Far(back, "Stars", SeasideArt.Stars(1000, 37), new Vector3(mid, 80f, 0f), SeasidePier.cSkyDepth, cOrderStars);
+        Far(back, "Moon", SeasideArt.Moon, new Vector3(mid - 40f, 104f, 0f), SeasidePier.cSkyDepth, cOrderMoon);
         Picture(back, "TownFar", SeasideArt.TownFar(width, 19), new Vector3(mid, FloorY - 4f, 20f), cOrderTown, new Color(0.7f, 0.75f, 0.95f, 1f));
         var lawn = Picture(back, "Lawn", SeasideArt.Pavement(width), new Vector3(mid, FloorY + 4f, 1f), cOrderGround, new Color(0.55f, 0.8f, 0.62f, 1f));
         lawn.Transform.LocalScale = new Vector3(1f, 1f, 1f);
