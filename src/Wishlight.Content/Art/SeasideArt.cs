@@ -418,29 +418,37 @@ public static partial class SeasideArt
     public static Sprite FogWisp => Cached("FogWisp", () =>
         Sprite.Create(Noise.Fog(256, 64, "Seaside FogWisp", Color.White, 0.02f, 4, 11, 2.2f), 1f, "FogWisp"));
 
-    /// <summary>The fill of a fog wall: a tall pale curtain, densest in its middle; pivot at the bottom centre.</summary>
+    /// <summary>
+    /// The fill of a fog wall: a pale curtain thickest in its middle, its sides and top torn into wisps by noise, so no
+    /// edge shows; pivot at the bottom centre.
+    /// </summary>
     public static Sprite FogWall => Cached("FogWall", () =>
     {
-        const int w = 96, h = 200;
-        var noise = Noise.Fog(w, h, "Seaside FogWallNoise", Color.White, 0.03f, 4, 23, 1.4f);
+        const int w = 128, h = 200;
+        var noise = Noise.Fog(w, h, "Seaside FogWallNoise", Color.White, 0.035f, 4, 23, 1.8f);
         var tex = new Texture2D(w, h, "Seaside FogWall");
         var src = noise.PixelsForWrite;
         var dst = tex.PixelsForWrite;
         for (int y = 0; y < h; y++)
         {
             float vy = y / (float)(h - 1);
-            float fadeY = MathF.Min(1f, vy * 6f) * MathF.Min(1f, (1f - vy) * 2.2f);
+            // Rows run from the bottom up: it rests on the ground and thins out well before its top.
+            float fadeY = Smooth(Math.Clamp(vy * 8f, 0f, 1f)) * Smooth(Math.Clamp((1f - vy) * 1.6f, 0f, 1f));
             for (int x = 0; x < w; x++)
             {
                 float u = MathF.Abs(x / (float)(w - 1) - 0.5f) * 2f;
-                float core = 1f - u * u;
-                float a = Math.Clamp(0.55f * core + src[y * w + x].A / 255f * 0.6f * core, 0f, 1f) * fadeY;
-                dst[y * w + x] = new Color32(200, 208, 232, (byte)(a * 235));
+                float n = src[y * w + x].A / 255f;
+                // The noise eats into the sides: a wisp reaches out where the noise is thick.
+                float side = Smooth(Math.Clamp((1f - u) * 1.6f - (1f - n) * 0.7f, 0f, 1f));
+                float a = side * (0.45f + 0.55f * n) * fadeY;
+                dst[y * w + x] = new Color32(206, 212, 236, (byte)(Math.Clamp(a * 1.15f, 0f, 1f) * 240));
             }
         }
         tex.Apply();
         return new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0f), 1f, "FogWall");
     });
+
+    static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>One spark of a firework, a tiny hot star; pivot at its centre.</summary>
     public static Sprite Spark => Cached("Spark", () => Sprite.Create(Glows.Radial(12, "Seaside Spark", 1.2f), 2f, "Spark"));

@@ -299,7 +299,7 @@ public static class SeasideKit
         if (face_left)
             go.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var fill = Picture(go.Transform, "MoyamoyaFill", SeasideArt.FogWall, go.Transform.Position, cOrderFog, new Color(1f, 1f, 1f, 0.92f));
-        fill.Transform.LocalScale = new Vector3(1.3f, 1.25f, 1f);
+        fill.Transform.LocalScale = new Vector3(2f, 1.3f, 1f);
         var body = new GameObject("Collision") { Layer = Cons.cLayerDefault };
         body.Transform.SetParent(go.Transform, false);
         body.Transform.Position = new Vector3(x, StageLayer.Back.Y + 60f, StageLayer.Back.objectZ);
