@@ -154,5 +154,9 @@ screenshot "pause menu screenshot" "$shots/pause-menu.png" "$smoke/pause-data" -
 screenshot "pause confirmation screenshot" "$shots/pause-confirm.png" "$smoke/confirm-data" --scene PauseConfirmFixture --frames 150
 screenshot "collection book screenshot" "$shots/collection-book.png" "$smoke/book-data" --scene CollectionBookFixture --frames 150
 
+echo "== seaside screenshot"
+# The beach after its arrival: the sea under the moon, the lamps, the child ghost's lesson under way.
+screenshot "seaside screenshot" "$shots/beach.png" "$smoke/seaside-data" --scene Seaside --frames 600
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

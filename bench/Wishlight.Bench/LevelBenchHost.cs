@@ -34,6 +34,22 @@ public sealed class LevelBenchHost : IDisposable
 
     public EngineHost Host { get; }
 
+    /// <summary>Loads <paramref name="scene"/> again and steps until its first playable frame; gives the frames it took.</summary>
+    public int LoadToPlayable(string scene)
+    {
+        var op = Host.Scenes.LoadScene(scene);
+        if (op.Failed)
+            throw new InvalidOperationException(op.Error);
+        int frames = 0;
+        while (GameScene.instance is null || !GameScene.instance.IsPlayable())
+        {
+            Host.Step(1f / 60f);
+            if (++frames > 1200)
+                throw new InvalidOperationException(scene + " did not become playable");
+        }
+        return frames;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -45,16 +45,6 @@ public class OpeningBench
     public int LoadToPlayable()
     {
         EnterAt(O.Hill, -700f);
-        var op = mLevel.Host.Scenes.LoadScene(O.Name);
-        if (op.Failed)
-            throw new InvalidOperationException(op.Error);
-        int frames = 0;
-        while (GameScene.instance is null || !GameScene.instance.IsPlayable())
-        {
-            mLevel.Host.Step(1f / 60f);
-            if (++frames > 1200)
-                throw new InvalidOperationException("the Opening did not become playable");
-        }
-        return frames;
+        return mLevel.LoadToPlayable(O.Name);
     }
 }

@@ -104,6 +104,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckSettings();
         CheckTitle();
         CheckOpening();
+        CheckSeasideAreas();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }

@@ -81,7 +81,7 @@ public class WireTests
             wire.mSectionOrigin = section.Transform;
             n.mWireCtrl = wire;
         });
-        hose.mHead = head;
+        hose.mHoseHead = head;
         h.Frames(2);
         Assert.Same(hose, head.mParent);
         Assert.Equal(50, head.mWireCtrl!.mSections.Count);

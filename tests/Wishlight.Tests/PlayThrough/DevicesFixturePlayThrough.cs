@@ -14,7 +14,7 @@ namespace Wishlight.Tests.PlayThrough;
 /// and two buttons open a panel; in the second area the hose's nozzle is walked to its ends and set down in the dark,
 /// and the props are used over the black-light mark and the dishes.
 /// </summary>
-public class DevicesFixturePlayThrough
+public partial class DevicesFixturePlayThrough
 {
     static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 

@@ -215,7 +215,8 @@ public sealed class OpeningPlayThrough : IDisposable
             return R.Active == "Seaside";
         }, 60 * 60), "the clear did not load the seaside");
         Assert.True(sawCraft, "the clear did not show the craft");
-        Assert.True(R.StepUntil(() => GameScene.instance is { } s && s.IsPlayable(), 60 * 20));
+        // The seaside opens with its own arrival scene: its pages are read too.
+        Assert.True(PagesUntil(() => GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "the seaside did not give play");
 
         SaveData? saved = null;
         Assert.True(R.StepUntil(() => File.Exists(R.SavePath) && (saved = R.ReadSaved()).mPlaySaveData.mClearLevelMax == 0, 600), "the clear was not saved");

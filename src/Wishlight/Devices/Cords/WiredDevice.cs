@@ -1,15 +1,16 @@
 using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Rendering;
-using Wishlight.Framework.Flow;
+using Wishlight.World;
 
 namespace Wishlight.Devices;
 
 /// <summary>
 /// The fixed base of a wired head: the x range the carrier may walk in and where the wire leaves the base (both
-/// local to the device). A head put down comes back here, hidden with its wire.
+/// local to the device). A head put down comes back here, hidden with its wire. The base itself is touched to
+/// take or give back its head; plain, it only reacts.
 /// </summary>
-public abstract class WiredDevice : CacheBehaviour
+public abstract class WiredDevice : TouchCollectObjBase
 {
     public float mMinX = -60f, mMaxX = 60f;
     public Vector3 mHoseBaseAnchor;
@@ -23,6 +24,8 @@ public abstract class WiredDevice : CacheBehaviour
         if (min_x > max_x)
             (min_x, max_x) = (max_x, min_x);
     }
+
+    public override void DoTouchAction() => CollectAndReaction();
 
     public Vector3 GetBaseAnchor() => Vector3.Transform(mHoseBaseAnchor, Transform.LocalToWorld);
 

@@ -69,6 +69,12 @@ public partial class NovelEventer : NovelEventerBase
         ("changearea", ["obj"]),
         ("showarea", ["obj"]),
         ("clearlevel", []),
+        ("opengate", ["obj"]),
+        ("closegate", ["obj"]),
+        ("lampshow", ["obj"]),
+        ("lamphide", ["obj"]),
+        ("changedramalampcolor", ["obj"]),
+        ("deadfireworks", []),
     ];
 
     protected override void Start()
@@ -125,6 +131,12 @@ public partial class NovelEventer : NovelEventerBase
         "changearea" => DoChangeArea,
         "showarea" => DoShowArea,
         "clearlevel" => DoClearLevel,
+        "opengate" => DoOpenGate,
+        "closegate" => DoCloseGate,
+        "lampshow" => DoLampShow,
+        "lamphide" => DoLampHide,
+        "changedramalampcolor" => DoChangeDramaLampColor,
+        "deadfireworks" => DoDeadFireworks,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no handler"),
     };
 

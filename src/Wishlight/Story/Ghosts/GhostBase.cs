@@ -56,7 +56,7 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
     public string mIdleAnim = "Idle", mWalkAnim = "Walk", mWalkRAnim = "WalkR", mWalkLAnim = "WalkL";
 
     // A clear runs once: a check that fires again before the bracket closes play finds it begun.
-    bool mIsClearBegun;
+    protected bool mIsClearBegun;
 
     public ISwitch? OpenGate => mOpenGate.IsPresent() ? mOpenGate as ISwitch : null;
 
@@ -451,7 +451,7 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
             effect.SetActive(false);
     }
 
-    static async Task ReturnCameraToPlayer(GameScene? scene)
+    protected static async Task ReturnCameraToPlayer(GameScene? scene)
     {
         try
         {
@@ -474,7 +474,7 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
         }
     }
 
-    async Task Guarded(string step, Task task)
+    protected async Task Guarded(string step, Task task)
     {
         try
         {

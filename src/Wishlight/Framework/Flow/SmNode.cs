@@ -1,0 +1,38 @@
+namespace Wishlight.Framework.Flow;
+
+/// <summary>One step of a scripted run of steps: a state run each frame, or a task that runs in place of one.</summary>
+public readonly struct SmNode
+{
+    public readonly SmExe? mExe;
+    public readonly SmTaskFunc? mTaskFunc;
+
+    SmNode(SmExe? exe, SmTaskFunc? task_func)
+    {
+        mExe = exe;
+        mTaskFunc = task_func;
+    }
+
+    public static SmNode Exe(SmExe exe) => new(exe, null);
+
+    public static SmNode Task(SmTaskFunc task_func) => new(null, task_func);
+
+    /// <summary>
+    /// Moves <paramref name="user"/> on to the node after <paramref name="itr"/> and enters it: a state becomes the
+    /// current one, a task runs in its place. Past the last node it logs an error with the index and changes nothing.
+    /// </summary>
+    public static void Next(IUseSm user, List<SmNode> nodes, ref int itr, Wishlight.Engine.Core.EngineObject? context)
+    {
+        if (itr >= nodes.Count - 1)
+        {
+            Wishlight.Engine.Diagnostics.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "{0}: no step after the last one (index {1})", context?.Name ?? user.GetType().Name, itr), context);
+            return;
+        }
+        itr++;
+        var node = nodes[itr];
+        if (node.mExe is not null)
+            Sm.Set(user, node.mExe);
+        else if (node.mTaskFunc is not null)
+            Sm.SetTask(user, node.mTaskFunc());
+    }
+}

@@ -1,0 +1,69 @@
+using Wishlight.Devices;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Framework.App;
+using Wishlight.Framework.Audio;
+using Wishlight.Script;
+using Wishlight.World;
+
+namespace Wishlight.Story;
+
+/// <summary>Device commands: gates, lamps and the seaside's fireworks.</summary>
+public partial class NovelEventer
+{
+    /// <summary>Opens the object's gate controller (its cut-scene included), else its gate.</summary>
+    public Task DoOpenGate(ZscAttributes attributes) => OpenOrCloseGate(DoOpenGate, attributes, open: true);
+
+    /// <summary>Closes the object's gate controller (at once), else its gate.</summary>
+    public Task DoCloseGate(ZscAttributes attributes) => OpenOrCloseGate(DoCloseGate, attributes, open: false);
+
+    Task OpenOrCloseGate(NovelEventCallback self, ZscAttributes attributes, bool open)
+    {
+        RequireKeys(self, attributes, "obj");
+        var trans = GetNovelObjByKeyTrans(attributes, "obj");
+        if (trans is null)
+            return Unresolved(open ? "opengate" : "closegate", "obj", attributes);
+        var controller = trans.GameObject.GetComponent<GateController>();
+        if (controller is not null)
+            return open ? controller.ActivateAsync() : controller.DeactivateAsync();
+        var gate = trans.GameObject.GetComponent<IGate>();
+        if (gate is not null)
+            return open ? gate.Open() : gate.Close();
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} is not GateController nor IGate", trans.GameObject.Name), this);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The lamp-on sound, then the lamp lit if it is dark; the sound plays even for a lit lamp.</summary>
+    public Task DoLampShow(ZscAttributes attributes) => OnDevice<Lamp>(DoLampShow, "lampshow", attributes, lamp =>
+    {
+        AudioManager.gi().Play2dSe(SeList.lampOn);
+        lamp.Show();
+    });
+
+    public Task DoLampHide(ZscAttributes attributes) => OnDevice<Lamp>(DoLampHide, "lamphide", attributes, lamp => lamp.Hide());
+
+    /// <summary>A drama lamp's colour by name ("normal" when none is given).</summary>
+    public Task DoChangeDramaLampColor(ZscAttributes attributes) => OnDevice<DramaLamp>(DoChangeDramaLampColor, "changedramalampcolor", attributes,
+        lamp => lamp.ChangeColorByName(attributes.TryGetValue("color", out var color) ? color : "normal"));
+
+    /// <summary>One operation on the device named by "obj"; a name that gives none is reported and the command ends.</summary>
+    Task OnDevice<T>(NovelEventCallback self, string command, ZscAttributes attributes, Action<T> act) where T : class
+    {
+        RequireKeys(self, attributes, "obj");
+        var device = GetNovelObjByKey<T>(attributes, "obj");
+        if (device is null)
+            return Unresolved(command, "obj", attributes);
+        act(device);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Puts out the burning fireworks in the player's hands.</summary>
+    public Task DoDeadFireworks(ZscAttributes attributes)
+    {
+        var fireworks = Player.gi()?.GetHoldObj<Fireworks>();
+        if (fireworks is null)
+            Log.Error("花火ゆうれいのデモ７でプレイヤーが花火を持っていません", this);
+        else
+            fireworks.DeadIfFire();
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,245 @@
+using Wishlight.Content.Levels.Seaside;
+using Wishlight.Content.Registry;
+using Wishlight.Devices;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Input;
+using Wishlight.Framework.Audio;
+using Wishlight.Story;
+using Wishlight.Tests.Levels.Seaside;
+using Wishlight.Tests.World;
+using Wishlight.World;
+
+namespace Wishlight.Tests.PlayThrough;
+
+/// <summary>
+/// The seaside from chapter 2, as a player plays it with the keyboard: the crossing's button, the hose and the dry
+/// plant on the flower stand, the moon walk walked straight, the girl, and the gate at the pier's end, on to the
+/// station.
+/// </summary>
+public sealed class SeasideSecondHalfPlayThrough : IDisposable
+{
+    readonly LogCapture mLogs = Log.Capture();
+    LevelRig R = null!;
+    IDisposable? mOwner;
+
+    public void Dispose()
+    {
+        mLogs.Dispose();
+        mOwner?.Dispose();
+    }
+
+    GameScene Scene => R.Scene;
+
+    string mTrace = "";
+    Dictionary<string, int> mGhostsAtClear = new();
+
+    static string Music() => AudioManager.gi().mBgmInfo is { } b ? b.mClipPath + b.mClipPathIntro + b.mClipPathLoop : "none";
+
+    string Problems() => string.Join(" | ", mLogs.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+
+    Player P => Player.Instance!;
+
+    float X => P.Transform.Position.X;
+
+    string Area => Scene.mCurrentStageArea!.Name;
+
+    static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
+
+    /// <summary>Starts the level from chapter 2 as the chapter menu does: the chapter's record, then its restart point.</summary>
+    void StartChapter2()
+    {
+        R.LoadNow(Wishlight.Content.GameContent.StartScene);
+        R.T.Step();
+        SaveData.gi()!.ResetPlaySaveData(SeasideStageSecondHalf.Chapter2().mPlaySaveDataInfo);
+        R.EnterThroughLoader(SeasideScene.Name, GameSceneInitInfo.MakeForEntryAtChapter(), 4000);
+        R.T.Step(5);
+    }
+
+    /// <summary>Steps until <paramref name="done"/>, giving Submit every half second while play is held by a scene.</summary>
+    bool PagesUntil(Func<bool> done, int max_frames)
+    {
+        for (int i = 0; i < max_frames; i++)
+        {
+            if (done())
+                return true;
+            bool playable = GameScene.instance is { } s && s.IsPlayable();
+            if (i % 30 == 29 && !playable)
+                R.Input.Tap(Key.Z);
+            R.T.Step();
+        }
+        return done();
+    }
+
+    bool WalkTo(float x, int max_frames = 60 * 30)
+    {
+        var key = x > X ? Key.RightArrow : Key.LeftArrow;
+        R.Input.Press(key);
+        bool ok = R.StepUntil(() => MathF.Abs(X - x) < 2f, max_frames);
+        R.Input.Release(key);
+        R.T.Step(3);
+        return ok;
+    }
+
+    void Face(bool right)
+    {
+        if (P.IsDirectionRight() != right)
+        {
+            R.Input.Tap(right ? Key.RightArrow : Key.LeftArrow);
+            R.T.Step(1);
+        }
+        R.T.Step(3);
+    }
+
+    /// <summary>Walks to stand <paramref name="gap"/> short of <paramref name="target"/>, faces it and waits until it is aimed at.</summary>
+    void Aim(ActionObjBase target, float gap = 16f)
+    {
+        float tx = target.Transform.Position.X;
+        bool right = tx > X;
+        Assert.True(WalkTo(right ? tx - gap : tx + gap), "did not reach " + target.Name);
+        Face(right);
+        Assert.True(R.StepUntil(() => P.mTargetStageObject == target, 60), "not aimed at " + target.Name + " (aimed at " + P.mTargetStageObject + ")");
+    }
+
+    void Touch(ActionObjBase target, float gap = 16f)
+    {
+        Aim(target, gap);
+        R.Input.Tap(Key.Z);
+        R.T.Step(3);
+    }
+
+    /// <summary>Holds a direction until the player is in <paramref name="area"/> and play goes on.</summary>
+    void WalkInto(string area, Key key)
+    {
+        R.Input.Press(key);
+        Assert.True(PagesUntil(() => Area == area && Scene.IsPlayable(), 60 * 40), "did not reach " + area + " (in " + Area + " at " + X + ")");
+        R.Input.Release(key);
+        R.T.Step(10);
+    }
+
+    [Fact]
+    public void From_chapter_2_at_the_crossing_to_the_station()
+    {
+        var rig = new LevelRig();
+        mOwner = rig;
+        R = rig;
+        StartChapter2();
+        Assert.Equal(SeasideCrossing.cArea, Area);
+        Assert.True(R.Play.mIsEnableCollection);
+        PlaySecondHalf();
+    }
+
+    [Fact]
+    public void The_whole_level_from_its_entry_to_the_station()
+    {
+        var seaside = new SeasideRig();
+        mOwner = seaside;
+        R = seaside.Rig;
+        SeasidePlayThrough.PlayFirstHalf(seaside);
+        WalkInto(SeasideCrossing.cArea, Key.RightArrow);
+        PlaySecondHalf();
+        foreach (var id in new[] { SeasideStage.cGhostFireworks, SeasideStage.cGhostWantJuice, SeasideStage.cGhostBreaker })
+            Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
+    }
+
+    /// <summary>From the crossing's left end: the button, the plant and the hose, the moon walk, the girl and the gate.</summary>
+    void PlaySecondHalf()
+    {
+
+        // The crossing: red, and the signal's body keeps the player back.
+        var signal = Obj<PedestrianTrafficSignal>(SeasideCrossing.cSignal);
+        Assert.False(signal.IsOpen());
+        Assert.False(WalkTo(SeasideCrossing.cSignalX + 60f, 60 * 10));
+        Assert.True(X < SeasideCrossing.cSignalX + 10f, "walked through the red signal (at " + X + ")");
+
+        var button = Obj<CrossWalkSwitch>(SeasideCrossing.cButton);
+        Touch(button, 14f);
+        var oldMan = Obj<GhostCrossWalk>(SeasideCrossing.cGhost);
+        Assert.True(PagesUntil(() => oldMan.IsCleared() && Scene.IsPlayable(), 60 * 60), "the old man was not cleared");
+        Assert.True(signal.IsOpen());
+        Assert.True(R.Play.IsDoneProgress(nameof(StageProgress.Seaside_ClearCrossWalk)));
+        WalkInto(SeasidePark.cArea, Key.RightArrow);
+
+        // The park: take the nozzle, water the plant once it stands on the stand.
+        var plant = Obj<PlantDry>(SeasidePark.cPlant);
+        var hose = Obj<WaterHose>(SeasidePark.cHose);
+        var stand = Obj<PlaceArea>(SeasidePark.cStand);
+        var gardener = Obj<GhostWantPlant>(SeasidePark.cGhost);
+        Touch(plant, 14f);
+        Assert.True(R.StepUntil(() => P.IsHoldObj(plant), 120), "the plant was not taken");
+        R.T.Step(10);
+        Touch(stand, 14f);
+        Assert.True(R.StepUntil(() => stand.IsPutObj(plant), 180), "the plant was not put on the stand");
+        R.T.Step(120);
+        Assert.False(gardener.IsCleared(), "a dry plant on the stand cleared the gardener");
+
+        Touch(hose, 14f);
+        Assert.True(R.StepUntil(() => P.IsHoldObj(hose.mHoseHead!), 120), "the nozzle was not taken");
+        Assert.True(WalkTo(stand.Transform.Position.X - 20f), "did not carry the nozzle to the stand");
+        Face(true);
+        Assert.True(PagesUntil(() => plant.IsWet(), 60 * 8), "the plant did not get wet on the stand");
+        Assert.True(PagesUntil(() => gardener.IsCleared() && Scene.IsPlayable(), 60 * 60), "the gardener was not cleared");
+        Assert.True(R.Play.IsDoneProgress(nameof(StageProgress.Seaside_WetPlant)));
+        Assert.True(R.Play.IsDoneProgress(nameof(StageProgress.Seaside_ClearWantPlant)));
+        if (P.IsHoldObj(hose.mHoseHead!))
+        {
+            Touch(hose, 14f);
+            Assert.True(R.StepUntil(() => !P.IsHoldAny(), 120), "the nozzle stayed in the hands");
+        }
+        WalkInto(SeasidePier.cArea, Key.RightArrow);
+
+        // The pier: walked straight, the moon walk ends beside the girl before the gate.
+        var moon = GameObject.FindObjectOfType<SeasideMoon>()!;
+        var girl = Obj<GhostGirlSeaside>(SeasidePier.cGirl);
+        Assert.False(girl.IsOpen());
+        R.Input.Press(Key.RightArrow);
+        string last = "?", trace = "";
+        Assert.True(PagesUntil(() =>
+        {
+            string m = Music();
+            if (m != last)
+            {
+                trace += " -> " + m + "@" + (int)X + (Scene.IsPlayable() ? "" : "(demo)") + (girl.IsCleared() ? "(cleared)" : "");
+                last = m;
+            }
+            return girl.IsCleared() && Scene.IsPlayable();
+        }, 60 * 90), "the girl was not met (walk " + moon.mWalkTime + " at " + X + ")");
+        mTrace = trace;
+        R.Input.Release(Key.RightArrow);
+        Assert.True(X < SeasidePier.cGateX - 100f, "the walk reached the gate before the girl");
+        Assert.True(moon.IsCleared());
+        Assert.True(Music().Contains("girl"), "music " + Music() + "; " + mTrace + "; " + Problems());
+
+        var gate = Obj<DoorLevelClear>(SeasidePier.cGate);
+        Assert.True(Obj<Lamp>(SeasidePier.cGateLamp).IsBright);
+        Aim(gate, 4f);
+        R.Input.Tap(Key.UpArrow);
+        // The station starts its own progress afresh: what the seaside left is read as the level is cleared.
+        var flags = new HashSet<string>();
+        Assert.True(PagesUntil(() =>
+        {
+            if (R.Active == SeasideScene.Name)
+            {
+                flags = new HashSet<string>(R.Play.mProgressFlags);
+                mGhostsAtClear = new Dictionary<string, int>(R.Play.mCollectGhostProgress);
+            }
+            return R.Active == StationStage.Name;
+        }, 60 * 60), "the station did not load (in " + R.Active + ")");
+
+        foreach (var flag in new[]
+        {
+            StageProgress.Seaside_ClearFireworks, StageProgress.Seaside_ClearWantJuice, StageProgress.Seaside_OpenBreaker,
+            StageProgress.Seaside_ClearTurnOnBreaker, StageProgress.Seaside_ClearCrossWalk, StageProgress.Seaside_WetPlant,
+            StageProgress.Seaside_ClearWantPlant, StageProgress.Seaside_ClearGirl,
+        })
+            Assert.Contains(flag.ToString(), flags);
+        Assert.Equal(1, R.Play.mClearLevelMax);
+        Assert.True(R.Global.Save());
+        Assert.Equal(1, R.ReadSaved().mPlaySaveData.mClearLevelMax);
+        Assert.False(mLogs.Has(LogLevel.Warning, "の前にクリア済みのはずの進行度"), "a flag was recorded before what it needs: " + Problems());
+        foreach (var id in new[] { SeasideStageSecondHalf.cCrossWalkSwitch, SeasideStageSecondHalf.cWaterHose, SeasideStageSecondHalf.cPlantDry })
+            Assert.True(R.Stats.IsFindCollectObj(id), id + " not in the book");
+        foreach (var id in new[] { SeasideStageSecondHalf.cGhostCrossWalk, SeasideStageSecondHalf.cGhostWantPlant, SeasideStageSecondHalf.cGhostGirl })
+            Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
+    }
+}
