@@ -226,10 +226,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
     {
         if (mDisposed || c.mHandle is not null)
             return;
+        var h = c.mWorld == this ? c.mParked : null;
+        c.mParked = null;
         if (c.mId == 0)
             c.mId = ++mNextColliderId;
         c.mWorld = this;
-        var h = new ColliderHandle(c) { Index = mColliders.Count };
+        if (h is null)
+            h = new ColliderHandle(c);
+        else
+            Unpark(h);
+        h.Index = mColliders.Count;
         c.mHandle = h;
         mColliders.Add(h);
         mStructureDirty = true;
@@ -244,6 +250,80 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (mDisposed)
             return;
         EndPairsOf(c);
+        SwapRemove(mColliders, h.Index, static (x, i) => x.Index = i);
+        mStructureDirty = true;
+        if (c.IsDestroyed)
+            Free(h);
+        else
+            Park(h);
+    }
+
+    /// <summary>
+    /// A collider switched off keeps what was built for it, out of the broad phase, so switching it
+    /// back on (a lamp, a gate's light) makes nothing new: a static collider's own body is disabled,
+    /// the fixtures of one on a body are taken off that body.
+    /// </summary>
+    void Park(ColliderHandle h)
+    {
+        var c = h.Owner;
+        if (h.HostBody is not null)
+        {
+            h.HostBody.Enabled = false;
+        }
+        else if (h.Body is not null)
+        {
+            var body = h.Body.Body;
+            for (int i = 0; i < h.Fixtures.Count; i++)
+            {
+                var f = h.Fixtures[i].Fixture;
+                if (f.Body == body)
+                    body.Remove(f);
+            }
+            h.Body.Colliders.Remove(c);
+            h.Body.MassDirty = true;
+        }
+        c.mParked = h;
+    }
+
+    /// <summary>
+    /// Puts a parked collider's fixtures back on their body; the next sync moves, reshapes or
+    /// re-attaches them as needed, and enables a static collider's own body once it stands where its
+    /// transform is now (the library does not move the broad-phase boxes of a static body).
+    /// </summary>
+    void Unpark(ColliderHandle h)
+    {
+        var c = h.Owner;
+        if (h.Body is { } owner)
+        {
+            if (owner.Owner.mHandle == owner && !owner.Owner.IsDestroyed)
+            {
+                var body = owner.Body;
+                for (int i = 0; i < h.Fixtures.Count; i++)
+                {
+                    var f = h.Fixtures[i].Fixture;
+                    if (f.Body is null)
+                        body.Add(f);
+                }
+                InsertById(owner.Colliders, c);
+                owner.MassDirty = true;
+            }
+            else
+            {
+                // Its body left meanwhile: built afresh on whatever it belongs to now.
+                h.Fixtures.Clear();
+                h.Body = null;
+                h.ShapeDirty = true;
+            }
+        }
+        // The matrix may have changed meanwhile, and a body may have come or gone above it.
+        ApplyLayer(h);
+        h.SyncedVersion = int.MinValue;
+    }
+
+    /// <summary>Gives back to the library what a destroyed collider had.</summary>
+    void Free(ColliderHandle h)
+    {
+        var c = h.Owner;
         ClearFixtures(h);
         if (h.HostBody is not null)
         {
@@ -256,8 +336,14 @@ public sealed partial class PhysicsWorld2D : IDisposable
             h.Body.MassDirty = true;
             h.Body = null;
         }
-        SwapRemove(mColliders, h.Index, static (x, i) => x.Index = i);
-        mStructureDirty = true;
+    }
+
+    internal void FreeParked(Collider2D c)
+    {
+        var h = c.mParked;
+        c.mParked = null;
+        if (h is not null && !mDisposed)
+            Free(h);
     }
 
     internal void AddJoint(HingeJoint2D joint)
@@ -424,6 +510,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
             {
                 h.HostBody.SetTransform(p, angle);
             }
+            // Back from being switched off: into the broad phase where it stands now.
+            if (!h.HostBody.Enabled)
+                h.HostBody.Enabled = true;
             local = aff.InFrame(aff.Translation, angle);
             target = h.HostBody;
         }
@@ -772,6 +861,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
         mPairs.Clear();
         mWorld.Clear();
     }
+
+    /// <summary>Bodies in the library's world, the ground of hinges and the static colliders' own included.</summary>
+    internal int LibraryBodyCount => mWorld.BodyList.Count;
 
     internal static ColliderHandle? HandleOf(AFixture f) => f.Tag as ColliderHandle;
 }
