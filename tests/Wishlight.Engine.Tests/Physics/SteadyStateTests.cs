@@ -67,14 +67,26 @@ public class SteadyStateTests
         var counters = new[] { light, walker, sensor }.Select(c => c.GameObject.AddComponent<Counter>()).ToArray();
         var switched = new Collider2D[] { light, sensor, wheel };
         var found = new Collider2D[8];
+        // A falling crate put away and brought back whole, and a ball whose body and collider go off and on in turn.
+        var crate = Box("crate", -60, 0, 20, 20);
+        crate.WithBody(RigidbodyType2D.Dynamic).GravityScale = 0.1f;
+        var ball = Circle("ball", 0, 40, 6);
+        var ballBody = ball.WithBody(RigidbodyType2D.Dynamic);
+        ballBody.GravityScale = 0;
 
         void Round()
         {
             for (int i = 0; i < switched.Length; i++)
                 switched[i].Enabled = false;
+            crate.GameObject.SetActive(false);
+            ball.Enabled = false;
+            ballBody.Enabled = false;
             t.Step();
             for (int i = 0; i < switched.Length; i++)
                 switched[i].Enabled = true;
+            crate.GameObject.SetActive(true);
+            ballBody.Enabled = true;
+            ball.Enabled = true;
             Physics2D.OverlapPoint(Vector2.Zero, ContactFilter2D.NoFilter(), found);
             t.Step(2);
         }

@@ -197,4 +197,110 @@ public class SwitchingTests
         Assert.Equal(100, rb.Velocity.Y, 1f);
         Assert.Same(rb, arm.AttachedRigidbody);
     }
+
+    public static TheoryData<string, string> BodyRows()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var how in new[] { "object", "body first", "collider first", "body alone" })
+        {
+            foreach (var change in new[] { "none", "move", "static" })
+                rows.Add(how, change);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(BodyRows))]
+    public void A_body_switched_off_and_on_comes_back_as_it_stands(string how, string change)
+    {
+        using var t = new TestHost();
+        Recorder.Clear();
+        var zone = Box("zone", 0, 0, 40, 40, trigger: true, layer: 2); // the queries below look on layer 0 only
+        zone.Record();
+        var box = Box("box", 0, 0, 10, 10);
+        var rb = box.WithBody(RigidbodyType2D.Dynamic);
+        rb.GravityScale = 0;
+        rb.Velocity = new Vector2(30, 0);
+        t.Step();
+        Assert.Equal(new[] { "zone enter box" }, Recorder.Journal);
+
+        Recorder.Clear();
+        Switch(false);
+        t.Step();
+        Assert.Equal(new[] { "zone exit box" }, Recorder.Journal);
+        var at = rb.Transform.Position;
+        if (how == "body alone")
+        {
+            // Its collider stays, as a static one where the body left it.
+            Assert.Null(box.AttachedRigidbody);
+            Assert.Same(box, Physics2D.OverlapPoint(new Vector2(at.X, 0), 1));
+        }
+        else
+        {
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(at.X, 0), 1));
+        }
+        if (change == "move")
+            rb.Transform.Position = at = new Vector3(100, 0, 0);
+        else if (change == "static")
+            rb.BodyType = RigidbodyType2D.Static;
+        t.Step(2);
+        Assert.Equal(at, rb.Transform.Position);
+
+        Recorder.Clear();
+        Switch(true);
+        Assert.Same(rb, box.AttachedRigidbody);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(at.X, 0), 1));
+        t.Step(10);
+        Assert.Equal(change == "move" ? Array.Empty<string>() : new[] { "zone enter box" }, Recorder.Journal.Where(e => !e.Contains(" stay ", StringComparison.Ordinal)));
+        if (change == "static")
+        {
+            Assert.Equal(at, rb.Transform.Position);
+        }
+        else
+        {
+            // Its speed was kept while it was off.
+            Assert.Equal(30, rb.Velocity.X, 1f);
+            Assert.Equal(at.X + 5, rb.Transform.Position.X, 0.5f);
+        }
+
+        void Switch(bool on)
+        {
+            switch (how)
+            {
+                case "object":
+                    box.GameObject.SetActive(on);
+                    break;
+                case "body first":
+                    rb.Enabled = on;
+                    box.Enabled = on;
+                    break;
+                case "collider first":
+                    box.Enabled = on;
+                    rb.Enabled = on;
+                    break;
+                default:
+                    rb.Enabled = on;
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_body_destroyed_while_off_gives_back_its_library_body()
+    {
+        using var t = new TestHost();
+        var world = PhysicsWorld2D.Current;
+        t.Step();
+        int bare = world.LibraryBodyCount;
+        var box = Box("box", 0, 0, 10, 10);
+        box.WithBody(RigidbodyType2D.Dynamic);
+        t.Step();
+        Assert.Equal(bare + 1, world.LibraryBodyCount);
+        box.GameObject.SetActive(false);
+        t.Step();
+        Assert.Equal(bare + 1, world.LibraryBodyCount); // kept for when it comes back
+        EngineObject.Destroy(box.GameObject);
+        t.Step();
+        Assert.Equal(bare, world.LibraryBodyCount);
+    }
 }
