@@ -135,11 +135,7 @@ public class SwitchingTests
     public void Switching_a_collider_back_on_before_the_step_reports_its_exit_then_a_new_enter()
     {
         using var t = new TestHost();
-        Recorder.Clear();
-        var zone = Box("zone", 0, 0, 20, 20, trigger: true);
-        zone.Record();
-        var mover = Box("mover", 0, 0, 4, 4);
-        mover.WithBody(RigidbodyType2D.Kinematic);
+        var (zone, _, _) = ZoneWithMover();
         t.Step();
         Recorder.Clear();
 
