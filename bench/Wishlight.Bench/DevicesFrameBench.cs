@@ -15,8 +15,9 @@ namespace Wishlight.Bench;
 
 /// <summary>
 /// Frames of the devices yard's second area with the hose's nozzle carried at the end of its reach (its wire laid
-/// every frame from a pool of 50) and 20 more lamps, two of them fading in and out for ever. Frames between fade
-/// starts must allocate 0 bytes; <see cref="Measure"/> tells those apart from the starts.
+/// every frame from a pool of 50) and 20 more lamps, two of them fading in and out for ever. Every frame must
+/// allocate 0 bytes, those that start the fades included (a light collider keeps what it had while off, a lamp
+/// plays its one fade tween again); <see cref="Measure"/> tells the two kinds apart.
 /// </summary>
 [MemoryDiagnoser]
 public class DevicesFrameBench
@@ -25,7 +26,7 @@ public class DevicesFrameBench
     /// <summary>Each fade runs 0.4 s (half the alpha); the next one starts where it stands, as a ghostly prop's would.</summary>
     const int cFadeEvery = 24;
     LevelBenchHost mLevel = null!;
-    Lamp mFadeA = null!, mFadeB = null!;
+    Lamp[] mFading = [];
     int mFrame;
 
     [GlobalSetup]
@@ -50,8 +51,7 @@ public class DevicesFrameBench
         for (int i = 0; i < cLamps; i++)
             lamps[i] = MakeLamp(areaB.Transform, "BenchLamp" + i, -390f + i * 40f, glow);
         world.EndConstruction();
-        mFadeA = lamps[3];
-        mFadeB = lamps[11];
+        mFading = [lamps[3], lamps[11]];
 
         // The nozzle in hand, walked out to the end of its reach: the longest wire the yard lays.
         var player = Player.Instance!;
@@ -98,7 +98,7 @@ public class DevicesFrameBench
 
     void StartFades()
     {
-        foreach (var lamp in new[] { mFadeA, mFadeB })
+        foreach (var lamp in mFading)
         {
             if (lamp.IsBright)
                 lamp.HideFade();
@@ -120,7 +120,7 @@ public class DevicesFrameBench
 
     /// <summary>
     /// CPU time per frame, and bytes allocated by the frames between fade starts and by the frames that start two
-    /// (the lamps' tweens, and the light colliders leaving and coming back into the physics world). Run with the
+    /// (the lamps' tweens played again, and the light colliders leaving and coming back into the physics world). Run with the
     /// argument "devices".
     /// </summary>
     public static string Measure(int frames = 2400)

@@ -10,7 +10,7 @@ namespace Wishlight.Bench;
 /// 500 dynamic bodies kept moving in a walled arena (no gravity, full bounce) with 20 triggers,
 /// then per fixed step 1,000 line casts and 200 overlaps. "step + queries" is the time of one
 /// fixed step of the game's physics load; the single-query rows give the bytes allocated per
-/// query, which must read 0.
+/// query, which must read 0, as must switching a trigger off and on.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -107,6 +107,15 @@ public class PhysicsBench
     {
         float y = (mTick++ % 100) * 19 - 950;
         return Physics2D.BoxCast(new Vector2(-990, y), new Vector2(20, 20), 0, Vector2.UnitX, ContactFilter2D.NoFilter(), mHits, 1980);
+    }
+
+    /// <summary>A lamp's light going out and coming back: the trigger keeps what it had while off, so this reads 0 bytes.</summary>
+    [Benchmark(Description = "one trigger switched off and on, with a fixed step")]
+    public void SwitchTrigger()
+    {
+        mProbe.Enabled = false;
+        mProbe.Enabled = true;
+        mHost.Step(1f / 60f);
     }
 
     static RaycastHit2D LineCast(int i)

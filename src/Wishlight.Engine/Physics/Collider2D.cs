@@ -23,6 +23,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Creation order in its world; orders callbacks and query results.</summary>
     internal int mId;
     internal ColliderHandle? mHandle;
+    /// <summary>What was built for it while it is switched off, kept for when it is switched on again.</summary>
+    internal ColliderHandle? mParked;
     internal PhysicsWorld2D? mWorld;
 
     public bool IsTrigger
@@ -96,10 +98,17 @@ public abstract class Collider2D : Behaviour
 
     protected sealed override void OnDisable() => mWorld?.RemoveCollider(this);
 
+    protected sealed override void OnDestroy() => mWorld?.FreeParked(this);
+
     internal void MarkShapeDirty()
     {
         if (mHandle is null)
+        {
+            // Switched off: built afresh when it comes back.
+            if (mParked is not null)
+                mParked.ShapeDirty = true;
             return;
+        }
         mHandle.ShapeDirty = true;
         mWorld?.MarkStructureDirty();
     }

@@ -169,6 +169,9 @@ internal sealed class ColliderHandle
     public ABody? HostBody;
 
     public int SyncedVersion = int.MinValue;
+
+    /// <summary>Switched off while on a body: its fixtures were taken off that body and wait to go back on.</summary>
+    public bool Detached;
     public bool ShapeDirty = true;
     public int Layer = -1;
     public Affine2 Built;

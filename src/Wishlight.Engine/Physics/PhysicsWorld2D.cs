@@ -152,6 +152,12 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var h = mColliders[i];
             if (h.Fixtures.Count == 0)
                 continue;
+            if (h.Detached)
+            {
+                // Off its body for now (the library refilters only fixtures on a body): at the next sync.
+                h.Layer = -1;
+                continue;
+            }
             var mask = (ACategory)mLayerMasks[h.Layer & 31];
             for (int f = 0; f < h.Fixtures.Count; f++)
             {
@@ -170,12 +176,27 @@ public sealed partial class PhysicsWorld2D : IDisposable
     {
         if (mDisposed || rb.mHandle is not null)
             return;
+        var h = rb.mWorld == this ? rb.mParked : null;
+        rb.mParked = null;
         var aff = Affine2.Of(rb.Transform);
-        var body = CreateBody(new AVector2(aff.X * M, aff.Y * M), aff.Angle, BodyHandle.ToLibrary(rb.BodyType));
-        body.Tag = rb;
+        var position = new AVector2(aff.X * M, aff.Y * M);
+        if (h is null)
+        {
+            var body = CreateBody(position, aff.Angle, BodyHandle.ToLibrary(rb.BodyType));
+            body.Tag = rb;
+            h = new BodyHandle(this, rb, body);
+        }
+        else
+        {
+            // The library body it had, still disabled: set as the component stands now.
+            h.Body.BodyType = BodyHandle.ToLibrary(rb.BodyType);
+            h.Body.SetTransform(position, aff.Angle);
+            h.MassDirty = true;
+        }
         var velocity = rb.Velocity;
         float angular = rb.AngularVelocity;
-        var h = new BodyHandle(this, rb, body) { Index = mBodies.Count, SyncedVersion = rb.Transform.Version };
+        h.Index = mBodies.Count;
+        h.SyncedVersion = rb.Transform.Version;
         rb.mWorld = this;
         rb.mHandle = h;
         h.ApplyDamping();
@@ -198,15 +219,21 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (mDisposed)
             return;
         rb.KeepState(h.Velocity, h.AngularVelocity);
-        // Its colliders stay registered and find their new body (or become static) at the next sync.
+        // Its colliders stay registered and find their new body (or become static) at the next sync;
+        // their fixtures wait off the body, to go back on should the body be on again by then.
+        var library = h.Body;
         for (int i = 0; i < h.Colliders.Count; i++)
         {
             var ch = h.Colliders[i].mHandle;
             if (ch is null)
                 continue;
-            ch.Fixtures.Clear();
-            ch.Body = null;
-            ch.ShapeDirty = true;
+            for (int f = 0; f < ch.Fixtures.Count; f++)
+            {
+                var fixture = ch.Fixtures[f].Fixture;
+                if (fixture.Body == library)
+                    library.Remove(fixture);
+            }
+            ch.Detached = true;
         }
         h.Colliders.Clear();
         for (int i = 0; i < mJoints.Count; i++)
@@ -215,7 +242,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
             if (j.Own == h || j.Connected == h)
                 DropJoint(j);
         }
-        mWorld.Remove(h.Body);
+        if (rb.IsDestroyed)
+        {
+            mWorld.Remove(h.Body);
+        }
+        else
+        {
+            // Kept, disabled and bare, for when the body is switched on again.
+            h.Body.Enabled = false;
+            rb.mParked = h;
+        }
         SwapRemove(mBodies, h.Index, static (b, i) => b.Index = i);
         mAttachDirty = true;
         mJointsDirty = true;
@@ -226,10 +262,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
     {
         if (mDisposed || c.mHandle is not null)
             return;
+        var h = c.mWorld == this ? c.mParked : null;
+        c.mParked = null;
         if (c.mId == 0)
             c.mId = ++mNextColliderId;
         c.mWorld = this;
-        var h = new ColliderHandle(c) { Index = mColliders.Count };
+        if (h is null)
+            h = new ColliderHandle(c);
+        else
+            Unpark(h);
+        h.Index = mColliders.Count;
         c.mHandle = h;
         mColliders.Add(h);
         mStructureDirty = true;
@@ -244,6 +286,60 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (mDisposed)
             return;
         EndPairsOf(c);
+        SwapRemove(mColliders, h.Index, static (x, i) => x.Index = i);
+        mStructureDirty = true;
+        if (c.IsDestroyed)
+            Free(h);
+        else
+            Park(h);
+    }
+
+    /// <summary>
+    /// A collider switched off keeps what was built for it, out of the broad phase, so switching it
+    /// back on (a lamp, a gate's light) makes nothing new: a static collider's own body is disabled,
+    /// the fixtures of one on a body are taken off that body.
+    /// </summary>
+    void Park(ColliderHandle h)
+    {
+        var c = h.Owner;
+        if (h.HostBody is not null)
+        {
+            h.HostBody.Enabled = false;
+        }
+        else if (h.Body is not null)
+        {
+            var body = h.Body.Body;
+            for (int i = 0; i < h.Fixtures.Count; i++)
+            {
+                var f = h.Fixtures[i].Fixture;
+                if (f.Body == body)
+                    body.Remove(f);
+            }
+            h.Body.Colliders.Remove(c);
+            h.Body.MassDirty = true;
+            h.Detached = true;
+        }
+        c.mParked = h;
+    }
+
+    /// <summary>
+    /// Back from being switched off. The next sync moves, reshapes or re-attaches it as needed: it
+    /// puts the fixtures back on their body when that is still the collider's body (known only once
+    /// every component of a re-activated object is on again), and enables a static collider's own
+    /// body once it stands where its transform is now (the library does not move the broad-phase
+    /// boxes of a static body).
+    /// </summary>
+    void Unpark(ColliderHandle h)
+    {
+        // The matrix may have changed meanwhile, and a body may have come or gone above it.
+        h.Layer = -1;
+        h.SyncedVersion = int.MinValue;
+    }
+
+    /// <summary>Gives back to the library what a destroyed collider had.</summary>
+    void Free(ColliderHandle h)
+    {
+        var c = h.Owner;
         ClearFixtures(h);
         if (h.HostBody is not null)
         {
@@ -256,8 +352,22 @@ public sealed partial class PhysicsWorld2D : IDisposable
             h.Body.MassDirty = true;
             h.Body = null;
         }
-        SwapRemove(mColliders, h.Index, static (x, i) => x.Index = i);
-        mStructureDirty = true;
+    }
+
+    internal void FreeParkedBody(Rigidbody2D rb)
+    {
+        var h = rb.mParked;
+        rb.mParked = null;
+        if (h is not null && !mDisposed && h.Body.World is not null)
+            mWorld.Remove(h.Body);
+    }
+
+    internal void FreeParked(Collider2D c)
+    {
+        var h = c.mParked;
+        c.mParked = null;
+        if (h is not null && !mDisposed)
+            Free(h);
     }
 
     internal void AddJoint(HingeJoint2D joint)
@@ -424,8 +534,27 @@ public sealed partial class PhysicsWorld2D : IDisposable
             {
                 h.HostBody.SetTransform(p, angle);
             }
+            // Back from being switched off: into the broad phase where it stands now.
+            if (!h.HostBody.Enabled)
+                h.HostBody.Enabled = true;
             local = aff.InFrame(aff.Translation, angle);
             target = h.HostBody;
+        }
+        if (h.Detached)
+        {
+            h.Detached = false;
+            if (owner is not null && h.Body == owner)
+            {
+                var body = owner.Body;
+                for (int i = 0; i < h.Fixtures.Count; i++)
+                {
+                    var f = h.Fixtures[i].Fixture;
+                    if (f.Body is null)
+                        body.Add(f);
+                }
+                InsertById(owner.Colliders, c);
+                owner.MassDirty = true;
+            }
         }
         if (h.Body != owner)
         {
@@ -772,6 +901,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
         mPairs.Clear();
         mWorld.Clear();
     }
+
+    /// <summary>Bodies in the library's world, the ground of hinges and the static colliders' own included.</summary>
+    internal int LibraryBodyCount => mWorld.BodyList.Count;
 
     internal static ColliderHandle? HandleOf(AFixture f) => f.Tag as ColliderHandle;
 }

@@ -25,6 +25,8 @@ public sealed class Rigidbody2D : Behaviour
     float mAngularDamping = 0.05f;
 
     internal BodyHandle? mHandle;
+    /// <summary>The library body it had, kept while it is switched off.</summary>
+    internal BodyHandle? mParked;
     internal PhysicsWorld2D? mWorld;
 
     // Asked for by MovePosition/MoveRotation, carried out in the next fixed step.
@@ -204,4 +206,6 @@ public sealed class Rigidbody2D : Behaviour
     protected override void OnEnable() => PhysicsWorld2D.Current.AddBody(this);
 
     protected override void OnDisable() => mWorld?.RemoveBody(this);
+
+    protected override void OnDestroy() => mWorld?.FreeParkedBody(this);
 }

@@ -21,6 +21,9 @@ public abstract class Tween
     bool mKilled;
     List<Action>? mKillListeners;
 
+    /// <summary>The manager whose lists hold it (a killed tween stays there until its next update).</summary>
+    internal TweenManager? mManager;
+
     public object? Target { get; set; }
     public float Delay { get; set; }
     public float Duration { get; protected set; }
@@ -156,6 +159,24 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Makes the tween new again, finished, killed or running: it waits out its delay and takes its
+    /// start values afresh, with its settings and callbacks as they are. Back on the running host's
+    /// tweens when it had left them.
+    /// </summary>
+    protected void Rearm()
+    {
+        if (IsInSequence)
+            throw new InvalidOperationException("A tween in a sequence is played by its sequence.");
+        mElapsed = 0;
+        mStarted = false;
+        mPaused = false;
+        mKilled = false;
+        IsComplete = false;
+        if (mManager is null)
+            TweenManager.Current.Add(this);
+    }
+
     /// <summary>Advances by <paramref name="dt"/>; false once the tween is over.</summary>
     internal bool Advance(float dt)
     {
@@ -255,6 +276,19 @@ public sealed class Tweener<T> : Tween
     {
         mFrom = value;
         mHasFrom = true;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the same tween again towards <paramref name="endValue"/> over <paramref name="duration"/>, from
+    /// the getter's value then (or the <see cref="From"/> value): an owner that repeats a change keeps one
+    /// tween for it instead of making a new one each time.
+    /// </summary>
+    public Tweener<T> Replay(T endValue, float duration)
+    {
+        EndValue = endValue;
+        Duration = Math.Max(0, duration);
+        Rearm();
         return this;
     }
 

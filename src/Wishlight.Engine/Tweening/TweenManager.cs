@@ -14,6 +14,7 @@ public sealed class TweenManager
 
     internal void Add(Tween t)
     {
+        t.mManager = this;
         if (mWalking)
             mAdded.Add(t);
         else
@@ -24,9 +25,11 @@ public sealed class TweenManager
     internal void Adopt(Tween t)
     {
         t.IsInSequence = true;
-        mAdded.Remove(t);
+        bool waiting = mAdded.Remove(t);
         if (!mWalking)
             mActive.Remove(t);
+        if (!mWalking || waiting)
+            t.mManager = null;
     }
 
     internal void Update(float scaledDelta, float unscaledDelta)
@@ -45,10 +48,18 @@ public sealed class TweenManager
         finally
         {
             mWalking = false;
-            mActive.RemoveAll(static t => !t.IsActive || t.IsInSequence);
+            mActive.RemoveAll(static t => Drop(t));
             mActive.AddRange(mAdded);
             mAdded.Clear();
         }
+    }
+
+    static bool Drop(Tween t)
+    {
+        if (t.IsActive && !t.IsInSequence)
+            return false;
+        t.mManager = null;
+        return true;
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>

@@ -29,6 +29,16 @@ internal static class PhysicsRig
         return c;
     }
 
+    /// <summary>A recorded trigger "zone" 20 units wide at the origin with a kinematic "mover" box inside it; the journal emptied.</summary>
+    public static (BoxCollider2D Zone, BoxCollider2D Mover, Rigidbody2D MoverBody) ZoneWithMover()
+    {
+        Recorder.Clear();
+        var zone = Box("zone", 0, 0, 20, 20, trigger: true);
+        zone.Record();
+        var mover = Box("mover", 0, 0, 4, 4);
+        return (zone, mover, mover.WithBody(RigidbodyType2D.Kinematic));
+    }
+
     public static Rigidbody2D WithBody(this Collider2D c, RigidbodyType2D type)
     {
         var rb = c.GameObject.AddComponent<Rigidbody2D>();

@@ -51,4 +51,57 @@ public class SteadyStateTests
         Assert.Equal(0, least);
         Assert.True(counters.Sum(c => c.Calls) > 1000); // the callbacks did run meanwhile
     }
+
+    [Fact]
+    public void Switching_colliders_off_and_on_allocates_nothing_once_warm()
+    {
+        using var t = new TestHost();
+        // A lamp's light (a static trigger), a sensor on a moving body and a solid child of a body.
+        var light = Box("light", 0, 0, 30, 120, trigger: true);
+        var walker = Box("walker", 0, 0, 20, 40);
+        walker.WithBody(RigidbodyType2D.Kinematic).Velocity = new Vector2(5, 0);
+        var sensor = Box("sensor", 0, 0, 40, 40, trigger: true, parent: walker.Transform);
+        var cart = Box("cart", 60, 0, 20, 20);
+        cart.WithBody(RigidbodyType2D.Dynamic).GravityScale = 0;
+        var wheel = Box("wheel", 60, -12, 8, 8, parent: cart.Transform);
+        var counters = new[] { light, walker, sensor }.Select(c => c.GameObject.AddComponent<Counter>()).ToArray();
+        var switched = new Collider2D[] { light, sensor, wheel };
+        var found = new Collider2D[8];
+        // A falling crate put away and brought back whole, and a ball whose body and collider go off and on in turn.
+        var crate = Box("crate", -60, 0, 20, 20);
+        crate.WithBody(RigidbodyType2D.Dynamic).GravityScale = 0.1f;
+        var ball = Circle("ball", 0, 40, 6);
+        var ballBody = ball.WithBody(RigidbodyType2D.Dynamic);
+        ballBody.GravityScale = 0;
+
+        void Round()
+        {
+            for (int i = 0; i < switched.Length; i++)
+                switched[i].Enabled = false;
+            crate.GameObject.SetActive(false);
+            ball.Enabled = false;
+            ballBody.Enabled = false;
+            t.Step();
+            for (int i = 0; i < switched.Length; i++)
+                switched[i].Enabled = true;
+            crate.GameObject.SetActive(true);
+            ballBody.Enabled = true;
+            ball.Enabled = true;
+            Physics2D.OverlapPoint(Vector2.Zero, ContactFilter2D.NoFilter(), found);
+            t.Step(2);
+        }
+
+        for (int i = 0; i < 20; i++)
+            Round();
+        long least = long.MaxValue;
+        for (int w = 0; w < 5; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+                Round();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.True(counters.Sum(c => c.Calls) > 100); // the light and the sensor kept reporting
+    }
 }

@@ -161,11 +161,7 @@ public class TriggerTests
     public void Deactivating_an_object_ends_its_overlaps_with_exits_to_both_sides()
     {
         using var t = new TestHost();
-        Recorder.Clear();
-        var zone = Box("zone", 0, 0, 20, 20, trigger: true);
-        zone.Record();
-        var mover = Box("mover", 0, 0, 4, 4);
-        mover.WithBody(RigidbodyType2D.Kinematic);
+        var (zone, mover, _) = ZoneWithMover();
         mover.Record();
         t.Step();
         Recorder.Clear();
@@ -191,11 +187,7 @@ public class TriggerTests
     public void A_disabled_collider_or_unsimulated_body_ends_the_overlap()
     {
         using var t = new TestHost();
-        Recorder.Clear();
-        var zone = Box("zone", 0, 0, 20, 20, trigger: true);
-        zone.Record();
-        var mover = Box("mover", 0, 0, 4, 4);
-        var rb = mover.WithBody(RigidbodyType2D.Kinematic);
+        var (zone, mover, rb) = ZoneWithMover();
         t.Step();
 
         Recorder.Clear();

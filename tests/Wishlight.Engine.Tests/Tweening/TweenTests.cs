@@ -121,4 +121,76 @@ public class TweenTests
         t.Step(31);
         Assert.Equal(1f, v);
     }
+
+    [Theory]
+    [InlineData("running")]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    [InlineData("killed a frame ago")]
+    public void A_replayed_tween_plays_once_more_from_where_the_value_stands(string state)
+    {
+        using var t = new TestHost();
+        float v = 0;
+        int completes = 0;
+        var tw = Tweens.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).OnCompleted(() => completes++);
+        t.Step(state == "running" ? 15 : 30);
+        float start = state == "running" ? 5f : 10f;
+        if (state.StartsWith("killed", StringComparison.Ordinal))
+        {
+            tw.Kill(true);
+            completes = 0;
+            if (state == "killed a frame ago")
+                t.Step();
+        }
+        else
+        {
+            completes = 0;
+        }
+        Assert.Equal(start, v, 2);
+
+        Assert.Same(tw, tw.Replay(-10f, 1f));
+        Assert.True(tw.IsPlaying);
+        Assert.False(tw.IsComplete);
+        // Driven once a frame, as any tween: half way after half the time.
+        t.Step(30);
+        Assert.Equal((start - 10f) / 2, v, 1);
+        Assert.Equal(1, t.Host.Tweens.Count);
+        t.Step(31);
+        Assert.Equal(-10f, v);
+        Assert.Equal(1, completes);
+        Assert.False(tw.IsActive);
+        Assert.Equal(0, t.Host.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_in_a_sequence_cannot_be_replayed_alone()
+    {
+        using var t = new TestHost();
+        float v = 0;
+        var tw = Tweens.To(() => v, x => v = x, 1f, 0.5f);
+        Tweens.Sequence().Append(tw);
+        Assert.Throws<InvalidOperationException>(() => tw.Replay(0f, 1f));
+    }
+
+    [Fact]
+    public void Replaying_a_kept_tween_allocates_nothing()
+    {
+        using var t = new TestHost();
+        float v = 0;
+        var tw = Tweens.To(() => v, x => v = x, 1f, 0.2f);
+        for (int i = 0; i < 20; i++)
+        {
+            tw.Kill();
+            tw.Replay(i % 2, 0.2f);
+            t.Step(i % 3 == 0 ? 13 : 7); // finished and dropped, or cut off running
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            tw.Kill();
+            tw.Replay(i % 2, 0.2f);
+            t.Step(i % 3 == 0 ? 13 : 7); // finished and dropped, or cut off running
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

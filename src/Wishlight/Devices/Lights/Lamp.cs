@@ -31,8 +31,8 @@ public class Lamp : CacheBehaviour, IGate
     public Tween? mFadeTween;
 
     Color mFadeFrom, mFadeTo;
-    // Made once: a fade that starts makes only its tween.
-    Action<float>? mFadeSetter;
+    // Made at the first fade and played again by the later ones: a fade that starts makes nothing.
+    Tweener<float>? mFade;
 
     public bool IsBright => mIsBright;
 
@@ -171,7 +171,8 @@ public class Lamp : CacheBehaviour, IGate
             mVolumeLight.Color = to_color;
             return;
         }
-        mFadeTween = Tweens.To(static () => 0f, mFadeSetter ??= SetFadeRate, 1f, duration).SetTarget(this);
+        mFade = mFade is null ? Tweens.To(static () => 0f, SetFadeRate, 1f, duration).SetTarget(this) : mFade.Replay(1f, duration);
+        mFadeTween = mFade;
     }
 
     void SetFadeRate(float t)
