@@ -68,6 +68,9 @@ public sealed partial class DesktopGameTests
             ? shots
             : Directory.CreateTempSubdirectory(temp_prefix).FullName;
 
+    /// <summary>The window the scene pictures are taken in: 16:9, so no letterbox, and inside the offscreen surface.</summary>
+    const int ShotWidth = 800, ShotHeight = 450;
+
     void Shot(string path)
     {
         bool saved = false;
@@ -78,5 +81,8 @@ public sealed partial class DesktopGameTests
         Assert.True(saved, path);
         var report = PngImage.Check(path, minColours: 100);
         Assert.True(report.Ok, report.Message);
+        Assert.Equal((ShotWidth, ShotHeight), (report.Width, report.Height));
+        string black = PictureEdges.BlackEdges(path);
+        Assert.True(black.Length == 0, path + ": an empty black band along the " + black);
     }
 }

@@ -21,7 +21,8 @@ namespace Wishlight.Desktop.Tests;
 
 /// <summary>
 /// The real MonoGame game, stepped frame by frame. Without a display SDL draws offscreen; that
-/// surface keeps MonoGame's first size, so the game opens at 800x480. Making a second game in the
+/// surface keeps MonoGame's first size, so the game opens at 800x480, and a back buffer larger than
+/// that draws past it: only its lower-left 800x480 is kept, the rest reads back black. Making a second game in the
 /// same process after one has drawn crashes inside Mesa's EGL on the offscreen driver, so the whole
 /// life of one game (draw, screenshot, render textures, quit) is one test.
 /// </summary>
@@ -102,6 +103,9 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckFullScreenSwitch();
         CheckAltEnter();
         CheckSettings();
+        // The settings leave a 960x540 window, larger than the offscreen surface: the pictures of
+        // the scenes are taken in a 16:9 window that fits it, so they hold the whole picture.
+        mGame.HandleClientSize(ShotWidth, ShotHeight);
         CheckTitle();
         CheckOpening();
         CheckSeasideAreas();
