@@ -29,6 +29,7 @@ public sealed partial class DesktopGameTests
             for (int i = 0; i < 90; i++)
                 mGame.RunOneFrame();
             Shot(System.IO.Path.Combine(dir, "opening-" + area + ".png"));
+            TourShots(dir, area);
         }
         play.mRestartCoordinate = keep;
     }

@@ -20,6 +20,7 @@ public sealed partial class DesktopGameTests
         Assert.False(mHost.Scenes.LoadSceneAsync(SeasideScene.Name).Failed);
         RunUntil(() => GameScene.instance is { } s && s.IsPlayable() && s.CurrentStageArea?.Name == SeasideStage.cBeach, "the seaside's beach", 20000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cBeach + ".png"));
+        TourShots(dir, SeasideStage.cBeach);
 
         var scene = GameScene.instance!;
         AreaInAnchor? arrival = null;
@@ -29,6 +30,7 @@ public sealed partial class DesktopGameTests
             scene.ChangeStageArea(arrival!, AreaChangeAnim.Non, true);
         RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == SeasideStage.cShopStreet, "the seaside's shop street", 2000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cShopStreet + ".png"));
+        TourShots(dir, SeasideStage.cShopStreet);
         CheckSeasideSecondHalfAreas(dir);
     }
 }

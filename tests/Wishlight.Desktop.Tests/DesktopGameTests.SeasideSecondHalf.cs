@@ -26,6 +26,7 @@ public sealed partial class DesktopGameTests
                 scene.ChangeStageArea(arrival!, AreaChangeAnim.Non, true);
             RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == area, "the seaside's " + area, 2000);
             Shot(Path.Combine(dir, "seaside-" + area + ".png"));
+            TourShots(dir, area);
         }
     }
 }

@@ -36,6 +36,36 @@ public static partial class SeasideArt
         }
     });
 
+    /// <summary>
+    /// A lamp on a bracket, 24 x 12, for a shop's side wall: the plate at its left edge, the shade and its lit glass
+    /// at its right end, 4 units over its bottom.
+    /// </summary>
+    public static Sprite WallLamp => Paint("WallLamp", 24, 12, c =>
+    {
+        using var body = Fill(new SKColor(30, 32, 52));
+        c.DrawRect(0, 1, 2.4f, 9, body);
+        using (var arm = Stroke(new SKColor(30, 32, 52), 1.4f))
+        {
+            using var path = new SKPath();
+            path.MoveTo(2, 4);
+            path.QuadTo(12, 0, 19, 3);
+            c.DrawPath(path, arm);
+        }
+        using (var shade = new SKPath())
+        {
+            shade.MoveTo(17, 3);
+            shade.LineTo(23, 3);
+            shade.LineTo(24, 7);
+            shade.LineTo(16, 7);
+            shade.Close();
+            c.DrawPath(shade, body);
+        }
+        using var glass = Fill(new SKColor(255, 226, 160));
+        c.DrawRect(18, 7, 5, 2, glass);
+        using var halo = Glow(20, 8, 5, new SKColor(255, 220, 150, 190));
+        c.DrawCircle(20, 8, 5, halo);
+    });
+
     /// <summary>A paper lantern on a short stand, 12 x 30, glowing warm.</summary>
     public static Sprite Lantern => Paint("Lantern", 12, 30, c =>
     {

@@ -367,6 +367,16 @@ public static partial class SeasideArt
         c.DrawLine(0, 10, width, 10, line);
     }, 1f, new Vector2(0.5f, 1f));
 
+    /// <summary>
+    /// Plain ground for under a front-layer strip (<see cref="Pavement"/>), going on where the strip's gradient ends so
+    /// that the ground reaches the screen's bottom edge wherever the camera stands; its pivot is its top.
+    /// </summary>
+    public static Sprite GroundBelow(int width) => Paint("GroundBelow" + width, width, 80, c =>
+    {
+        using var fill = VerticalGradient(0, 80, new SKColor(30, 30, 52), new SKColor(18, 18, 34));
+        c.DrawRect(0, 0, width, 80, fill);
+    }, 1f, new Vector2(0.5f, 1f));
+
     /// <summary>A low block wall along the back of the street, as wide as asked, with the gardens' shrubs over it; 36 tall.</summary>
     public static Sprite BlockWall(int width, int seed) => Paint("BlockWall" + width + "_" + seed, width, 36, c =>
     {

@@ -68,8 +68,9 @@ public static class SeasideBeach
         }
         Picture(back, "Beach", SeasideArt.Beach(width, 5), new Vector3(mid, -66f, 1f), cOrderGround);
         Scenery(back, "SeawallSteps", SeasideArt.SeawallSteps, cStepsX, FloorY, cOrderBuilding, 10f);
-        var wall = Picture(back, "Seawall", SeasideArt.Pavement(400), new Vector3(cStepsX + 260f, FloorY + 80f, 1f), cOrderBuilding);
-        wall.Transform.LocalScale = new Vector3(1f, 2.2f, 1f);
+        // The seawall's top is the steps' landing, and it runs on past the beach's right end off the screen.
+        var wall = Picture(back, "Seawall", SeasideArt.Pavement(800), new Vector3(cStepsX + 460f, FloorY + 60f, 1f), cOrderBuilding);
+        wall.Transform.LocalScale = new Vector3(1f, 1.7f, 1f);
 
         // The sand nearer the viewer: a boat, driftwood, rocks and grass on the centre and front layers.
         if (area.Center is { } center)

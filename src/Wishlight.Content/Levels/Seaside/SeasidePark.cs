@@ -70,7 +70,10 @@ public static class SeasidePark
         }
         if (area.Front is { } front)
         {
-            Picture(front, "FrontLawn", SeasideArt.Pavement(width), new Vector3(mid, StageLayer.Front.Y + 6f, front.Position.Z), cOrderFront - 1, new Color(0.3f, 0.42f, 0.36f, 1f));
+            var lawnTint = new Color(0.3f, 0.42f, 0.36f, 1f);
+            Picture(front, "FrontLawn", SeasideArt.Pavement(width), new Vector3(mid, StageLayer.Front.Y + 6f, front.Position.Z), cOrderFront - 1, lawnTint);
+            // The lawn goes on under its strip down past the screen's bottom edge, so no sky shows under the garden.
+            Picture(front, "FrontLawnBelow", SeasideArt.GroundBelow(width), new Vector3(mid, StageLayer.Front.Y + 6f - 40f, front.Position.Z), cOrderFront - 1, lawnTint);
             Picture(front, "ParkFenceFront", SeasideArt.ParkFence(width), new Vector3(mid, StageLayer.Front.Y + 2f, front.Position.Z), cOrderFront, new Color(0.5f, 0.55f, 0.65f, 1f));
         }
     }

@@ -74,7 +74,8 @@ public static class SeasidePier
             shimmer.Transform.LocalScale = new Vector3(1.5f + i * 0.15f, 1f, 1f);
             shimmer.GameObject.AddComponent<Shimmer>().mSway = 0f;
         }
-        Picture(back, "PierDeck", SeasideArt.PierDeck(width), new Vector3(mid, FloorY - 22f, 0.5f), cOrderGround);
+        // The deck's boards lie at the walking line, so the player walks on them, not on the sea below.
+        Picture(back, "PierDeck", SeasideArt.PierDeck(width), new Vector3(mid, FloorY - 12f, 0.5f), cOrderGround);
         for (float x = cLeft + 150f; x < cRight - 100f; x += 520f)
             Scenery(back, "Bollard" + (int)x, SeasideArt.Bollard, x, FloorY, cOrderBuilding);
         if (area.Front is { } front)

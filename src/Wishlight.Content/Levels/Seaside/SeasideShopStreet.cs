@@ -91,6 +91,8 @@ public static class SeasideShopStreet
     {
         var back = area.Back!;
         Lamp(back, "LampShop", cGarbageX - 10f, new Vector2(56f, 70f), 60f, true, new Color(1f, 0.72f, 0.42f, 0.35f));
+        // The shop's own lamp on its side wall, where that light comes from.
+        Scenery(back, "LampShopBracket", SeasideArt.WallLamp, cGarbageX - 18f, FloorY + 58f, cOrderLampPost);
         var machine = Device<VendingMachine>(back, cMachine, cMachineX, SeasideArt.VendingMachine(false), new Vector2(30f, 56f));
         machine.mCollectObjInfo = level.Obj(SeasideStage.cVendingMachine);
         MachineLight(back, "LampMachine", cMachineX, SeasideArt.cMachineGlow);
