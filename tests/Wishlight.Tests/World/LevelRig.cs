@@ -18,16 +18,12 @@ internal sealed class LevelRig : IDisposable
     {
         Dir = new TempDir();
         ResetStatics();
+        // The test host holds the main-loop context, so game code called between frames resumes there.
         T = new TestHost();
-        // Game code the test calls between frames resumes its awaits on the main loop, as in the game;
-        // without it a continuation ran on the thread pool and touched the world beside the frame.
-        mMainLoop = T.Host.Context.Enter();
         RenderSystem.Install(T.Host, new NullRenderBackend());
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
     }
-
-    readonly IDisposable mMainLoop;
 
     public TestHost T { get; }
     public TempDir Dir { get; }
@@ -136,7 +132,6 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
-        mMainLoop.Dispose();
         T.Dispose();
         ResetStatics();
         Dir.Dispose();
