@@ -129,7 +129,9 @@ public static partial class DevicesFixtureScene
     {
         var dst = Touch<MovingBaggageDst>(h, name, x, trash ? HouseFixtureArt.Trash() : HouseFixtureArt.Cardboard(), new Vector2(22f, 18f));
         dst.mIsTrash = trash;
-        dst.mCapacity = HouseCapacity;
+        // Only the cardboard box is small; the bag takes whatever is thrown.
+        if (!trash)
+            dst.mCapacity = HouseCapacity;
         return dst;
     }
 
