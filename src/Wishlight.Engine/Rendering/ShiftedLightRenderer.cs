@@ -6,7 +6,8 @@ namespace Wishlight.Engine.Rendering;
 /// <summary>
 /// Draws the shifted light from its seven shader globals: "_ShiftedLightTexture" as an additive quad centred at
 /// "_ShiftedLightPosition" of "_ShiftedLightSize", tinted by "_ShiftedLightColor", cut wherever
-/// "_ShiftedLightMaskTexture" (centred at "_ShiftedLightMaskPosition", of "_ShiftedLightMaskSize") is opaque.
+/// "_ShiftedLightMaskTexture" is opaque. The mask hangs to the right of "_ShiftedLightMaskPosition" (its left edge,
+/// centred in height), "_ShiftedLightMaskSize" large: a cover slides in from the left and is placed by its front edge.
 /// No texture, no light. Its own transform does not place it: whoever writes the globals does.
 /// </summary>
 public sealed class ShiftedLightRenderer : Renderer
@@ -34,11 +35,11 @@ public sealed class ShiftedLightRenderer : Renderer
 
     static Vector3 ToVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    static void Corners(Vector4 position, Vector4 size, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
+    static void Corners(Vector4 position, Vector4 size, float left, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
     {
-        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
+        float hh = size.Y * 0.5f;
         var m = Matrix4x4.CreateTranslation(ToVector3(position));
-        QuadCorners.Transform(m, -hw, -hh, hw, hh, out p0, out p1, out p2, out p3);
+        QuadCorners.Transform(m, left, -hh, left + size.X, hh, out p0, out p1, out p2, out p3);
     }
 
     internal override void Collect(RenderFrame frame, Camera camera, in CullInfo cull)
@@ -54,7 +55,7 @@ public sealed class ShiftedLightRenderer : Renderer
         var size = g.GetVector(SizeId);
         if (size.X <= 0f || size.Y <= 0f)
             return;
-        Corners(position, size, out var p0, out var p1, out var p2, out var p3);
+        Corners(position, size, -size.X * 0.5f, out var p0, out var p1, out var p2, out var p3);
         if (cull.IsOutside(p0, p1, p2, p3))
             return;
         float depth = cull.DepthOf((p0 + p2) * 0.5f);
@@ -64,12 +65,12 @@ public sealed class ShiftedLightRenderer : Renderer
         var maskSize = g.GetVector(MaskSizeId);
         // A mask parked away from the light (hidden) costs nothing.
         bool masked = maskTex is not null && maskSize.X > 0f && maskSize.Y > 0f
-            && Math.Abs(maskPosition.X - position.X) * 2f < maskSize.X + size.X
+            && maskPosition.X < p2.X && maskPosition.X + maskSize.X > p0.X
             && Math.Abs(maskPosition.Y - position.Y) * 2f < maskSize.Y + size.Y;
         DrawCommand mark = default;
         if (masked)
         {
-            Corners(maskPosition, maskSize, out var m0, out var m1, out var m2, out var m3);
+            Corners(maskPosition, maskSize, 0f, out var m0, out var m1, out var m2, out var m3);
             ref var m = ref frame.AddQuad(this, maskTex!, m0, m1, m2, m3, Vector2.Zero, Vector2.One, Color.White, depth);
             m.Blend = BlendMode.Alpha;
             m.StencilOnly = true;

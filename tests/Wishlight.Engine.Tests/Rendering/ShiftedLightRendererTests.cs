@@ -47,6 +47,7 @@ public class ShiftedLightRendererTests
         Assert.Equal(new Vector3(140f, 60f, 0f), light.P2);
 
         // The cover over the window: marked in the stencil, the light drawn outside the mark, the mark cleared.
+        // Its left edge at 100: the light's right 40 units are cut.
         Mask(coverTex, new Vector3(100f, 10f, 0f), new Vector2(120f, 100f));
         f.Step();
         draws = f.Renderer.DrawsOf(main);
@@ -55,7 +56,8 @@ public class ShiftedLightRendererTests
         Assert.Same(coverTex, draws[0].Texture);
         Assert.Equal(StencilMode.Write(StencilBits.LightMask), draws[0].Stencil);
         Assert.True(draws[0].AlphaCutoff >= 0f);
-        Assert.Equal(new Vector3(40f, -40f, 0f), draws[0].P0);
+        Assert.Equal(new Vector3(100f, -40f, 0f), draws[0].P0);
+        Assert.Equal(new Vector3(220f, 60f, 0f), draws[0].P2);
         Assert.Same(lightTex, draws[1].Texture);
         Assert.Equal(StencilMode.Where(StencilBits.LightMask, 0), draws[1].Stencil);
         Assert.True(draws[2].StencilOnly);
