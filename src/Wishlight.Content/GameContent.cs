@@ -32,6 +32,7 @@ public static class GameContent
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);
+        host.Scenes.Register(Levels.House.HouseScene.Name, Levels.House.HouseScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
