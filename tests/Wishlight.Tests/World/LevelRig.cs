@@ -20,7 +20,8 @@ internal sealed class LevelRig : IDisposable
         ResetStatics();
         // The test host holds the main-loop context, so game code called between frames resumes there.
         T = new TestHost();
-        RenderSystem.Install(T.Host, new NullRenderBackend());
+        Renderer = new NullRenderBackend();
+        RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
         T.Host.FrameEnded += Meter.Add;
@@ -44,6 +45,18 @@ internal sealed class LevelRig : IDisposable
     public PlayAllocationMeter Meter { get; } = new();
 
     public TestHost T { get; }
+    public NullRenderBackend Renderer { get; }
+    Wishlight.Tests.PlayThrough.ViewChecks? mViewChecks;
+
+    /// <summary>
+    /// Turns on the checks of what a player sees on every frame drawn from now on (see <see cref="Wishlight.Tests.PlayThrough.ViewChecks"/>):
+    /// every play-through runs them.
+    /// </summary>
+    public LevelRig CheckView(string play_through)
+    {
+        mViewChecks ??= new Wishlight.Tests.PlayThrough.ViewChecks(T, Renderer, play_through);
+        return this;
+    }
     public TempDir Dir { get; }
     public ScriptedInput Input { get; }
 
@@ -153,6 +166,7 @@ internal sealed class LevelRig : IDisposable
         // WISHLIGHT_PROBE names a file that collects each rig's figures, for a probe over the play-throughs.
         if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 } probe && Meter.Frames > 0)
             File.AppendAllText(probe, Meter.Report() + Environment.NewLine + string.Concat(mHitches.Select(h => h + Environment.NewLine)));
+        mViewChecks?.Dispose();
         T.Dispose();
         ResetStatics();
         Dir.Dispose();
