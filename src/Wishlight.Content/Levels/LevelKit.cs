@@ -141,7 +141,7 @@ public sealed class AreaBuilder
     }
 }
 
-public static class LevelKit
+public static partial class LevelKit
 {
     public const string cMainCamera = "MainCamera";
     public const string cAudioListener = "AudioListener";
