@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wishlight.Content.Art;
 using Wishlight.Content.Fixtures;
-using Wishlight.Content.Levels.Seaside;
 using Wishlight.Content.Sound;
 using Wishlight.Devices;
 using Wishlight.Engine.Audio;
@@ -19,7 +18,7 @@ namespace Wishlight.Content.Levels.Museum;
 /// </summary>
 public static partial class MuseumKit
 {
-    public const int cOrderMachine = SeasideKit.cOrderDevice, cOrderPart = SeasideKit.cOrderDevice + 1, cOrderGlow = SeasideKit.cOrderDevice + 2;
+    public const int cOrderMachine = LevelKit.cOrderDevice, cOrderPart = LevelKit.cOrderDevice + 1, cOrderGlow = LevelKit.cOrderDevice + 2;
     public const float cMeterGap = 6f;
 
     static float FloorY => StageLayer.Back.Y;
@@ -127,7 +126,7 @@ public static partial class MuseumKit
     /// <summary>A crank on its post feeding <paramref name="generator"/>; the player stands at its left to turn it.</summary>
     public static SpokeHandle Crank(Transform layer, string name, float x, GeneratorBase generator, GhostGenerator? ghost)
     {
-        var crank = SeasideKit.Device<SpokeHandle>(layer, name, x, MuseumArt.CrankPost, new Vector2(20f, 40f));
+        var crank = LevelKit.Device<SpokeHandle>(layer, name, x, MuseumArt.CrankPost, new Vector2(20f, 40f));
         crank.mGenerator = generator;
         crank.mGhostGenerator = ghost;
         crank.mGripAnchor = new Vector3(-12f, 0f, 0f);
@@ -151,7 +150,7 @@ public static partial class MuseumKit
     /// <summary>The running wheel feeding <paramref name="generator"/>; the player runs inside it and steps out at its left.</summary>
     public static RunningPowerGeneratorRunner Wheel(Transform layer, string name, float x, GeneratorBase generator, GhostGenerator? ghost)
     {
-        var wheel = SeasideKit.Device<RunningPowerGeneratorRunner>(layer, name, x, MuseumArt.WheelStand, new Vector2(60f, 70f));
+        var wheel = LevelKit.Device<RunningPowerGeneratorRunner>(layer, name, x, MuseumArt.WheelStand, new Vector2(60f, 70f));
         wheel.mGenerator = generator;
         wheel.mGhostGenerator = ghost;
         wheel.mHandle = wheel.mRenderer;
