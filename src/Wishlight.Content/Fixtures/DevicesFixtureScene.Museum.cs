@@ -51,7 +51,7 @@ public static partial class DevicesFixtureScene
         MuseumKit.Crank(m.Back!, "FixtureCrank0", Crank0X, dynamo, ghost);
         MuseumKit.Wheel(m.Back!, "FixtureWheel", WheelX, fan, ghost);
         MuseumKit.Crank(m.Back!, "FixtureCrank2", Crank2X, thermal, ghost);
-        var talk = LevelKit.Talk("Fixture/LanternTalk");
+        var talk = LevelKit.Talk("Seaside/CrossWalkTalk0");
         ghost.mGenerators = [dynamo, fan, thermal];
         ghost.mGeneratorTalks = [Talks(talk), Talks(talk), Talks(talk)];
         ghost.mStandAnchors = [Anchor(m, "GhostStand1", GhostStand1X), Anchor(m, "GhostStand2", GhostStand2X)];
