@@ -200,7 +200,11 @@ public static partial class LevelKit
         var volume = go.AddComponent<VolumeLight>();
         volume.LightLayer = Cons.cLayerVolumeLight;
         volume.Enabled = false;
+        var lights = go.AddComponent<LightBuffer>();
+        lights.LightLayer = Cons.cLayerLight;
+        lights.Enabled = false;
         var main = go.AddComponent<MainCamera>();
+        main.mLightBuffer = lights;
         main.mCamera = camera;
         main.mPoser = poser;
         main.mTrainQuake = quake;
@@ -223,7 +227,7 @@ public static partial class LevelKit
         // The floor mirrors the stage in the back layer's walking line; the area's mask says where and how much.
         var mirror = go.AddComponent<MirrorReflection>();
         mirror.PlaneY = StageLayer.Back.Y - 2f;
-        mirror.ReflectedMask = ~((1 << Canvas.UiLayer) | (1 << Cons.cLayerVolumeLight));
+        mirror.ReflectedMask = ~((1 << Canvas.UiLayer) | (1 << Cons.cLayerVolumeLight) | (1 << Cons.cLayerLight));
         mirror.Tint = new Color(0.75f, 0.8f, 1f, 0.6f);
         // Over the floor and the player, under the front layer's fence.
         mirror.SortingOrder = 27;
