@@ -15,7 +15,7 @@ namespace Wishlight.Content.Fixtures;
 /// The yard's museum wing, reached through its arrival point only: a fogged escalator whose switch clears it (the
 /// ride loops round a fake landing in a second area until then), a lit power hall with a crank-driven dynamo, the
 /// running wheel and its fan and a cranked thermal exhibit, the engineer ghost in the dark beyond them who opens a
-/// ghostly door back to the yard's first area, and a museum button that lights a display lamp.
+/// ghostly door back to the yard's first area, a museum button that lights a display lamp, and the moon miniature that moves both areas' moonlight.
 /// </summary>
 public static partial class DevicesFixtureScene
 {
@@ -25,6 +25,7 @@ public static partial class DevicesFixtureScene
     public const float MuseumArrivalX = -520f, EscalatorX = -450f, EscalatorSwitchX = -380f, LoopHoleX = 0f, FromEscalatorX = 100f;
     public const float HallLampX = -100f, HallLampWidth = 520f;
     public const float Crank0X = -300f, DynamoX = -265f, WheelX = -170f, FanX = -100f, Crank2X = 0f, ThermalX = 40f, MuseumSwitchX = 130f;
+    public const float MiniatureX = 400f, MoonlightAX = 520f, MoonlightBX = 580f, LoopMoonlightAX = -200f, LoopMoonlightBX = 200f;
     public const float GeneratorGhostX = 260f, GhostStand1X = 300f, GhostStand2X = 340f, GhostDoorX = 460f, DisplayLampX = 540f, FromGhostDoorX = -100f;
 
     static void Museum(LevelBuilder level, AreaBuilder a)
@@ -66,6 +67,11 @@ public static partial class DevicesFixtureScene
         var display = LevelKit.Lamp(m.Back!, "DisplayLampFixture", DisplayLampX, new Vector2(60f, 110f), 84f, false);
         var displayGate = LevelKit.Controller(m, "DisplayLampController", DisplayLampX, "", true, display);
         MuseumKit.Button(m.Back!, "MuseumFixtureSwitch", MuseumSwitchX, displayGate);
+
+        // The moon miniature in the dark, the wing's moonlight beyond it and the loop's moonlight.
+        MuseumKit.Miniature(m.Back!, "MoonFixtureMiniature", MiniatureX);
+        MuseumKit.Moonlight(m, "MuseumFixtureMoonlight", MoonlightAX, MoonlightBX);
+        MuseumKit.Moonlight(loop, "LoopFixtureMoonlight", LoopMoonlightAX, LoopMoonlightBX);
     }
 
     static GeneratorTalkArray Talks(Wishlight.Engine.Assets.TextAsset? talk) => new() { talks = [talk] };
