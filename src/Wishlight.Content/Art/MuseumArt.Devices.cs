@@ -258,11 +258,12 @@ public static partial class MuseumArt
         return poses;
     }
 
-    static Sprite[]? sCrankBody, sCrankGlow;
+    static readonly Lazy<Sprite[]> sCrankBody = new(() => PlayerArt.BuildAtlas(CrankPoses(), PlayerArt.Normal, "PlayerCrank", glow: false));
+    static readonly Lazy<Sprite[]> sCrankGlow = new(() => PlayerArt.BuildAtlas(CrankPoses(), PlayerArt.Normal, "PlayerCrankGlow", glow: true));
 
-    /// <summary>The player's body at the crank, one turn in frames.</summary>
-    public static Sprite[] CrankBodyFrames => sCrankBody ??= PlayerArt.BuildAtlas(CrankPoses(), PlayerArt.Normal, "PlayerCrank", glow: false);
+    /// <summary>The player's body at the crank, one turn in frames, painted once.</summary>
+    public static Sprite[] CrankBodyFrames => sCrankBody.Value;
 
     /// <summary>The player's glow at the crank, frame for frame with the body.</summary>
-    public static Sprite[] CrankGlowFrames => sCrankGlow ??= PlayerArt.BuildAtlas(CrankPoses(), PlayerArt.Normal, "PlayerCrankGlow", glow: true);
+    public static Sprite[] CrankGlowFrames => sCrankGlow.Value;
 }
