@@ -26,12 +26,14 @@ internal class PlayRig : IDisposable
 
     /// <summary>
     /// Enters <paramref name="scene"/> with <paramref name="info"/>, through the loader as the game does unless asked
-    /// not to; <paramref name="prepare"/> runs first, with the global object and its record there.
+    /// not to; <paramref name="prepare"/> runs first, with the global object and its record there. What a player sees
+    /// is checked on every frame, the faults named after <paramref name="what"/>.
     /// </summary>
-    protected PlayRig(string scene, GameSceneInitInfo info, bool through_loader, Action<LevelRig>? prepare = null)
+    protected PlayRig(string scene, string what, GameSceneInitInfo info, bool through_loader, Action<LevelRig>? prepare = null)
     {
         mScene = scene;
         NovelEngine.DecideInput = new Reader();
+        Rig.CheckView(what);
         if (prepare is not null)
         {
             _ = Rig.Global;

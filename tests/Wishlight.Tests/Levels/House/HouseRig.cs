@@ -21,7 +21,7 @@ internal sealed class HouseRig : PlayRig
 {
     /// <summary>Enters the House as the museum's clear hands over to it: a first entry, from the street.</summary>
     public HouseRig(GameSceneInitInfo? info = null, bool through_loader = true, Action<LevelRig>? prepare = null)
-        : base(HouseScene.Name, info ?? GameSceneInitInfo.MakeForEntryAtFirst(HouseStage.Make()), through_loader, prepare)
+        : base(HouseScene.Name, "the House", info ?? GameSceneInitInfo.MakeForEntryAtFirst(HouseStage.Make()), through_loader, prepare)
     {
     }
 

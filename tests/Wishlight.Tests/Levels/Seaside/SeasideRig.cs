@@ -10,7 +10,7 @@ internal sealed class SeasideRig : PlayRig
 {
     /// <summary>Enters the level as the opening's clear hands over to it (a first entry, its cut-scene played).</summary>
     public SeasideRig(GameSceneInitInfo? info = null, bool through_loader = true)
-        : base(SeasideScene.Name, info ?? GameSceneInitInfo.MakeForEntryAtFirst(SeasideStage.Make()), through_loader)
+        : base(SeasideScene.Name, "the seaside", info ?? GameSceneInitInfo.MakeForEntryAtFirst(SeasideStage.Make()), through_loader)
     {
     }
 }
