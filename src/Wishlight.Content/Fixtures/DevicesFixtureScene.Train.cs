@@ -43,6 +43,7 @@ public static partial class DevicesFixtureScene
         seat.mAfterStopBgm = "trainStop";
         TrainKit.ToggleLamps(carriage, TrainLampAX, TrainLampBX, b_lit: true);
         TrainKit.Umbrella(carriage, UmbrellaX, RackX, RackHeight, out _);
+        LevelKit.Lamp(carriage.Back!, "UmbrellaLamp", UmbrellaX, new System.Numerics.Vector2(60f, 120f), 120f, true);
         LevelKit.Lamp(carriage.Back!, "RackLamp", RackX, new System.Numerics.Vector2(80f, 160f), 150f, true);
     }
 }

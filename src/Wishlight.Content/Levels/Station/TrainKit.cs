@@ -186,7 +186,7 @@ public static class TrainKit
         umbrella.mUmbrellaStand = TrainArt.UmbrellaStand;
         var reach = new GameObject("UmbrellaReach") { Layer = StageLayer.Back.Layer };
         reach.Transform.SetParent(umbrella.Transform, false);
-        reach.Transform.LocalPosition = new Vector3(0f, 56f, 0f);
+        reach.Transform.LocalPosition = new Vector3(0f, 70f, 0f);
         reach.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         umbrella.mCheckArea = LevelKit.Trigger(reach, new Vector2(24f, 30f), Vector2.Zero);
 
@@ -211,9 +211,13 @@ public static class TrainKit
         return umbrella;
     }
 
+    /// <summary>Still at <paramref name="from"/> (the first, default state) until <paramref name="state"/> moves it to <paramref name="to"/>.</summary>
     static AnimatorController OneMove(string state, string property, float length, float from, float to)
     {
         var c = new AnimatorController(state);
+        var still = new AnimationClip("Idle") { IsLooping = true, Length = 1f };
+        still.SetCurve("", typeof(Transform), property, AnimationCurve.Constant(0f, 1f, from));
+        c.BaseLayer.AddState("Idle", still);
         var clip = new AnimationClip(state) { IsLooping = false, Length = length };
         clip.SetCurve("", typeof(Transform), property, AnimationCurve.EaseInOut(0f, from, length, to));
         c.BaseLayer.AddState(state, clip);

@@ -50,7 +50,7 @@ internal sealed class TrainRig : IDisposable
     {
         var key = x > P.Transform.Position.X ? Key.RightArrow : Key.LeftArrow;
         Rig.Input.Press(key);
-        Assert.True(Until(() => MathF.Abs(P.Transform.Position.X - x) < 3f, 900), "did not reach " + x);
+        Assert.True(Until(() => MathF.Abs(P.Transform.Position.X - x) < 3f, 900), "did not reach " + x + " from " + P.Transform.Position.X + " playable " + Scene.IsPlayable());
         Rig.Input.Release(key);
         Frames(3);
     }
