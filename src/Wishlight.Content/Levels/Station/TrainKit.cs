@@ -70,13 +70,9 @@ public static class TrainKit
         return r;
     }
 
-    static AnimatorController? sTrainController;
-
     /// <summary>"IdleOut" away to the right, "OutToIn" slowing to a stop, "IdleIn" at the platform, "InToGo" leaving to the left.</summary>
     static AnimatorController TrainController()
     {
-        if (sTrainController is not null)
-            return sTrainController;
         var c = new AnimatorController("Train");
         var layer = c.BaseLayer;
         layer.AddState(TrainPlatform.cIdleOut, Hold(TrainPlatform.cIdleOut, cTrainAwayX));
@@ -85,7 +81,6 @@ public static class TrainKit
         layer.AddState(TrainPlatform.cIdleIn, Hold(TrainPlatform.cIdleIn, 0f));
         layer.AddState(TrainPlatform.cInToGo, Move(TrainPlatform.cInToGo, cLeaveTime, new AnimationCurve(
             new Keyframe(0f, 0f, 0f, 0f), new Keyframe(cLeaveTime, cTrainGoneX, cTrainGoneX * 2f / cLeaveTime, cTrainGoneX * 2f / cLeaveTime))));
-        sTrainController = c;
         return c;
     }
 
