@@ -1,3 +1,4 @@
+using Wishlight.Content.Credits;
 using Wishlight.Content.Fixtures;
 using Wishlight.Content.Levels;
 using Wishlight.Content.Registry;
@@ -32,6 +33,8 @@ public static class GameContent
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);
+        // Ahead of the stand-ins, which then leave both endings' names alone.
+        EndCreditScenes.Register(host);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);
