@@ -28,6 +28,7 @@ public static class GameContent
         host.Scenes.Register(HandsFixtureScene.Name, HandsFixtureScene.Build);
         host.Scenes.Register(AreasFixtureScene.Name, AreasFixtureScene.Build);
         host.Scenes.Register(OldBookFixtureScene.Name, OldBookFixtureScene.Build);
+        host.Scenes.Register(StaffRollFixtureScene.Name, StaffRollFixtureScene.Build);
         MenuShotFixtures.Register(host);
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);

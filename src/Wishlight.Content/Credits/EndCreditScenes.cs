@@ -39,12 +39,6 @@ public static class EndCreditScenes
     public const string cMusicGood = "Audio/Music/CreditMusicGood";
     public const string cMusicSleep = "Audio/Music/CreditMusicSleep";
 
-    public static readonly string[] cRoleKeys =
-    {
-        "Credit/Role/StoryDesign", "Credit/Role/Programming", "Credit/Role/Art",
-        "Credit/Role/MusicSound", "Credit/Role/Texts", "Credit/Role/Testing",
-    };
-
     /// <summary>Away from the stage and from the other canvases.</summary>
     public static readonly Vector3 cCanvasPosition = new(-4000f, 0f, 0f);
 
@@ -209,32 +203,11 @@ public static class EndCreditScenes
         roll.mRollHolder = holder.Transform;
 
         var column = new CreditColumn(holder.Transform, cColumnWidth);
-        column.Text("Title", BootScene.Title, 22, UiArt.cLampYellow, 34f);
-        column.Gap(40f);
-        foreach (var key in cRoleKeys)
-        {
-            column.Key(key, 9, UiArt.cText.WithAlpha(0.7f), 14f);
-            column.Key("Credit/Team", 12, UiArt.cText, 18f);
-            column.Gap(12f);
-        }
+        CreditLines.Staff(column);
         column.Gap(30f);
         BuildPictures(column);
         column.Gap(30f);
-        Works(column, "Credit/Header/Libraries", CreditNotices.Libraries);
-        column.Gap(24f);
-        Works(column, "Credit/Header/Fonts", CreditNotices.Fonts);
-        column.Gap(24f);
-        column.Key("Credit/Header/Licences", 12, UiArt.cLampYellow, 20f);
-        foreach (var (licence, paragraphs) in CreditNotices.Licences)
-        {
-            column.Gap(8f);
-            column.Text("Licence", licence, 9, UiArt.cText, 14f);
-            foreach (var p in paragraphs)
-                column.Paragraph(p, 6.5f, UiArt.cText.WithAlpha(0.8f));
-        }
-        column.Gap(50f);
-        column.Key("Credit/Header/Thanks", 12, UiArt.cLampYellow, 20f);
-        column.Key("Credit/Thanks", 11, UiArt.cText, 18f);
+        CreditLines.Works(column);
 
         // The first line enters from under the screen; at rate 1 the last has left its top.
         roll.mRollStartPos = -cHalfHeight - 4f;
@@ -274,20 +247,8 @@ public static class EndCreditScenes
         }
     }
 
-    static void Works(CreditColumn column, string header_key, CreditWork[] works)
-    {
-        column.Key(header_key, 12, UiArt.cLampYellow, 20f);
-        foreach (var work in works)
-        {
-            column.Gap(6f);
-            column.Text("Work", work.Name, 10, UiArt.cText, 15f);
-            column.Paragraph(work.Copyright, 7f, UiArt.cText.WithAlpha(0.75f));
-            column.Text("WorkLicence", work.Licence, 7f, UiArt.cLampYellow.WithAlpha(0.85f), 11f);
-        }
-    }
-
     /// <summary>The emblem, the name and the thanks, shown once the roll has gone.</summary>
-    static ZuiComponent BuildFinPanel(Transform root)
+    public static ZuiComponent BuildFinPanel(Transform root)
     {
         var go = UiBuild.Child(root, cFinPanelName);
         UiBuild.Place(go, new Vector2(0f, 8f), new Vector2(300f, 160f));
@@ -311,7 +272,7 @@ public static class EndCreditScenes
     }
 
     /// <summary>The Submit key or button of the device in use and where it leads.</summary>
-    static ZuiComponent BuildPrompt(Transform root)
+    public static ZuiComponent BuildPrompt(Transform root)
     {
         var go = UiBuild.Child(root, cFinSubmitIconName);
         var rt = go.GetComponent<RectTransform>()!;
