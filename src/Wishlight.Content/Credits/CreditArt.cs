@@ -121,6 +121,12 @@ public static class CreditArt
                 c.DrawCircle(g.Left + (float)rng.NextDouble() * g.Width, g.Top + (float)rng.NextDouble() * g.Height * 0.8f, 0.8f + (float)rng.NextDouble() * 1.2f, star);
             }
         }
+        using (var curtain = new SKPaint { IsAntialias = true })
+        {
+            curtain.Shader = SKShader.CreateLinearGradient(new SKPoint(g.Left - 70, 0), new SKPoint(g.Left + 4, 0),
+                new[] { new SKColor(60, 44, 70, 0), new SKColor(60, 44, 70, 200) }, null, SKShaderTileMode.Clamp);
+            c.DrawRect(g.Left - 70, g.Top - 30, 76, g.Height + 60, curtain);
+        }
         using (var frame = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 12, Color = new SKColor(40, 34, 48) })
             c.DrawRect(g, frame);
         using (var bar = new SKPaint { Color = new SKColor(40, 34, 48) })
@@ -128,12 +134,6 @@ public static class CreditArt
             c.DrawRect(g.MidX - 4, g.Top, 8, g.Height, bar);
             c.DrawRect(g.Left, g.MidY - 4, g.Width, 8, bar);
             c.DrawRect(g.Left - 24, g.Bottom + 4, g.Width + 48, 14, bar);
-        }
-        using (var curtain = new SKPaint { IsAntialias = true })
-        {
-            curtain.Shader = SKShader.CreateLinearGradient(new SKPoint(g.Left - 70, 0), new SKPoint(g.Left + 10, 0),
-                new[] { new SKColor(60, 44, 70, 0), new SKColor(60, 44, 70, 200) }, null, SKShaderTileMode.Clamp);
-            c.DrawRect(g.Left - 70, g.Top - 30, 80, g.Height + 60, curtain);
         }
         // Moonlight falling from the window onto the floor.
         using var light = new SKPaint { IsAntialias = true };
