@@ -152,7 +152,7 @@ public static class UiTemplates
     {
         var go = UiBuild.Child(root, GlobalUi.cOverlayPanel);
         UiBuild.Stretch(go);
-        var overlay = go.AddComponent<OverUiPanel>();
+        var overlay = go.AddComponent<OverlayPanel>();
         go.AddComponent<ZuiPanelManager>();
 
         var icon = UiBuild.Child(go.Transform, "SaveIcon");

@@ -28,10 +28,11 @@ public enum StencilOp : byte
     Zero,
 }
 
-/// <summary>The stencil bits the engine uses: sprite masks, and the dissolve of one draw at a time.</summary>
+/// <summary>The stencil bits the engine uses: sprite masks, the shifted light's mask, and the dissolve of one draw at a time.</summary>
 public static class StencilBits
 {
     public const byte Mask = 0x01;
+    public const byte LightMask = 0x02;
     public const byte Dissolve = 0x80;
 }
 

@@ -55,7 +55,7 @@ public sealed partial class Global : GlobalBase
     public GlobalReference? mGlobalReference;
 
     /// <summary>The global canvas's overlay, which shows the save icon.</summary>
-    public OverUiPanel? mOverlayPanel;
+    public OverlayPanel? mOverlayPanel;
 
     /// <summary>The title's one-time preload has run in this process.</summary>
     public bool mIsPreloadDone;
@@ -158,7 +158,7 @@ public sealed partial class Global : GlobalBase
         mDisplay.FullScreenToggled += OnFullScreenToggled;
         ApplySaveSettingsAll();
         mGlobalUi = GameObject.AddComponent<GlobalUi>();
-        mOverlayPanel = ZelComp.TryGetChild<OverUiPanel>(mGlobalUi.mCanvasGlobal, GlobalUi.cOverlayPanel);
+        mOverlayPanel = ZelComp.TryGetChild<OverlayPanel>(mGlobalUi.mCanvasGlobal, GlobalUi.cOverlayPanel);
         mTimeManager = GameObject.AddComponent<TimeManager>();
         mDebugManager = GameObject.AddComponent<DebugManager>();
         mGlobalReference = ZelComp.GetChild<GlobalReference>(Transform, cGlobalReferenceName);

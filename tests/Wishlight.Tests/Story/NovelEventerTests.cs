@@ -96,6 +96,29 @@ public class NovelEventerTests
         Assert.Equal(NovelEventer.cCommands.Select(c => c.Name), a.Keys);
     }
 
+    /// <summary>The whole command table of the game in its order, the later levels' rows included.</summary>
+    static readonly string[] cTableOrder =
+    [
+        "focus", "camskiplerp", "camlookhere", "effect", "wipe", "showstillnow", "showstill", "hidestill",
+        "closecinemaband", "clearlevel", "changearea", "showarea", "appear", "disappear", "opengate", "closegate",
+        "changetrainback", "showrailbridge", "arrivaltrain", "startballcoaster", "deadfireworks", "discardholdobj",
+        "holdobj", "spacesuitphoto", "changeskinnormal", "changeskinghost", "appearsetqte3", "changearealivingtomoon",
+        "changeareamoontoliving", "changeareameetingmoveguide", "dustareacleanall", "lampshow", "lamphide",
+        "changedramalampcolor", "hidetwinkleall", "toggleroomlampswitch", "setupcamerabounds", "warp", "warpy",
+        "moveto", "initpath", "movepath", "look", "inittalker", "setballoonrow", "changetalker", "anim", "changeskin",
+        "clearskin", "vanishghost", "vanishcake", "fadeoutbgm", "playbgmwithfadeout", "playbgmwithfadein",
+        "changebgmvolume",
+    ];
+
+    [Fact]
+    public void The_rows_stand_in_the_command_tables_order()
+    {
+        var names = NovelEventer.cCommands.Select(c => c.Name).ToArray();
+        Assert.All(names, n => Assert.Contains(n, cTableOrder));
+        // The built rows, the later levels' ones among them, in the order the whole table has them.
+        Assert.Equal(cTableOrder.Where(names.Contains), names);
+    }
+
     [Theory]
     [InlineData("true", true)]
     [InlineData("True", false)]

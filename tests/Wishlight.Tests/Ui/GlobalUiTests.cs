@@ -66,7 +66,7 @@ public class GlobalUiTests
         Assert.Equal(135f, camera.OrthographicSize);
         var dialog = g.Ui.GetDialogPanel()!;
         Assert.True(dialog.GameObject.ActiveSelf);
-        Assert.Same(OverUiPanel.gi(), root.Find("OverlayPanel")!.GameObject.GetComponent<OverUiPanel>());
+        Assert.Same(OverlayPanel.gi(), root.Find("OverlayPanel")!.GameObject.GetComponent<OverlayPanel>());
 
         g.R.Host.Host.Scenes.LoadScene("Next");
         g.R.Step();
@@ -191,7 +191,7 @@ public class GlobalUiTests
     public void Saves_close_together_show_the_save_icon_once_for_a_second()
     {
         using var g = new GlobalUiRig();
-        var overlay = OverUiPanel.gi()!;
+        var overlay = OverlayPanel.gi()!;
         var icon = overlay.mSaveIcon!.GameObject;
         Assert.False(icon.ActiveSelf);
         g.R.Host.OnMainLoop(overlay.StartSaving);

@@ -29,7 +29,9 @@ public partial class NovelEventer : NovelEventerBase
 
     /// <summary>
     /// Every command of the table with the keys it cannot do without, in the table's order. The table, the script
-    /// lint and the content checks all read it.
+    /// lint and the content checks all read it. A level's own command goes in at its place in that order (the
+    /// train's after "closegate", the house's after "changeskinghost", ...), not at the end; the Handler's cases
+    /// keep the same order.
     /// </summary>
     public static readonly (string Name, string[] Keys)[] cCommands =
     [
@@ -42,12 +44,21 @@ public partial class NovelEventer : NovelEventerBase
         ("showstill", []),
         ("hidestill", []),
         ("closecinemaband", []),
+        ("clearlevel", []),
+        ("changearea", ["obj"]),
+        ("showarea", ["obj"]),
         ("appear", ["obj"]),
         ("disappear", ["obj"]),
+        ("opengate", ["obj"]),
+        ("closegate", ["obj"]),
+        ("deadfireworks", []),
         ("discardholdobj", []),
         ("holdobj", []),
         ("changeskinnormal", []),
         ("changeskinghost", []),
+        ("lampshow", ["obj"]),
+        ("lamphide", ["obj"]),
+        ("changedramalampcolor", ["obj"]),
         ("setupcamerabounds", []),
         ("warp", ["obj", "target"]),
         ("warpy", ["obj", "target"]),
@@ -66,15 +77,6 @@ public partial class NovelEventer : NovelEventerBase
         ("playbgmwithfadeout", ["name"]),
         ("playbgmwithfadein", ["name"]),
         ("changebgmvolume", ["volume"]),
-        ("changearea", ["obj"]),
-        ("showarea", ["obj"]),
-        ("clearlevel", []),
-        ("opengate", ["obj"]),
-        ("closegate", ["obj"]),
-        ("lampshow", ["obj"]),
-        ("lamphide", ["obj"]),
-        ("changedramalampcolor", ["obj"]),
-        ("deadfireworks", []),
     ];
 
     protected override void Start()
@@ -104,12 +106,21 @@ public partial class NovelEventer : NovelEventerBase
         "showstill" => DoShowStill,
         "hidestill" => DoHideStill,
         "closecinemaband" => DoCloseCinemaBand,
+        "clearlevel" => DoClearLevel,
+        "changearea" => DoChangeArea,
+        "showarea" => DoShowArea,
         "appear" => DoAppear,
         "disappear" => DoDisappear,
+        "opengate" => DoOpenGate,
+        "closegate" => DoCloseGate,
+        "deadfireworks" => DoDeadFireworks,
         "discardholdobj" => DoDiscardHoldObj,
         "holdobj" => DoHoldObj,
         "changeskinnormal" => DoChangeSkinToNormal,
         "changeskinghost" => DoChangeSkinToGhost,
+        "lampshow" => DoLampShow,
+        "lamphide" => DoLampHide,
+        "changedramalampcolor" => DoChangeDramaLampColor,
         "setupcamerabounds" => DoSetupCameraBounds,
         "warp" => DoWarp,
         "warpy" => DoWarpY,
@@ -128,15 +139,6 @@ public partial class NovelEventer : NovelEventerBase
         "playbgmwithfadeout" => DoPlayBgmWithFadeout,
         "playbgmwithfadein" => DoPlayBgmWithFadein,
         "changebgmvolume" => DoChangeBgmVolume,
-        "changearea" => DoChangeArea,
-        "showarea" => DoShowArea,
-        "clearlevel" => DoClearLevel,
-        "opengate" => DoOpenGate,
-        "closegate" => DoCloseGate,
-        "lampshow" => DoLampShow,
-        "lamphide" => DoLampHide,
-        "changedramalampcolor" => DoChangeDramaLampColor,
-        "deadfireworks" => DoDeadFireworks,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no handler"),
     };
 

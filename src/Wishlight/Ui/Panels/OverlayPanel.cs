@@ -5,9 +5,9 @@ using Wishlight.Framework.Flow;
 namespace Wishlight.Ui.Panels;
 
 /// <summary>The overlay of the global canvas: a save icon shown for one second of game time per save.</summary>
-public class OverUiPanel : ZuiPanelControl
+public class OverlayPanel : ZuiPanelControl
 {
-    static OverUiPanel() => StaticResets.Register(typeof(OverUiPanel), ResetStatics);
+    static OverlayPanel() => StaticResets.Register(typeof(OverlayPanel), ResetStatics);
 
     /// <summary>Back to the state of a fresh process; the test host runs it after every test.</summary>
     internal static void ResetStatics()
@@ -17,12 +17,12 @@ public class OverUiPanel : ZuiPanelControl
 
     public const float cSaveIconTime = 1f;
 
-    public static OverUiPanel? instance;
+    public static OverlayPanel? instance;
 
     public Graphic? mSaveIcon;
     public Task mSaveTask = Task.CompletedTask;
 
-    public static OverUiPanel? gi() => instance.IsPresent() ? instance : null;
+    public static OverlayPanel? gi() => instance.IsPresent() ? instance : null;
 
     protected override void Awake()
     {
