@@ -305,6 +305,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
                 bool was_bind = IsBind();
                 CtrlInput();
                 Sm.Update(this);
+                HoldInsideSpan();
                 if (!was_bind)
                     RefleshTarget();
             }
@@ -410,7 +411,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mHoldingObject.IsPresent() && mHoldingObject.IsWired())
         {
             mHoldingObject.GetWireMinMax(out float min_x, out float max_x);
-            ClampToWire(min_x, max_x);
+            HoldBetween(min_x, max_x);
         }
         if (!JudgeAction())
             TryEndWiredState();
@@ -455,7 +456,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mGrabObject.IsPresent() && mGrabObject.IsWired())
         {
             mGrabObject.GetWireMinMax(out float min_x, out float max_x);
-            ClampToWire(min_x, max_x);
+            HoldBetween(min_x, max_x);
         }
         if (!mAxis.HasX)
         {
