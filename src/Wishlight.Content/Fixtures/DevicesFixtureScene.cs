@@ -37,6 +37,7 @@ public static partial class DevicesFixtureScene
         Props(b);
         Station(level, b);
         House(level, a);
+        Museum(level, a);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
         var lampA = Af.Lamp(a, "GateLampA", LampAX, false);
