@@ -380,9 +380,14 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
         mPlayer?.StartDemoOrPause().Forget(this);
     }
 
-    /// <summary>Opens the collection book from the in-game display's button.</summary>
+    /// <summary>
+    /// Opens the collection book from the in-game display's button, only from free play: a click that reaches the
+    /// button past the pause menu, the chapter select or a cut-scene would open the book over them.
+    /// </summary>
     public void OpenColltionPenel()
     {
+        if (!IsPlayable())
+            return;
         bool enabled = LevelRecords.Play.mIsEnableCollection;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "IsEnableCollection {0}  IsSkinGhost  {1}", enabled, IsPlayerGhostSkin()), this);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "IsIdleOrWalk {0}", IsPlayerIdleOrWalk()), this);
