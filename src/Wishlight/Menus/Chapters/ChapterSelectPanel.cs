@@ -263,7 +263,18 @@ public class ChapterSelectPanel : ZuiPanelControl
             return;
         // The player chose again from where they were: nothing of their record is lost to a start that never came.
         save.mPlaySaveData = previous;
+        RestoreMusic();
         zuiPanelManager.EnableControl();
+    }
+
+    /// <summary>The start faded the music out: the level's area music under the pause menu, else the title's.</summary>
+    static void RestoreMusic()
+    {
+        var scene = GameScene.instance;
+        if (scene.IsPresent())
+            scene.PlayCurrentAreaBgm();
+        else
+            AudioManager.gi().PlayBgm(BgmList.title, -1f, false);
     }
 
     /// <summary>Shows the panel and completes with how it ended; after a confirmed start it never completes.</summary>

@@ -284,6 +284,11 @@ public sealed class ChapterSelectTests : IDisposable
         mRig.R.Global.mIsMyLoadingLevel = false;
         Assert.Same(before, mRig.R.Play);
         Assert.True(Panel.zuiPanelManager.mIsEnableControlByUser);
+        // The title's music comes back in full, as after a refused start from the menu.
+        mRig.R.T.Step(6 * 60);
+        var audio = Wishlight.Framework.Audio.AudioManager.gi();
+        Assert.Contains("title", audio.mBgmInfo!.GetClipPath(true), StringComparison.Ordinal);
+        Assert.Equal(1f, audio.mBgmVolume, 3);
     }
 
     [Fact]
