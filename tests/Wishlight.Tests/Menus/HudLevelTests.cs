@@ -190,4 +190,21 @@ public class HudLevelTests
             Assert.True(scene.IsViewCollection());
         }
     }
+
+    [Fact]
+    public void A_notice_still_waiting_when_the_level_is_left_ends_with_it()
+    {
+        using var r = new LevelRig();
+        Enter(r, WorldFixtureScene.Name);
+        var ui = GameUiPanel.gi()!;
+        r.Tap(Key.Escape);
+        Assert.True(r.StepUntil(r.Scene.IsPause, 30));
+        r.T.OnMainLoop(ui.NoticeCollect);
+        r.T.Step();
+        // Back to the title from the pause menu, the notice still waiting for play.
+        r.T.OnMainLoop(() => r.Scene.mPausePanel!.End(PausePanel.eEndType.Title));
+        Assert.True(r.StepUntil(() => r.Active == GameScene.cTitleMenu, 2000));
+        r.T.Step(120);
+        Assert.Empty(r.T.Logs.Errors);
+    }
 }
