@@ -1,3 +1,4 @@
+using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
@@ -23,6 +24,23 @@ public partial class GameScene
     /// then plays the entry cut-scene, starts the staff roll or gives play.
     /// </summary>
     public async Task StartLevel()
+    {
+        try
+        {
+            await StartLevelUnderCover();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e, "The level start in area [" + (mCurrentStageArea?.Name ?? "") + "] failed; play is handed back", this);
+            // Not under the loading cover: the player sees the level when it is handed back.
+            var global = GlobalBase.gi();
+            if (global is not null && global.mIsLevelStartWipeKeep)
+                await Frames.While(() => global.mIsLevelStartWipeKeep, DestroyCancellationToken);
+            HandBackPlay();
+        }
+    }
+
+    async Task StartLevelUnderCover()
     {
         var area = mCurrentStageArea;
         if (area is not null)
