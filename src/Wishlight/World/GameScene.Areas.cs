@@ -134,22 +134,31 @@ public partial class GameScene
         return AudioManager.gi().FadeoutBgmIfNeed(area.mAreaBgm);
     }
 
-    // The old area closes its visit and goes; the new one becomes the current and the player's area.
+    // The player's area closes its visit and the shown one goes (after a show they differ); the new one becomes
+    // the current and the player's area.
     void SwapArea(StageArea? to, bool is_play_bgm)
     {
         if (to is null)
             return;
+        ExitPlayerVisit();
         var from = mCurrentStageArea;
         if (from is not null)
-        {
-            from.OnExitArea();
             from.GameObject.SetActive(false);
-        }
         to.GameObject.SetActive(true);
         mCurrentStageArea = to;
         mPlayerStageArea = to;
         to.OnEnterArea();
         to.OnStartShowArea(is_play_bgm);
+    }
+
+    /// <summary>Closes the visit record of the player's area, whatever area is shown.</summary>
+    bool ExitPlayerVisit()
+    {
+        var visited = mPlayerStageArea ?? mCurrentStageArea;
+        if (visited is null || !visited.IsInVisit())
+            return false;
+        visited.OnExitArea();
+        return true;
     }
 
     /// <summary>Changes area inside a cut-scene: no wipe, no state change, no entry cut-scene.</summary>

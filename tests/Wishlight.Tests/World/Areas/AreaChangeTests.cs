@@ -210,6 +210,12 @@ public class AreaChangeTests
         Assert.Equal(Af.AreaC, r.Current);
         Assert.False(r.P.GameObject.ActiveSelf);
         Assert.Equal(Af.DoorCX, r.P.Transform.Position.X, 0.5f);
+        // The visit that ends is the player's own area's, not the one shown.
+        Assert.Empty(r.Rig.T.Logs.Errors);
+        Assert.False(r.Area(Af.AreaA).IsInVisit());
+        Assert.False(r.Area(Af.AreaB).IsInVisit());
+        Assert.True(r.Area(Af.AreaC).IsInVisit());
+        Assert.Equal(1, r.Rig.Stats.GetStatsArea(Af.Name, Af.AreaA)?.mTotalPlayNum ?? 0);
 
         show = r.Scene.ShowStageAreaAsDemo(r.Area(Af.AreaC), Vector3.Zero);
         Assert.True(r.Until(() => show.IsCompleted));
@@ -301,5 +307,21 @@ public class AreaChangeTests
         Assert.True(r.Until(() => r.Scene.IsPlayable() && Refused(), 600), "the change was not refused");
         Assert.InRange(r.X, x - 5f, x + 5f);
         AssertPlayHandedBack(r, Af.AreaA);
+    }
+
+    [Fact]
+    public void Closing_the_window_while_another_area_is_shown_keeps_the_player_s_visit()
+    {
+        using var r = new AreasRig();
+        var host = r.Obj<SceneDemo>("EntryDemoC");
+        r.Scene.StartDemo(host, false).Forget();
+        r.Frames(2);
+        var show = r.Scene.ShowStageAreaAsDemo(r.Area(Af.AreaB), Vector3.Zero);
+        Assert.True(r.Until(() => show.IsCompleted));
+        r.Frames(30);
+        r.Rig.T.Host.RequestQuit();
+        var saved = r.Rig.ReadSaved();
+        Assert.Equal(1, saved.mStatsSaveData!.GetStatsArea(Af.Name, Af.AreaA)?.mTotalPlayNum ?? 0);
+        Assert.Empty(r.Rig.T.Logs.Errors);
     }
 }
