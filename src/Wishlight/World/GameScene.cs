@@ -360,7 +360,7 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
             if (!IsPlayable())
                 return;
         }
-        if (!LevelRecords.Play.mIsEnableCollection && mStateTutorialCollection.IsPresent() && mStateTutorialCollection.JudgeStartState())
+        if (!LevelRecords.Play.mIsEnableCollection && mStateTutorialCollection.IsPresent() && HasBookToIntroduce() && mStateTutorialCollection.JudgeStartState())
         {
             Log.Info("JudgeStartTutorialCollection", this);
             Sm.Set(this, mExeTutorialCollection);
@@ -378,6 +378,21 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
             return;
         Sm.Set(this, next);
         mPlayer?.StartDemoOrPause().Forget(this);
+    }
+
+    bool mIsNoBookLogged;
+
+    // The introduction ends by opening the book: without one it would start again on every playable frame.
+    bool HasBookToIntroduce()
+    {
+        if (mCollectionPanel.IsPresent())
+            return true;
+        if (!mIsNoBookLogged)
+        {
+            mIsNoBookLogged = true;
+            Log.Error("The level " + GameObject.Scene.Name + " has the collection book's introduction but no collection book; the introduction is not started", this);
+        }
+        return false;
     }
 
     /// <summary>
