@@ -180,7 +180,12 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
             LevelRecords.Play.ResetAllProgresses();
 
         for (int i = 0; i < mStageAreaArray.Length; i++)
+        {
             mStageAreaArray[i].Init();
+            // No wire section is made while playing, also for a head that starts put away.
+            foreach (var head in mStageAreaArray[i].GetComponentsInChildren<WiredHead>(true))
+                head.PrepareWire();
+        }
         mHouseQte?.Init();
         mStaffRollOld?.Init();
         mMainCamera?.Init(mPlayer);

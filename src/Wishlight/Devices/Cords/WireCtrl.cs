@@ -22,7 +22,8 @@ public class WireCtrl : CacheBehaviour
     /// <summary>Makes the pool: under the wire's area when <paramref name="is_parent_area"/>, else at the scene root.</summary>
     public void Init(int section_stock, bool is_parent_area)
     {
-        if (mSectionOrigin is null)
+        // Once: the level makes it when it is built, the head's own creation step asks again.
+        if (mSectionOrigin is null || mSections.Count > 0)
             return;
         var parent = is_parent_area ? StageArea.TryFindInParent(this)?.Transform : null;
         for (int i = 0; i < section_stock; i++)
