@@ -51,7 +51,7 @@ public sealed class LevelBuilder
     public AreaBuilder Area(string name, float left, float right, bool back = true, bool center = true, bool front = true)
         => new(Main, name, left, right, back, center, front);
 
-    /// <summary>Makes "GameController" with the game scene, its talk controller, cut-scene stack and state record.</summary>
+    /// <summary>Makes "GameController" with the game scene, its talk controller, cut-scene stack, state record and interphone count.</summary>
     public GameScene Finish(StageInfo? stage_info, SceneDemo? first_demo = null)
     {
         var go = new GameObject(cGameController) { Tag = cGameController };
@@ -64,6 +64,9 @@ public sealed class LevelBuilder
         scene.mStageFirstDemo = first_demo;
         scene.mDemoManager = demos;
         scene.mSm = sm;
+        // One count for every interphone of the level.
+        scene.mInterphoneCounter = go.AddComponent<Wishlight.Devices.InterphoneCounter>();
+        LevelPreparation.Prepare();
         return scene;
     }
 }
@@ -141,7 +144,7 @@ public sealed class AreaBuilder
     }
 }
 
-public static class LevelKit
+public static partial class LevelKit
 {
     public const string cMainCamera = "MainCamera";
     public const string cAudioListener = "AudioListener";
@@ -200,7 +203,11 @@ public static class LevelKit
         var volume = go.AddComponent<VolumeLight>();
         volume.LightLayer = Cons.cLayerVolumeLight;
         volume.Enabled = false;
+        var lights = go.AddComponent<LightBuffer>();
+        lights.LightLayer = Cons.cLayerLight;
+        lights.Enabled = false;
         var main = go.AddComponent<MainCamera>();
+        main.mLightBuffer = lights;
         main.mCamera = camera;
         main.mPoser = poser;
         main.mTrainQuake = quake;
@@ -223,7 +230,7 @@ public static class LevelKit
         // The floor mirrors the stage in the back layer's walking line; the area's mask says where and how much.
         var mirror = go.AddComponent<MirrorReflection>();
         mirror.PlaneY = StageLayer.Back.Y - 2f;
-        mirror.ReflectedMask = ~((1 << Canvas.UiLayer) | (1 << Cons.cLayerVolumeLight));
+        mirror.ReflectedMask = ~((1 << Canvas.UiLayer) | (1 << Cons.cLayerVolumeLight) | (1 << Cons.cLayerLight));
         mirror.Tint = new Color(0.75f, 0.8f, 1f, 0.6f);
         // Over the floor and the player, under the front layer's fence.
         mirror.SortingOrder = 27;

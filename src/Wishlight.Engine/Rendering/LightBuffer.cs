@@ -33,7 +33,8 @@ public sealed class LightBuffer : LayerComposite
         var size = baseCamera.PixelRect;
         int w = Math.Max(1, (int)(size.Width * Resolution)), h = Math.Max(1, (int)(size.Height * Resolution));
         if (mBuffer is null)
-            mBuffer = new RenderTexture(w, h, 0, GameObject.Name + " Light Buffer");
+            // With a stencil: the shifted light's mask cuts the light drawn into it.
+            mBuffer = new RenderTexture(w, h, 24, GameObject.Name + " Light Buffer");
         else
             mBuffer.Resize(w, h);
         return mBuffer;

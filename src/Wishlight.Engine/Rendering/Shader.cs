@@ -65,6 +65,10 @@ public class Shader
     public static void SetGlobalVector(string name, System.Numerics.Vector4 value) => ShaderGlobals.Current.SetVector(Material.PropertyToID(name), value);
     public static void SetGlobalTexture(string name, Texture? value) => ShaderGlobals.Current.SetTexture(Material.PropertyToID(name), value);
     public static void SetGlobalTexture(int id, Texture? value) => ShaderGlobals.Current.SetTexture(id, value);
+    public static void SetGlobalColor(string name, Mathematics.Color value) => ShaderGlobals.Current.SetColor(Material.PropertyToID(name), value);
+    public static void SetGlobalColor(int id, Mathematics.Color value) => ShaderGlobals.Current.SetColor(id, value);
+    public static void SetGlobalVector(int id, System.Numerics.Vector4 value) => ShaderGlobals.Current.SetVector(id, value);
+    public static Mathematics.Color GetGlobalColor(string name) => Mathematics.Color.FromVector4(ShaderGlobals.Current.GetVector(Material.PropertyToID(name)));
     public static float GetGlobalFloat(string name) => ShaderGlobals.Current.GetFloat(Material.PropertyToID(name));
     public static System.Numerics.Vector4 GetGlobalVector(string name) => ShaderGlobals.Current.GetVector(Material.PropertyToID(name));
     public static Texture? GetGlobalTexture(string name) => ShaderGlobals.Current.GetTexture(Material.PropertyToID(name));

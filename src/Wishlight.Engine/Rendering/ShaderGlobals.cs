@@ -22,6 +22,7 @@ public sealed class ShaderGlobals
 
     public void SetFloat(int id, float value) => mValues.Set(id, new Vector4(value, 0, 0, 0), MaterialProperties.Kind.Float);
     public void SetVector(int id, Vector4 value) => mValues.Set(id, value, MaterialProperties.Kind.Vector);
+    public void SetColor(int id, Mathematics.Color value) => mValues.Set(id, value.ToVector4(), MaterialProperties.Kind.Color);
     public void SetTexture(int id, Texture? value) => mValues.SetTexture(id, value);
 
     public bool HasProperty(int id) => mValues.Has(id);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
+using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Cameras;
@@ -42,6 +43,9 @@ public class MainCamera : SingletonBehaviourInScene<MainCamera>
     /// <summary>The volume-light composite on the camera: it owns the layer camera and the 960x540 target.</summary>
     public VolumeLight? mVolumeLight;
 
+    /// <summary>The light buffer: off in most areas (lamps are additive sprites), on where an area asks for ambient light.</summary>
+    public LightBuffer? mLightBuffer;
+
     public PoserCamera? poser => mPoser;
 
     public Camera? GetCamera() => mCamera;
@@ -52,6 +56,7 @@ public class MainCamera : SingletonBehaviourInScene<MainCamera>
         mCamera ??= GetComponent<Camera>();
         mPoser ??= GetComponent<PoserCamera>();
         mVolumeLight ??= GetComponent<VolumeLight>();
+        mLightBuffer ??= GetComponent<LightBuffer>();
     }
 
     protected override void OnDestroy()
@@ -153,6 +158,27 @@ public class MainCamera : SingletonBehaviourInScene<MainCamera>
             mVolumeLight.Enabled = false;
         mIsEnableVolumeLightInEditor = false;
     }
+
+    public LightBuffer? GetLightBuffer() => mLightBuffer;
+
+    /// <summary>Multiplies the scene by ambient light plus the lights of layer 18, which the camera stops drawing itself.</summary>
+    public void EnableLightBuffer(Color ambient)
+    {
+        if (mLightBuffer.IsAbsent())
+            return;
+        mLightBuffer.LightLayer = Cons.cLayerLight;
+        mLightBuffer.AmbientColor = ambient;
+        mLightBuffer.Enabled = true;
+    }
+
+    /// <summary>The scene unlit again; the camera draws layer 18 over it itself.</summary>
+    public void DisableLightBuffer()
+    {
+        if (mLightBuffer.IsPresent())
+            mLightBuffer.Enabled = false;
+    }
+
+    public bool IsLightBuffer() => mLightBuffer.IsPresent() && mLightBuffer.Enabled;
 
     public void ToggleVolumeLightInEdit()
     {

@@ -59,6 +59,9 @@ public class StageArea : CacheBehaviour
     public ColdStorage? mColdStorage;
     public string mAreaFootStepSe = "Non";
     public bool mUseTrainQuake;
+    /// <summary>The area is lit through the camera's light buffer, from <see cref="mAmbientColor"/> up.</summary>
+    public bool mUseLightBuffer;
+    public Color mAmbientColor = new(0.6f, 0.62f, 0.7f, 1f);
     public bool mIsFixedCamera;
     public float mFixedCameraPosX;
     public float mClipDepth = 1f;
@@ -182,7 +185,7 @@ public class StageArea : CacheBehaviour
     }
 
     /// <summary>
-    /// Moves an object onto a stage layer. Lamps, the volume light, the black light, the whole-stage layer, grabbed
+    /// Moves an object onto a stage layer. Lamps, the volume light, the black light, the light buffer's lights, the whole-stage layer, grabbed
     /// objects and layer 20 keep their own layers; any other unexpected layer is warned about and moved anyway.
     /// </summary>
     public static void ChangeLayer(Transform? t, int layer)
@@ -191,7 +194,7 @@ public class StageArea : CacheBehaviour
             return;
         var go = t.GameObject;
         int current = go.Layer;
-        if (current is Cons.cLayerLamp or Cons.cLayerVolumeLight or Cons.cLayerBlackLight or Cons.cLayerStageAll
+        if (current is Cons.cLayerLamp or Cons.cLayerVolumeLight or Cons.cLayerBlackLight or Cons.cLayerLight or Cons.cLayerStageAll
             or Cons.cLayerGrabObject or Cons.cMoyamoyaBaseObject)
             return;
         if (current is not (Cons.cLayerBack or Cons.cLayerFront or Cons.cLayerCenter or Cons.cLayerDefault))
@@ -255,6 +258,10 @@ public class StageArea : CacheBehaviour
         camera.GetSkyCtrl()?.ChangeSky(mAreaSky);
         camera.GetFogDustCtrl()?.ChangeFogType(mAreaFogDust);
         camera.GetReflectionCtrl()?.ChangeReflection(mAreaReflection);
+        if (mUseLightBuffer)
+            camera.EnableLightBuffer(mAmbientColor);
+        else
+            camera.DisableLightBuffer();
         if (!mUseTrainQuake || IsDone(nameof(StageProgress.Station_ClearGirlInTrain)))
         {
             camera.DisableTrainQuake();

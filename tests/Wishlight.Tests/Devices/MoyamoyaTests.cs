@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wishlight.Content.Levels;
-using Wishlight.Content.Levels.Seaside;
 using Wishlight.Devices;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;
@@ -49,16 +48,16 @@ public class MoyamoyaTests
                 Box(back, "OnTheLine", 10f);
                 Box(back, "EndsAtWall", -10f);
                 Box(back, "Before", -50f);
-                SeasideKit.Lamp(back, "DarkLamp", face_right ? 100f : -100f, new Vector2(40f, 60f), 40f, false);
-                SeasideKit.Lamp(back, "LitLamp", face_right ? 150f : -150f, new Vector2(40f, 60f), 40f, true);
-                SeasideKit.Lamp(back, "OwnLamp", -200f, new Vector2(40f, 60f), 40f, false).GameObject.Name = "Both";
+                LevelKit.Lamp(back, "DarkLamp", face_right ? 100f : -100f, new Vector2(40f, 60f), 40f, false);
+                LevelKit.Lamp(back, "LitLamp", face_right ? 150f : -150f, new Vector2(40f, 60f), 40f, true);
+                LevelKit.Lamp(back, "OwnLamp", -200f, new Vector2(40f, 60f), 40f, false).GameObject.Name = "Both";
                 var both = back.Find("Both")!.GameObject.AddComponent<GateController>();
                 both.mIsEnableFocus = false;
-                both.mGateCaches = [SeasideKit.Lamp(back, "LampX", -250f, new Vector2(40f, 60f), 40f, false)];
+                both.mGateCaches = [LevelKit.Lamp(back, "LampX", -250f, new Vector2(40f, 60f), 40f, false)];
                 a.Place("Plain", back, -300f);
                 a.Place("Stuck", back, -320f).AddComponent<StuckGate>();
-                SeasideKit.Lamp(back, "LampB", -340f, new Vector2(40f, 60f), 40f, true);
-                var wall = SeasideKit.FogWall(a, "Fog", 0f, !face_right).AddComponent<Moyamoya>();
+                LevelKit.Lamp(back, "LampB", -340f, new Vector2(40f, 60f), 40f, true);
+                var wall = LevelKit.FogWall(a, "Fog", 0f, !face_right).AddComponent<Moyamoya>();
                 level.Finish(new StageInfo
                 {
                     name = Level,

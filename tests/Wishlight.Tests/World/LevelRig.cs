@@ -20,12 +20,43 @@ internal sealed class LevelRig : IDisposable
         ResetStatics();
         // The test host holds the main-loop context, so game code called between frames resumes there.
         T = new TestHost();
-        RenderSystem.Install(T.Host, new NullRenderBackend());
+        Renderer = new NullRenderBackend();
+        RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
+        T.Host.FrameEnded += Meter.Add;
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 })
+            T.Host.FrameEnded += NoteHitch;
     }
 
+    // With the probe on, each hitch's wall-clock span, so a trace of the run can be cut to the frames of play.
+    DateTime mFrameEnd = DateTime.UtcNow;
+    readonly List<string> mHitches = new();
+
+    void NoteHitch(EngineHost host)
+    {
+        var end = DateTime.UtcNow;
+        if (host.LastFrameAllocatedBytes > PlayAllocationMeter.cHitchBytes && GameScene.instance is { } s && PlayAllocationMeter.IsPlayFrame(s))
+            mHitches.Add("hitch frame " + host.FrameCount + " " + host.LastFrameAllocatedBytes + " bytes " + mFrameEnd.Ticks + " " + end.Ticks);
+        mFrameEnd = end;
+    }
+
+    /// <summary>What the main loop allocated in play (see <see cref="PlayAllocationMeter"/>), for every level this rig runs.</summary>
+    public PlayAllocationMeter Meter { get; } = new();
+
     public TestHost T { get; }
+    public NullRenderBackend Renderer { get; }
+    Wishlight.Tests.PlayThrough.ViewChecks? mViewChecks;
+
+    /// <summary>
+    /// Turns on the checks of what a player sees on every frame drawn from now on (see <see cref="Wishlight.Tests.PlayThrough.ViewChecks"/>):
+    /// every play-through runs them.
+    /// </summary>
+    public LevelRig CheckView(string play_through)
+    {
+        mViewChecks ??= new Wishlight.Tests.PlayThrough.ViewChecks(T, Renderer, play_through);
+        return this;
+    }
     public TempDir Dir { get; }
     public ScriptedInput Input { get; }
 
@@ -132,6 +163,10 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
+        // WISHLIGHT_PROBE names a file that collects each rig's figures, for a probe over the play-throughs.
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 } probe && Meter.Frames > 0)
+            File.AppendAllText(probe, Meter.Report() + Environment.NewLine + string.Concat(mHitches.Select(h => h + Environment.NewLine)));
+        mViewChecks?.Dispose();
         T.Dispose();
         ResetStatics();
         Dir.Dispose();

@@ -8,6 +8,7 @@ using Wishlight.Engine.Rendering;
 using Wishlight.Framework.App;
 using Wishlight.Story;
 using Wishlight.World;
+using static Wishlight.Content.Levels.LevelKit;
 using static Wishlight.Content.Levels.Seaside.SeasideKit;
 
 namespace Wishlight.Content.Levels.Seaside;

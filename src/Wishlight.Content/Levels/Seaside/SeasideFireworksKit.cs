@@ -6,6 +6,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 using Wishlight.World;
+using static Wishlight.Content.Levels.LevelKit;
 using static Wishlight.Content.Levels.Seaside.SeasideKit;
 
 namespace Wishlight.Content.Levels.Seaside;

@@ -8,11 +8,11 @@ using Wishlight.Engine.Rendering;
 using Wishlight.Script;
 using Wishlight.Story;
 using Wishlight.World;
-using static Wishlight.Content.Levels.Seaside.SeasideKit;
+using static Wishlight.Content.Levels.LevelKit;
 
 namespace Wishlight.Content.Levels.Seaside;
 
-/// <summary>What the crossing, the park and the pier share: their ghosts, their scripts and the controllers of their gates.</summary>
+/// <summary>What the crossing, the park and the pier share: their ghosts and their scripts.</summary>
 public static class SeasideSecondHalfKit
 {
     public const string cScriptFolder = "Seaside/";
@@ -54,23 +54,5 @@ public static class SeasideSecondHalfKit
         var demo = DemoKit.Add(area.Place(name, area.Root, x), Script(script));
         demo.GameObject.GetComponent<NovelEventer>()!.mRefNovelObjs = refs;
         return demo;
-    }
-
-    /// <summary>A gate controller of the area: its gates open silently at set-up once <paramref name="flag"/> is recorded.</summary>
-    public static GateController Controller(AreaBuilder area, string name, float x, string flag, bool focus, params Behaviour[] gates)
-    {
-        var controller = area.Place(name, area.Root, x).AddComponent<GateController>();
-        controller.mClearedProgress = flag;
-        controller.mIsEnableFocus = focus;
-        controller.mGateCaches = gates;
-        return controller;
-    }
-
-    /// <summary>A fog wall, lifted by its own controller once <paramref name="flag"/> is recorded.</summary>
-    public static Moyamoya FogGate(AreaBuilder area, string name, float x, string flag, out GateController controller)
-    {
-        var wall = FogWall(area, name, x).AddComponent<Moyamoya>();
-        controller = Controller(area, name + "Gate", x, flag, true, wall);
-        return wall;
     }
 }

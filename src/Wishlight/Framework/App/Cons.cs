@@ -23,6 +23,8 @@ public class Cons
     public const int cLayerDefault = 0;
     public const int cLayerVolumeLight = 8;
     public const int cLayerBlackLight = 17;
+    /// <summary>Lights drawn into the level camera's light buffer while it is on (drawn over the scene while it is off).</summary>
+    public const int cLayerLight = 18;
     public const int cLayerLamp = 13;
     public const int cLayerStageAll = 14;
     public const int cLayerGrabObject = 15;

@@ -320,6 +320,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
                 bool was_bind = IsBind();
                 CtrlInput();
                 Sm.Update(this);
+                HoldInsideSpan();
                 if (!was_bind)
                     RefleshTarget();
             }
@@ -425,7 +426,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mHoldingObject.IsPresent() && mHoldingObject.IsWired())
         {
             mHoldingObject.GetWireMinMax(out float min_x, out float max_x);
-            ClampToWire(min_x, max_x);
+            HoldBetween(min_x, max_x);
         }
         if (!JudgeAction())
             TryEndWiredState();
@@ -470,7 +471,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mGrabObject.IsPresent() && mGrabObject.IsWired())
         {
             mGrabObject.GetWireMinMax(out float min_x, out float max_x);
-            ClampToWire(min_x, max_x);
+            HoldBetween(min_x, max_x);
         }
         if (!mAxis.HasX)
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wishlight.Engine.Core;
 using Wishlight.Framework.Flow;
 
-namespace Wishlight.Content.Levels.Seaside;
+namespace Wishlight.Content.Levels;
 
 /// <summary>Lets a fog wall's fill breathe: it sways a little sideways and swells, never touching its colour.</summary>
 public sealed class FogDrift : Behaviour
