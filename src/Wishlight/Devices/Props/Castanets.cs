@@ -4,6 +4,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Physics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.Audio;
+using Wishlight.Framework.Flow;
 using Wishlight.Menus;
 using Wishlight.World;
 
@@ -12,13 +13,16 @@ namespace Wishlight.Devices;
 /// <summary>Castanets: struck in the hand, they answer every parabola dish under them. The use guide shows for the first hits only.</summary>
 public class Castanets : HoldableObject
 {
+    static Castanets() => StaticResets.Register(typeof(Castanets), static () => sHits = new Collider2D[cFirstHitBuffer]);
+
+    const int cFirstHitBuffer = 8;
     public const int cHideGuideUsedCount = 3;
     public Animator? mAnim;
     public int mUsedCount;
 
     // One query buffer for every pair of castanets: hits are rare and run on the main thread. It grows when a
     // query fills it, so no exhibit at the point is missed, and is kept at its size for the hits after.
-    static Collider2D[] sHits = new Collider2D[8];
+    static Collider2D[] sHits = new Collider2D[cFirstHitBuffer];
 
     public override bool CanHoldAction => true;
 
