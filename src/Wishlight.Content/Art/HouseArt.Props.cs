@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static Wishlight.Content.Art.SeasideArt;
 using Wishlight.Engine.Rendering;
 
 namespace Wishlight.Content.Art;
@@ -19,14 +20,14 @@ public static partial class HouseArt
     /// <summary>The old TV, 36 x 30: the cabinet, the curved screen's dark glass and the knobs.</summary>
     public static Sprite TvSet => Paint("TvSet", 36, 30, c =>
     {
-        using (var cabinet = Fade(0, 30, new SKColor(74, 66, 68), new SKColor(46, 40, 44)))
+        using (var cabinet = VerticalGradient(0, 30, new SKColor(74, 66, 68), new SKColor(46, 40, 44)))
             c.DrawRoundRect(new SKRect(0, 2, 36, 30), 2.5f, 2.5f, cabinet);
         using (var glass = Fill(new SKColor(18, 22, 28)))
             c.DrawRoundRect(new SKRect(3, 5, 27, 26), 3, 3, glass);
         using var knob = Fill(new SKColor(150, 140, 130));
         c.DrawCircle(31.5f, 10, 1.8f, knob);
         c.DrawCircle(31.5f, 16, 1.8f, knob);
-        using var antenna = Line(new SKColor(150, 150, 160), 0.6f);
+        using var antenna = Stroke(new SKColor(150, 150, 160), 0.6f);
         c.DrawLine(18, 2, 12, -4, antenna);
         c.DrawLine(18, 2, 26, -5, antenna);
     });
@@ -42,9 +43,9 @@ public static partial class HouseArt
         switch (state)
         {
             case 30:
-                using (var sky = Fade(0, 20, new SKColor(14, 22, 60), new SKColor(40, 56, 110)))
+                using (var sky = VerticalGradient(0, 20, new SKColor(14, 22, 60), new SKColor(40, 56, 110)))
                     c.DrawRect(clip, sky);
-                using (var halo = Halo(14, 7, 7, new SKColor(220, 230, 255, 160)))
+                using (var halo = Glow(14, 7, 7, new SKColor(220, 230, 255, 160)))
                     c.DrawCircle(14, 7, 7, halo);
                 using (var moon = Fill(new SKColor(246, 244, 226)))
                     c.DrawCircle(14, 7, 3.6f, moon);
@@ -93,20 +94,20 @@ public static partial class HouseArt
     /// <summary>The recorder's lit clock, 7 x 3, pivot at its centre.</summary>
     public static Sprite RecorderLight => Paint("RecorderLight", 7, 3, c =>
     {
-        using var glow = Halo(3.5f, 1.5f, 3.5f, new SKColor(120, 255, 150, 220));
+        using var glow = Glow(3.5f, 1.5f, 3.5f, new SKColor(120, 255, 150, 220));
         c.DrawRect(0, 0, 7, 3, glow);
     }, new System.Numerics.Vector2(0.5f, 0.5f));
 
     /// <summary>The gas heater, 28 x 30: the enamel case, the grille is a child, the knob.</summary>
     public static Sprite GasHeater => Paint("GasHeater", 28, 30, c =>
     {
-        using (var body = Fade(0, 30, new SKColor(150, 146, 140), new SKColor(96, 92, 90)))
+        using (var body = VerticalGradient(0, 30, new SKColor(150, 146, 140), new SKColor(96, 92, 90)))
             c.DrawRoundRect(new SKRect(0, 0, 28, 30), 3, 3, body);
         using (var hole = Fill(new SKColor(30, 24, 24)))
             c.DrawRect(4, 6, 20, 13, hole);
         using var knob = Fill(new SKColor(60, 56, 56));
         c.DrawCircle(21, 24, 2, knob);
-        using var hose = Line(new SKColor(170, 90, 60), 1.2f);
+        using var hose = Stroke(new SKColor(170, 90, 60), 1.2f);
         c.DrawLine(2, 26, -6, 30, hose);
     });
 
@@ -135,14 +136,14 @@ public static partial class HouseArt
             c.DrawRoundRect(new SKRect(1, 1, 19, 4.5f), 2, 2, handset);
         using var dial = Fill(new SKColor(90, 86, 80));
         c.DrawCircle(10, 8, 2, dial);
-        using var cord = Line(new SKColor(160, 150, 130), 0.6f);
+        using var cord = Stroke(new SKColor(160, 150, 130), 0.6f);
         c.DrawLine(18, 9, 22, 11, cord);
     });
 
     /// <summary>The telephone's little lamp, 4 x 4, pivot at its centre.</summary>
     public static Sprite PhoneLamp => Paint("PhoneLamp", 4, 4, c =>
     {
-        using var glow = Halo(2, 2, 2, new SKColor(255, 120, 90, 255));
+        using var glow = Glow(2, 2, 2, new SKColor(255, 120, 90, 255));
         c.DrawCircle(2, 2, 2, glow);
     }, new System.Numerics.Vector2(0.5f, 0.5f));
 
@@ -176,7 +177,7 @@ public static partial class HouseArt
     /// <summary>The moving box that holds the pieces still to sort, 32 x 24, its flaps open.</summary>
     public static Sprite MovingBox => Paint("MovingBox", 32, 26, c =>
     {
-        using (var card = Fade(2, 26, cCard, cCardDark))
+        using (var card = VerticalGradient(2, 26, cCard, cCardDark))
             c.DrawRect(0, 4, 32, 22, card);
         using var flap = Fill(new SKColor(170, 130, 86));
         using (var left = new SKPath())
@@ -197,14 +198,14 @@ public static partial class HouseArt
             right.Close();
             c.DrawPath(right, flap);
         }
-        using var mark = Line(new SKColor(60, 44, 30), 0.7f);
+        using var mark = Stroke(new SKColor(60, 44, 30), 0.7f);
         c.DrawLine(8, 14, 24, 14, mark);
     });
 
     /// <summary>The cardboard box for keeping, 26 x 20, shut but for a slot, "keep" scrawled on it as a heart.</summary>
     public static Sprite KeepBox => Paint("KeepBox", 26, 20, c =>
     {
-        using (var card = Fade(0, 20, cCard, cCardDark))
+        using (var card = VerticalGradient(0, 20, cCard, cCardDark))
             c.DrawRect(0, 0, 26, 20, card);
         using (var tape = Fill(new SKColor(190, 170, 120)))
             c.DrawRect(0, 0, 26, 2.4f, tape);
@@ -222,7 +223,7 @@ public static partial class HouseArt
     /// <summary>The trash bag, 22 x 24: a black bag tied at the neck.</summary>
     public static Sprite TrashBag => Paint("TrashBag", 22, 24, c =>
     {
-        using (var bag = Fade(4, 24, new SKColor(40, 42, 50), new SKColor(18, 18, 24)))
+        using (var bag = VerticalGradient(4, 24, new SKColor(40, 42, 50), new SKColor(18, 18, 24)))
         {
             using var path = new SKPath();
             path.MoveTo(9, 5);
@@ -233,7 +234,7 @@ public static partial class HouseArt
         }
         using var knot = Fill(new SKColor(30, 30, 36));
         c.DrawOval(new SKRect(8, 0, 14, 6), knot);
-        using var shine = Line(new SKColor(120, 124, 140, 120), 0.8f);
+        using var shine = Stroke(new SKColor(120, 124, 140, 120), 0.8f);
         c.DrawLine(6, 12, 5, 18, shine);
     });
 
@@ -257,7 +258,7 @@ public static partial class HouseArt
                 c.DrawRect(0.8f, 0.8f, 12.4f, 4, sky);
             using (var moon = Fill(new SKColor(250, 220, 90)))
                 c.DrawCircle(10.5f, 2.6f, 1.4f, moon);
-            using var crayon = Line(new SKColor(200, 80, 60), 0.6f);
+            using var crayon = Stroke(new SKColor(200, 80, 60), 0.6f);
             // The family holding hands: three stick figures, the small one in the middle.
             foreach (var (x, h) in new[] { (3.5f, 4f), (7f, 2.8f), (10.5f, 4f) })
             {
@@ -281,7 +282,7 @@ public static partial class HouseArt
                 c.DrawRoundRect(new SKRect(0, 1, 9, 10), 2, 2, body);
             using (var face = Fill(new SKColor(236, 230, 210)))
                 c.DrawCircle(4.5f, 5, 3, face);
-            using var hand = Line(new SKColor(40, 30, 30), 0.5f);
+            using var hand = Stroke(new SKColor(40, 30, 30), 0.5f);
             c.DrawLine(4.5f, 5, 4.5f, 3, hand);
             c.DrawLine(4.5f, 5, 6, 5.5f, hand);
         }),
@@ -289,7 +290,7 @@ public static partial class HouseArt
         {
             using (var cup = Fill(new SKColor(220, 220, 230)))
                 c.DrawRect(0.5f, 0, 5.5f, 7, cup);
-            using var handle = Line(new SKColor(220, 220, 230), 1f);
+            using var handle = Stroke(new SKColor(220, 220, 230), 1f);
             c.DrawOval(new SKRect(5, 1.5f, 8, 5), handle);
         }),
         "Plush" => Paint("PiecePlush", 10, 11, c =>
@@ -331,7 +332,7 @@ public static partial class HouseArt
             c.DrawRect(60, 8, 4, 14, frame);
             c.DrawRect(0, 16, 64, 3, frame);
         }
-        using (var mattress = Fade(8, 16, new SKColor(190, 190, 206), new SKColor(130, 130, 150)))
+        using (var mattress = VerticalGradient(8, 16, new SKColor(190, 190, 206), new SKColor(130, 130, 150)))
             c.DrawRoundRect(new SKRect(3, 8, 61, 16), 2, 2, mattress);
         using (var blanket = Fill(new SKColor(90, 110, 160)))
             c.DrawRoundRect(new SKRect(34, 6, 56, 12), 2, 2, blanket);

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static Wishlight.Content.Art.SeasideArt;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 
@@ -33,22 +34,6 @@ public static partial class HouseArt
     static Sprite Paint(string name, float w, float h, Action<SKCanvas> draw, System.Numerics.Vector2? pivot = null)
         => SeasideArt.Paint("House" + name, w, h, draw, SeasideArt.cPropPixelsPerUnit, pivot);
 
-    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
-
-    static SKPaint Line(SKColor c, float width) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width };
-
-    static SKPaint Halo(float cx, float cy, float r, SKColor inner) => new()
-    {
-        IsAntialias = true,
-        Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), Math.Max(0.01f, r), [inner, inner.WithAlpha(0)], SKShaderTileMode.Clamp),
-    };
-
-    static SKPaint Fade(float top, float bottom, SKColor a, SKColor b) => new()
-    {
-        IsAntialias = true,
-        Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), [a, b], SKShaderTileMode.Clamp),
-    };
-
     // ---- Rooms ----
 
     /// <summary>
@@ -58,7 +43,7 @@ public static partial class HouseArt
     public static Sprite RoomWall(int width, int seed, SKColor? tint = null) => Paint("Wall" + width + "_" + seed + (tint?.ToString() ?? ""), width, 190, c =>
     {
         var light = tint ?? cWallLight;
-        using (var paper = Fade(0, 190, cWallDark, light))
+        using (var paper = VerticalGradient(0, 190, cWallDark, light))
             c.DrawRect(0, 0, width, 190, paper);
         var rng = new Random(seed);
         using (var stripe = Fill(new SKColor(255, 255, 255, 6)))
@@ -88,7 +73,7 @@ public static partial class HouseArt
         }
         using (var skirting = Fill(new SKColor(30, 26, 34)))
             c.DrawRect(0, 182, width, 8, skirting);
-        using var edge = Line(new SKColor(90, 92, 120, 90), 0.6f);
+        using var edge = Stroke(new SKColor(90, 92, 120, 90), 0.6f);
         c.DrawLine(0, 182, width, 182, edge);
     });
 
@@ -97,16 +82,16 @@ public static partial class HouseArt
     {
         if (carpet)
         {
-            using (var pile = Fade(0, cFloorDepth, new SKColor(64, 58, 80), new SKColor(26, 24, 36)))
+            using (var pile = VerticalGradient(0, cFloorDepth, new SKColor(64, 58, 80), new SKColor(26, 24, 36)))
                 c.DrawRect(0, 0, width, cFloorDepth, pile);
             using var weave = Fill(new SKColor(255, 255, 255, 8));
             for (float y = 2; y < cFloorDepth; y += 4)
                 c.DrawRect(0, y, width, 1, weave);
             return;
         }
-        using (var wood = Fade(0, cFloorDepth, cBoard, new SKColor(22, 18, 22)))
+        using (var wood = VerticalGradient(0, cFloorDepth, cBoard, new SKColor(22, 18, 22)))
             c.DrawRect(0, 0, width, cFloorDepth, wood);
-        using var seam = Line(cBoardDark, 0.7f);
+        using var seam = Stroke(cBoardDark, 0.7f);
         for (float y = 4; y < cFloorDepth; y += 6 + y * 0.15f)
             c.DrawLine(0, y, width, y, seam);
         var rng = new Random(width);
@@ -121,7 +106,7 @@ public static partial class HouseArt
     /// <summary>A ceiling band across the top of a room, <paramref name="width"/> x 40, with a moulding.</summary>
     public static Sprite Ceiling(int width) => Paint("Ceiling" + width, width, 40, c =>
     {
-        using (var dark = Fade(0, 40, new SKColor(8, 10, 20), new SKColor(30, 32, 52)))
+        using (var dark = VerticalGradient(0, 40, new SKColor(8, 10, 20), new SKColor(30, 32, 52)))
             c.DrawRect(0, 0, width, 40, dark);
         using var moulding = Fill(new SKColor(54, 56, 80));
         c.DrawRect(0, 36, width, 4, moulding);
@@ -132,9 +117,9 @@ public static partial class HouseArt
     {
         using (var frame = Fill(new SKColor(80, 74, 86)))
             c.DrawRect(0, 0, 50, 56, frame);
-        using (var sky = Fade(3, 53, new SKColor(20, 30, 70), new SKColor(46, 56, 100)))
+        using (var sky = VerticalGradient(3, 53, new SKColor(20, 30, 70), new SKColor(46, 56, 100)))
             c.DrawRect(3, 3, 44, 50, sky);
-        using (var halo = Halo(34, 16, 12, new SKColor(210, 225, 255, 120)))
+        using (var halo = Glow(34, 16, 12, new SKColor(210, 225, 255, 120)))
             c.DrawCircle(34, 16, 12, halo);
         using (var moon = Fill(new SKColor(236, 238, 255)))
             c.DrawCircle(34, 16, 5, moon);
@@ -160,20 +145,20 @@ public static partial class HouseArt
         path.LineTo(70, 120);
         path.LineTo(20, 120);
         path.Close();
-        using var shaft = Fade(0, 120, new SKColor(150, 170, 230, 60), new SKColor(150, 170, 230, 150));
+        using var shaft = VerticalGradient(0, 120, new SKColor(150, 170, 230, 60), new SKColor(150, 170, 230, 150));
         c.DrawPath(path, shaft);
     });
 
     /// <summary>A bare bulb on its cord, 8 x 70, pivot at the top: the cord from the ceiling, the socket and the glass.</summary>
     public static Sprite Bulb(bool lit) => Paint(lit ? "BulbLit" : "BulbDark", 8, 70, c =>
     {
-        using (var cord = Line(new SKColor(20, 20, 26), 0.8f))
+        using (var cord = Stroke(new SKColor(20, 20, 26), 0.8f))
             c.DrawLine(4, 0, 4, 60, cord);
         using (var socket = Fill(new SKColor(50, 48, 54)))
             c.DrawRect(2.6f, 58, 2.8f, 4, socket);
         if (lit)
         {
-            using var halo = Halo(4, 65, 4, new SKColor(255, 230, 170, 230));
+            using var halo = Glow(4, 65, 4, new SKColor(255, 230, 170, 230));
             c.DrawCircle(4, 65, 4, halo);
         }
         using var glass = Fill(lit ? new SKColor(255, 240, 200) : new SKColor(120, 120, 130));
@@ -185,7 +170,7 @@ public static partial class HouseArt
     {
         using (var frame = Fill(new SKColor(34, 30, 38)))
             c.DrawRect(0, 0, 30, 60, frame);
-        using (var leaf = Fade(2, 60, new SKColor(92, 80, 86), new SKColor(62, 54, 62)))
+        using (var leaf = VerticalGradient(2, 60, new SKColor(92, 80, 86), new SKColor(62, 54, 62)))
             c.DrawRect(2.5f, 2.5f, 25, 57.5f, leaf);
         using var knob = Fill(new SKColor(190, 170, 120));
         c.DrawCircle(23, 33, 1.3f, knob);
@@ -194,9 +179,9 @@ public static partial class HouseArt
     /// <summary>The ghostly door that appears in a wall, 30 x 60: a pale outline and a faint glow.</summary>
     public static Sprite GhostDoor => Paint("GhostDoor", 30, 60, c =>
     {
-        using (var glow = Fade(0, 60, new SKColor(170, 200, 255, 40), new SKColor(170, 200, 255, 110)))
+        using (var glow = VerticalGradient(0, 60, new SKColor(170, 200, 255, 40), new SKColor(170, 200, 255, 110)))
             c.DrawRect(2, 2, 26, 58, glow);
-        using (var frame = Line(new SKColor(210, 230, 255, 220), 1.4f))
+        using (var frame = Stroke(new SKColor(210, 230, 255, 220), 1.4f))
             c.DrawRect(2.5f, 2.5f, 25, 57, frame);
         using var knob = Fill(new SKColor(230, 240, 255, 230));
         c.DrawCircle(22.5f, 33, 1.4f, knob);
@@ -207,7 +192,7 @@ public static partial class HouseArt
     {
         using (var frame = Fill(cSteelDark))
             c.DrawRect(0, 0, 30, 62, frame);
-        using (var leaf = Fade(2, 62, new SKColor(96, 104, 124), new SKColor(64, 70, 90)))
+        using (var leaf = VerticalGradient(2, 62, new SKColor(96, 104, 124), new SKColor(64, 70, 90)))
             c.DrawRect(2, 2, 26, 60, leaf);
         using (var plate = Fill(new SKColor(210, 200, 170)))
             c.DrawRect(9, 8, 12, 5, plate);
@@ -228,7 +213,7 @@ public static partial class HouseArt
     {
         using var board = Fill(new SKColor(58, 48, 46));
         c.DrawRect(0, 4, 40, 4, board);
-        using var hook = Line(new SKColor(170, 170, 180), 0.8f);
+        using var hook = Stroke(new SKColor(170, 170, 180), 0.8f);
         for (int i = 0; i < 4; i++)
             c.DrawLine(6 + i * 9, 8, 6 + i * 9, 11, hook);
     });
@@ -238,7 +223,7 @@ public static partial class HouseArt
     /// <summary>The night sky over the street, <paramref name="width"/> x 200: deep blue to a paler band at the roofs.</summary>
     public static Sprite NightSky(int width) => Paint("NightSky" + width, width, 200, c =>
     {
-        using var sky = Fade(0, 200, new SKColor(8, 10, 28), new SKColor(40, 48, 92));
+        using var sky = VerticalGradient(0, 200, new SKColor(8, 10, 28), new SKColor(40, 48, 92));
         c.DrawRect(0, 0, width, 200, sky);
     });
 
@@ -249,7 +234,7 @@ public static partial class HouseArt
     public static Sprite Apartment(int width, float walkway) => Paint("Apartment" + width + "_" + (int)walkway, width, 200, c =>
     {
         float ground = 200, slab = ground - walkway;
-        using (var wall = Fade(0, 200, cConcreteDark, cConcrete))
+        using (var wall = VerticalGradient(0, 200, cConcreteDark, cConcrete))
             c.DrawRect(0, 30, width, 170, wall);
         using (var roof = Fill(new SKColor(26, 28, 44)))
             c.DrawRect(-2, 24, width + 4, 8, roof);
@@ -266,9 +251,9 @@ public static partial class HouseArt
         }
         using (var slabPaint = Fill(new SKColor(70, 74, 96)))
             c.DrawRect(0, slab, width, 7, slabPaint);
-        using var rail = Line(new SKColor(96, 104, 128), 1f);
+        using var rail = Stroke(new SKColor(96, 104, 128), 1f);
         c.DrawLine(0, slab - 18, width, slab - 18, rail);
-        using var bar = Line(new SKColor(80, 88, 112), 0.6f);
+        using var bar = Stroke(new SKColor(80, 88, 112), 0.6f);
         for (float x = 2; x < width; x += 5)
             c.DrawLine(x, slab - 18, x, slab, bar);
     });
@@ -285,7 +270,7 @@ public static partial class HouseArt
     /// <summary>The asphalt of the street, <paramref name="width"/> x 60, with a kerb line.</summary>
     public static Sprite Asphalt(int width) => Paint("Asphalt" + width, width, 60, c =>
     {
-        using (var road = Fade(0, 60, new SKColor(44, 44, 60), new SKColor(14, 14, 22)))
+        using (var road = VerticalGradient(0, 60, new SKColor(44, 44, 60), new SKColor(14, 14, 22)))
             c.DrawRect(0, 0, width, 60, road);
         using var kerb = Fill(new SKColor(76, 76, 92));
         c.DrawRect(0, 0, width, 2, kerb);
@@ -309,16 +294,16 @@ public static partial class HouseArt
             c.DrawRect(x, y, run / steps + 1, 2, tread);
             c.DrawRect(x, y + 2, run / steps + 1, rise / steps - 2, riser);
         }
-        using var stringer = Line(cSteelDark, 2.4f);
+        using var stringer = Stroke(cSteelDark, 2.4f);
         c.DrawLine(0, rise + 4, run, 4, stringer);
     }, new System.Numerics.Vector2(0f, 0f));
 
     /// <summary>The stairs' handrail, parallel to the flight and 18 above it, with its posts.</summary>
     public static Sprite IronStairsRail(float run, float rise) => Paint("IronStairsRail" + (int)run + "_" + (int)rise, run, rise + 22, c =>
     {
-        using var rail = Line(new SKColor(110, 118, 142), 1.4f);
+        using var rail = Stroke(new SKColor(110, 118, 142), 1.4f);
         c.DrawLine(0, rise + 4, run, 4, rail);
-        using var post = Line(new SKColor(90, 98, 122), 0.9f);
+        using var post = Stroke(new SKColor(90, 98, 122), 0.9f);
         for (int i = 0; i <= 4; i++)
         {
             float x = i * run / 4, y = rise + 4 - i * rise / 4;
@@ -351,11 +336,11 @@ public static partial class HouseArt
     {
         using var plate = Fill(new SKColor(60, 64, 80));
         c.DrawRect(3, 0, 6, 2, plate);
-        using (var halo = Halo(6, 5, 6, new SKColor(220, 235, 255, 200)))
+        using (var halo = Glow(6, 5, 6, new SKColor(220, 235, 255, 200)))
             c.DrawCircle(6, 5, 6, halo);
         using var glass = Fill(new SKColor(230, 240, 255));
         c.DrawOval(new SKRect(3, 2, 9, 8), glass);
-        using var cage = Line(new SKColor(60, 64, 80), 0.5f);
+        using var cage = Stroke(new SKColor(60, 64, 80), 0.5f);
         c.DrawLine(6, 2, 6, 8, cage);
     }, new System.Numerics.Vector2(0.5f, 1f));
 }

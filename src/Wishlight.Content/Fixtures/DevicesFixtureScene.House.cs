@@ -139,27 +139,11 @@ public static partial class DevicesFixtureScene
     {
         var tv = Touch<TV>(h, name, x, HouseFixtureArt.TvSet(), new Vector2(26f, 22f), bottom: 0f);
         tv.mSyncTv = sync;
-        var screen = Child(tv.GameObject, "Screen", HouseFixtureArt.Picture(10), new Vector3(0f, 1f, -0.1f));
+        var screen = Child(tv.GameObject, "Screen", HouseFixtureArt.TvSet(), new Vector3(0f, 1f, -0.1f));
         var anim = screen.GameObject.AddComponent<Animator>();
-        anim.Controller = TvPictures(name);
+        anim.Controller = Levels.House.HouseKit.TvPictures(HouseArt.TvPicture);
         tv.mAnim = anim;
         return tv;
-    }
-
-    /// <summary>"BaseState" chooses the picture: 10 the static, 30 the moon, 21 the test card.</summary>
-    static AnimatorController TvPictures(string name)
-    {
-        var c = new AnimatorController(name + "Pictures");
-        c.AddParameter(TV.cBaseState, AnimatorParameterType.Int, 10f);
-        var layer = c.BaseLayer;
-        foreach (int picture in new[] { 10, 30, 21 })
-        {
-            var clip = new AnimationClip("Picture" + picture) { IsLooping = true, Length = 1f };
-            clip.SetSpriteFrames("", [new SpriteKeyframe(0f, Sprite.Create(HouseFixtureArt.Picture(picture), 1, name + picture))], typeof(SpriteRenderer));
-            var state = layer.AddState("Picture" + picture, clip);
-            layer.AddAnyStateTransition(state).AddCondition(AnimatorConditionMode.Equals, picture, TV.cBaseState);
-        }
-        return c;
     }
 
     static void WideLamp(AreaBuilder h, string name, float x, float width)
@@ -209,14 +193,6 @@ public static partial class DevicesFixtureScene
         public static Texture2D Remocon() => new ShapeArt(12, 6).Rect(0f, 0f, 12f, 5f, Plastic).Disc(9f, 3f, 1f, new Color(0.9f, 0.2f, 0.2f)).ToTexture("HouseFixtureRemocon");
 
         public static Texture2D TvSet() => new ShapeArt(26, 22).Rect(0f, 0f, 26f, 22f, Plastic).ToTexture("HouseFixtureTv");
-
-        public static Texture2D Picture(int state) => state switch
-        {
-            30 => new ShapeArt(20, 14).Rect(0f, 0f, 20f, 14f, new Color(0.05f, 0.08f, 0.2f)).Disc(10f, 7f, 4f, new Color(1f, 0.95f, 0.7f)).ToTexture("HouseFixturePicture30"),
-            21 => new ShapeArt(20, 14).Rect(0f, 0f, 7f, 14f, new Color(0.9f, 0.9f, 0.2f)).Rect(7f, 0f, 14f, 14f, new Color(0.2f, 0.8f, 0.9f))
-                .Rect(14f, 0f, 20f, 14f, new Color(0.9f, 0.2f, 0.6f)).ToTexture("HouseFixturePicture21"),
-            _ => new ShapeArt(20, 14).Rect(0f, 0f, 20f, 14f, new Color(0.55f, 0.57f, 0.6f)).ToTexture("HouseFixturePicture10"),
-        };
 
         public static Texture2D Window() => new ShapeArt(30, 40).Rect(0f, 0f, 30f, 40f, Wood).Rect(2f, 2f, 28f, 38f, new Color(0.1f, 0.14f, 0.3f)).ToTexture("HouseFixtureWindow");
 

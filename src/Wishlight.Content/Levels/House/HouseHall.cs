@@ -76,7 +76,7 @@ public static class HouseHall
         tv.mCollectObjInfo = level.Obj(HouseStage.cTV);
         var screen = Overlay(tv, "Screen", HouseArt.TvPicture(10), new Vector3(-3f, 14.5f, -0.1f), 1, true);
         var anim = screen.GameObject.AddComponent<Animator>();
-        anim.Controller = Pictures();
+        anim.Controller = HouseKit.TvPictures(HouseArt.TvPicture);
         tv.mAnim = anim;
 
         var recorder = Device<Recorder>(back, cRecorder, cRecorderX, HouseArt.Recorder(false), new Vector2(30f, 8f));
@@ -89,21 +89,5 @@ public static class HouseHall
         tv.mMoonOpenGate = gate;
         tv.mMoonClearedProgress = gate.mClearedProgress;
         tv.mMoonDemo = Demo(area, "MoonTv", "House/MoonTv", cTvX, tv);
-    }
-
-    /// <summary>The TV's pictures by "BaseState": 10 snow, 30 the moon, 21 the test card.</summary>
-    static AnimatorController Pictures()
-    {
-        var c = new AnimatorController("TvPictures");
-        c.AddParameter(TV.cBaseState, AnimatorParameterType.Int, 10f);
-        var layer = c.BaseLayer;
-        foreach (int picture in new[] { 10, 30, 21 })
-        {
-            var clip = new AnimationClip("Picture" + picture) { IsLooping = true, Length = 1f };
-            clip.SetSpriteFrames("", [new SpriteKeyframe(0f, HouseArt.TvPicture(picture))], typeof(SpriteRenderer));
-            var state = layer.AddState("Picture" + picture, clip);
-            layer.AddAnyStateTransition(state).AddCondition(AnimatorConditionMode.Equals, picture, TV.cBaseState);
-        }
-        return c;
     }
 }

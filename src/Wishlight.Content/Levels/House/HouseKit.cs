@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wishlight.Content.Art;
 using Wishlight.Devices;
+using Wishlight.Engine.Animation;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Physics;
@@ -122,5 +123,20 @@ public static class HouseKit
         piece.Transform.SetParent(box.Transform, true);
         piece.GameObject.SetActive(false);
         return piece;
+    }
+
+    /// <summary>The TV's pictures by "BaseState": 10 the snow, 30 the moon, 21 the test card, each from <paramref name="picture"/>.</summary>
+    public static AnimatorController TvPictures(Func<int, Sprite> picture)
+    {
+        var c = new AnimatorController("TvPictures");
+        c.AddParameter(TV.cBaseState, AnimatorParameterType.Int, 10f);
+        var layer = c.BaseLayer;
+        foreach (int state in new[] { 10, 30, 21 })
+        {
+            var clip = new AnimationClip("Picture" + state) { IsLooping = true, Length = 1f };
+            clip.SetSpriteFrames("", [new SpriteKeyframe(0f, picture(state))], typeof(SpriteRenderer));
+            layer.AddAnyStateTransition(layer.AddState("Picture" + state, clip)).AddCondition(AnimatorConditionMode.Equals, state, TV.cBaseState);
+        }
+        return c;
     }
 }
