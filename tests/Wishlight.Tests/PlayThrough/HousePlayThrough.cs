@@ -74,6 +74,20 @@ public class HousePlayThrough
     }
 
     [Fact]
+    public void A_game_saved_up_on_the_walkway_continues_up_there_and_the_remote_is_in_reach()
+    {
+        using var r = new HouseRig();
+        r.ClimbToWalkway();
+        Assert.Contains(nameof(StageProgress.House_SeeMoonDemo1), Saved(r));
+        r.Restart();
+        Assert.Equal(Wishlight.Content.Registry.HouseStage.cApartmentStairs, r.Current);
+        Assert.True(r.OnWalkway, "the continued game put the player down on the street at " + r.Y);
+        Assert.False(r.Scene.IsDemo());
+        r.TakeRemote();
+        r.EnterHall();
+    }
+
+    [Fact]
     public void From_chapter_8_the_drawing_thrown_away_leads_to_the_bed_and_the_sleep_ending()
     {
         using var r = HouseRig.FromChapter8();

@@ -66,6 +66,9 @@ public static class HouseApartmentStairs
         call.mDemo = Demo(area, "MoonRoofs", "House/MoonRoofs", cMoonCallX);
         call.mClearedProgress = nameof(StageProgress.House_SeeMoonDemo1);
         level.ArrivalDemo = Demo(area, "Arrival", "House/Arrival", HouseStage.cEntryX);
+        var keeper = area.Place("WalkwayStart", area.Root, cStairsTopX).AddComponent<HouseWalkwayStart>();
+        keeper.mHeight = HouseKit.cWalkway;
+        keeper.mLeftX = cWalkwayLeftX;
         return area;
     }
 

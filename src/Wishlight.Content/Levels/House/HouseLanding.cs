@@ -48,3 +48,23 @@ public sealed class HouseLandingArrival : CacheBehaviour, IAreaInObj
 
     public void OnAreaInCompolete() => HouseLandingLift.Lift(mHeight);
 }
+
+/// <summary>
+/// A game continued from the walkway starts there again: the level places the player on the street's walking line
+/// at the saved x, and this lifts it back up before the first frame is drawn.
+/// </summary>
+public sealed class HouseWalkwayStart : Behaviour
+{
+    public float mHeight;
+    public float mLeftX;
+
+    protected override void Start()
+    {
+        var at = GameScene.instance?.mInitInfo?.Coordinate;
+        var area = StageArea.FindInParent(this);
+        if (at is null || area is null || at.mAreaName != area.Name)
+            return;
+        if (at.Position.X > mLeftX && at.Position.Y > StageLayer.Back.Y + mHeight / 2f)
+            HouseLandingLift.Lift(mHeight);
+    }
+}
