@@ -23,6 +23,17 @@ public sealed partial class DesktopGameTests
         TourShots(dir, HouseStage.cApartmentStairs);
 
         var scene = GameScene.instance!;
+        // Up on the walkway, as a player coming out of the flat's front door stands there.
+        HouseLandingDoor? front = null;
+        foreach (var d in scene.FindStageArea(HouseStage.cApartmentStairs)!.GetComponentsInChildren<HouseLandingDoor>(true))
+            front = d;
+        using (mHost.Context.Enter())
+            scene.ChangeStageArea(front!, AreaChangeAnim.Non, true);
+        RunUntil(() => scene.IsPlayable() && scene.mPlayer!.Transform.Position.Y > StageLayer.Back.Y + HouseKit.cWalkway / 2f, "the House's walkway", 2000);
+        for (int i = 0; i < 60; i++)
+            mGame.RunOneFrame();
+        Shot(Path.Combine(dir, "house-walkway.png"));
+
         foreach (var (area, door) in new[]
         {
             (HouseStage.cHall, HouseHall.cDoor),

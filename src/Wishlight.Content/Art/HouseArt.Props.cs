@@ -17,19 +17,21 @@ public static partial class HouseArt
         c.DrawRect(20, 0, 4, 16, tape);
     });
 
-    /// <summary>The old TV, 36 x 30: the cabinet, the curved screen's dark glass and the knobs.</summary>
-    public static Sprite TvSet => Paint("TvSet", 36, 30, c =>
+    /// <summary>The old TV, 36 x 36 with its rabbit ears: the cabinet, the curved screen's dark glass and the knobs.</summary>
+    public static Sprite TvSet => Paint("TvSet", 36, 36, c =>
     {
-        using (var cabinet = VerticalGradient(0, 30, new SKColor(74, 66, 68), new SKColor(46, 40, 44)))
-            c.DrawRoundRect(new SKRect(0, 2, 36, 30), 2.5f, 2.5f, cabinet);
+        using (var antenna = Stroke(new SKColor(150, 150, 160), 0.6f))
+        {
+            c.DrawLine(18, 8, 11, 0.5f, antenna);
+            c.DrawLine(18, 8, 27, 0, antenna);
+        }
+        using (var cabinet = VerticalGradient(6, 36, new SKColor(74, 66, 68), new SKColor(46, 40, 44)))
+            c.DrawRoundRect(new SKRect(0, 8, 36, 36), 2.5f, 2.5f, cabinet);
         using (var glass = Fill(new SKColor(18, 22, 28)))
-            c.DrawRoundRect(new SKRect(3, 5, 27, 26), 3, 3, glass);
+            c.DrawRoundRect(new SKRect(3, 11, 27, 32), 3, 3, glass);
         using var knob = Fill(new SKColor(150, 140, 130));
-        c.DrawCircle(31.5f, 10, 1.8f, knob);
         c.DrawCircle(31.5f, 16, 1.8f, knob);
-        using var antenna = Stroke(new SKColor(150, 150, 160), 0.6f);
-        c.DrawLine(18, 2, 12, -4, antenna);
-        c.DrawLine(18, 2, 26, -5, antenna);
+        c.DrawCircle(31.5f, 22, 1.8f, knob);
     });
 
     /// <summary>

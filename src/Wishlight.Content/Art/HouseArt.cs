@@ -249,22 +249,27 @@ public static partial class HouseArt
             c.DrawRect(x + 56, slab - 64, 22, 30, dark);
             c.DrawRect(x + 4, slab - 58, 26, 20, rng.Next(9) == 0 ? lit : dark);
         }
-        using (var slabPaint = Fill(new SKColor(70, 74, 96)))
-            c.DrawRect(0, slab, width, 7, slabPaint);
-        using var rail = Stroke(new SKColor(96, 104, 128), 1f);
-        c.DrawLine(0, slab - 18, width, slab - 18, rail);
-        using var bar = Stroke(new SKColor(80, 88, 112), 0.6f);
-        for (float x = 2; x < width; x += 5)
-            c.DrawLine(x, slab - 18, x, slab, bar);
+        using var slabPaint = Fill(new SKColor(70, 74, 96));
+        c.DrawRect(0, slab, width, 7, slabPaint);
     });
 
-    /// <summary>The walkway's floor seen from its front edge: a concrete strip, <paramref name="width"/> x 8.</summary>
-    public static Sprite WalkwayEdge(int width) => Paint("WalkwayEdge" + width, width, 8, c =>
+    /// <summary>
+    /// The walkway's front edge, <paramref name="width"/> x 30, drawn before whoever walks on it: the railing 20 high
+    /// over the slab's lip, and the concrete face below the walking line 8 from its bottom.
+    /// </summary>
+    public static Sprite WalkwayEdge(int width) => Paint("WalkwayEdge" + width, width, 30, c =>
     {
+        using (var rail = Stroke(new SKColor(110, 118, 144), 1.2f))
+            c.DrawLine(0, 1, width, 1, rail);
+        using (var bar = Stroke(new SKColor(88, 96, 122, 220), 0.6f))
+        {
+            for (float x = 2; x < width; x += 5)
+                c.DrawLine(x, 1, x, 22, bar);
+        }
         using var top = Fill(new SKColor(84, 88, 110));
-        c.DrawRect(0, 0, width, 3, top);
+        c.DrawRect(0, 21, width, 2, top);
         using var face = Fill(new SKColor(46, 48, 68));
-        c.DrawRect(0, 3, width, 5, face);
+        c.DrawRect(0, 23, width, 7, face);
     });
 
     /// <summary>The asphalt of the street, <paramref name="width"/> x 60, with a kerb line.</summary>

@@ -74,7 +74,7 @@ public class HousePlayThrough
     }
 
     [Fact]
-    public void A_game_saved_up_on_the_walkway_continues_up_there_and_the_remote_is_in_reach()
+    public void A_game_saved_up_on_the_walkway_continues_there_and_the_living_rooms_window_leads_back_out_onto_it()
     {
         using var r = new HouseRig();
         r.ClimbToWalkway();
@@ -84,6 +84,24 @@ public class HousePlayThrough
         Assert.True(r.OnWalkway, "the continued game put the player down on the street at " + r.Y);
         Assert.False(r.Scene.IsDemo());
         r.TakeRemote();
+        r.EnterHall();
+        r.TurnTvToMoon();
+        r.PutDown();
+        r.EnterLiving();
+
+        // The living room's window lets the player out onto the walkway, never with full hands.
+        var box = r.Obj<MovingBaggageBox>(L.cBox);
+        r.ActFromLeft(box);
+        Assert.True(r.Until(() => r.P.IsHoldAny() && r.Playable() && r.P.IsIdle(), 600));
+        var window = r.Obj<LivingWindow>(L.cWindow);
+        r.Approach(window.Transform.Position.X - 6f, true);
+        r.Tap(Wishlight.Engine.Input.Key.UpArrow);
+        r.Frames(90);
+        Assert.Equal(Wishlight.Content.Registry.HouseStage.cLiving, r.Current);
+        r.ActFromLeft(box.mTrashBag!);
+        Assert.True(r.Until(() => !r.P.IsHoldAny() && r.P.IsIdle(), 240));
+        r.ClimbOutOfWindow();
+        Assert.InRange(r.X, HouseApartmentStairs.cWindowLandingX - 5f, HouseApartmentStairs.cWindowLandingX + 5f);
         r.EnterHall();
     }
 

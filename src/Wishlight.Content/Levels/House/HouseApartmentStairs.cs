@@ -86,7 +86,9 @@ public static class HouseApartmentStairs
         // The block of flats from just left of the stairs' top to past the area's right end.
         float blockLeft = cWalkwayLeftX - 20f, blockWidth = cRight + StageArea.cCameraHalfView - blockLeft;
         Picture(back, "Apartment", HouseArt.Apartment((int)blockWidth, HouseKit.cWalkway), new Vector3(blockLeft + blockWidth / 2f, FloorY - 1f, 14f), cOrderBuilding - 2);
-        Picture(back, "WalkwayEdge", HouseArt.WalkwayEdge((int)blockWidth), new Vector3(blockLeft + blockWidth / 2f, FloorY + HouseKit.cWalkway - 8f, -3f), cOrderCenter);
+        // The railing runs from the stairs' head on, in front of whoever walks the walkway.
+        float edgeWidth = cRight + StageArea.cCameraHalfView - cStairsTopX;
+        Picture(back, "WalkwayEdge", HouseArt.WalkwayEdge((int)edgeWidth), new Vector3(cStairsTopX + edgeWidth / 2f, FloorY + HouseKit.cWalkway - 8f, -3f), cOrderCenter);
         for (float x = cLeft + 120f; x < cStairsFootX - 60f; x += 380f)
             Scenery(back, "Pole" + (int)x, SeasideArt.TelegraphPole, x, FloorY, cOrderBuilding - 1, 0f);
         if (area.Front is { } front)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wishlight.Engine.Core;
-using Wishlight.Framework.Flow;
 using Wishlight.World;
 
 namespace Wishlight.Content.Levels.House;
@@ -36,17 +35,11 @@ public sealed class HouseLandingDoor : Door, IAreaInObj
 }
 
 /// <summary>A point on the walkway where a player coming out of the living room's window stands.</summary>
-public sealed class HouseLandingArrival : CacheBehaviour, IAreaInObj
+public sealed class HouseLandingArrival : AreaInAnchor, IAreaInObj
 {
     public float mHeight;
 
-    public AreaInInfo GetAreaInInfo()
-    {
-        var area = StageArea.FindInParent(this);
-        return new AreaInInfo(area, area?.GetDefaultLayer(), Transform.Position, true);
-    }
-
-    public void OnAreaInCompolete() => HouseLandingLift.Lift(mHeight);
+    public new void OnAreaInCompolete() => HouseLandingLift.Lift(mHeight);
 }
 
 /// <summary>

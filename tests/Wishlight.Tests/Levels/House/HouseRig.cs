@@ -120,6 +120,16 @@ internal sealed class HouseRig : PlayRig
         UntilArea(HouseStage.cBedroom);
     }
 
+    /// <summary>Out through the living room's window onto the walkway.</summary>
+    public void ClimbOutOfWindow()
+    {
+        var window = Obj<LivingWindow>(L.cWindow);
+        Approach(window.Transform.Position.X - 6f, true);
+        Up(window);
+        UntilArea(HouseStage.cApartmentStairs);
+        Assert.True(OnWalkway, "the window let the player out down on the street at " + Y);
+    }
+
     public void UntilArea(string area)
     {
         Assert.True(Until(() => Current == area && Playable(), 1200), "did not get to " + area + " (in " + Current + ")");
