@@ -21,11 +21,14 @@ internal sealed class SeasideRig : IDisposable
         public bool IsDecideHeld() => false;
     }
 
-    public readonly LevelRig Rig = new();
+    public readonly LevelRig Rig;
+    readonly bool mOwnsRig;
 
     /// <summary>Enters the level as the opening's clear hands over to it (a first entry, its cut-scene played).</summary>
     public SeasideRig(GameSceneInitInfo? info = null, bool through_loader = true)
     {
+        Rig = new LevelRig();
+        mOwnsRig = true;
         NovelEngine.DecideInput = new Reader();
         Rig.CheckView("the seaside");
         info ??= GameSceneInitInfo.MakeForEntryAtFirst(SeasideStage.Make());
@@ -36,6 +39,15 @@ internal sealed class SeasideRig : IDisposable
             Rig.StartLevel(SeasideScene.Name, info);
             Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 4000), "the seaside did not become playable");
         }
+        Frames(2);
+    }
+
+    /// <summary>The level as a longer run arrives in it, on that run's rig (the whole-game play-throughs), already playable.</summary>
+    public SeasideRig(LevelRig rig)
+    {
+        Rig = rig;
+        NovelEngine.DecideInput = new Reader();
+        Rig.CheckView("the seaside");
         Frames(2);
     }
 
@@ -151,6 +163,7 @@ internal sealed class SeasideRig : IDisposable
     public void Dispose()
     {
         NovelEngine.DecideInput = null;
-        Rig.Dispose();
+        if (mOwnsRig)
+            Rig.Dispose();
     }
 }
