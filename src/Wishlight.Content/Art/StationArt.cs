@@ -446,6 +446,31 @@ public static partial class StationArt
         c.DrawCircle(21, 33, 1.4f, wheel);
     });
 
+    /// <summary>A closed kiosk: shutters down, a few magazines in its rack, a small awning.</summary>
+    public static Sprite Kiosk => Draw("Kiosk", 60, 64, c =>
+    {
+        using (var body = VerticalGradient(10, 64, new SKColor(80, 70, 64), new SKColor(50, 44, 44)))
+            c.DrawRect(2, 10, 56, 54, body);
+        using (var awning = Fill(new SKColor(150, 60, 56)))
+            c.DrawRect(0, 6, 60, 8, awning);
+        using (var stripe = Fill(new SKColor(220, 210, 190)))
+        {
+            for (float x = 4; x < 60; x += 12)
+                c.DrawRect(x, 6, 5, 8, stripe);
+        }
+        using (var shutter = Fill(new SKColor(120, 124, 136)))
+            c.DrawRect(6, 18, 48, 26, shutter);
+        using var line = Stroke(new SKColor(90, 94, 106), 0.6f);
+        for (float y = 20; y < 44; y += 3)
+            c.DrawLine(6, y, 54, y, line);
+        var colors = new[] { new SKColor(220, 120, 90), new SKColor(90, 160, 210), new SKColor(230, 200, 90), new SKColor(140, 200, 130) };
+        for (int i = 0; i < 8; i++)
+        {
+            using var mag = Fill(colors[i % 4]);
+            c.DrawRect(6 + i * 6, 48, 5, 8, mag);
+        }
+    });
+
     // ---- Underpass and platform ----
 
     /// <summary>The platform's edge and the track below it, <paramref name="width"/> units wide; the pivot is on the platform's surface.</summary>

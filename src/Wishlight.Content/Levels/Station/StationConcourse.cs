@@ -28,6 +28,7 @@ public static class StationConcourse
     public const float cLeft = -1200f, cRight = 1200f;
     public const float cLinkX = -1180f, cArrivalX = -1040f, cPlateX = -960f, cGrandfatherX = -880f, cBalloonX = -700f;
     public const float cStairsX = -360f, cStairsRun = 70f, cStairsRise = 60f, cLandingLeft = -284f, cLandingRight = -140f, cFoodX = -180f;
+    public const float cKioskX = 100f;
     public const float cBoyX = 300f, cSuccessX = 420f, cPigeonX = 700f, cRunFromX = 880f, cRunToX = 1040f, cRunToHeight = 80f;
     public const string cLink = "LinkConcourseLeft", cArrival = "FromTicketGate", cPlate = "GuidePlate1", cStairs = "IronStairs";
     public const string cGrandfather = StationStage.cGhostMeetingMove, cBoy = StationStage.cGhostPlayPigeon, cPigeon = "Pigeon";
@@ -45,9 +46,12 @@ public static class StationConcourse
         var link = Linker(area, cLink, cLinkX, cLinkX + 50f);
         level.LastEnd = link;
         StationKit.Sign(back, "SignUnderpass", cLinkX + 90f, false);
-        StationKit.Sign(back, "SignPlatform", 80f, true);
+        StationKit.Sign(back, "SignPlatform", -120f + 260f, true);
         StationKit.CeilingLamp(back, "LampDead1", -520f, false);
-        StationKit.CeilingLamp(back, "LampDead2", 40f, false);
+        StationKit.CeilingLamp(back, "LampDead2", -40f, false);
+        // A kiosk's light between the boy and the stairs: somewhere to put things down.
+        StationKit.CeilingLamp(back, "LampKiosk", cKioskX, true, 80f);
+        Scenery(back, "Kiosk", StationArt.Kiosk, cKioskX + 10f, FloorY, cOrderBuilding + 1);
 
         var plate = StationKit.Plate(back, cPlate, cPlateX, link.Transform, false);
         _ = plate;

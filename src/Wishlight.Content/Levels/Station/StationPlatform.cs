@@ -24,7 +24,7 @@ public static class StationPlatform
     public const float cGrandsonX = -1080f, cMeetingSpotX = -1122f, cCartX = -560f, cSuitcaseX = -380f;
     /// <summary>From here to the right end the platform stays free for the train.</summary>
     public const float cTrainFromX = 0f;
-    public const float cCartGrip = 22f;
+    public const float cCartGrip = 22f, cLampX = -760f;
     public const string cGrandson = StationStage.cGhostMeetingWait, cMeetingSpot = "MeetingSpot", cSuitcase = "BigSuitcase", cCart = StationStage.cWagonCart;
 
     public static void Build(StationLevel level)
@@ -37,7 +37,8 @@ public static class StationPlatform
         if (level.LastEnd is { } from)
             Link(from, left);
         level.LastEnd = null;
-        StationKit.CeilingLamp(back, "LampCanopy1", -760f, true, 100f, 130f);
+        StationKit.CeilingLamp(back, "LampCanopy1", cLampX, true, 100f, 130f);
+        StationKit.CeilingLamp(back, "LampCart", cCartX, true, 90f, 130f);
         StationKit.CeilingLamp(back, "LampCanopy2", cSuitcaseX, true, 90f, 130f);
         StationKit.CeilingLamp(back, "LampCanopy3", 400f, true, 100f, 130f);
         StationKit.CeilingLamp(back, "LampCanopy4", 1000f, true, 100f, 130f);
