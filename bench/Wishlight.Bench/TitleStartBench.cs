@@ -16,8 +16,8 @@ namespace Wishlight.Bench;
 /// The title's start measured on the wall clock. "preload": headless, frames stepped with their real duration
 /// from a fresh data folder until the shipped table has preloaded; reports the longest frame while it ran (goal
 /// under 16 ms) and how long the preload took. "coldstart": the game itself started in a real window (run under
-/// xvfb-run) a few times, each start's time from the process's start to the first drawn frame of the title (goal
-/// 1.5 s), as the game's start-up line in its log gives it.
+/// xvfb-run) in pairs, each start's time from the process's start to the first drawn frame of the title, as the
+/// game's start-up line in its log gives it.
 /// </summary>
 public static class TitleStartBench
 {
@@ -71,29 +71,41 @@ public static class TitleStartBench
     /// <summary>
     /// Starts the game in pairs, each start on a fresh data folder, and reads each start's own timeline from its
     /// log: in each pair the first start finds no start profile (deleted before it, as after an install), the second
-    /// plays the one the first left (as every later start does). Alternating them lets both see the same load on the
-    /// machine. One cache folder serves all, so the graphics driver's own shader cache is warm for every start.
+    /// plays the one the first left (as every later start does). The build a player runs (the executable's own
+    /// output folder, compiled ahead of time) and the plain build beside this bench (compiled by the JIT as it runs)
+    /// take turns, so all four kinds of start see the same load on the machine. One cache folder per build serves
+    /// its starts, so the graphics driver's own shader cache is warm for every start.
     /// </summary>
     public static string ColdStart(int pairs = 4)
     {
         string root = Path.Combine(Path.GetTempPath(), "wishlight-coldstart-" + Guid.NewGuid().ToString("N"));
-        string cache = Path.Combine(root, "cache");
-        string profile = Path.Combine(cache, "wishlight", "start.jitprofile");
-        var fresh = new List<double>();
-        var warm = new List<double>();
-        string? freshLine = null, warmLine = null;
+        string? player = PlayerBuild();
+        string plain = Path.Combine(AppContext.BaseDirectory, "Wishlight.Desktop.dll");
+        var builds = new List<(string Name, string Exe)>();
+        if (player is not null)
+            builds.Add(("ahead of time", player));
+        builds.Add(("JIT only", plain));
+        var fresh = builds.Select(_ => new List<double>()).ToArray();
+        var warm = builds.Select(_ => new List<double>()).ToArray();
+        var lines = new string?[builds.Count * 2];
         try
         {
-            if (StartOnce(root, "prime", cache) is null)
-                return "cold start: the game wrote no start-up line (is there a display? run under xvfb-run)";
+            for (int b = 0; b < builds.Count; b++)
+            {
+                if (StartOnce(root, "prime" + b, Cache(root, b), builds[b].Exe) is null)
+                    return "cold start: the game wrote no start-up line (is there a display? run under xvfb-run)";
+            }
             for (int i = 0; i < pairs; i++)
             {
-                string n = i.ToString(CultureInfo.InvariantCulture);
-                File.Delete(profile);
-                freshLine = StartOnce(root, "fresh" + n, cache);
-                warmLine = StartOnce(root, "warm" + n, cache);
-                fresh.Add(TotalOf(freshLine));
-                warm.Add(TotalOf(warmLine));
+                for (int b = 0; b < builds.Count; b++)
+                {
+                    string n = b.ToString(CultureInfo.InvariantCulture) + "-" + i.ToString(CultureInfo.InvariantCulture);
+                    File.Delete(Path.Combine(Cache(root, b), "wishlight", "start.jitprofile"));
+                    lines[b * 2] = StartOnce(root, "fresh" + n, Cache(root, b), builds[b].Exe);
+                    lines[b * 2 + 1] = StartOnce(root, "warm" + n, Cache(root, b), builds[b].Exe);
+                    fresh[b].Add(TotalOf(lines[b * 2]));
+                    warm[b].Add(TotalOf(lines[b * 2 + 1]));
+                }
             }
         }
         finally
@@ -106,18 +118,42 @@ public static class TitleStartBench
             {
             }
         }
-        return string.Create(CultureInfo.InvariantCulture,
-            $"cold start to the first title frame (goal 1500 ms): with the start profile median {Median(warm):F0} ms ({List(warm)}); without it median {Median(fresh):F0} ms ({List(fresh)})")
-            + "\nwith the profile: " + warmLine + "\nwithout: " + freshLine;
+        var report = new System.Text.StringBuilder("cold start to the first title frame, medians of " + pairs.ToString(CultureInfo.InvariantCulture)
+            + " pairs in one run (goals for the build a player runs: first start after a build <= 1000 ms, later starts <= 700 ms)");
+        if (player is null)
+            report.Append("\n(the executable's own build was not found beside the bench: only the plain build was measured)");
+        for (int b = 0; b < builds.Count; b++)
+        {
+            report.Append(string.Create(CultureInfo.InvariantCulture,
+                $"\n{builds[b].Name}: first start (no start profile) {Median(fresh[b]):F0} ms ({List(fresh[b])}); later starts (with the profile) {Median(warm[b]):F0} ms ({List(warm[b])})"));
+        }
+        for (int b = 0; b < builds.Count; b++)
+            report.Append("\n" + builds[b].Name + ", first start: " + lines[b * 2] + "\n" + builds[b].Name + ", later start: " + lines[b * 2 + 1]);
+        return report.ToString();
+    }
+
+    static string Cache(string root, int build) => Path.Combine(root, "cache" + build.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The executable run.sh starts, found from the bench's folder up to the checkout's root.</summary>
+    static string? PlayerBuild()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "run.sh")))
+                continue;
+            string exe = Path.Combine(dir.FullName, "src", "Wishlight.Desktop", "bin", "Release", "net10.0", "Wishlight.Desktop.dll");
+            return File.Exists(exe) ? exe : null;
+        }
+        return null;
     }
 
     /// <summary>One start of the game: its start-up line, none when it wrote none.</summary>
-    static string? StartOnce(string root, string name, string cache)
+    static string? StartOnce(string root, string name, string cache, string exe)
     {
         string data = Path.Combine(root, "data-" + name);
         string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wishlight.Desktop.dll"));
+        start.ArgumentList.Add(exe);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(data);
         start.ArgumentList.Add("--frames");

@@ -96,6 +96,8 @@ public static class Program
             BenchFrames = cl.BenchFrames,
             Report = line => Console.WriteLine(line),
             StartShown = StartProfile.End,
+            // The record is read again by the game's own load; here only its window, before the window is made.
+            WindowRecord = Wishlight.World.Global.ReadWindowRecord,
         };
         StartTimeline.Mark("switches and log");
         // The title's art and the like are made on other cores while this thread opens the window.

@@ -45,6 +45,8 @@ public sealed class DesktopGame : Game, IScreenCapture
     readonly FramePacer mPacer = new();
     bool mMinimised;
     bool mStartShown;
+    int mWindowedWidth;
+    int mWindowedHeight;
 
     public DesktopGame(EngineHost host, DesktopGameOptions options)
     {
@@ -59,6 +61,22 @@ public sealed class DesktopGame : Game, IScreenCapture
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        mWindowedWidth = options.WindowWidth;
+        mWindowedHeight = options.WindowHeight;
+        if (options.WindowRecord is { } record)
+        {
+            // The window opens as the record asks: a switch after the first frame would reset the device and flash.
+            var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var (full, width, height) = record(monitor.Width, monitor.Height);
+            if (width > 0 && height > 0)
+            {
+                mWindowedWidth = width;
+                mWindowedHeight = height;
+            }
+            mGraphics.IsFullScreen = full;
+            mGraphics.PreferredBackBufferWidth = full ? monitor.Width : mWindowedWidth;
+            mGraphics.PreferredBackBufferHeight = full ? monitor.Height : mWindowedHeight;
+        }
         // Our own pacer steps the game; MonoGame's fixed step would sleep and catch up on its own clock.
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
@@ -102,11 +120,13 @@ public sealed class DesktopGame : Game, IScreenCapture
         var display = Display.Of(mHost);
         var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         display.SetMonitorSize(monitor.Width, monitor.Height);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Display {monitor.Width}x{monitor.Height}, window {mOptions.WindowWidth}x{mOptions.WindowHeight}."));
-        display.WindowedWidth = mOptions.WindowWidth;
-        display.WindowedHeight = mOptions.WindowHeight;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Display {monitor.Width}x{monitor.Height}, window {mWindowedWidth}x{mWindowedHeight}."));
+        display.WindowedWidth = mWindowedWidth;
+        display.WindowedHeight = mWindowedHeight;
         mAppliedFullScreen = mGraphics.IsFullScreen;
         display.FullScreen = mAppliedFullScreen;
+        if (mOptions.WindowRecord is not null)
+            LogWindow();
         mHost.MakeCurrent();
         mInput = new MonoGameInput(InputSystem.Current, ScreenAreaTopLeft);
         ListenForSignals();
@@ -336,6 +356,9 @@ public sealed class DesktopGame : Game, IScreenCapture
     {
         var display = Display.Of(mHost);
         bool newSize = display.TakeWindowedSizeRequest() && !display.FullScreen;
+        // A window already of the asked size (the record read before the window was made) needs no reset.
+        if (newSize && display.WindowedWidth == display.WindowWidth && display.WindowedHeight == display.WindowHeight)
+            newSize = false;
         if (display.FullScreen == mAppliedFullScreen && !newSize)
             return;
         mAppliedFullScreen = display.FullScreen;
@@ -367,6 +390,12 @@ public sealed class DesktopGame : Game, IScreenCapture
             mResizing = false;
         }
         ReportWindowSize();
+        LogWindow();
+    }
+
+    void LogWindow()
+    {
+        var display = Display.Of(mHost);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window: {(mAppliedFullScreen ? "full screen" : "windowed")} {display.WindowWidth}x{display.WindowHeight}."));
     }

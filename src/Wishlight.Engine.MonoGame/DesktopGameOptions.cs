@@ -33,6 +33,12 @@ public sealed class DesktopGameOptions
     /// </summary>
     public bool FixedTimeStep { get; set; } = true;
 
+    /// <summary>
+    /// The window the player's record asks for, given the monitor's size before the window is made: full screen,
+    /// and the windowed size. None opens a window of <see cref="WindowWidth"/> x <see cref="WindowHeight"/>.
+    /// </summary>
+    public Func<int, int, (bool FullScreen, int Width, int Height)>? WindowRecord { get; set; }
+
     public int WindowWidth { get; set; } = 960;
     public int WindowHeight { get; set; } = 540;
 }

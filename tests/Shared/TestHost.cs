@@ -33,9 +33,38 @@ public sealed class TestHost : IDisposable
     public EngineHost Host { get; }
     public LogCapture Logs { get; }
 
-    public void Step(int frames = 1, float dt = Dt) => Host.StepFrames(frames, dt);
+    string? mFrameFailure;
+    bool mFrameFailureThrown;
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 6000) => Host.StepUntil(condition, maxFrames);
+    /// <summary>
+    /// A check run inside a frame found it wrong: the test fails at the step that ran the frame (or, for frames stepped
+    /// straight on the engine host, at the next step or at the end), with the first such message.
+    /// </summary>
+    public void FailFrame(string message) => mFrameFailure ??= message;
+
+    void ThrowFrameFailure()
+    {
+        if (mFrameFailure is null || mFrameFailureThrown)
+            return;
+        mFrameFailureThrown = true;
+        throw new FrameCheckException(mFrameFailure);
+    }
+
+    public void Step(int frames = 1, float dt = Dt)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(dt);
+            ThrowFrameFailure();
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        bool met = Host.StepUntil(() => mFrameFailure is not null || condition(), maxFrames);
+        ThrowFrameFailure();
+        return met;
+    }
 
     /// <summary>Runs <paramref name="action"/> on the main-loop context, as frame code would.</summary>
     public void OnMainLoop(Action action)
@@ -61,5 +90,9 @@ public sealed class TestHost : IDisposable
                 SynchronizationContext.SetSynchronizationContext(mPrevious);
             StaticResets.ResetAll();
         }
+        ThrowFrameFailure();
     }
 }
+
+/// <summary>What a per-frame check found wrong on the screen or in the log.</summary>
+public sealed class FrameCheckException(string message) : Exception(message);

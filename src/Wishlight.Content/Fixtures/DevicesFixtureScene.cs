@@ -36,6 +36,8 @@ public static partial class DevicesFixtureScene
         Hose(b);
         Props(b);
         Station(level, b);
+        House(level, a);
+        Museum(level, a);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
         var lampA = Af.Lamp(a, "GateLampA", LampAX, false);

@@ -17,7 +17,7 @@ namespace Wishlight.Content.Levels;
 
 /// <summary>
 /// The screen furniture of a level's canvas: the in-game display "GameUiPanel" (the collection button at the upper
-/// right, the collect notice that slides in below it, the ending menu, the message views, guides and still panel),
+/// right, the collect notice that drops in beside it, the ending menu, the message views, guides and still panel),
 /// the cinema bands of "DemoUiPanel" and the black covers of the wipes.
 /// </summary>
 public static class HudKit
@@ -136,8 +136,8 @@ public static class HudKit
     }
 
     /// <summary>
-    /// The notice: a plate with a star and a line of text, anchored to the right edge below the button. Its body
-    /// slides in from beyond the right edge and back out; the star pops as it comes.
+    /// The notice: a plate with a star and a line of text, anchored to the upper right beside the button. Its body
+    /// drops in from beyond the top edge and back out; the star pops as it comes.
     /// </summary>
     static (ZuiComponent Notice, Animator Icon) BuildCollectNotice(Transform parent)
     {
@@ -145,7 +145,8 @@ public static class HudKit
         var rt = go.GetComponent<RectTransform>()!;
         // Centred pivots: the slid child rests at its parent's centre, where the clips put it back.
         rt.SetLayout(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(cNoticeWidth, cNoticeHeight));
-        rt.AnchoredPosition = new Vector2(-8f - cNoticeWidth / 2f, -(cBandHeight + 6f + cButtonSize + 8f + cNoticeHeight / 2f));
+        // Beside the button, above where balloons stand over their speakers.
+        rt.AnchoredPosition = new Vector2(-(10f + cButtonSize + 6f) - cNoticeWidth / 2f, -(cBandHeight + 6f + cButtonSize / 2f));
 
         var body = UiBuild.Child(go.Transform, "Body");
         UiBuild.Stretch(body);
@@ -172,9 +173,10 @@ public static class HudKit
         label.Color = new Color(1f, 0.95f, 0.84f, 1f);
         labelGo.AddComponent<LabelLocalizer>().mKey = cNoticeKey;
 
-        float off = cNoticeWidth + 16f;
+        // It drops in from beyond the top edge, past the band, and goes back up.
+        float off = cBandHeight + 6f + cButtonSize / 2f + cNoticeHeight / 2f + 8f;
         var anim = go.AddComponent<Animator>();
-        anim.Controller = SlideController("CollectNotice", "Body", "localPosition.x", off, cNoticeEaseIn, cNoticeEaseOut);
+        anim.Controller = SlideController("CollectNotice", "Body", "localPosition.y", off, cNoticeEaseIn, cNoticeEaseOut);
         var notice = go.AddComponent<ZuiComponent>();
         AnimatedShowHide(notice, "CollectNotice");
         return (notice, icon);

@@ -51,7 +51,7 @@ public sealed class LevelBuilder
     public AreaBuilder Area(string name, float left, float right, bool back = true, bool center = true, bool front = true)
         => new(Main, name, left, right, back, center, front);
 
-    /// <summary>Makes "GameController" with the game scene, its talk controller, cut-scene stack and state record.</summary>
+    /// <summary>Makes "GameController" with the game scene, its talk controller, cut-scene stack, state record and interphone count.</summary>
     public GameScene Finish(StageInfo? stage_info, SceneDemo? first_demo = null)
     {
         var go = new GameObject(cGameController) { Tag = cGameController };
@@ -64,6 +64,8 @@ public sealed class LevelBuilder
         scene.mStageFirstDemo = first_demo;
         scene.mDemoManager = demos;
         scene.mSm = sm;
+        // One count for every interphone of the level.
+        scene.mInterphoneCounter = go.AddComponent<Wishlight.Devices.InterphoneCounter>();
         return scene;
     }
 }

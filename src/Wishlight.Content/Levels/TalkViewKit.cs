@@ -178,7 +178,8 @@ public static class TalkViewKit
     public static Monologue BuildMonologue(Transform root)
     {
         var go = UiBuild.Child(root, GameScene.cMonologue);
-        UiBuild.Place(go, new Vector2(0f, -92f), new Vector2(400f, 34f));
+        // Narrow enough to leave the tips down the right edge and the save icon in the corner clear.
+        UiBuild.Place(go, new Vector2(0f, -92f), new Vector2(300f, 34f));
         var plateGo = UiBuild.Child(go.Transform, cLabel);
         UiBuild.Stretch(plateGo);
         plateGo.AddComponent<CanvasGroup>();

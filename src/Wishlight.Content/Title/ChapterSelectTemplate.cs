@@ -98,8 +98,11 @@ public static class ChapterSelectTemplate
         var close = UiBuild.Button(go.Transform, Zui.cCloseButton, new Vector2(0f, -90f), new Vector2(110f, 24f), control, "Menu/Chapter/Close");
         callers.Add(close);
 
-        var dialog = UiTemplates.BuildYesNoDialog(root, cursor);
+        // The question takes the cursor's place among the canvas's children: with the cursor last, it draws over the
+        // panel, and it dims the panel it stands over, as the pause menu's question does.
         cursorGo.Transform.SetAsLastSibling();
+        var dialog = UiTemplates.BuildYesNoDialog(root, cursor);
+        UiTemplates.DimUnder(dialog);
 
         control.mChapterButtons = buttons.ToArray();
         control.mStageHolders = stageHolders;

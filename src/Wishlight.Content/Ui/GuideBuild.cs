@@ -157,7 +157,8 @@ public static class GuideBuild
         for (int i = 0; i < 3; i++)
         {
             var slot = UiBuild.Child(go.Transform, "Tips" + i);
-            UiBuild.Place(slot, new Vector2(190f, -60f - 24f * i), new Vector2(72f, 20f));
+            // Clear of the save icon in the corner below them.
+            UiBuild.Place(slot, new Vector2(190f, -46f - 24f * i), new Vector2(72f, 20f));
             var back = slot.AddComponent<Image>();
             back.Sprite = sArt.Value.Slot;
             back.RaycastTarget = false;

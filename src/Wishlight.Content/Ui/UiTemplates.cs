@@ -116,6 +116,17 @@ public static class UiTemplates
     /// <paramref name="parent"/> with <paramref name="cursor"/> when given; a caller of the template
     /// parents it and links its cursor itself.
     /// </summary>
+    /// <summary>A shade over the whole screen drawn first inside <paramref name="dialog"/>: the panel that asks reads dimmed behind it.</summary>
+    public static void DimUnder(YesNoDialogPanel dialog)
+    {
+        var dim = UiBuild.Child(dialog.Transform, "Dim");
+        UiBuild.Place(dim, Vector2.Zero, new Vector2(Canvas.DefaultReferenceHeight * 16f / 9f + 40f, Canvas.DefaultReferenceHeight + 40f));
+        dim.Transform.SetAsFirstSibling();
+        var image = dim.AddComponent<Image>();
+        image.Color = UiArt.cNightBlue.WithAlpha(0.55f);
+        image.RaycastTarget = false;
+    }
+
     public static YesNoDialogPanel BuildYesNoDialog(Transform? parent, PanelCursor? cursor)
     {
         var go = DialogRoot(parent, "YesNoDialog", new Vector2(320, 128));

@@ -48,6 +48,9 @@ public partial class GameScene
         if (mIsPlayAreaBgmOnDemoEnd)
             mCurrentStageArea?.PlayAreaBgm();
         mIsPlayAreaBgmOnDemoEnd = true;
+        // A level-clear cut-scene ends its bracket while the next level replaces this one: nothing is left to play.
+        if (GetSmKeeper() is null)
+            return;
         var global = GlobalBase.gi();
         Sm.Set(this, global is not null && global.mIsMyLoadingLevel ? mExeWaitSceneEnd : mExePlayable);
     }

@@ -214,11 +214,14 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
     {
         if (given is not null && HasArea(given.mAreaName))
             return given;
+        var first = mStageInfo?.mFirstCoordinate?.mCoordinate;
+        // An entry at the start whose registry record names no coordinate starts where the level itself says.
+        if (given is null && mInitInfo is { IsResetProgress: true } && first is not null && HasArea(first.mAreaName))
+            return first;
         if (given is null)
             Log.Warning("The entry record of " + GameObject.Scene.Name + " has no coordinate", this);
         else
             FindArea(given.mAreaName); // logs that the area is missing
-        var first = mStageInfo?.mFirstCoordinate?.mCoordinate;
         if (first is not null && HasArea(first.mAreaName))
         {
             Log.Warning("The player starts at the stage's first coordinate in " + first.mAreaName, this);

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Platform;
 using Wishlight.Framework.App;
+using Wishlight.Framework.Save;
 
 namespace Wishlight.World;
 
@@ -20,6 +22,28 @@ public sealed partial class Global
             return sResolutions[i];
         Log.Error(string.Format(CultureInfo.InvariantCulture, "parameter is not found for Resolution:[{0}]", resolution));
         return sResolutions[(int)eResolution.R1920x1080];
+    }
+
+    /// <summary>
+    /// The window the save record asks for, read before the window is made so that the first frame is drawn in it
+    /// (a switch to full screen after that frame costs a device reset and a flash). Full screen fills a monitor of
+    /// the given size; the windowed size is fitted to it as <see cref="ApplyResolution"/> fits it. Nothing on disk
+    /// changes and nothing is logged: a missing or broken record gives a new record's choice, and the real load
+    /// right after reports the file's state.
+    /// </summary>
+    public static (bool FullScreen, int Width, int Height) ReadWindowRecord(int monitor_width, int monitor_height)
+    {
+        RegisterSaveRecord();
+        string file = System.IO.Path.Combine(EnginePlatform.DataFolder, ZelSave.cSaveFolderName, ZelSave.cSaveFileName);
+        var read = SaveFileStore.ReadFile<SaveData>(file);
+        if (!read.IsOk)
+            read = SaveFileStore.ReadFile<SaveData>(file + SaveFileStore.cBackupSuffix);
+        var record = read.IsOk && read.Record is { } r ? r : new SaveData();
+        var resolution = (int)record.mResolution >= 0 && (int)record.mResolution < sResolutions.Length
+            ? sResolutions[(int)record.mResolution]
+            : sResolutions[(int)eResolution.R2560x1440];
+        var (width, height) = FitResolution(resolution, monitor_width, monitor_height);
+        return (record.mIsFullScreen, width, height);
     }
 
     /// <summary>

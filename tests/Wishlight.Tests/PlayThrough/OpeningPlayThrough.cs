@@ -20,6 +20,8 @@ public sealed class OpeningPlayThrough : IDisposable
 {
     readonly TitleRig mRig = new();
 
+    public OpeningPlayThrough() => mRig.R.CheckView("the Opening");
+
     LevelRig R => mRig.R;
 
     GameScene Scene => R.Scene;

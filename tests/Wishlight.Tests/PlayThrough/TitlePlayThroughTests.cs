@@ -12,6 +12,8 @@ public sealed class TitlePlayThroughTests : IDisposable
 {
     readonly TitleRig mRig = new();
 
+    public TitlePlayThroughTests() => mRig.R.CheckView("the title");
+
     public void Dispose() => mRig.Dispose();
 
     void Tap(Key key)

@@ -34,6 +34,22 @@ public class DemoBracketTests
     }
 
     [Fact]
+    public void A_bracket_that_ends_while_the_next_level_replaces_the_scene_ends_quietly()
+    {
+        // A level-clear cut-scene: its script loads the next level, then its bracket closes.
+        using var r = new LevelRig();
+        r.StartFixturePlayable();
+        var a = new Host("A");
+        r.Run(() => r.Scene.StartDemo(a, true));
+        r.T.Step(60);
+        var end = r.Run(() => r.Scene.EndDemo(a));
+        r.LoadNow(Wishlight.Content.Fixtures.WorldFixtureScene.Name);
+        Assert.True(r.StepUntil(() => end.IsCompleted, 120));
+        Assert.True(end.IsCompletedSuccessfully, end.Exception?.ToString());
+        Assert.DoesNotContain(r.T.Logs.Entries, e => e.Level >= Wishlight.Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
     public void An_end_for_a_host_not_on_top_changes_nothing()
     {
         using var r = new LevelRig();

@@ -361,6 +361,33 @@ public class GlobalTablesTests
         Assert.True(display.FullScreen);
         Assert.Equal((960, 540), (display.WindowedWidth, display.WindowedHeight));
     }
+
+    [Fact]
+    public void The_window_is_read_from_the_record_before_it_is_made_and_nothing_on_disk_changes()
+    {
+        using var dir = new TempDir();
+        using var t = new TestHost();
+        EnginePlatform.DataFolder = dir.Path;
+        Global.RegisterSaveRecord();
+        ZelSave.InitSavePath();
+        string file = ZelSave.cSaveFile;
+
+        // No record yet: a new record's full screen, its size held to the monitor.
+        Assert.Equal((true, 1366, 768), Global.ReadWindowRecord(1366, 768));
+
+        Assert.True(ZelSave.SaveSaveData(new SaveData { mIsFullScreen = false, mResolution = eResolution.R960x540 }));
+        byte[] written = File.ReadAllBytes(file);
+        Assert.Equal((false, 960, 540), Global.ReadWindowRecord(1920, 1080));
+        Assert.Equal(written, File.ReadAllBytes(file));
+
+        // A broken save with a good backup: the backup's window, and both files stay for the real load to judge.
+        File.Copy(file, file + SaveFileStore.cBackupSuffix);
+        File.WriteAllBytes(file, "not a save"u8.ToArray());
+        Assert.Equal((false, 960, 540), Global.ReadWindowRecord(1920, 1080));
+        File.Delete(file + SaveFileStore.cBackupSuffix);
+        Assert.Equal((true, 1920, 1080), Global.ReadWindowRecord(1920, 1080));
+        Assert.Equal("not a save"u8.ToArray(), File.ReadAllBytes(file));
+    }
 }
 
 public class SaveDumpTests

@@ -145,6 +145,16 @@ public class LevelCreationTests
         Assert.Equal(y == -76f ? 11 : 10, player.GameObject.Layer);
     }
 
+    [Fact]
+    public void A_first_entry_whose_record_names_no_coordinate_starts_where_the_level_says_without_a_warning()
+    {
+        using var r = new LevelRig();
+        r.StartLevel(WorldFixtureScene.Name, GameSceneInitInfo.MakeForEntryAtFirst(new StageInfo { name = WorldFixtureScene.Name }));
+
+        Assert.Equal(-200f, Player.gi()!.Transform.Position.X);
+        Assert.DoesNotContain(r.T.Logs.Entries, e => e.Level >= Wishlight.Engine.Diagnostics.LogLevel.Warning);
+    }
+
     public static TheoryData<string, string?, string, float, string> Fallbacks => new()
     {
         // what the level is handed, the restart area, then where the player starts and the log that says why

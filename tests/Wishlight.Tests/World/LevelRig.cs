@@ -20,12 +20,25 @@ internal sealed class LevelRig : IDisposable
         ResetStatics();
         // The test host holds the main-loop context, so game code called between frames resumes there.
         T = new TestHost();
-        RenderSystem.Install(T.Host, new NullRenderBackend());
+        Renderer = new NullRenderBackend();
+        RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
     }
 
     public TestHost T { get; }
+    public NullRenderBackend Renderer { get; }
+    Wishlight.Tests.PlayThrough.ViewChecks? mViewChecks;
+
+    /// <summary>
+    /// Turns on the checks of what a player sees on every frame drawn from now on (see <see cref="Wishlight.Tests.PlayThrough.ViewChecks"/>):
+    /// every play-through runs them.
+    /// </summary>
+    public LevelRig CheckView(string play_through)
+    {
+        mViewChecks ??= new Wishlight.Tests.PlayThrough.ViewChecks(T, Renderer, play_through);
+        return this;
+    }
     public TempDir Dir { get; }
     public ScriptedInput Input { get; }
 
@@ -132,6 +145,7 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
+        mViewChecks?.Dispose();
         T.Dispose();
         ResetStatics();
         Dir.Dispose();

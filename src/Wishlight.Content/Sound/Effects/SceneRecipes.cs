@@ -5,7 +5,7 @@ namespace Wishlight.Content.Sound.Effects;
 /// <summary>
 /// Sounds that scenes carry on their own sources rather than through the sound-effect table:
 /// the station announcement, the typing of the message window, pigeon coos, the generators,
-/// the exhibit's announcement and the ball coaster.
+/// the exhibit's announcement, the ball coaster and the flat's telephone.
 /// </summary>
 internal static class SceneRecipes
 {
@@ -61,6 +61,21 @@ internal static class SceneRecipes
             })
             .Room(0.2, 0.4)
             .MakeLoop(0.5).FinishLoop(-9),
+        // The old telephone on the empty flat's floor: two bursts of a hammer between two bells.
+        ["Telephone"] = () => new Sfx("Telephone", 3.2)
+            .Also(s =>
+            {
+                for (int burst = 0; burst < 2; burst++)
+                {
+                    for (int i = 0; i < 20; i++)
+                    {
+                        double at = 0.02 + burst * 1.6 + i * 0.05;
+                        s.Bell(at, 1318.5, 0.3, 0.25, 0.8).Bell(at + 0.025, 1567.98, 0.25, 0.25, 0.8).Click(at, 0.08, 2500, 0.002);
+                    }
+                }
+            })
+            .Filter(FilterKind.LowPass, 5000)
+            .Room(0.25, 0.6).Finish(-4),
     };
 
     static Sfx Coo(string name, double pitch, int parts)

@@ -32,6 +32,12 @@ public class TalkCtrl : CacheBehaviour
 
     readonly List<Task> mEaseWaits = new();
 
+    /// <summary>The screen in canvas units, a little inside its edges: a balloon is read whole there.</summary>
+    static readonly Wishlight.Engine.Mathematics.Rect sScreen = new(-cCanvasHalfWidth / 2f + cScreenMargin, -cCanvasHalfHeight / 2f + cScreenMargin,
+        cCanvasHalfWidth - 2f * cScreenMargin, cCanvasHalfHeight - 2f * cScreenMargin);
+
+    const float cScreenMargin = 4f;
+
     protected override void Awake()
     {
         if (mSelfTalkNovelEventer is null)
@@ -199,7 +205,10 @@ public class TalkCtrl : CacheBehaviour
             if ((uint)index >= (uint)mViews.Count || mViews[index].Window is not { } window)
                 continue;
             var vp = camera.WorldToViewportPoint(host.GetTalkRoot());
-            window.GameObject.Transform.LocalPosition = new Vector3((vp.X - 0.5f) * cCanvasHalfWidth, (vp.Y - 0.5f) * cCanvasHalfHeight, vp.Z - 0.5f);
+            var speaker = new Vector2((vp.X - 0.5f) * cCanvasHalfWidth, (vp.Y - 0.5f) * cCanvasHalfHeight);
+            if (mViews[index] is TalkBalloon balloon)
+                speaker = balloon.PlaceOnScreen(speaker, sScreen);
+            window.GameObject.Transform.LocalPosition = new Vector3(speaker, vp.Z - 0.5f);
         }
     }
 

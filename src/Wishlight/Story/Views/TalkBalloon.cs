@@ -63,6 +63,53 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
 
     public void ResetPosition() => SetPosition(0f, 0f, 0.5f);
 
+    /// <summary>How far in from the body's ends the tip's point may go when it leans toward a speaker off the screen.</summary>
+    const float cTipEndInset = 3f;
+
+    /// <summary>
+    /// Where the window goes for a speaker at <paramref name="speaker"/> (canvas units): over the speaker, or, where
+    /// that would take the balloon past an edge of <paramref name="screen"/>, moved in until it is whole at the nearest
+    /// edge, with its tip at the body's end nearest the speaker and leaning toward it. A line said off the screen is
+    /// still read whole.
+    /// </summary>
+    public Vector2 PlaceOnScreen(Vector2 speaker, Rect screen)
+    {
+        if (mFill is null)
+            return speaker;
+        var fill = mFill.Transform.LocalPosition;
+        var size = mFill.RectTransform.SizeDelta;
+        var tip = new Vector2(mOffsetX, mRow * mRowHeight);
+        // The body and the tip below it, around the window's origin.
+        float left = fill.X, right = fill.X + size.X;
+        float bottom = MathF.Min(fill.Y, tip.Y), top = fill.Y + size.Y;
+        var at = new Vector2(
+            ClampInside(speaker.X, screen.X - left, screen.X + screen.Width - right),
+            ClampInside(speaker.Y, screen.Y - bottom, screen.Y + screen.Height - top));
+        if (mTip is null)
+            return at;
+        float moved = at.X - speaker.X;
+        if (MathF.Abs(moved) < 0.01f)
+        {
+            mTip.Transform.LocalScale = mTipX > 0.5f ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+            mTip.Transform.LocalPosition = new Vector3(tip, 0f);
+            return at;
+        }
+        // The point lies at the tip's pivot; unmirrored its base rises to the right, so it leans left.
+        bool lean_left = moved > 0f;
+        float width = mTip.RectTransform.SizeDelta.X;
+        float x = tip.X - moved;
+        x = lean_left
+            ? MathF.Max(left + cTipEndInset, MathF.Min(x, right - width - cTipEndInset))
+            : MathF.Min(right - cTipEndInset, MathF.Max(x, left + width + cTipEndInset));
+        mTip.Transform.LocalScale = lean_left ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        mTip.Transform.LocalPosition = new Vector3(x, tip.Y, 0f);
+        return at;
+    }
+
+    // A balloon wider than the screen keeps its middle there.
+    static float ClampInside(float value, float min, float max)
+        => min <= max ? Math.Clamp(value, min, max) : (min + max) / 2f;
+
     /// <summary>The balloon's layout for a page of preferred width, rectangle width and preferred height.</summary>
     public Fit CalcBalloonPosSize(float preferred_width, float rect_width, float preferred_height)
     {

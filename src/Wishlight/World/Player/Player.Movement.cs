@@ -149,11 +149,24 @@ public sealed partial class Player
     }
 
     /// <summary>
-    /// Keeps the player within a cord's or hose's reach; the walking speed is kept for when it turns back. Standing
+    /// The ends of the area's walkable span hold the player as walls would, whatever the level builds there: past
+    /// them the camera stops and the player would walk on off the screen.
+    /// </summary>
+    void HoldInsideSpan()
+    {
+        var area = Scene?.mPlayerStageArea;
+        if (area.IsAbsent())
+            return;
+        var span = area.mMoveBounds;
+        HoldBetween(span.Min.X, span.Max.X);
+    }
+
+    /// <summary>
+    /// Keeps the player within a cord's or hose's reach (or the area's span); the walking speed is kept for when it turns back. Standing
     /// at an end and pushing outward also counts, so the body rests there with no speed instead of creeping past it
     /// every other frame.
     /// </summary>
-    void ClampToWire(float min_x, float max_x)
+    void HoldBetween(float min_x, float max_x)
     {
         var pos = Transform.Position;
         float x = pos.X;

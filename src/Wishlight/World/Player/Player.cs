@@ -305,6 +305,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
                 bool was_bind = IsBind();
                 CtrlInput();
                 Sm.Update(this);
+                HoldInsideSpan();
                 if (!was_bind)
                     RefleshTarget();
             }
@@ -414,7 +415,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mHoldingObject.IsPresent() && mHoldingObject.IsWired())
         {
             mHoldingObject.GetWireMinMax(out float min_x, out float max_x);
-            ClampToWire(min_x, max_x);
+            HoldBetween(min_x, max_x);
         }
         if (!JudgeAction())
             TryEndWiredState();
@@ -459,7 +460,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mGrabObject.IsPresent() && mGrabObject.IsWired())
         {
             mGrabObject.GetWireMinMax(out float min_x, out float max_x);
-            ClampToWire(min_x, max_x);
+            HoldBetween(min_x, max_x);
         }
         if (!mAxis.HasX)
         {

@@ -27,6 +27,7 @@ internal sealed class SeasideRig : IDisposable
     public SeasideRig(GameSceneInitInfo? info = null, bool through_loader = true)
     {
         NovelEngine.DecideInput = new Reader();
+        Rig.CheckView("the seaside");
         info ??= GameSceneInitInfo.MakeForEntryAtFirst(SeasideStage.Make());
         if (through_loader)
             Rig.EnterThroughLoader(SeasideScene.Name, info, 4000);

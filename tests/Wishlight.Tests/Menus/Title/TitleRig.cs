@@ -78,9 +78,21 @@ internal sealed class TitleRig : IDisposable
             mClearLevelMax = clear_level_max,
             mChapterIdx = idx,
             mProgressFlagsArray = ["Fixture_" + name],
-            mRestartCoordinate = new Coordinate(Wishlight.Content.Levels.StandInScenes.AreaName(Math.Max(0, clear_level_max + 1)), System.Numerics.Vector3.Zero, true),
+            mRestartCoordinate = new Coordinate(FirstArea(Math.Max(0, clear_level_max + 1)), System.Numerics.Vector3.Zero, true),
         },
     };
+
+    /// <summary>A level's first area as its registry record names it; a level still stood in for has its stand-in's street.</summary>
+    static string FirstArea(int level_idx)
+    {
+        StageInfo[] stages =
+        [
+            Wishlight.Content.Registry.OpeningStage.Make(), Wishlight.Content.Registry.SeasideStage.Make(), Wishlight.Content.Registry.StationStage.Make(),
+            Wishlight.Content.Registry.MuseumStage.Make(), Wishlight.Content.Registry.HouseStage.Make(),
+        ];
+        string? area = stages[level_idx].mFirstAreaName;
+        return string.IsNullOrEmpty(area) ? Wishlight.Content.Levels.StandInScenes.AreaName(level_idx) : area;
+    }
 
     /// <summary>The registry holds the fixture chapters and the statistics have some play, unlocked up to <paramref name="unlock_idx"/>.</summary>
     public void WithChapters(int play_chapter_idx, int unlock_idx = 3)

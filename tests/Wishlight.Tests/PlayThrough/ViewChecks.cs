@@ -1,0 +1,387 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
+using Wishlight.Engine.Ui;
+using Wishlight.Menus;
+using Wishlight.Script;
+using Wishlight.Story;
+using Wishlight.Ui;
+using Wishlight.World;
+
+namespace Wishlight.Tests.PlayThrough;
+
+/// <summary>
+/// What a player would see wrong, checked on every frame a play-through draws: a shown balloon, caption, monologue,
+/// still, tip or notice lies whole inside the screen with its text inside its box; no two of the in-game display's
+/// boxes (tips, caption, notice, save icon, book button, balloons) overlap; whenever the level is playable the player
+/// stands inside its area's walkable span; a shown dialog is the topmost drawn element of its canvas; no error is
+/// logged. The first thing found fails the test at its next step, naming the frame and the boxes.
+/// <para>
+/// Boxes are measured where the canvas drew them this frame: each shown graphic's quads, in its canvas's units
+/// (the screen is the canvas, 270 units high, its centre at 0, 0). Boxes still easing in or out are not judged.
+/// </para>
+/// <para>
+/// With WISHLIGHT_VIEW_SURVEY set to a file, nothing fails: every kind of fault is written there once, with the
+/// first frame and the number of frames it was seen, for a survey of what the checks catch.
+/// </para>
+/// </summary>
+internal sealed class ViewChecks : IDisposable
+{
+    /// <summary>Canvas units a box may reach past an edge or into another: rounding, never a visible overlap.</summary>
+    public const float cTolerance = 0.5f;
+
+    const int cRefreshFrames = 10;
+
+    readonly TestHost mHost;
+    readonly NullRenderBackend mRenderer;
+    readonly IDisposable mSystem;
+    readonly IDisposable mLogListen;
+    readonly int mThread = Environment.CurrentManagedThreadId;
+    readonly string? mSurveyPath = Environment.GetEnvironmentVariable("WISHLIGHT_VIEW_SURVEY");
+    readonly string mName;
+    readonly Dictionary<string, (int First, int Count, string Message)> mSurvey = new(StringComparer.Ordinal);
+    readonly List<Box> mBoxes = new();
+    readonly List<ZuiPanelControl> mDialogs = new();
+    readonly List<string> mPendingErrors = new();
+    int mRefreshedFrame = -cRefreshFrames;
+    GameUiPanel? mPanel;
+
+    /// <summary>One box of the display: what it is, its object, its plate (the box its text must stay in) and whether it is up.</summary>
+    sealed record Box(string Kind, string Name, Transform Root, Graphic? Plate, Func<bool> Shown, bool InOverlaps);
+
+    public ViewChecks(TestHost host, NullRenderBackend renderer, string name)
+    {
+        mHost = host;
+        mRenderer = renderer;
+        mName = name;
+        // After drawing: what the frame put on the screen is what is judged.
+        mSystem = host.Host.AddSystem(FramePhase.EndOfFrame, CheckFrame, int.MaxValue);
+        mLogListen = Log.Listen(OnLog);
+    }
+
+    /// <summary>Faults found so far (the survey's, or the first one).</summary>
+    public int Found => mSurvey.Count;
+
+    void OnLog(LogEntry e)
+    {
+        if (e.Level < LogLevel.Error || Environment.CurrentManagedThreadId != mThread)
+            return;
+        lock (mPendingErrors)
+            mPendingErrors.Add(e.Message);
+    }
+
+    void Report(string key, string message)
+    {
+        int frame = mHost.Host.FrameCount;
+        if (mSurvey.TryGetValue(key, out var seen))
+        {
+            mSurvey[key] = (seen.First, seen.Count + 1, seen.Message);
+            return;
+        }
+        string where = "frame " + frame.ToString(CultureInfo.InvariantCulture) + Where() + ": ";
+        mSurvey[key] = (frame, 1, where + message);
+        if (mSurveyPath is null)
+            mHost.FailFrame(where + message);
+    }
+
+    static string Where()
+    {
+        var scene = GameScene.instance;
+        if (scene.IsAbsent())
+            return " (" + (EngineHost.HasCurrent ? EngineHost.Current.Scenes.ActiveScene.Name : "") + ")";
+        return " (" + scene.GameObject.Scene.Name + ", " + (scene.mCurrentStageArea?.Name ?? "no area") + ")";
+    }
+
+    void CheckFrame()
+    {
+        lock (mPendingErrors)
+        {
+            foreach (var message in mPendingErrors)
+                Report("error: " + FirstLine(message), "an error was logged: " + message);
+            mPendingErrors.Clear();
+        }
+        // Only frames that reached the screen are judged.
+        if (mRenderer.LastHostFrame != mHost.Host.FrameCount)
+            return;
+        Refresh();
+        CheckPlayer();
+        CheckBoxes();
+        CheckDialogs();
+    }
+
+    static string FirstLine(string s)
+    {
+        int n = s.IndexOf('\n', StringComparison.Ordinal);
+        return n < 0 ? s : s[..n];
+    }
+
+    // ---- The player ----
+
+    void CheckPlayer()
+    {
+        var scene = GameScene.instance;
+        var player = Player.Instance;
+        if (scene.IsAbsent() || player.IsAbsent() || !scene.IsPlayable() || !player.GameObject.ActiveInHierarchy)
+            return;
+        var area = scene.mPlayerStageArea;
+        if (area.IsAbsent())
+            return;
+        float x = player.Transform.Position.X;
+        var span = area.mMoveBounds;
+        if (x >= span.Min.X - 0.01f && x <= span.Max.X + 0.01f)
+            return;
+        Report("player outside " + area.Name, string.Format(CultureInfo.InvariantCulture,
+            "the player stands at x {0:0.##}, outside the walkable span {1:0.##} .. {2:0.##} of {3}", x, span.Min.X, span.Max.X, area.Name));
+    }
+
+    // ---- The display's boxes ----
+
+    void Refresh()
+    {
+        var panel = GameUiPanel.gi();
+        int frame = mHost.Host.FrameCount;
+        if (ReferenceEquals(panel, mPanel) && frame - mRefreshedFrame < cRefreshFrames)
+            return;
+        mPanel = panel;
+        mRefreshedFrame = frame;
+        mBoxes.Clear();
+        mDialogs.Clear();
+        mDialogs.AddRange(GameObject.FindObjectsOfType<Wishlight.Ui.Panels.YesNoDialogPanel>());
+        mDialogs.AddRange(GameObject.FindObjectsOfType<Wishlight.Ui.Panels.DialogPanel>());
+        AddSaveIcon();
+        if (panel.IsAbsent())
+            return;
+        for (int i = 0; i < panel.mBalloonMessageViews.Length; i++)
+        {
+            var view = panel.mBalloonMessageViews[i];
+            if (view.IsPresent() && view.Window is ZuiComponent window)
+                mBoxes.Add(new Box("balloon", view.GameObject.Name, window.Transform, view.mFill, () => window.GameObject.ActiveInHierarchy && window.IsShowAndStable(), true));
+        }
+        AddWindow("monologue", panel.mMonologueMessageView);
+        AddWindow("still", panel.mStillMessageView);
+        var caption = GameScene.instance.IsPresent() ? GameScene.instance.mMonologue : null;
+        if (caption.IsPresent() && caption.mLabel is { } plate)
+            mBoxes.Add(new Box("caption", caption.GameObject.Name, plate.Transform, plate.GameObject.GetComponent<Graphic>(), () => plate.GameObject.ActiveInHierarchy && plate.IsShowAndStable(), true));
+        if (panel.mActionTips is { } tips)
+        {
+            foreach (var tip in new[] { tips.mTips0, tips.mTips1, tips.mTips2 })
+            {
+                if (tip.IsPresent())
+                    mBoxes.Add(new Box("tip", tip.GameObject.Name, tip.Transform, tip.GameObject.GetComponent<Graphic>(), () => tip.GameObject.ActiveInHierarchy && tip.IsShowAndStable(), true));
+            }
+        }
+        if (panel.mCollectNotice is { } notice && notice.IsPresent())
+        {
+            var noticePlate = notice.Transform.Find("Body/Plate")?.GameObject.GetComponent<Graphic>();
+            mBoxes.Add(new Box("notice", notice.GameObject.Name, notice.Transform, noticePlate, () => notice.GameObject.ActiveInHierarchy && notice.IsShowAndStable(), true));
+        }
+        if (panel.mOpenCollectionButton is { } button && button.IsPresent())
+            mBoxes.Add(new Box("book button", button.GameObject.Name, button.Transform, button.GameObject.GetComponent<Graphic>(), () => button.GameObject.ActiveInHierarchy, true));
+    }
+
+    void AddWindow(string kind, ZelRichTextNovelMessageView? view)
+    {
+        if (view.IsAbsent() || view.Window is not ZuiComponent window)
+            return;
+        mBoxes.Add(new Box(kind, view.GameObject.Name, window.Transform, window.GameObject.GetComponent<Graphic>(), () => window.GameObject.ActiveInHierarchy && window.IsShowAndStable(), false));
+    }
+
+    void AddSaveIcon()
+    {
+        var canvas = GameObject.Find(GlobalUi.cCanvasName);
+        var icon = canvas?.Transform.Find(GlobalUi.cOverlayPanel)?.Find("SaveIcon");
+        // Its caption stands beside the icon: the box is both together.
+        if (icon is not null)
+            mBoxes.Add(new Box("save icon", "SaveIcon", icon, null, () => icon.GameObject.ActiveInHierarchy, true));
+    }
+
+    readonly List<(Box Box, Rect All)> mShown = new();
+
+    void CheckBoxes()
+    {
+        mShown.Clear();
+        foreach (var box in mBoxes)
+        {
+            if (box.Root.IsDestroyed || !box.Shown())
+                continue;
+            if (!Measure(box.Root, null, out var all, out var canvas))
+                continue;
+            var screen = ScreenOf(canvas);
+            if (!Inside(all, screen))
+                Report(box.Kind + " off " + box.Name, box.Kind + " " + box.Name + " at " + Show(all) + " is not whole inside the screen " + Show(screen));
+            if (box.Plate is { } plate && Measure(plate.Transform, plate, out var plateRect, out _))
+                CheckTexts(box, plateRect);
+            if (box.InOverlaps)
+                mShown.Add((box, all));
+        }
+        for (int i = 0; i < mShown.Count; i++)
+        {
+            for (int j = i + 1; j < mShown.Count; j++)
+            {
+                var (a, ra) = mShown[i];
+                var (b, rb) = mShown[j];
+                if (Overlap(ra, rb))
+                    Report("overlap " + a.Name + " " + b.Name, a.Kind + " " + a.Name + " at " + Show(ra) + " overlaps " + b.Kind + " " + b.Name + " at " + Show(rb));
+            }
+        }
+    }
+
+    void CheckTexts(Box box, Rect plate)
+    {
+        foreach (var label in box.Root.GameObject.GetComponentsInChildren<TextLabel>())
+        {
+            if (!Measure(label.Transform, label, out var text, out _))
+                continue;
+            if (!Inside(text, plate))
+                Report("text off " + box.Name + " " + label.GameObject.Name, "the text \"" + Clip(label.Text) + "\" of " + box.Kind + " " + box.Name + " at " + Show(text) + " runs outside its box " + Show(plate));
+        }
+    }
+
+    static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    /// <summary>The rectangle the shown graphics under <paramref name="root"/> (or just <paramref name="only"/>) were drawn in, in their canvas's units.</summary>
+    static bool Measure(Transform root, Graphic? only, out Rect rect, out Canvas canvas)
+    {
+        rect = default;
+        canvas = null!;
+        bool any = false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Graphic[] graphics = only is not null ? [only] : root.GameObject.GetComponentsInChildren<Graphic>();
+        foreach (var g in graphics)
+        {
+            if (!IsDrawn(g))
+                continue;
+            var c = g.Canvas!.RootCanvas;
+            var toCanvas = g.Transform.LocalToWorld * c.Transform.WorldToLocal;
+            foreach (ref readonly var q in g.Mesh.Quads)
+            {
+                if (q.Color.A <= 0f)
+                    continue;
+                var a = Vector3.Transform(new Vector3(q.Min, 0f), toCanvas);
+                var b = Vector3.Transform(new Vector3(q.Max, 0f), toCanvas);
+                x0 = MathF.Min(x0, MathF.Min(a.X, b.X));
+                y0 = MathF.Min(y0, MathF.Min(a.Y, b.Y));
+                x1 = MathF.Max(x1, MathF.Max(a.X, b.X));
+                y1 = MathF.Max(y1, MathF.Max(a.Y, b.Y));
+                any = true;
+            }
+            canvas = c;
+        }
+        if (any)
+            rect = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return any;
+    }
+
+    static bool IsDrawn(Graphic g)
+        => !g.IsDestroyed && g.IsActiveAndEnabled && g.Canvas is not null && g.Color.A * g.InheritedAlpha > 0.01f && g.Mesh.Count > 0;
+
+    static Rect ScreenOf(Canvas canvas)
+    {
+        var size = canvas.Size;
+        return new Rect(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+    }
+
+    static bool Inside(Rect r, Rect outer)
+        => r.X >= outer.X - cTolerance && r.Y >= outer.Y - cTolerance
+            && r.X + r.Width <= outer.X + outer.Width + cTolerance && r.Y + r.Height <= outer.Y + outer.Height + cTolerance;
+
+    static bool Overlap(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        float h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > cTolerance && h > cTolerance;
+    }
+
+    static string Show(Rect r) => string.Format(CultureInfo.InvariantCulture, "[{0:0.#}, {1:0.#} .. {2:0.#}, {3:0.#}]", r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+
+    // ---- Dialogs ----
+
+    void CheckDialogs()
+    {
+        foreach (var dialog in mDialogs)
+        {
+            if (dialog.IsDestroyed || !dialog.GameObject.ActiveInHierarchy || !dialog.IsVisibleAndStable())
+                continue;
+            string? under = DrawnOver(dialog.Transform);
+            if (under is not null)
+                Report("dialog under " + dialog.GameObject.Name, "the dialog " + dialog.GameObject.Name + " is drawn under " + under);
+        }
+    }
+
+    /// <summary>
+    /// What of its canvas is drawn after the dialog's first graphic and is neither the dialog's nor the cursor's
+    /// markers (they mark the dialog's own buttons); none when the dialog is on top.
+    /// </summary>
+    public static string? DrawnOver(Transform dialog)
+    {
+        Graphic? first = null;
+        foreach (var g in dialog.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (IsDrawn(g) && (first is null || g.Depth < first.Depth))
+                first = g;
+        }
+        if (first is null)
+            return null;
+        var canvas = first.Canvas!.RootCanvas;
+        var over = new StringBuilder();
+        foreach (var g in canvas.Graphics)
+        {
+            if (g.Depth <= first.Depth || !IsDrawn(g) || IsUnder(g.Transform, dialog) || IsCursor(g.Transform))
+                continue;
+            if (over.Length > 0)
+                over.Append(", ");
+            over.Append(PathOf(g.Transform, canvas.Transform)).Append(" (drawn ").Append(g.Depth.ToString(CultureInfo.InvariantCulture))
+                .Append(" after the dialog's ").Append(first.Depth.ToString(CultureInfo.InvariantCulture)).Append(')');
+            if (over.Length > 300)
+                break;
+        }
+        return over.Length == 0 ? null : over.ToString();
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p == root)
+                return true;
+        }
+        return false;
+    }
+
+    static bool IsCursor(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<PanelCursor>() is not null)
+                return true;
+        }
+        return false;
+    }
+
+    static string PathOf(Transform t, Transform top)
+    {
+        var names = new List<string>();
+        for (var p = t; p is not null && p != top; p = p.Parent)
+            names.Add(p.GameObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    public void Dispose()
+    {
+        mSystem.Dispose();
+        mLogListen.Dispose();
+        if (mSurveyPath is null || mSurvey.Count == 0)
+            return;
+        var lines = new StringBuilder();
+        lines.Append("== ").Append(mName).Append('\n');
+        foreach (var (_, (first, count, message)) in mSurvey.OrderBy(kv => kv.Value.First))
+            lines.Append(count.ToString(CultureInfo.InvariantCulture)).Append(" frames, first ").Append(message).Append('\n');
+        lock (typeof(ViewChecks))
+            File.AppendAllText(mSurveyPath, lines.ToString());
+    }
+}
