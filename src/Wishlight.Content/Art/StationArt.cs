@@ -150,17 +150,26 @@ public static partial class StationArt
             c.DrawRect(0, height - 6, width, 6, skirting);
     }, 1f);
 
-    /// <summary>A tiled floor strip, lighter near the walking line.</summary>
-    public static Sprite Floor(int width, bool dim) => Draw("Floor" + width + (dim ? "D" : ""), width, 36, c =>
+    /// <summary>A tiled floor, lighter near the walking line and fading to dark well below the front layer's line.</summary>
+    public static Sprite Floor(int width, bool dim) => Draw("Floor" + width + (dim ? "D" : ""), width, 140, c =>
     {
-        using (var f = VerticalGradient(0, 36, dim ? new SKColor(46, 52, 70) : new SKColor(84, 90, 112), new SKColor(18, 20, 32)))
-            c.DrawRect(0, 0, width, 36, f);
+        using (var f = VerticalGradient(0, 140, dim ? new SKColor(46, 52, 70) : new SKColor(84, 90, 112), new SKColor(10, 11, 20)))
+            c.DrawRect(0, 0, width, 140, f);
         using var line = Stroke(new SKColor(30, 34, 50), 0.5f);
-        for (float y = 3; y < 36; y += 5 + y * 0.25f)
+        for (float y = 3; y < 140; y += 5 + y * 0.25f)
             c.DrawLine(0, y, width, y, line);
         for (float x = 0; x < width; x += 16)
-            c.DrawLine(x, 0, x - 6, 36, line);
+            c.DrawLine(x, 0, x - 24, 140, line);
     }, 1f, new Vector2(0.5f, 1f));
+
+    /// <summary>The ceiling over a hall: a concrete slab with its edge lit a little from below.</summary>
+    public static Sprite Ceiling(int width) => Draw("Ceiling" + width, width, 200, c =>
+    {
+        using (var slab = VerticalGradient(0, 200, new SKColor(8, 9, 18), new SKColor(28, 30, 46)))
+            c.DrawRect(0, 0, width, 200, slab);
+        using var edge = Fill(new SKColor(60, 64, 86));
+        c.DrawRect(0, 196, width, 4, edge);
+    }, 1f);
 
     /// <summary>A hanging sign board with an arrow and a pictogram: scenery of the concourse.</summary>
     public static Sprite HangingSign(bool arrow_right) => Draw("HangingSign" + (arrow_right ? "R" : "L"), 50, 30, c =>

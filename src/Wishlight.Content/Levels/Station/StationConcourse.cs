@@ -38,7 +38,7 @@ public static class StationConcourse
     {
         var area = level.Builder.Area(cArea, cLeft, cRight).Music(nameof(BgmList.station))
             .Look("Default", "Indoor", "Default").Footsteps(nameof(SeList.walk_stone_indoor));
-        StationKit.Hall(area, 7, false, 170f);
+        StationKit.Hall(area, 7, false);
         var back = area.Back!;
         var arrival = Arrival(back, cArrival, cArrivalX);
         if (level.TicketGate is { } gate)
@@ -102,7 +102,11 @@ public static class StationConcourse
         light.mFlyEndTime = 2f;
 
         var alpha = balloon.GameObject.AddComponent<GhostObjAlphaCtrl>();
-        alpha.mCheckCollider = balloon.mCollider;
+        // Its own box for the lamp test: the holdable's trigger is off while it is carried, and a carried balloon
+        // must still vanish in the light.
+        var check = new GameObject("LampCheck") { Layer = balloon.GameObject.Layer };
+        check.Transform.SetParent(balloon.Transform, false);
+        alpha.mCheckCollider = Trigger(check, new Vector2(12f, 30f), new Vector2(0f, 17f));
         alpha.mRenderers.Add(balloon.mRenderer);
         balloon.mRenderer!.SharedMaterial = GhostlyHighlighted(StationStage.cLightBalloon);
         balloon.mAlphaCtrl = alpha;

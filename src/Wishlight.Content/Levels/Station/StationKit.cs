@@ -65,20 +65,20 @@ public static class StationKit
     /// An indoor hall's walls and floor on the back layer, the dim wall of the far side on the centre layer and
     /// pillars in front, each as wide as the area.
     /// </summary>
-    public static void Hall(AreaBuilder area, int seed, bool dim, float wall_height = 150f)
+    public static void Hall(AreaBuilder area, int seed, bool dim, float wall_height = 320f)
     {
         int width = (int)(area.Right - area.Left + 2f * StageArea.cCameraHalfView);
         float mid = (area.Left + area.Right) / 2f;
         var back = area.Back!;
         Picture(back, "Wall", StationArt.TiledWall(width, (int)wall_height, seed, dim), new Vector3(mid, FloorY - 2f, 6f), cOrderTown);
+        Picture(back, "Ceiling", StationArt.Ceiling(width), new Vector3(mid, FloorY - 2f + wall_height, 5.5f), cOrderTown + 1);
         Picture(back, "Floor", StationArt.Floor(width, dim), new Vector3(mid, FloorY + 2f, 1f), cOrderGround);
         if (area.Front is { } front)
         {
             for (float x = area.Left + 120f; x < area.Right; x += 520f)
             {
-                var pillar = Picture(front, "Pillar" + (int)x, StationArt.TiledWall(24, 300, seed + (int)x, true), new Vector3(x, StageLayer.Front.Y - 40f, front.Position.Z), cOrderFront,
-                    new Color(0.35f, 0.38f, 0.5f, 1f));
-                pillar.Transform.LocalScale = new Vector3(1f, 1f, 1f);
+                Picture(front, "Pillar" + (int)x, StationArt.TiledWall(12, 300, seed + (int)x, true), new Vector3(x, StageLayer.Front.Y - 40f, front.Position.Z), cOrderFront,
+                    new Color(0.45f, 0.48f, 0.6f, 1f));
             }
         }
     }

@@ -62,7 +62,7 @@ public static class StationPlatform
         if (area.Front is { } front)
         {
             for (float x = cLeft + 200f; x < cRight; x += 600f)
-                Picture(front, "Column" + (int)x, StationArt.TiledWall(14, 300, (int)x, true), new Vector3(x, StageLayer.Front.Y - 40f, front.Position.Z), cOrderFront,
+                Picture(front, "Column" + (int)x, StationArt.TiledWall(10, 300, (int)x, true), new Vector3(x, StageLayer.Front.Y - 40f, front.Position.Z), cOrderFront,
                     new Color(0.25f, 0.27f, 0.36f, 1f));
         }
     }

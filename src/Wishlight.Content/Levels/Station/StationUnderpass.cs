@@ -22,7 +22,7 @@ public static class StationUnderpass
     {
         var area = level.Builder.Area(cArea, cLeft, cRight).Music(nameof(BgmList.alone))
             .Look("Default", "Indoor", "Default").Footsteps(nameof(SeList.walk_tile));
-        StationKit.Hall(area, 11, true, 110f);
+        StationKit.Hall(area, 11, true, 150f);
         var back = area.Back!;
         var left = Linker(area, "LinkUnderpassLeft", cLeft + 20f, cLeft + 70f);
         if (level.LastEnd is { } from)

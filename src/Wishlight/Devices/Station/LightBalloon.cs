@@ -83,11 +83,32 @@ public class LightBalloon : HoldableObject
         var scene = GameScene.instance;
         if (!scene.IsPresent() || !scene.IsPlayable())
             return;
-        mAlphaCtrl.UpdateVisibleWithLamp();
+        if (mIsHolded)
+            UpdateVisibleInHands();
+        else
+            mAlphaCtrl.UpdateVisibleWithLamp();
         if (!mIsHolded)
             mAlphaCtrl.StartDisappearIfNotVisible();
         if (mAlphaCtrl.IsEndDisappear())
             ReturnHome();
+    }
+
+    /// <summary>
+    /// The lamp test while it is carried, by the box of its check collider: a collider that rides on the player's
+    /// body is not found by the overlap query the alpha control uses, so in the hands it would never vanish.
+    /// </summary>
+    void UpdateVisibleInHands()
+    {
+        var check = mAlphaCtrl!.mCheckCollider;
+        if (check is null)
+            return;
+        var scene = GameScene.instance;
+        var b = check.Bounds;
+        bool lit = !(scene.IsPresent() && scene.IsTemporaryAllDark()) && LampUtil.CalcBoxIsInLamp(b.Center, b.Size);
+        if (lit && mAlphaCtrl.IsVisible())
+            mAlphaCtrl.Hide();
+        else if (!lit && !mAlphaCtrl.IsVisible())
+            mAlphaCtrl.Show();
     }
 
     /// <summary>Back where it started, whole and with its light on.</summary>

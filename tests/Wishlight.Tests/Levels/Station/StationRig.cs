@@ -27,6 +27,7 @@ internal sealed class StationRig : IDisposable
     {
         Rig = rig ?? new LevelRig();
         NovelEngine.DecideInput = new Reader();
+        Rig.CheckView("the station");
         if (rig is null)
             Rig.EnterThroughLoader(StationScene.Name, info ?? GameSceneInitInfo.MakeForEntryAtFirst(StationStage.Make()), 4000);
         Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 4000), "the station did not become playable");
@@ -115,6 +116,37 @@ internal sealed class StationRig : IDisposable
         Frames(2);
         Assert.True(Until(Playable, maxFrames), what + ": play did not come back");
         Frames(2);
+    }
+
+    /// <summary>Moves the player into <paramref name="area"/> at its arrival point named <paramref name="arrival"/>, as a link does.</summary>
+    public void Enter(string area, string arrival)
+    {
+        IAreaInObj? to = null;
+        foreach (var b in Scene.FindStageArea(area)!.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b is IAreaInObj a && b.GameObject.Name == arrival)
+                to ??= a;
+        }
+        Assert.NotNull(to);
+        Scene.ChangeStageArea(to!, AreaChangeAnim.Non, true);
+        Assert.True(Until(() => Current == area && Playable(), 1200), "did not get into " + area);
+        Frames(2);
+    }
+
+    /// <summary>Puts <paramref name="item"/> straight into the player's hands, as a device does.</summary>
+    public void Give(HoldableObject item)
+    {
+        item.GameObject.SetActive(true);
+        P.HoldObj(item);
+        Assert.True(Until(() => P.IsIdle(), 300));
+    }
+
+    /// <summary>Moves the player to <paramref name="x"/> on its layer, facing as asked.</summary>
+    public void Place(float x, bool facing_right)
+    {
+        P.WarpPosition(x);
+        P.LookDir(facing_right);
+        Frames(3);
     }
 
     /// <summary>The level loaded again as a restart does, from the play record as it stands.</summary>
