@@ -162,5 +162,10 @@ echo "== station screenshot"
 # The square in front of the station after the arrival: the lit hall, the clock, the moon over the town.
 screenshot "station screenshot" "$shots/st.png" "$smoke/station-data" --scene Station --frames 600
 
+echo "== credits screenshots"
+# Both endings' credits twenty seconds in: the roll over the town at dawn, and over the dark window with its moon.
+screenshot "good ending credits screenshot" "$shots/credits-good.png" "$smoke/credits-good-data" --scene EndCreditGood --frames 1200
+screenshot "sleep ending credits screenshot" "$shots/credits-sleep.png" "$smoke/credits-sleep-data" --scene EndCreditSleep --frames 1200
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -110,6 +110,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckOpening();
         CheckSeasideAreas();
         CheckStationAreas();
+        CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
     }
