@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wishlight.Engine.Animation;
 using Wishlight.Engine.Core;
+using Wishlight.Foundation;
 using Wishlight.Engine.Rendering;
 using Wishlight.Story;
 using Wishlight.World;
@@ -24,6 +25,10 @@ public class LightBalloon : HoldableObject
     public int mInitialLayer;
 
     static LightBalloon? instance;
+
+    static LightBalloon() => StaticResets.Register(typeof(LightBalloon), ResetForTests);
+
+    internal static void ResetForTests() => instance = null;
 
     public static LightBalloon? gi() => instance.IsPresent() ? instance : null;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wishlight.Engine.Assets;
 using Wishlight.Engine.Core;
+using Wishlight.Foundation;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
@@ -31,6 +32,10 @@ public class GhostMeetingMove : GhostBase, IUseSm
     public Transform? mGuideTo;
 
     static GhostMeetingMove? instance;
+
+    static GhostMeetingMove() => StaticResets.Register(typeof(GhostMeetingMove), ResetForTests);
+
+    internal static void ResetForTests() => instance = null;
 
     // Kept as values: a fresh delegate per frame would allocate.
     readonly SmExe mExeIdle, mExeWalk, mExeClearReady, mExeDemo, mExeCleared;
