@@ -209,6 +209,10 @@ public class StationPlayThrough
             + " at " + grandfather.Transform.Position + (grandfather.IsWaiting() ? ", waiting" : "") + " exist " + grandfather.mIsExist + " vis " + grandfather.mVisible + "; the player at " + r.X + ")");
         r.UntilPlayable("the meeting");
         Assert.True(r.Obj<Ghost>(P.cGrandson).IsCleared());
+        // Both go together, and both are in the book as met.
+        Assert.False(r.Obj<Ghost>(P.cGrandson).GameObject.ActiveInHierarchy && r.Obj<Ghost>(P.cGrandson).mIsExist);
+        Assert.Equal(1, r.Rig.Play.GetGhostProgress(StationStage.cGhostMeetingMove));
+        Assert.Equal(1, r.Rig.Play.GetGhostProgress(StationStage.cGhostMeetingWait));
 
         // Put down in the canopy's light, the balloon fades and goes home.
         r.WalkTo(P.cLampX);

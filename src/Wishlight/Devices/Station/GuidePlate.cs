@@ -130,7 +130,7 @@ public class GuidePlate : TouchObjBase
     }
 
     /// <summary>The plate lights up, blinks and takes the announcement over.</summary>
-    public void StartBlink()
+    public virtual void StartBlink()
     {
         AudioManager.gi().Play3dSe(SeList.guidePlateOn1, Transform.Position, 1f, 1f);
         mGuideTween?.Play();
