@@ -72,6 +72,7 @@ public partial class GameScene
     /// </summary>
     public async Task ClearLevel()
     {
+        IsClearing = true;
         mMonologue?.GameObject.SetActive(false);
         mCurrentStageArea?.OnExitArea();
         LevelRecords.Play.ClearLevel(GetCurrentLevelIdx());
@@ -80,6 +81,9 @@ public partial class GameScene
         Global.gi()?.NeedSave();
         await LoadNextLevel();
     }
+
+    /// <summary>True from the start of <see cref="ClearLevel"/>: the level is handing over to the next one.</summary>
+    public bool IsClearing { get; private set; }
 
     public async Task LoadNextLevel()
     {
