@@ -23,7 +23,8 @@ namespace Wishlight.Bench;
 /// <summary>
 /// The Opening and the seaside in a real window at 960x540 (run under xvfb-run): the player stands at the middle of
 /// each area while the level's frames alternate, in blocks, with a bare SpriteBatch loop drawing the same quads
-/// (same textures, places and blend states, each quad as its bounding rectangle), so both see the same machine; every
+/// (same textures, places and blend states, each quad as its bounding rectangle, the quads a pass draws into a target
+/// at the target's size), so both see the same machine; every
 /// frame is made to finish before the clock stops. Between the two levels the Opening is cleared as its door clears
 /// it, and the hand-over is timed as a player waits for it. Reports frames a second of both, their ratio and the
 /// main loop's allocation in play, beside their goals.
@@ -49,6 +50,9 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     readonly List<double> mEngineMs = new();
     readonly List<double> mBareMs = new();
     readonly List<double> mUpdateMs = new();
+    readonly List<double> mBareBasicMs = new();
+    BasicEffect mBasic = null!;
+    bool mBareWithBasic;
     double mStepMs;
     readonly string mData = Path.Combine(Path.GetTempPath(), "wishlight-bench-" + Guid.NewGuid().ToString("N"));
     readonly BlendState mMultiply = new() { ColorSourceBlend = Blend.DestinationColor, AlphaSourceBlend = Blend.DestinationAlpha, ColorDestinationBlend = Blend.Zero, AlphaDestinationBlend = Blend.Zero };
@@ -104,6 +108,9 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         GameContent.Register(mHost);
         mHost.FrameEnded += h => mPlay.Add(h);
         mBatch = new SpriteBatch(GraphicsDevice);
+        // The same bare loop through the effect the renderer draws with, to tell the effect's cost from the rest.
+        mBasic = new BasicEffect(GraphicsDevice) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        mBasic.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, 960, 540, 0, 0, -1);
         mScript = Script().GetEnumerator();
     }
 
@@ -177,14 +184,16 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mEngineMs.Clear();
                 mBareMs.Clear();
                 mUpdateMs.Clear();
-                for (int b = 0; b < cBlocks * 2; b++)
+                mBareBasicMs.Clear();
+                for (int b = 0; b < cBlocks * 3; b++)
                 {
-                    bool engine = b % 2 == 0;
+                    bool engine = b % 3 == 0;
+                    mBareWithBasic = b % 3 == 2;
                     for (int i = 0; i < cBlock; i++)
                     {
                         // The level's state is held still while the bare loop draws its picture.
                         yield return engine ? Step.Engine : Step.Bare;
-                        (engine ? mEngineMs : mBareMs).Add(Ms);
+                        (engine ? mEngineMs : mBareWithBasic ? mBareBasicMs : mBareMs).Add(Ms);
                         if (engine)
                             mUpdateMs.Add(mStepMs);
                     }
@@ -228,7 +237,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches, {mBare.Count} in the bare loop\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches, {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
     }
 
     static double Median(List<double> values)
@@ -241,15 +250,23 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The quads the last engine frame drew to the screen, each as the rectangle around its corners.</summary>
+    string Passes()
+    {
+        var text = new StringBuilder();
+        foreach (ref readonly var pass in RenderSystem.Current!.Frame.Passes)
+            text.Append(string.Create(CultureInfo.InvariantCulture, $"[{pass.Kind} {pass.Camera?.Name} {(pass.Target is null ? "screen" : pass.Target.Name + " " + pass.Target.Width + "x" + pass.Target.Height)} clear {pass.Clear} {pass.DrawCount} draws] "));
+        return text.ToString();
+    }
+
     void Capture()
     {
         mBare.Clear();
         var frame = RenderSystem.Current!.Frame;
         foreach (ref readonly var pass in frame.Passes)
         {
-            if (pass.Target is not null)
-                continue;
+            // A pass into a target (the sea's reflection) is drawn at the target's size, so its pixels count too.
             var v = pass.Viewport;
+            float height = pass.Target?.Height ?? 540;
             foreach (ref readonly var d in frame.DrawsOf(pass))
             {
                 if (d.Geometry != DrawGeometry.Quad || d.StencilOnly || d.Texture is not Engine.Rendering.Texture2D t)
@@ -260,7 +277,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                     var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
                     float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
                     float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
-                    float sy = 540 - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
+                    float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
                     x0 = Math.Min(x0, sx);
                     x1 = Math.Max(x1, sx);
                     y0 = Math.Min(y0, sy);
@@ -307,7 +324,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             {
                 if (open is not null)
                     mBatch.End();
-                mBatch.Begin(SpriteSortMode.Deferred, StateOf(q.Blend), SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+                mBatch.Begin(SpriteSortMode.Deferred, StateOf(q.Blend), SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, mBareWithBasic ? mBasic : null);
                 open = q.Blend;
             }
             mBatch.Draw(q.Texture, q.Dest, q.Source, q.Color);

@@ -225,6 +225,13 @@ public sealed class OpeningPlayThrough : IDisposable
         foreach (var area in new[] { O.Hill, O.PathArea, O.Lane })
             Assert.True(saved!.mStatsSaveData.IsExistStatsArea(O.Name, area), "no visit record of " + area);
         Assert.DoesNotContain(log.Errors, e => e.Message.Contains("RecordArea", StringComparison.Ordinal));
+
+        // What both levels draw and play was made while they loaded: no frame of play is a hitch, and the hand-over
+        // from the clear to the seaside's cover lifting was measured once.
+        Assert.True(R.Meter.Hitches == 0, R.Meter.Report());
+        var handOver = Assert.Single(R.HandOver.Done);
+        Assert.Equal(("Opening", "Seaside"), (handOver.From, handOver.To));
+        Assert.True(handOver.CoverLifts >= Wishlight.World.HandOverMeter.cWipeSeconds, R.HandOver.Report());
     }
 
     [Fact]

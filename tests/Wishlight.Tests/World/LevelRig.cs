@@ -24,7 +24,8 @@ internal sealed class LevelRig : IDisposable
         RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
-        T.Host.FrameEnded += Meter.Add;
+        // The view checks run inside the frame: what they allocate is the test's, not the game's.
+        T.Host.FrameEnded += h => Meter.Add(h.FrameCount, h.LastFrameAllocatedBytes - (mViewChecks?.LastFrameBytes ?? 0));
         T.Host.FrameEnded += _ =>
         {
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
