@@ -69,8 +69,9 @@ public class LevelStartTests
         r.StartLevel(Level, GameSceneInitInfo.MakeForEntryRestart());
         r.T.Step(3);
         Assert.True(r.Scene.IsStaffRoll());
-        Assert.True(r.Scene.mStaffRollOld!.mIsStarted);
-        Assert.True(r.Scene.mStaffRollOld.mSteps >= 2);
+        // Without a canvas of its own the roll still starts: it shows no lines and waits on its own clock.
+        Assert.NotNull(r.Scene.mStaffRollOld!.mSceneDemoTask);
+        Assert.Contains(r.T.Logs.Entries, e => e.Message.Contains("no canvas", StringComparison.Ordinal));
         Assert.False(r.Scene.IsPlayable());
     }
 
@@ -102,5 +103,24 @@ public class LevelStartTests
         GameContent.Register(t.Host);
         foreach (var name in new[] { GameScene.cTitleMenu, GameScene.cEndCreditGood, GameScene.cEndCreditSleep, WorldFixtureScene.Name })
             Assert.True(t.Host.Scenes.IsRegistered(name), name);
+    }
+
+    [Fact]
+    public void A_throw_at_the_level_start_is_logged_with_the_area_and_play_is_handed_back()
+    {
+        using var r = new LevelRig();
+        r.RegisterLevel(Level, level =>
+        {
+            WorldFixtureScene.BuildAreas(level);
+            var scene = level.Finish(WorldFixtureScene.MakeStageInfo(Level));
+            // The fog control throws on a fog type that is a number.
+            foreach (var area in scene.GameObject.Scene.Roots.SelectMany(g => g.GetComponentsInChildren<StageArea>(true)))
+                area.mAreaFogDust = "3";
+        });
+        r.EnterThroughLoader(Level, GameSceneInitInfo.MakeForEntryRestart());
+        Assert.True(r.Scene.IsPlayable());
+        Assert.Contains(r.T.Logs.Errors, e => e.Message.Contains(r.Scene.CurrentStageArea!.Name, StringComparison.Ordinal));
+        Assert.True(r.Scene.mFadeEffect!.GetAlpha() < 0.01f);
+        Assert.False(Player.Instance!.IsBind());
     }
 }
