@@ -259,6 +259,9 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public bool IsIdleOrWalk() => IsIdle() || IsWalk();
 
+    /// <summary>Between two layers: its body and find area are off on the way.</summary>
+    public bool IsLayerMoving() => HasSm && Sm.IsState(this, cExeWalkY);
+
     public bool IsLookRight() => Transform.LocalScale.X > 0f;
 
     public bool IsDirectionRight() => Transform.LocalScale.X >= 0f;
