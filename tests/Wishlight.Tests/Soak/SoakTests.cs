@@ -30,12 +30,22 @@ public sealed class SoakTests(ITestOutputHelper output)
         return v is not null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float m) && m > 0f ? m : 1f;
     }
 
+    /// <summary>The fixed seeds, or for a local hunt the range WISHLIGHT_SOAK_SEEDS names ("4-40").</summary>
+    static IEnumerable<int> Seeds()
+    {
+        string? v = Environment.GetEnvironmentVariable("WISHLIGHT_SOAK_SEEDS");
+        var parts = v?.Split('-');
+        if (parts is { Length: 2 } && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int from) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int to) && to >= from)
+            return Enumerable.Range(from, to - from + 1);
+        return SoakScenes.Seeds;
+    }
+
     public static TheoryData<string, int> Runs()
     {
         var data = new TheoryData<string, int>();
         foreach (var scene in SoakScenes.All)
         {
-            foreach (int seed in SoakScenes.Seeds)
+            foreach (int seed in Seeds())
                 data.Add(scene.Name, seed);
         }
         return data;
@@ -131,6 +141,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         void Check()
         {
             mScenesSeen.Add(mRig.Active);
+            CheckMenus();
             var logs = mRig.T.Logs.Entries;
             for (; mLogsSeen < logs.Count; mLogsSeen++)
             {
@@ -156,6 +167,28 @@ public sealed class SoakTests(ITestOutputHelper output)
             float limit = (SoakScenes.All.FirstOrDefault(s => s.Name == mRig.Active)?.LongestCutSceneSeconds ?? mScene.LongestCutSceneSeconds) + cStoppedSlack;
             if (mStoppedFrames > limit * 60f)
                 Fail("play has been stopped for " + (mStoppedFrames / 60f).ToString("0.0", CultureInfo.InvariantCulture) + " s with no menu open; the scene's state is " + Sm.GetSummary(game));
+        }
+
+        // A question is answered before its menu goes, and play never runs under a menu.
+        void CheckMenus()
+        {
+            foreach (var chapters in Wishlight.Engine.Core.GameObject.FindObjectsOfType<Wishlight.Menus.ChapterSelectPanel>())
+            {
+                if (chapters.mYesNoDialogPanel is { mIsYield: true } && !chapters.mIsYield)
+                    Fail("the chapter select's question still waits after the select closed");
+            }
+            var game = GameScene.instance;
+            if (game is null || game.IsDestroyed || game.GetSmKeeper() is null)
+                return;
+            var pause = game.mPausePanel;
+            if (pause is not null && pause.mYesNoPanel is { mIsYield: true } && !pause.mIsYield && game.IsPlayable())
+                Fail("play runs under the pause menu's waiting question");
+            if (!game.IsPlayable())
+                return;
+            if (pause is not null && pause.IsVisible())
+                Fail("play runs with the pause menu on screen");
+            if (game.mCollectionPanel is { } book && book.IsVisible())
+                Fail("play runs with the collection book open");
         }
 
         void CheckPlayer(GameScene game)
