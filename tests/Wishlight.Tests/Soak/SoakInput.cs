@@ -97,28 +97,24 @@ internal sealed class SoakInput
     {
         for (int i = 0; i < mKeys.Length; i++)
         {
-            if (mKeyHeld[i] > 0)
+            var (key, chance, hold) = mKeys[i];
+            if (Hold(ref mKeyHeld[i], chance, hold) is { } down)
             {
-                if (--mKeyHeld[i] == 0)
-                    mInput.Release(mKeys[i].Key);
-            }
-            else if (mRandom.NextSingle() < mKeys[i].Chance)
-            {
-                mKeyHeld[i] = 1 + mRandom.Next(mKeys[i].MaxHold);
-                mInput.Press(mKeys[i].Key);
+                if (down)
+                    mInput.Press(key);
+                else
+                    mInput.Release(key);
             }
         }
         for (int i = 0; i < mButtons.Length; i++)
         {
-            if (mButtonHeld[i] > 0)
+            var (button, chance, hold) = mButtons[i];
+            if (Hold(ref mButtonHeld[i], chance, hold) is { } down)
             {
-                if (--mButtonHeld[i] == 0)
-                    mInput.Release(mButtons[i].Button);
-            }
-            else if (mRandom.NextSingle() < mButtons[i].Chance)
-            {
-                mButtonHeld[i] = 1 + mRandom.Next(mButtons[i].MaxHold);
-                mInput.Press(mButtons[i].Button);
+                if (down)
+                    mInput.Press(button);
+                else
+                    mInput.Release(button);
             }
         }
         if (mStickFrames > 0 && --mStickFrames == 0)
@@ -130,6 +126,17 @@ internal sealed class SoakInput
             mInput.SetLeftStick(mStick);
         }
         Pointer();
+    }
+
+    /// <summary>One frame of a held control: true when it goes down now, false when it comes up, null otherwise.</summary>
+    bool? Hold(ref int held, float chance, int max_hold)
+    {
+        if (held > 0)
+            return --held == 0 ? false : null;
+        if (mRandom.NextSingle() >= chance)
+            return null;
+        held = 1 + mRandom.Next(max_hold);
+        return true;
     }
 
     void Pointer()

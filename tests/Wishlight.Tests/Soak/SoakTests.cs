@@ -138,9 +138,30 @@ public sealed class SoakTests(ITestOutputHelper output)
                 Fail("the level did not load");
         }
 
+        readonly List<string> mPlayerTrail = new();
+        string mLastPlayerState = "";
+
+        // The player's last state changes, for a failure's message.
+        void Trail()
+        {
+            var p = Player.gi();
+            if (p is null)
+                return;
+            var game = GameScene.instance;
+            string state = Sm.GetSummary(p).Replace('\n', ' ') + " scene " + (game is null || game.GetSmKeeper() is null ? "-" : Sm.GetSummary(game).Replace('\n', ' '))
+                + " collider " + (p.mCollider?.Enabled ?? false);
+            if (state == mLastPlayerState)
+                return;
+            mLastPlayerState = state;
+            mPlayerTrail.Add(mFrame.ToString(CultureInfo.InvariantCulture) + ": " + state);
+            if (mPlayerTrail.Count > 12)
+                mPlayerTrail.RemoveAt(0);
+        }
+
         void Check()
         {
             mScenesSeen.Add(mRig.Active);
+            Trail();
             CheckMenus();
             var logs = mRig.T.Logs.Entries;
             for (; mLogsSeen < logs.Count; mLogsSeen++)
@@ -197,14 +218,19 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (p is null || !p.GameObject.ActiveInHierarchy || !p.IsIdleOrWalk() || p.IsLayerMoving())
                 return;
             if (p.mCollider is { Enabled: false })
-                Fail("the playable player's body collider is off");
+                Fail("the playable player's body collider is off; " + Describe(p));
             if (p.mFindArea?.mCollider is { Enabled: false })
-                Fail("the playable player's find area is off");
+                Fail("the playable player's find area is off; " + Describe(p));
             float y = p.Transform.Position.Y;
             bool on_line = MathF.Abs(y - p.currentStageLayer.Y) < 1f || p.mWaterDepthRate > 0f || p.IsSetSmallLandObj();
             if (!on_line)
                 Fail("the player stands at y " + y.ToString("0.0", CultureInfo.InvariantCulture) + " off the walking line of its layer (" + p.currentStageLayer.Y.ToString("0.0", CultureInfo.InvariantCulture) + ")");
         }
+
+        string Describe(Player p) => string.Format(CultureInfo.InvariantCulture,
+            "player at {1} on layer {2} (next {3}), holding {4}, ground {5}, area {6}; its last changes: {0}",
+            string.Join(" | ", mPlayerTrail), p.Transform.Position, p.currentStageLayer.Layer, p.nextStageLayer?.Layer, p.mHoldingObject?.GameObject.Name ?? "nothing",
+            p.mGroundState, GameScene.instance?.CurrentStageArea?.Name);
 
         void Close()
         {
