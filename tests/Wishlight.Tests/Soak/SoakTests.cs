@@ -222,9 +222,23 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (p.mFindArea?.mCollider is { Enabled: false })
                 Fail("the playable player's find area is off; " + Describe(p));
             float y = p.Transform.Position.Y;
-            bool on_line = MathF.Abs(y - p.currentStageLayer.Y) < 1f || p.mWaterDepthRate > 0f || p.IsSetSmallLandObj();
+            bool on_line = MathF.Abs(y - p.currentStageLayer.Y) < 1f || p.mWaterDepthRate > 0f || p.IsSetSmallLandObj() || IsOnUpperFloor(game, y);
             if (!on_line)
                 Fail("the player stands at y " + y.ToString("0.0", CultureInfo.InvariantCulture) + " off the walking line of its layer (" + p.currentStageLayer.Y.ToString("0.0", CultureInfo.InvariantCulture) + ")");
+        }
+
+        // The floor the area's iron stairs lead up to is walked at the height of the stairs' top.
+        static bool IsOnUpperFloor(GameScene game, float y)
+        {
+            var area = game.CurrentStageArea;
+            if (area is null)
+                return false;
+            foreach (var stairs in area.GetComponentsInChildren<Wishlight.Devices.IronStairs>(true))
+            {
+                if (stairs.mAnchorUpDepth is { } top && MathF.Abs(y - top.Position.Y) < 1f)
+                    return true;
+            }
+            return false;
         }
 
         string Describe(Player p) => string.Format(CultureInfo.InvariantCulture,
