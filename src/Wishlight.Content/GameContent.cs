@@ -31,6 +31,7 @@ public static class GameContent
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
+        host.Scenes.Register(Levels.Museum.MuseumScene.Name, Levels.Museum.MuseumScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);

@@ -39,7 +39,12 @@ public static class RegistryContent
             MuseumStage.Make(),
             HouseStage.Make(),
         ];
-        reference.mChapterInfos = [OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2()];
+        // A chapter's place in the list is its number: the station's chapters 3 and 4 go before the museum's.
+        reference.mChapterInfos =
+        [
+            OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(),
+            MuseumStage.Chapter5(), MuseumStage.Chapter6(), MuseumStage.Chapter7(),
+        ];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
         reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn];
