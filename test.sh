@@ -162,5 +162,10 @@ echo "== museum screenshot"
 # Before the museum's front after the arrival: the greeter shown in the entry cut-scene, the town under the moon.
 screenshot "museum screenshot" "$shots/museum.png" "$smoke/museum-data" --scene Museum --frames 600
 
+echo "== credits screenshots"
+# Both endings' credits twenty seconds in: the roll over the town at dawn, and over the dark window with its moon.
+screenshot "good ending credits screenshot" "$shots/credits-good.png" "$smoke/credits-good-data" --scene EndCreditGood --frames 1200
+screenshot "sleep ending credits screenshot" "$shots/credits-sleep.png" "$smoke/credits-sleep-data" --scene EndCreditSleep --frames 1200
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -19,7 +19,9 @@ public class MoonMiniatureTests
         var own = MuseumDevicesRig.Obj<ShiftedLight>("MuseumFixtureMoonlight");
         var loop = MuseumDevicesRig.Obj<ShiftedLight>("LoopFixtureMoonlight");
         Assert.Same(own, mini.mShiftedLightSameArea);
-        Assert.Equal([loop], mini.mShiftedLights);
+        // The yard's train carriage has a shifted light of its own, in another area.
+        Assert.Contains(loop, mini.mShiftedLights);
+        Assert.DoesNotContain(own, mini.mShiftedLights);
         Assert.False(mini.mIsLampB);
         Assert.Equal(0f, own.mLerpRate);
         Assert.Equal(0f, loop.mLerpRate);
