@@ -24,9 +24,6 @@ public static class Museum3F
     public const string cCrank0 = "SpokeHandle0", cWheel = "RunningWheel", cCrank2 = "SpokeHandle2";
     public const string cDynamo = "PixiiGenerator", cFan = "RunningGenerator", cThermal = "ThermalGenerator";
 
-    static AreaBuilder? sArea;
-    static GhostGenerator? sEngineer;
-
     public static AreaBuilder Build(MuseumLevel level)
     {
         var area = level.Builder.Area(MuseumStage.c3F, cLeft, cRight).Music("museumHall")
@@ -65,9 +62,14 @@ public static class Museum3F
         ];
         engineer.mClearDemo = Demo(area, "EngineerClear", "Museum/EngineerClear", cThermalX, engineer, thermal);
         level.PowerHallDoor = MuseumKit.GhostDoor(back, cGhostDoor, cGhostDoorX, null);
+        // The hall's far end: pictures of the old power station, and the plinth where the doors will stand.
+        MuseumKit.Painting(area, 120f, 76f, 31);
+        MuseumKit.Painting(area, 300f, 70f, 32);
+        MuseumKit.Painting(area, 460f, 76f, 33);
+        MuseumKit.HallLamp(back, "LampHallEnd", 300f, 300f);
         Scenery(back, "PowerSign", MuseumArt.Pedestal, cGhostDoorX - 120f, FloorY, MuseumKit.cOrderFurniture, 0f);
-        sArea = area;
-        sEngineer = engineer;
+        level.PowerHallArea = area;
+        level.Engineer = engineer;
         return area;
     }
 
@@ -82,7 +84,7 @@ public static class Museum3F
     /// <summary>The engineer's gate: both ghostly doors and the annex's exit lamp, which exist once the annex is built.</summary>
     public static void Join(MuseumLevel level)
     {
-        if (sArea is null || sEngineer is null)
+        if (level.PowerHallArea is null || level.Engineer is null)
             return;
         var gates = new List<Behaviour>();
         if (level.PowerHallDoor is not null)
@@ -91,8 +93,6 @@ public static class Museum3F
             gates.Add(level.CorridorDoor);
         if (level.AnnexExitLamp is not null)
             gates.Add(level.AnnexExitLamp);
-        sEngineer.mOpenGate = Controller(sArea, cGate, cGhostDoorX, nameof(StageProgress.Museum_ClearGenerator), true, [.. gates]);
-        sArea = null;
-        sEngineer = null;
+        level.Engineer.mOpenGate = Controller(level.PowerHallArea, cGate, cGhostDoorX, nameof(StageProgress.Museum_ClearGenerator), true, [.. gates]);
     }
 }

@@ -31,6 +31,12 @@ public sealed class MuseumLevel
 
     public StageInfo Stage { get; }
 
+    // What a builder that joins areas needs of the area it joins from.
+    public AreaBuilder? OutArea { get; set; }
+    public GhostClearByNear? Greeter { get; set; }
+    public AreaBuilder? PowerHallArea { get; set; }
+    public GhostGenerator? Engineer { get; set; }
+
     // Crossings, set by the area that owns one end and read by the area that owns the other.
     public Door? OutDoor { get; set; }
     public Door? HallDoor { get; set; }

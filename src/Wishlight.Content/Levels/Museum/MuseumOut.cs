@@ -20,9 +20,6 @@ public static class MuseumOut
     public const float cGreeterX = -140f, cStreetLampX = -430f, cFacadeX = 400f, cDoorX = 420f;
     public const string cGreeter = MuseumStage.cGhostGreeter, cDoor = "DoorToHall", cGate = "EscalatorGate";
 
-    static AreaBuilder? sArea;
-    static GhostClearByNear? sGreeter;
-
     public static AreaBuilder Build(MuseumLevel level)
     {
         var area = level.Builder.Area(MuseumStage.cOut, cLeft, cRight).Music("museum")
@@ -39,19 +36,17 @@ public static class MuseumOut
         greeter.mSelfTalkDefalts = [Talk("Museum/GreeterTalk")];
         greeter.mClearDemo = Demo(area, "GreeterClear", "Museum/GreeterClear", cGreeterX, greeter);
         level.EntryDemo = Demo(area, "MuseumEntry", "Museum/Entry", MuseumStage.cEntryX, greeter);
-        sArea = area;
-        sGreeter = greeter;
+        level.OutArea = area;
+        level.Greeter = greeter;
         return area;
     }
 
     /// <summary>The greeter's gate lists the hall's escalator, which exists once the hall is built.</summary>
     public static void Join(MuseumLevel level)
     {
-        if (sArea is null || sGreeter is null || level.Escalator is null)
+        if (level.OutArea is null || level.Greeter is null || level.Escalator is null)
             return;
-        sGreeter.mOpenGate = Controller(sArea, cGate, cGreeterX, nameof(StageProgress.Museum_ClearMuseumOut), true, level.Escalator);
-        sArea = null;
-        sGreeter = null;
+        level.Greeter.mOpenGate = Controller(level.OutArea, cGate, cGreeterX, nameof(StageProgress.Museum_ClearMuseumOut), true, level.Escalator);
     }
 
     static void Backdrop(AreaBuilder area)
