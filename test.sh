@@ -162,6 +162,10 @@ echo "== museum screenshot"
 # Before the museum's front after the arrival: the greeter shown in the entry cut-scene, the town under the moon.
 screenshot "museum screenshot" "$shots/museum.png" "$smoke/museum-data" --scene Museum --frames 600
 
+echo "== house screenshot"
+# The street under the flats after the arrival: the night sky, the iron stairs up to the walkway, the stair lamp.
+screenshot "house screenshot" "$shots/house.png" "$smoke/house-data" --scene House --frames 600
+
 echo "== credits screenshots"
 # Both endings' credits twenty seconds in: the roll over the town at dawn, and over the dark window with its moon.
 screenshot "good ending credits screenshot" "$shots/credits-good.png" "$smoke/credits-good-data" --scene EndCreditGood --frames 1200

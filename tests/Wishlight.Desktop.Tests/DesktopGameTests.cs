@@ -110,6 +110,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckOpening();
         CheckSeasideAreas();
         CheckMuseumAreas();
+        CheckHouseAreas();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
