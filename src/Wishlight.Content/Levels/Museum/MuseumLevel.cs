@@ -55,17 +55,9 @@ public sealed class MuseumLevel
     /// <summary>The cut-scene of a first arrival before the front.</summary>
     public SceneDemo? EntryDemo { get; set; }
 
-    public CollectObjInfo Obj(string id)
-    {
-        foreach (var info in Stage.mObjInfos)
-        {
-            if (info.Id == id)
-                return info;
-        }
-        return new CollectObjInfo { name = id };
-    }
+    public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
-    public CollectGhostInfo Ghost(string id) => Stage.TryFindCollectGhostInfo(id) ?? new CollectGhostInfo { name = id };
+    public CollectGhostInfo Ghost(string id) => LevelKit.GhostInfo(Stage, id);
 
     public GameScene Finish() => Builder.Finish(Stage, EntryDemo);
 }
