@@ -158,6 +158,10 @@ echo "== seaside screenshot"
 # The beach after its arrival: the sea under the moon, the lamps, the child ghost's lesson under way.
 screenshot "seaside screenshot" "$shots/beach.png" "$smoke/seaside-data" --scene Seaside --frames 600
 
+echo "== station screenshot"
+# The square in front of the station after the arrival: the lit hall, the clock, the moon over the town.
+screenshot "station screenshot" "$shots/st.png" "$smoke/station-data" --scene Station --frames 600
+
 echo "== museum screenshot"
 # Before the museum's front after the arrival: the greeter shown in the entry cut-scene, the town under the moon.
 screenshot "museum screenshot" "$shots/museum.png" "$smoke/museum-data" --scene Museum --frames 600

@@ -39,10 +39,10 @@ public static class RegistryContent
             MuseumStage.Make(),
             HouseStage.Make(),
         ];
-        // A chapter's place in the list is its number: the station's chapters 3 and 4 go before the museum's.
+        // A chapter's place in the list is its number: the station's chapter 4 goes between its 3 and the museum's 5.
         reference.mChapterInfos =
         [
-            OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(),
+            OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(),
             MuseumStage.Chapter5(), MuseumStage.Chapter6(), MuseumStage.Chapter7(), HouseStage.Chapter8(),
         ];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
