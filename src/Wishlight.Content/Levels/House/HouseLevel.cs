@@ -53,15 +53,8 @@ public sealed class HouseLevel
 
     public SceneDemo? ArrivalDemo { get; set; }
 
-    public CollectObjInfo Obj(string id)
-    {
-        foreach (var info in Stage.mObjInfos)
-        {
-            if (info.Id == id)
-                return info;
-        }
-        return new CollectObjInfo { name = id };
-    }
+    /// <summary>The book's entry of a collectable of the House.</summary>
+    public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
     public GameScene Finish() => Builder.Finish(Stage, ArrivalDemo);
 }
