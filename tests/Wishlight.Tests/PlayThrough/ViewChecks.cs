@@ -109,6 +109,7 @@ internal sealed class ViewChecks : IDisposable
             return;
         Refresh();
         CheckPlayer();
+        CheckSpeakers();
         CheckBoxes();
         CheckDialogs();
     }
@@ -136,6 +137,33 @@ internal sealed class ViewChecks : IDisposable
             return;
         Report("player outside " + area.Name, string.Format(CultureInfo.InvariantCulture,
             "the player stands at x {0:0.##}, outside the walkable span {1:0.##} .. {2:0.##} of {3}", x, span.Min.X, span.Max.X, area.Name));
+    }
+
+    // ---- Speakers ----
+
+    /// <summary>A cut-scene's line is read with its speaker on the screen: the cut-scene brings the camera to it.</summary>
+    void CheckSpeakers()
+    {
+        var scene = GameScene.instance;
+        var talk = scene.IsPresent() ? scene.mTalkCtrl : null;
+        var camera = Wishlight.Engine.Rendering.Camera.Main;
+        if (talk.IsAbsent() || !talk.mIsDemoTalk || camera is null)
+            return;
+        foreach (var (process, index) in talk.mCurrentViewIndices)
+        {
+            if (!talk.mCurrentHosts.TryGetValue(process, out var host) || host.ViewType != NovelViewType.Balloon)
+                continue;
+            if ((uint)index >= (uint)talk.mViews.Count || talk.mViews[index] is not TalkBalloon balloon || balloon.Window is not ZuiComponent window)
+                continue;
+            if (!window.GameObject.ActiveInHierarchy || !window.IsShowAndStable())
+                continue;
+            var vp = camera.WorldToViewportPoint(host.GetTalkRoot());
+            if (vp.X >= 0f && vp.X <= 1f && vp.Y >= 0f && vp.Y <= 1f)
+                continue;
+            string who = host is Component c ? c.GameObject.Name : host.GetType().Name;
+            Report("speaker off " + who + " " + Clip(balloon.mLabel?.Text ?? ""), string.Format(CultureInfo.InvariantCulture,
+                "{0} says \"{1}\" in a cut-scene from off the screen (at {2:0.##}, {3:0.##} of the view)", who, Clip(balloon.mLabel?.Text ?? ""), vp.X, vp.Y));
+        }
     }
 
     // ---- The display's boxes ----
