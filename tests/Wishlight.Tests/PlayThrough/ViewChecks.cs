@@ -240,7 +240,7 @@ internal sealed class ViewChecks : IDisposable
                 continue;
             var screen = ScreenOf(canvas);
             if (!Inside(all, screen))
-                Report(box.Kind + " off " + box.Name, box.Kind + " " + box.Name + " at " + Show(all) + " is not whole inside the screen " + Show(screen));
+                Report(box.Kind + " off " + box.Name, box.Kind + " " + box.Name + " at " + Show(all) + " is not whole inside the screen " + Show(screen) + Outside(box.Root, screen));
             if (box.Plate is { } plate && Measure(plate.Transform, plate, out var plateRect, out _))
                 CheckTexts(box, plateRect);
             if (box.InOverlaps)
@@ -267,6 +267,18 @@ internal sealed class ViewChecks : IDisposable
             if (!Inside(text, plate))
                 Report("text off " + box.Name + " " + label.GameObject.Name, "the text \"" + Clip(label.Text) + "\" of " + box.Kind + " " + box.Name + " at " + Show(text) + " runs outside its box " + Show(plate));
         }
+    }
+
+    /// <summary>Which of the box's graphics reach past the screen, for the message.</summary>
+    static string Outside(Transform root, Rect screen)
+    {
+        var names = new StringBuilder();
+        foreach (var g in root.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (Measure(g.Transform, g, out var r, out _) && !Inside(r, screen))
+                names.Append(names.Length == 0 ? ": " : ", ").Append(PathOf(g.Transform, root)).Append(' ').Append(Show(r));
+        }
+        return names.ToString();
     }
 
     static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";

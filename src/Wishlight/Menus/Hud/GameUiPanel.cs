@@ -52,7 +52,9 @@ public class GameUiPanel : ZuiPanelControl
     /// <summary>Every notice asked for, shown or dropped.</summary>
     public int mNoticeCount;
 
-    readonly EachFuncCondition mIsScenePlayable = IsScenePlayable;
+    readonly EachFuncCondition mIsScenePlayable;
+
+    public GameUiPanel() => mIsScenePlayable = IsNoticeFree;
 
     /// <summary>The in-game display held by the current level's game scene.</summary>
     public static GameUiPanel? gi()
@@ -161,6 +163,9 @@ public class GameUiPanel : ZuiPanelControl
     async Task NoticeTs()
     {
         await ZelTask.WaitTrue(this, mIsScenePlayable);
+        // The level was left meanwhile: the notice went with it.
+        if (IsDestroyed)
+            return;
         if (mCollectNoticeIconAnimator.IsAbsent() || mCollectNotice.IsAbsent())
             throw new InvalidOperationException(GameObject.Name + " has no collect notice with its icon animator");
         mCollectNoticeIconAnimator.Play(cNoticeIconState);
@@ -172,6 +177,19 @@ public class GameUiPanel : ZuiPanelControl
 
     // A display shown without a level (a fixture of the display alone) counts as playable.
     static bool IsScenePlayable() => GameScene.instance.IsAbsent() || GameScene.instance.IsPlayable();
+
+    // The notice waits for play, and for the balloons to go: it would stand over a ghost's words.
+    bool IsNoticeFree()
+    {
+        if (!IsScenePlayable())
+            return false;
+        for (int i = 0; i < mBalloonMessageViews.Length; i++)
+        {
+            if (mBalloonMessageViews[i].IsPresent() && mBalloonMessageViews[i].Window is ZuiComponent window && window.IsPresent() && window.GameObject.ActiveInHierarchy && window.IsVisible())
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Activates the ending menu and completes when its animation has stopped.</summary>
     public async Task ShowEndingMenu()
