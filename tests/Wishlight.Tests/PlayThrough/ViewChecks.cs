@@ -367,10 +367,14 @@ internal sealed class ViewChecks : IDisposable
         if (first is null)
             return null;
         var canvas = first.Canvas!.RootCanvas;
+        var area = RectOf(dialog, canvas);
         var over = new StringBuilder();
         foreach (var g in canvas.Graphics)
         {
             if (g.Depth <= first.Depth || !IsDrawn(g) || IsUnder(g.Transform, dialog) || IsCursor(g.Transform))
+                continue;
+            // Only what lies over the dialog's own box covers it.
+            if (!Measure(g.Transform, g, out var r, out _) || !Overlap(r, area))
                 continue;
             if (over.Length > 0)
                 over.Append(", ");
@@ -380,6 +384,20 @@ internal sealed class ViewChecks : IDisposable
                 break;
         }
         return over.Length == 0 ? null : over.ToString();
+    }
+
+    /// <summary>The dialog's own rectangle (not the shade it may spread behind itself), in its canvas's units.</summary>
+    static Rect RectOf(Transform dialog, Canvas canvas)
+    {
+        var rt = dialog.GameObject.GetComponent<RectTransform>();
+        if (rt is null)
+            return ScreenOf(canvas);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var toCanvas = canvas.Transform.WorldToLocal;
+        var a = Vector3.Transform(corners[0], toCanvas);
+        var b = Vector3.Transform(corners[2], toCanvas);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     static bool IsUnder(Transform t, Transform root)

@@ -230,6 +230,19 @@ public sealed class ChapterSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_question_draws_over_the_panel_that_asks_it_and_dims_it()
+    {
+        Open(1);
+        Stable();
+        var dialog = Ask();
+        mRig.R.T.Step();
+        Assert.Null(Wishlight.Tests.PlayThrough.ViewChecks.DrawnOver(dialog.Transform));
+        var dim = dialog.Transform.Find("Dim")!.GameObject.GetComponent<Image>()!;
+        Assert.True(dim.Depth < dialog.Transform.Find("Back")!.GameObject.GetComponent<Image>()!.Depth, "the shade is not behind the question");
+        Assert.True(dim.Depth > Panel.Transform.Find("Back")!.GameObject.GetComponent<Image>()!.Depth, "the panel is not dimmed");
+    }
+
+    [Fact]
     public void No_keeps_the_panel_usable_and_the_record_as_it_was()
     {
         Open(1);
