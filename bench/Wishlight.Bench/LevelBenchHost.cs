@@ -14,7 +14,8 @@ public sealed class LevelBenchHost : IDisposable
 
     /// <param name="install">Devices to install before the content, such as a stepped audio output.</param>
     /// <param name="prepare">Runs with the content registered, before the scene loads: the entry the level is handed.</param>
-    public LevelBenchHost(string scene, Action<EngineHost>? install = null, Action? prepare = null)
+    /// <param name="ready">When the scene is ready to measure; by default once its game scene is playable (a scene without one, such as the credits, gives its own).</param>
+    public LevelBenchHost(string scene, Action<EngineHost>? install = null, Action? prepare = null, Func<bool>? ready = null)
     {
         Log.ConsoleEnabled = false;
         // The level saves at its start: into a folder of the run's own, not the player's.
@@ -28,7 +29,8 @@ public sealed class LevelBenchHost : IDisposable
         var op = Host.Scenes.LoadScene(scene);
         if (op.Failed)
             throw new InvalidOperationException(op.Error);
-        for (int i = 0; i < 600 || GameScene.instance is null || !GameScene.instance.IsPlayable(); i++)
+        ready ??= static () => GameScene.instance is not null && GameScene.instance.IsPlayable();
+        for (int i = 0; i < 600 || !ready(); i++)
             Host.Step(1f / 60f);
     }
 

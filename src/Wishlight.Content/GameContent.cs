@@ -1,3 +1,4 @@
+using Wishlight.Content.Credits;
 using Wishlight.Content.Fixtures;
 using Wishlight.Content.Levels;
 using Wishlight.Content.Registry;
@@ -27,11 +28,14 @@ public static class GameContent
         host.Scenes.Register(HandsFixtureScene.Name, HandsFixtureScene.Build);
         host.Scenes.Register(AreasFixtureScene.Name, AreasFixtureScene.Build);
         host.Scenes.Register(OldBookFixtureScene.Name, OldBookFixtureScene.Build);
+        host.Scenes.Register(StaffRollFixtureScene.Name, StaffRollFixtureScene.Build);
         MenuShotFixtures.Register(host);
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);
+        // Ahead of the stand-ins, which then leave both endings' names alone.
+        EndCreditScenes.Register(host);
         StandInScenes.Register(host);
         AudioTemplates.Register(host);
         UiTemplates.Register(host);

@@ -47,6 +47,7 @@ public sealed class DesktopGame : Game, IScreenCapture
     bool mStartShown;
     int mWindowedWidth;
     int mWindowedHeight;
+    bool mStartFullScreen;
 
     public DesktopGame(EngineHost host, DesktopGameOptions options)
     {
@@ -65,7 +66,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         mWindowedHeight = options.WindowHeight;
         if (options.WindowRecord is { } record)
         {
-            // The window opens as the record asks: a switch after the first frame would reset the device and flash.
+            // The window opens at the record's size and, before the first frame, in its mode: a switch after the
+            // first frame would show that frame in the wrong size and reset the device again.
             var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             var (full, width, height) = record(monitor.Width, monitor.Height);
             if (width > 0 && height > 0)
@@ -73,9 +75,10 @@ public sealed class DesktopGame : Game, IScreenCapture
                 mWindowedWidth = width;
                 mWindowedHeight = height;
             }
-            mGraphics.IsFullScreen = full;
-            mGraphics.PreferredBackBufferWidth = full ? monitor.Width : mWindowedWidth;
-            mGraphics.PreferredBackBufferHeight = full ? monitor.Height : mWindowedHeight;
+            // Made windowed first: a window made full screen keeps SDL's first size where no window manager resizes it.
+            mStartFullScreen = full;
+            mGraphics.PreferredBackBufferWidth = mWindowedWidth;
+            mGraphics.PreferredBackBufferHeight = mWindowedHeight;
         }
         // Our own pacer steps the game; MonoGame's fixed step would sleep and catch up on its own clock.
         IsFixedTimeStep = false;
@@ -110,6 +113,22 @@ public sealed class DesktopGame : Game, IScreenCapture
     {
         StartTimeline.Mark("window and device");
         base.Initialize();
+        if (mStartFullScreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            mResizing = true;
+            try
+            {
+                mGraphics.PreferredBackBufferWidth = mode.Width;
+                mGraphics.PreferredBackBufferHeight = mode.Height;
+                mGraphics.IsFullScreen = true;
+                mGraphics.ApplyChanges();
+            }
+            finally
+            {
+                mResizing = false;
+            }
+        }
         mRenderer = new MonoGameRenderer(GraphicsDevice);
         RenderSystem.Install(mHost, mRenderer);
         // The mixer's sound goes out through one OpenAL stream; with no device it falls back by itself.

@@ -470,17 +470,39 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     /// </summary>
     void ForgetBoundTexture() => mDevice.Textures[0] = null;
 
+    /// <summary>Makes the GPU copies of textures made this frame (a level's art, while it loads).</summary>
+    public void Prepare(IReadOnlyList<EngineTexture2D> made)
+    {
+        for (int i = 0; i < made.Count; i++)
+            Upload(made[i]);
+    }
+
+    // One buffer for every upload, grown to the largest texture: an upload in play allocates nothing.
+    Color[] mStaging = Array.Empty<Color>();
+
     XnaTexture2D Upload(EngineTexture2D t)
     {
         if (t.BackendHandle is GpuTexture g && g.Version == t.Version && g.Texture.Width == t.Width && g.Texture.Height == t.Height && !g.Texture.IsDisposed)
             return g.Texture;
-        var pixels = t.Pixels;
-        var data = new Color[t.Width * t.Height];
-        for (int y = 0; y < t.Height; y++)
+        var (row, count) = t.TakeChangedRows();
+        bool same = t.BackendHandle is GpuTexture old && old.Texture.Width == t.Width && old.Texture.Height == t.Height && !old.Texture.IsDisposed;
+        // A texture new to the GPU, or resized, goes up whole; one already there only with the rows that changed.
+        if (!same || count <= 0)
         {
-            // Engine rows run from the bottom up; MonoGame's from the top down.
-            int src = y * t.Width, dst = (t.Height - 1 - y) * t.Width;
-            for (int x = 0; x < t.Width; x++)
+            row = 0;
+            count = t.Height;
+        }
+        int w = t.Width, n = w * count;
+        if (mStaging.Length < n)
+            mStaging = new Color[n];
+        var pixels = t.Pixels;
+        var data = mStaging;
+        // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
+        int top = t.Height - (row + count);
+        for (int r = 0; r < count; r++)
+        {
+            int src = (row + r) * w, dst = (count - 1 - r) * w;
+            for (int x = 0; x < w; x++)
             {
                 var p = pixels[src + x];
                 int a = p.A;
@@ -489,16 +511,17 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         }
         XnaTexture2D tex;
         ForgetBoundTexture();
-        if (t.BackendHandle is GpuTexture old && old.Texture.Width == t.Width && old.Texture.Height == t.Height && !old.Texture.IsDisposed)
+        if (same)
         {
-            tex = old.Texture;
-            tex.SetData(data);
-            old.Version = t.Version;
+            var gpu = (GpuTexture)t.BackendHandle!;
+            tex = gpu.Texture;
+            tex.SetData(0, new Rectangle(0, top, w, count), data, 0, n);
+            gpu.Version = t.Version;
             return tex;
         }
         (t.BackendHandle as GpuTexture)?.Texture.Dispose();
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
-        tex.SetData(data);
+        tex.SetData(data, 0, n);
         t.BackendHandle = new GpuTexture(tex, t.Version);
         mUploaded.Add(t);
         return tex;

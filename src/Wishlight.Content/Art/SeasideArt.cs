@@ -69,23 +69,23 @@ public static partial class SeasideArt
         });
     }
 
-    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
+    internal static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
 
-    static SKPaint Stroke(SKColor c, float width) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
+    internal static SKPaint Stroke(SKColor c, float width) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
 
-    static SKPaint Glow(float cx, float cy, float r, SKColor inner) => new()
+    internal static SKPaint Glow(float cx, float cy, float r, SKColor inner) => new()
     {
         IsAntialias = true,
         Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), Math.Max(0.01f, r), new[] { inner, inner.WithAlpha(0) }, SKShaderTileMode.Clamp),
     };
 
-    static SKPaint VerticalGradient(float top, float bottom, SKColor a, SKColor b) => new()
+    internal static SKPaint VerticalGradient(float top, float bottom, SKColor a, SKColor b) => new()
     {
         IsAntialias = true,
         Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), new[] { a, b }, SKShaderTileMode.Clamp),
     };
 
-    static SKColor Sk(Color c) => SkiaTextures.ToSkia(c);
+    internal static SKColor Sk(Color c) => SkiaTextures.ToSkia(c);
 
     // ---- The sea and the sky ----
 

@@ -21,7 +21,7 @@ public static partial class DevicesFixtureScene
     public const string StationDoorFlag = "Fixture_OpenStationDoor";
     public const float StationSwitchX = -200f, StationDoorX = 150f;
 
-    static void Station(LevelBuilder level, AreaBuilder b)
+    static AreaBuilder Station(LevelBuilder level, AreaBuilder b)
     {
         var c = level.Area(AreaC, -Af.HalfWidth, Af.HalfWidth).Music("station").Footsteps(nameof(SeList.walk_cement)).Street(8);
         var bRight = Af.Linker<AreaLinker>(b, "LinkBtoC", Af.LinkX, Af.AnchorX);
@@ -36,6 +36,7 @@ public static partial class DevicesFixtureScene
         controller.mGateCaches = [door];
         var sw = Button<FixtureGateSwitch>(c, "StationDoorSwitch", StationSwitchX);
         sw.mController = controller;
+        return c;
     }
 
     static DoorStationClear StationDoor(AreaBuilder c)

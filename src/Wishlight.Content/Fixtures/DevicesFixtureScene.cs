@@ -35,8 +35,9 @@ public static partial class DevicesFixtureScene
         bLeft.mLinkToCache = aRight;
         Hose(b);
         Props(b);
-        Station(level, b);
+        Train(level, Station(level, b));
         House(level, a);
+        Museum(level, a);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
         var lampA = Af.Lamp(a, "GateLampA", LampAX, false);

@@ -66,6 +66,7 @@ public sealed class LevelBuilder
         scene.mSm = sm;
         // One count for every interphone of the level.
         scene.mInterphoneCounter = go.AddComponent<Wishlight.Devices.InterphoneCounter>();
+        LevelPreparation.Prepare();
         return scene;
     }
 }

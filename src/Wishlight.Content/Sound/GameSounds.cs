@@ -86,11 +86,26 @@ public static class GameSounds
     }
 
     /// <summary>Makes every effect on a worker, so none is made during play.</summary>
-    public static System.Threading.Tasks.Task PreloadEffectsAsync() => System.Threading.Tasks.Task.Run(() =>
+    public static System.Threading.Tasks.Task PreloadEffectsAsync() => System.Threading.Tasks.Task.Run(MakeAllEffects);
+
+    /// <summary>
+    /// Makes every effect not made yet, spread over the cores, and returns when all are there. A level calls it while
+    /// it loads: an effect made at its first play costs its frame up to a few megabytes and milliseconds.
+    /// </summary>
+    public static void MakeAllEffects()
     {
-        foreach (var key in sEffects.Keys)
-            Get(key);
-    });
+        var missing = new List<string>();
+        lock (sGate)
+        {
+            foreach (var key in sEffects.Keys)
+            {
+                if (!sClips.ContainsKey(key))
+                    missing.Add(key);
+            }
+        }
+        if (missing.Count > 0)
+            System.Threading.Tasks.Parallel.ForEach(missing, static key => Get(key));
+    }
 
     /// <summary>
     /// The clip of a key, asked to be ready: an effect is made now (a few milliseconds); music

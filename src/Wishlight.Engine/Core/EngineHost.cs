@@ -80,6 +80,15 @@ public sealed class EngineHost : IDisposable
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>
+    /// Bytes the last frame allocated on the main loop (the whole <see cref="Step"/>, this thread only): a frame
+    /// of play should allocate nothing, and the allocation probes and the bench read it frame by frame.
+    /// </summary>
+    public long LastFrameAllocatedBytes { get; private set; }
+
+    /// <summary>Raised after each frame, for diagnostics that watch frames (the allocation probes).</summary>
+    public event Action<EngineHost>? FrameEnded;
+
     /// <summary>Runs once when the application starts to quit, before teardown (window close, signal or request).</summary>
     public event Action? Quitting;
 
@@ -151,14 +160,17 @@ public sealed class EngineHost : IDisposable
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         Context.BindToCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             RunFrame(float.IsFinite(unscaledDelta) ? Math.Max(0, unscaledDelta) : 0);
         }
         finally
         {
+            LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+        FrameEnded?.Invoke(this);
     }
 
     void RunFrame(float unscaled)

@@ -35,6 +35,12 @@ public abstract class EngineObject
     /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCopier.Copy(original, parent);
 
+    /// <summary>
+    /// Works out now how each component of <paramref name="original"/>'s tree is copied, so that a copy made later in
+    /// play (a container handing out its holdable) does not spend its frame reading the types.
+    /// </summary>
+    public static void PrepareInstantiate(GameObject original) => ObjectCopier.Prepare(original);
+
     public override string ToString() => Name + " (" + GetType().Name + ")";
 }
 

@@ -72,6 +72,15 @@ internal static class ObjectCopier
     static readonly ConcurrentDictionary<Type, FieldInfo[]> sPlainPlans = new();
     static readonly Assembly sEngine = typeof(Component).Assembly;
 
+    /// <summary>Makes the copy plans of every component in <paramref name="original"/>'s tree.</summary>
+    public static void Prepare(GameObject original)
+    {
+        foreach (var c in original.Components)
+            sComponentPlans.GetOrAdd(c.GetType(), MakeComponentPlan);
+        for (int i = 0; i < original.Transform.ChildCount; i++)
+            Prepare(original.Transform.GetChild(i).GameObject);
+    }
+
     public static GameObject Copy(GameObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);

@@ -7,4 +7,12 @@ namespace Wishlight.Engine.Rendering;
 public interface IRenderBackend
 {
     void Submit(RenderFrame frame);
+
+    /// <summary>
+    /// Textures that got their first picture this frame: a backend that keeps its own copies makes them now, so
+    /// the first frame that draws one (in play) does not. Called in the render phase before <see cref="Submit"/>.
+    /// </summary>
+    void Prepare(IReadOnlyList<Texture2D> made)
+    {
+    }
 }

@@ -175,12 +175,13 @@ public struct CameraPass
 /// </summary>
 public sealed class RenderFrame
 {
-    DrawCommand[] mDraws = new DrawCommand[256];
-    DrawCommand[] mStaging = new DrawCommand[256];
-    DrawKey[] mKeys = new DrawKey[256];
-    CameraPass[] mPasses = new CameraPass[8];
-    MeshVertex[] mVertices = new MeshVertex[1024];
-    int[] mIndices = new int[1536];
+    // Sized for a busy level from the start: growing them is a frame's allocation in the middle of play.
+    DrawCommand[] mDraws = new DrawCommand[2048];
+    DrawCommand[] mStaging = new DrawCommand[1024];
+    DrawKey[] mKeys = new DrawKey[1024];
+    CameraPass[] mPasses = new CameraPass[16];
+    MeshVertex[] mVertices = new MeshVertex[8192];
+    int[] mIndices = new int[12288];
     int mDrawCount;
     int mStagingCount;
     int mPassCount;

@@ -26,6 +26,7 @@ public sealed class RenderSystem : IDisposable
     readonly List<PostStep> mPostList = new();
     readonly Dictionary<Camera, PostTargets> mPostTargets = new();
     readonly List<Camera> mGone = new();
+    readonly List<Texture2D> mMade = new();
 
     readonly record struct PostStep(Material? Material, IPostPass? Pass);
 
@@ -65,6 +66,12 @@ public sealed class RenderSystem : IDisposable
     /// <summary>Builds and submits a frame now (the render phase does this every frame).</summary>
     public void Render()
     {
+        Texture2D.TakeMade(mMade);
+        if (mMade.Count > 0)
+        {
+            Backend.Prepare(mMade);
+            mMade.Clear();
+        }
         var registry = RenderRegistry.Of(mHost);
         var display = Display.Of(mHost);
         Frame.Clear();

@@ -84,5 +84,63 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Makes pixel writes visible to drawing.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        mDirtyFrom = 0;
+        mDirtyTo = mHeight;
+        Applied();
+    }
+
+    /// <summary>
+    /// Makes pixel writes to <paramref name="count"/> rows from <paramref name="row"/> (rows from the bottom up)
+    /// visible: the backend uploads only the rows changed since its last upload (a glyph page gains a glyph).
+    /// </summary>
+    public void ApplyRows(int row, int count)
+    {
+        int from = Math.Clamp(row, 0, mHeight), to = Math.Clamp(row + count, 0, mHeight);
+        if (to <= from)
+            return;
+        mDirtyFrom = Math.Min(mDirtyFrom, from);
+        mDirtyTo = Math.Max(mDirtyTo, to);
+        Applied();
+    }
+
+    // The rows changed since the backend last took them: [from, to), none when to <= from.
+    int mDirtyFrom = int.MaxValue;
+    int mDirtyTo = -1;
+
+    /// <summary>
+    /// For the backend: the rows changed since it last asked, and forgets them. The whole texture when it was
+    /// applied whole (or never taken yet).
+    /// </summary>
+    public (int Row, int Count) TakeChangedRows()
+    {
+        var rows = mDirtyTo > mDirtyFrom ? (mDirtyFrom, mDirtyTo - mDirtyFrom) : (0, 0);
+        mDirtyFrom = int.MaxValue;
+        mDirtyTo = -1;
+        return rows;
+    }
+
+    void Applied()
+    {
+        Version++;
+        if (Version != 1)
+            return;
+        // A texture's first picture goes to the backend in the frame it is made (while a level loads, behind the
+        // wipe), not in the first frame that draws it.
+        lock (sMade)
+            sMade.Add(this);
+    }
+
+    static readonly List<Texture2D> sMade = new();
+
+    /// <summary>Moves the textures applied for the first time since the last call into <paramref name="into"/>.</summary>
+    public static void TakeMade(List<Texture2D> into)
+    {
+        lock (sMade)
+        {
+            into.AddRange(sMade);
+            sMade.Clear();
+        }
+    }
 }

@@ -83,7 +83,8 @@ public sealed class GlyphAtlas
             for (int c = 0; c < w; c++)
                 pixels[dst + c] = new Color32(255, 255, 255, alpha[src + c]);
         }
-        page.Apply();
+        // Only the glyph's rows go up to the GPU copy again.
+        page.ApplyRows(mPageSize - yTop - h, h);
         float s = mPageSize;
         var uvMin = new Vector2(x / s, (mPageSize - yTop - h) / s);
         var uvMax = new Vector2((x + w) / s, (mPageSize - yTop) / s);

@@ -24,7 +24,25 @@ internal sealed class LevelRig : IDisposable
         RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
+        T.Host.FrameEnded += Meter.Add;
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 })
+            T.Host.FrameEnded += NoteHitch;
     }
+
+    // With the probe on, each hitch's wall-clock span, so a trace of the run can be cut to the frames of play.
+    DateTime mFrameEnd = DateTime.UtcNow;
+    readonly List<string> mHitches = new();
+
+    void NoteHitch(EngineHost host)
+    {
+        var end = DateTime.UtcNow;
+        if (host.LastFrameAllocatedBytes > PlayAllocationMeter.cHitchBytes && GameScene.instance is { } s && PlayAllocationMeter.IsPlayFrame(s))
+            mHitches.Add("hitch frame " + host.FrameCount + " " + host.LastFrameAllocatedBytes + " bytes " + mFrameEnd.Ticks + " " + end.Ticks);
+        mFrameEnd = end;
+    }
+
+    /// <summary>What the main loop allocated in play (see <see cref="PlayAllocationMeter"/>), for every level this rig runs.</summary>
+    public PlayAllocationMeter Meter { get; } = new();
 
     public TestHost T { get; }
     public NullRenderBackend Renderer { get; }
@@ -145,6 +163,9 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
+        // WISHLIGHT_PROBE names a file that collects each rig's figures, for a probe over the play-throughs.
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 } probe && Meter.Frames > 0)
+            File.AppendAllText(probe, Meter.Report() + Environment.NewLine + string.Concat(mHitches.Select(h => h + Environment.NewLine)));
         mViewChecks?.Dispose();
         T.Dispose();
         ResetStatics();

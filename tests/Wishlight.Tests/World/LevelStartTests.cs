@@ -69,8 +69,9 @@ public class LevelStartTests
         r.StartLevel(Level, GameSceneInitInfo.MakeForEntryRestart());
         r.T.Step(3);
         Assert.True(r.Scene.IsStaffRoll());
-        Assert.True(r.Scene.mStaffRollOld!.mIsStarted);
-        Assert.True(r.Scene.mStaffRollOld.mSteps >= 2);
+        // Without a canvas of its own the roll still starts: it shows no lines and waits on its own clock.
+        Assert.NotNull(r.Scene.mStaffRollOld!.mSceneDemoTask);
+        Assert.Contains(r.T.Logs.Entries, e => e.Message.Contains("no canvas", StringComparison.Ordinal));
         Assert.False(r.Scene.IsPlayable());
     }
 

@@ -1,4 +1,5 @@
 using Wishlight.Devices;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
@@ -7,9 +8,12 @@ using Wishlight.World;
 
 namespace Wishlight.Story;
 
-/// <summary>Device commands: gates, lamps and the seaside's fireworks.</summary>
+/// <summary>Device commands: gates, the train's window, lamps and the seaside's fireworks.</summary>
 public partial class NovelEventer
 {
+    // Areas already told that they have no train window: a script that asks every line warns once.
+    readonly HashSet<StageArea> mWarnedNoTrainBack = new();
+
     /// <summary>Opens the object's gate controller (its cut-scene included), else its gate.</summary>
     public Task DoOpenGate(ZscAttributes attributes) => OpenOrCloseGate(DoOpenGate, attributes, open: true);
 
@@ -30,6 +34,31 @@ public partial class NovelEventer
             return open ? gate.Open() : gate.Close();
         Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} is not GateController nor IGate", trans.GameObject.Name), this);
         return Task.CompletedTask;
+    }
+
+    /// <summary>A tunnel passes the current area's train window and the landscape becomes "town" or "countryside".</summary>
+    public Task DoChangeTrainBack(ZscAttributes attributes)
+    {
+        RequireKeys(DoChangeTrainBack, attributes, "back");
+        attributes.TryGetValue("back", out var back);
+        return FindTrainBack("changetrainback")?.ChangeBack(back ?? "") ?? Task.CompletedTask;
+    }
+
+    public Task DoShowRailBridge(ZscAttributes attributes) => FindTrainBack("showrailbridge")?.ShowRailBridge() ?? Task.CompletedTask;
+
+    /// <summary>The train slows to a stop over 5 s.</summary>
+    public Task DoArrivalTrain(ZscAttributes attributes) => FindTrainBack("arrivaltrain")?.ArrivalTrain() ?? Task.CompletedTask;
+
+    /// <summary>The train window of the game scene's current area, whichever area holds this command table.</summary>
+    TrainBackCtrl? FindTrainBack(string command)
+    {
+        var area = GameScene.instance?.CurrentStageArea;
+        var back = area?.FindTrainBackCtrl();
+        if (back.IsPresent())
+            return back;
+        if (area is null || mWarnedNoTrainBack.Add(area))
+            Log.Warning(command + ": the current area " + (area?.Name ?? "(none)") + " has no " + StageArea.cTrainBackGround + "; the command ends.", this);
+        return null;
     }
 
     /// <summary>The lamp-on sound, then the lamp lit if it is dark; the sound plays even for a lit lamp.</summary>

@@ -17,6 +17,14 @@ public class InfiniteContainer : TouchCollectObjBase
     public bool mIsCollect = true;
     public ActionObjBase? mHideCoverObj;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The copies are made in play: their plans are made at load.
+        if (mHoldableTemplate is not null)
+            EngineObject.PrepareInstantiate(mHoldableTemplate);
+    }
+
     public override bool IsValidCollect() => mIsCollect;
 
     public override bool CanLockOn()

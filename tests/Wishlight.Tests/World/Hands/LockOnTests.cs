@@ -4,7 +4,9 @@ using Wishlight.Devices;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Physics;
 using Wishlight.Engine.Rendering;
+using Wishlight.Framework.App;
 using Wishlight.World;
 
 namespace Wishlight.Tests.World.Hands;
@@ -65,6 +67,16 @@ public class LockOnTests
         Assert.True(behind.mIsLockOn);
     }
 
+    static BoxCollider2D Box(string name, Vector3 at, int layer)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(40f, 40f);
+        return box;
+    }
+
     [Fact]
     public void The_umbrellas_baggage_is_a_candidate_and_a_destroyed_candidate_is_dropped()
     {
@@ -73,14 +85,19 @@ public class LockOnTests
         var umbrella = h.Make<Umbrella>("Umbrella", h.X, 300f);
         var baggage = h.Make<HoldableObject>("Baggage", Ahead(h) + 30f, 300f);
         umbrella.mBaggage = baggage;
+        // The raised umbrella's reach, over the baggage, and a lamp's light around it.
+        umbrella.mCheckArea = Box("Reach", baggage.Transform.Position, 0);
+        // A moving body, as the umbrella's reach is: two fixed triggers never meet.
+        umbrella.mCheckArea.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        Box("Light", baggage.Transform.Position, Cons.cLayerLamp);
         h.P.HoldObj(umbrella);
-        h.Frames(1);
+        h.Frames(2);
         Assert.Null(h.P.mTargetStageObject);
-        umbrella.mIsTouchBaggage = true;
+        umbrella.mIsUsing = true;
         h.Frames(1);
         Assert.Same(baggage, h.P.mTargetStageObject);
 
-        umbrella.mIsTouchBaggage = false;
+        umbrella.mIsUsing = false;
         var doomed = Candidate<TestTouch>(h, "Doomed", Ahead(h));
         h.Frames(1);
         Assert.Same(doomed, h.P.mTargetStageObject);
