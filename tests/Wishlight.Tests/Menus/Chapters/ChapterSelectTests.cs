@@ -300,6 +300,20 @@ public sealed class ChapterSelectTests : IDisposable
     }
 
     [Fact]
+    public void Escape_backs_out_as_Cancel_does()
+    {
+        Open(1);
+        Stable();
+        mRig.R.Tap(Key.Escape);
+        mRig.R.T.Step(2);
+        Assert.True(Panel.IsVisible());
+        Assert.Same(Panel.zuiPanelManager.mCloseButton, Cursor.CurrentButton);
+        mRig.R.Tap(Key.Escape);
+        Assert.True(mRig.R.StepUntil(() => mRig.Menu.IsVisibleAndStable(), 120), "Escape did not bring the title menu back");
+        Assert.Equal(ChapterSelectPanel.eEndType.Cancel, Panel.mEndType);
+    }
+
+    [Fact]
     public void Close_ends_with_cancel_and_brings_the_title_menu_back()
     {
         Open(1);
