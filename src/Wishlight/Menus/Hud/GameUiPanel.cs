@@ -52,9 +52,9 @@ public class GameUiPanel : ZuiPanelControl
     /// <summary>Every notice asked for, shown or dropped.</summary>
     public int mNoticeCount;
 
-    readonly EachFuncCondition mIsScenePlayable;
+    readonly EachFuncCondition mIsNoticeWaitOver;
 
-    public GameUiPanel() => mIsScenePlayable = IsNoticeFree;
+    public GameUiPanel() => mIsNoticeWaitOver = () => this.IsAbsent() || IsNoticeFree();
 
     /// <summary>The in-game display held by the current level's game scene.</summary>
     public static GameUiPanel? gi()
@@ -162,9 +162,9 @@ public class GameUiPanel : ZuiPanelControl
 
     async Task NoticeTs()
     {
-        await ZelTask.WaitTrue(this, mIsScenePlayable);
-        // The level was left meanwhile: the notice went with it.
-        if (IsDestroyed)
+        await ZelTask.WaitTrue(this, mIsNoticeWaitOver);
+        // Left with its level: the next scene has no notice of this display's.
+        if (this.IsAbsent())
             return;
         if (mCollectNoticeIconAnimator.IsAbsent() || mCollectNotice.IsAbsent())
             throw new InvalidOperationException(GameObject.Name + " has no collect notice with its icon animator");
