@@ -20,9 +20,12 @@ internal class PlayRig : IDisposable
         public bool IsDecideHeld() => false;
     }
 
-    public readonly LevelRig Rig = new();
+    public readonly LevelRig Rig;
 
     readonly string mScene;
+
+    // A rig a longer run hands over (the whole-game play-throughs) stays that run's to dispose.
+    readonly bool mOwnsRig = true;
 
     /// <summary>
     /// Enters <paramref name="scene"/> with <paramref name="info"/>, through the loader as the game does unless asked
@@ -31,6 +34,7 @@ internal class PlayRig : IDisposable
     /// </summary>
     protected PlayRig(string scene, string what, GameSceneInitInfo info, bool through_loader, Action<LevelRig>? prepare = null)
     {
+        Rig = new LevelRig();
         mScene = scene;
         NovelEngine.DecideInput = new Reader();
         Rig.CheckView(what);
@@ -46,6 +50,17 @@ internal class PlayRig : IDisposable
             Rig.StartLevel(scene, info);
             Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 4000), scene + " did not become playable");
         }
+        Frames(2);
+    }
+
+    /// <summary>The level as a longer run arrives in it on that run's rig, playable; what a player sees is checked from now on.</summary>
+    protected PlayRig(LevelRig rig, string what)
+    {
+        Rig = rig;
+        mOwnsRig = false;
+        mScene = rig.Active;
+        NovelEngine.DecideInput = new Reader();
+        Rig.CheckView(what);
         Frames(2);
     }
 
@@ -161,6 +176,7 @@ internal class PlayRig : IDisposable
     public virtual void Dispose()
     {
         NovelEngine.DecideInput = null;
-        Rig.Dispose();
+        if (mOwnsRig)
+            Rig.Dispose();
     }
 }

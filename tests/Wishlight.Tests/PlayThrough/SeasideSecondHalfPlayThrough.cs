@@ -186,6 +186,14 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
             Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
     }
 
+    /// <summary>The seaside's second half as a route of the whole-game runs: from the lit shop street, on a rig a longer run owns, to the station.</summary>
+    internal static void PlayFromTheShopStreet(LevelRig rig)
+    {
+        using var run = new SeasideSecondHalfPlayThrough { R = rig };
+        run.WalkInto(SeasideCrossing.cArea, Key.RightArrow);
+        run.PlaySecondHalf();
+    }
+
     /// <summary>From the crossing's left end: the button, the plant and the hose, the moon walk, the girl and the gate.</summary>
     void PlaySecondHalf()
     {
