@@ -8,9 +8,11 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Input;
 using Wishlight.Framework.App;
+using Wishlight.Script;
 using Wishlight.Story;
 using Wishlight.Tests.Levels.House;
 using Wishlight.Tests.Levels.Seaside;
+using Wishlight.Tests.Levels.Station;
 using Wishlight.Tests.Menus.Title;
 using Wishlight.Tests.World;
 using Wishlight.World;
@@ -20,7 +22,7 @@ namespace Wishlight.Tests.PlayThrough;
 
 /// <summary>
 /// The game played from an empty data folder as one player plays it, each level by its own route: the title, the
-/// narration, the Opening, the whole seaside, on into the levels that follow as far as they are built. At each exit
+/// narration, the Opening, the whole seaside, the station's first half: as far as the levels are built. At each exit
 /// door the file holds that level's clear once the next level plays.
 /// </summary>
 public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
@@ -91,7 +93,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         SeasideSecondHalfPlayThrough.PlayFromTheShopStreet(R);
         seaside.Dispose();
 
-        // The station plays (its own level, or its stand-in until it is built); the file holds the seaside's clear.
+        // The station plays; the file holds the seaside's clear.
         Assert.True(R.StepUntil(() => R.Active == StationStage.Name && GameScene.instance is { } s && (s.IsPlayable() || s.IsDemo()), 60 * 60), "the station did not play");
         var saved = R.ReadSaved();
         Assert.Equal(1, saved.mPlaySaveData.mClearLevelMax);
@@ -102,6 +104,15 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
             Assert.True(saved.mStatsSaveData.IsExistStatsArea(SeasideScene.Name, area), "no visit of " + area);
         Assert.NotEmpty(R.Stats.mCollectObjStates);
         Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
+
+        // The station's first half, as far as the station is built.
+        var station = new StationRig(rig: R);
+        StationPlayThrough.PlayFirstHalf(station);
+        NovelEngine.DecideInput = null;
+        Assert.True(R.Global.Save());
+        var flags = R.ReadSaved().mPlaySaveData.mProgressFlags;
+        foreach (var flag in StationStage.cFirstHalfFlags)
+            Assert.Contains(flag, flags);
 
         Assert.Empty(log.Errors);
         Assert.DoesNotContain(log.Warnings, w => w.Message.Contains("の前にクリア済みのはずの進行度", StringComparison.Ordinal));
