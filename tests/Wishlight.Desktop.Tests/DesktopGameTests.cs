@@ -109,6 +109,8 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckTitle();
         CheckOpening();
         CheckSeasideAreas();
+        CheckStationAreas();
+        CheckHouseAreas();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

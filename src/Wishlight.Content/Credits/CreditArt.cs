@@ -94,7 +94,7 @@ public static class CreditArt
         }
     }
 
-    /// <summary>A dark bedroom: the wall, the window's night with its frame and sill, a faint curtain.</summary>
+    /// <summary>A dark bedroom: the wall, the window's night with its frame and sill, the moonlight on the floor.</summary>
     static void DrawDarkWindow(SKCanvas c)
     {
         using (var wall = new SKPaint())
@@ -120,12 +120,6 @@ public static class CreditArt
                 star.Color = new SKColor(220, 228, 255, (byte)rng.Next(60, 200));
                 c.DrawCircle(g.Left + (float)rng.NextDouble() * g.Width, g.Top + (float)rng.NextDouble() * g.Height * 0.8f, 0.8f + (float)rng.NextDouble() * 1.2f, star);
             }
-        }
-        using (var curtain = new SKPaint { IsAntialias = true })
-        {
-            curtain.Shader = SKShader.CreateLinearGradient(new SKPoint(g.Left - 70, 0), new SKPoint(g.Left + 4, 0),
-                new[] { new SKColor(60, 44, 70, 0), new SKColor(60, 44, 70, 200) }, null, SKShaderTileMode.Clamp);
-            c.DrawRect(g.Left - 70, g.Top - 30, 76, g.Height + 60, curtain);
         }
         using (var frame = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 12, Color = new SKColor(40, 34, 48) })
             c.DrawRect(g, frame);

@@ -1,14 +1,106 @@
+using System.Numerics;
+using Wishlight.Content.Art;
+using Wishlight.Foundation;
 using Wishlight.World;
 
 namespace Wishlight.Content.Registry;
 
-/// <summary>The registry's record of the level "House"; the level fills in its areas, flags and collectables.</summary>
+/// <summary>
+/// The registry's record of the level "House": it begins in the street below the flat's iron stairs; its flags run
+/// from the moon above the roofs, through the TV's moon and moving day, to the living room and the family's last
+/// evening; it lists the flat's things for the book.
+/// </summary>
 public static class HouseStage
 {
     public const string Name = "House";
+    public const string cApartmentStairs = "ApartmentStairs", cHall = "HouseAHall", cLiving = "HouseALiving", cBedroom = "HouseABedroom";
+    public const float cEntryX = -600f;
+
+    // The book's entries of the flat, by id.
+    public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
+
+    static readonly StageProgress[] sFlags =
+    [
+        StageProgress.House_SeeMoonDemo1, StageProgress.House_ClearMoonTv, StageProgress.House_EntryHouseALiving,
+        StageProgress.House_ClearMovingBaggage, StageProgress.House_ClearMovingBaggage2, StageProgress.House_EntryLiving,
+        StageProgress.House_ClearFriendATatami, StageProgress.House_ClearFriendALiving, StageProgress.House_ClearFriendABathroom,
+        StageProgress.House_ClearFriendB, StageProgress.House_ClearMotherTaskWashing, StageProgress.House_ClearMotherTaskCleaner,
+        StageProgress.House_ClearMotherTaskToilet, StageProgress.House_ClearMother, StageProgress.House_ClearFriendD,
+        StageProgress.House_StartHouseQte,
+    ];
 
     public static StageInfo Make() => new()
     {
         name = Name,
+        mFirstAreaName = cApartmentStairs,
+        mFirstCoordinate = FirstCoordinate(),
+        mProgressNames = Array.ConvertAll(sFlags, f => f.ToString()),
+        mProgressDependencies = Dependencies(),
+        mObjInfos =
+        [
+            Obj(cTV, HouseArt.TvSet),
+            Obj(cRecorder, HouseArt.Recorder(false)),
+            Obj(cGasHeater, HouseArt.GasHeater),
+            Obj(cTelephone, HouseArt.Telephone),
+            Obj(cInterphone, HouseArt.Interphone),
+        ],
     };
+
+    /// <summary>The flags in order: the moon, moving day, the living room; then the friends' and the mother's wishes.</summary>
+    static ProgressFromTo[] Dependencies()
+    {
+        var deps = new List<ProgressFromTo>();
+        for (var f = StageProgress.House_SeeMoonDemo1; f < StageProgress.House_EntryLiving; f++)
+            deps.Add(Dep(f, f + 1));
+        for (var f = StageProgress.House_ClearFriendATatami; f <= StageProgress.House_ClearMotherTaskToilet; f++)
+            deps.Add(Dep(StageProgress.House_EntryLiving, f));
+        for (var f = StageProgress.House_ClearMotherTaskWashing; f <= StageProgress.House_ClearMotherTaskToilet; f++)
+            deps.Add(Dep(f, StageProgress.House_ClearMother));
+        deps.Add(Dep(StageProgress.House_ClearMother, StageProgress.House_ClearFriendD));
+        deps.Add(Dep(StageProgress.House_ClearFriendD, StageProgress.House_StartHouseQte));
+        return deps.ToArray();
+    }
+
+    /// <summary>Where a first entry puts the player: the street below the stairs, facing them.</summary>
+    public static CoordinateInfo FirstCoordinate() => new()
+    {
+        name = Name + "First",
+        mCoordinate = new Coordinate(cApartmentStairs, new Vector3(cEntryX, 0f, 0f), true),
+    };
+
+    /// <summary>
+    /// The first House chapter: reached with the museum behind the player, every ghost met so far at its cleared
+    /// step, no flag of the flat set.
+    /// </summary>
+    public static ChapterInfo Chapter8() => new()
+    {
+        name = "Chapter8",
+        mProgressName1 = "Non",
+        mPlaySaveDataInfo = new PlaySaveDataInfo
+        {
+            mClearLevelMax = 3,
+            mRestartCoordinate = FirstCoordinate().mCoordinate,
+            mIsEnableCollection = true,
+            mChapterIdx = 8,
+            mCollectGhostProgressKeyValues = EarlierGhostsCleared(),
+        },
+    };
+
+    static KeyValue<string, int>[] EarlierGhostsCleared()
+    {
+        var list = new List<KeyValue<string, int>>();
+        foreach (var stage in new[] { OpeningStage.Make(), SeasideStage.Make(), StationStage.Make(), MuseumStage.Make() })
+        {
+            foreach (var ghost in stage.mGhostInfos)
+            {
+                int cleared = Array.IndexOf(ghost.mProgressStates, GhostProgressState.Cleared);
+                list.Add(new KeyValue<string, int>(ghost.Id, cleared >= 0 ? cleared : ghost.mProgressStates.Length - 1));
+            }
+        }
+        return list.ToArray();
+    }
+
+    static ProgressFromTo Dep(StageProgress from, StageProgress to) => new(from.ToString(), to.ToString());
+
+    static CollectObjInfo Obj(string id, Wishlight.Engine.Rendering.Sprite prop) => new() { name = id, mSprite = SeasideArt.BookIcon(prop) };
 }

@@ -20,6 +20,10 @@ public static class UiTemplates
 {
     public const string CanvasGlobal = GlobalUi.cCanvasTemplate;
     public const string YesNoDialog = "Prefab/Ui/Dialog/YesNoDialog";
+
+    /// <summary>The confirm dialog's invisible catcher of clicks, wider and taller than any canvas.</summary>
+    public const string cDialogBackdrop = "Backdrop";
+    const float cDialogBackdropSize = 8192f;
     public const string CursorName = "PanelCursor";
 
     /// <summary>Dialogs grow into place from slightly smaller and fade in.</summary>
@@ -134,6 +138,11 @@ public static class UiTemplates
         if (cursor is not null && parent is not null && cursor.Transform.Parent == parent)
             go.Transform.SetSiblingIndex(cursor.Transform.GetSiblingIndex());
         var control = go.AddComponent<YesNoDialogPanel>();
+        // While it asks, a click anywhere else lands on the dialog: nothing behind the question is pressed.
+        var backdrop = UiBuild.Child(go.Transform, cDialogBackdrop);
+        UiBuild.Place(backdrop, Vector2.Zero, new Vector2(cDialogBackdropSize));
+        backdrop.Transform.SetAsFirstSibling();
+        backdrop.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         var message = UiBuild.Child(go.Transform, "Message");
         UiBuild.Place(message, new Vector2(0, 20), new Vector2(292, 66));
         control.mLabelMessage = UiBuild.Label<TextLabel>(message, 12, TextAnchor.MiddleCenter);

@@ -26,7 +26,9 @@ public sealed class RenderSystem : IDisposable
     readonly List<PostStep> mPostList = new();
     readonly Dictionary<Camera, PostTargets> mPostTargets = new();
     readonly List<Camera> mGone = new();
-    readonly List<Texture2D> mMade = new();
+    // Room for a level's worth of new textures in one frame: the list of made textures is process-wide, so a
+    // frame can take textures another host made (tests run hosts side by side) and must not grow for them.
+    readonly List<Texture2D> mMade = new(1024);
 
     readonly record struct PostStep(Material? Material, IPostPass? Pass);
 

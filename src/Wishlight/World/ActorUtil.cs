@@ -124,10 +124,11 @@ public static class ActorUtil
     }
 
     /// <summary>Whether <paramref name="cover"/> overlaps <paramref name="hide_obj"/> and stands nearer the camera.</summary>
-    public static bool CalcIsHideByCover(ActionObjBase hide_obj, ActionObjBase cover)
+    public static bool CalcIsHideByCover(ActionObjBase hide_obj, ActionObjBase? cover)
     {
         var collider = hide_obj.mCollider;
-        if (collider is null)
+        // No cover hides nothing (a hit without an object of its own would otherwise match it).
+        if (collider is null || cover.IsAbsent())
             return false;
         int n = Physics2D.OverlapCollider(collider, ContactFilter2D.NoFilter(), sCoverHits);
         bool hidden = false;

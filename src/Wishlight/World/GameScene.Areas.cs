@@ -48,11 +48,49 @@ public partial class GameScene
         _ => PlayerAction.action,
     };
 
-    /// <summary>The second half of an area change: wipe, swap, place, lift the wipe, then the entry cut-scene.</summary>
+    /// <summary>
+    /// The second half of an area change: wipe, swap, place, lift the wipe, then the entry cut-scene. A destination
+    /// in no area, or a failure on the way, is logged and play is handed back: the change runs as the scene's state,
+    /// and a task that fails there would leave the scene with no state at all (a black screen, a bound player).
+    /// </summary>
     public async Task PostChangeArea(IAreaInObj area_in_obj, float fade_in_time, float black_out_time)
     {
         var info = area_in_obj.GetAreaInInfo();
         var to = info.mStageArea;
+        if (to is null)
+        {
+            Log.Error("The area change leads to " + NameOf(area_in_obj) + ", which lies in no area; the player stays where it is", this);
+            HandBackPlay();
+            return;
+        }
+        try
+        {
+            await ChangeAreaUnderWipe(area_in_obj, info, to, fade_in_time, black_out_time);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e, "The area change to [" + to.Name + "] failed; play is handed back", this);
+            HandBackPlay();
+            return;
+        }
+        await to.TryStartEntryDemo();
+    }
+
+    static string NameOf(object obj) => obj is Component c && c.IsPresent() ? "[" + c.GameObject.Name + "]" : "[" + obj.GetType().Name + "]";
+
+    /// <summary>After a failed change or level start: the wipe open, the player free, the scene playable (a cut-scene keeps its state).</summary>
+    void HandBackPlay()
+    {
+        if (mFadeEffect.IsPresent())
+            mFadeEffect.HideNow();
+        if (mPlayer.IsPresent() && mPlayer.IsBind())
+            mPlayer.EndBind();
+        if (!IsDemo())
+            Sm.Set(this, mExePlayable);
+    }
+
+    async Task ChangeAreaUnderWipe(IAreaInObj area_in_obj, AreaInInfo info, StageArea to, float fade_in_time, float black_out_time)
+    {
         // A self talk ends with the area it was started in; a cut-scene's talk goes on.
         await Task.WhenAll(
             mTalkCtrl.IsPresent() ? mTalkCtrl.TryEndNoDemoTalk() : Task.CompletedTask,
@@ -69,7 +107,7 @@ public partial class GameScene
         var player = mPlayer;
         if (player is not null)
         {
-            player.WarpPosition(info.mStageLayer ?? to?.GetDefaultLayer() ?? player.currentStageLayer, info.mPosition.X);
+            player.WarpPosition(info.mStageLayer ?? to.GetDefaultLayer(), info.mPosition.X);
             if (!player.IsGrabAny())
                 player.LookToDir(info.mIsRight);
             var poser = mMainCamera?.poser;
@@ -87,8 +125,6 @@ public partial class GameScene
         player?.EndBind();
         if (!IsDemo())
             Sm.Set(this, mExePlayable);
-        if (to is not null)
-            await to.TryStartEntryDemo();
     }
 
     Task FadeoutBgmFor(StageArea? area)
@@ -98,22 +134,31 @@ public partial class GameScene
         return AudioManager.gi().FadeoutBgmIfNeed(area.mAreaBgm);
     }
 
-    // The old area closes its visit and goes; the new one becomes the current and the player's area.
+    // The player's area closes its visit and the shown one goes (after a show they differ); the new one becomes
+    // the current and the player's area.
     void SwapArea(StageArea? to, bool is_play_bgm)
     {
         if (to is null)
             return;
+        ExitPlayerVisit();
         var from = mCurrentStageArea;
         if (from is not null)
-        {
-            from.OnExitArea();
             from.GameObject.SetActive(false);
-        }
         to.GameObject.SetActive(true);
         mCurrentStageArea = to;
         mPlayerStageArea = to;
         to.OnEnterArea();
         to.OnStartShowArea(is_play_bgm);
+    }
+
+    /// <summary>Closes the visit record of the player's area, whatever area is shown.</summary>
+    bool ExitPlayerVisit()
+    {
+        var visited = mPlayerStageArea ?? mCurrentStageArea;
+        if (visited is null || !visited.IsInVisit())
+            return false;
+        visited.OnExitArea();
+        return true;
     }
 
     /// <summary>Changes area inside a cut-scene: no wipe, no state change, no entry cut-scene.</summary>

@@ -1,3 +1,4 @@
+using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
@@ -23,6 +24,23 @@ public partial class GameScene
     /// then plays the entry cut-scene, starts the staff roll or gives play.
     /// </summary>
     public async Task StartLevel()
+    {
+        try
+        {
+            await StartLevelUnderCover();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e, "The level start in area [" + (mCurrentStageArea?.Name ?? "") + "] failed; play is handed back", this);
+            // Not under the loading cover: the player sees the level when it is handed back.
+            var global = GlobalBase.gi();
+            if (global is not null && global.mIsLevelStartWipeKeep)
+                await Frames.While(() => global.mIsLevelStartWipeKeep, DestroyCancellationToken);
+            HandBackPlay();
+        }
+    }
+
+    async Task StartLevelUnderCover()
     {
         var area = mCurrentStageArea;
         if (area is not null)
@@ -73,7 +91,7 @@ public partial class GameScene
     public async Task ClearLevel()
     {
         mMonologue?.GameObject.SetActive(false);
-        mCurrentStageArea?.OnExitArea();
+        ExitPlayerVisit();
         LevelRecords.Play.ClearLevel(GetCurrentLevelIdx());
         LevelRecords.Stats.TrySyncClearLevelMax(LevelRecords.Play.GetClearLevelIdxMax());
         GlobalReference.gi()?.TryUnlockNextChapter();
@@ -116,7 +134,7 @@ public partial class GameScene
     public Task DeadLevel()
     {
         mMonologue?.GameObject.SetActive(false);
-        mCurrentStageArea?.OnExitArea();
+        ExitPlayerVisit();
         var fade = AudioManager.gi().FadeoutBgm(-1f);
         GlobalBase.gi()?.MyLoadLevel(cEndCreditSleep, new MyLoadLevelOption
         {
@@ -130,7 +148,7 @@ public partial class GameScene
     /// <summary>Back to the title from the pause menu.</summary>
     public async Task TaskGoToTitle()
     {
-        mCurrentStageArea?.OnExitArea();
+        ExitPlayerVisit();
         var fade = AudioManager.gi().FadeoutBgm(-1f);
         var global = GlobalBase.gi();
         if (global is null)
@@ -141,7 +159,7 @@ public partial class GameScene
     /// <summary>Quits from the pause menu; the pause state stays current while the application shuts down.</summary>
     public Task TaskQuitGame()
     {
-        mCurrentStageArea?.OnExitArea();
+        ExitPlayerVisit();
         GlobalBase.QuitApplication();
         return Task.CompletedTask;
     }
@@ -152,8 +170,8 @@ public partial class GameScene
     /// </summary>
     public void OnApplicationQuit()
     {
-        var area = mCurrentStageArea;
-        if (area is not null && area.IsInVisit())
-            area.OnExitArea();
+        // The visit is the player's area's, whatever is shown; closing it is a change the save owes.
+        if (ExitPlayerVisit())
+            Global.gi()?.NeedSave();
     }
 }

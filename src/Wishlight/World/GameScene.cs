@@ -180,7 +180,12 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
             LevelRecords.Play.ResetAllProgresses();
 
         for (int i = 0; i < mStageAreaArray.Length; i++)
+        {
             mStageAreaArray[i].Init();
+            // No wire section is made while playing, also for a head that starts put away.
+            foreach (var head in mStageAreaArray[i].GetComponentsInChildren<WiredHead>(true))
+                head.PrepareWire();
+        }
         mHouseQte?.Init();
         mStaffRollOld?.Init();
         mMainCamera?.Init(mPlayer);
@@ -363,7 +368,7 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
             if (!IsPlayable())
                 return;
         }
-        if (!LevelRecords.Play.mIsEnableCollection && mStateTutorialCollection.IsPresent() && mStateTutorialCollection.JudgeStartState())
+        if (!LevelRecords.Play.mIsEnableCollection && mStateTutorialCollection.IsPresent() && HasBookToIntroduce() && mStateTutorialCollection.JudgeStartState())
         {
             Log.Info("JudgeStartTutorialCollection", this);
             Sm.Set(this, mExeTutorialCollection);
@@ -383,9 +388,29 @@ public partial class GameScene : TaggedSceneSingleton<GameScene>, IUseSm, IUseSt
         mPlayer?.StartDemoOrPause().Forget(this);
     }
 
-    /// <summary>Opens the collection book from the in-game display's button.</summary>
+    bool mIsNoBookLogged;
+
+    // The introduction ends by opening the book: without one it would start again on every playable frame.
+    bool HasBookToIntroduce()
+    {
+        if (mCollectionPanel.IsPresent())
+            return true;
+        if (!mIsNoBookLogged)
+        {
+            mIsNoBookLogged = true;
+            Log.Error("The level " + GameObject.Scene.Name + " has the collection book's introduction but no collection book; the introduction is not started", this);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Opens the collection book from the in-game display's button, only from free play: a click that reaches the
+    /// button past the pause menu, the chapter select or a cut-scene would open the book over them.
+    /// </summary>
     public void OpenColltionPenel()
     {
+        if (!IsPlayable())
+            return;
         bool enabled = LevelRecords.Play.mIsEnableCollection;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "IsEnableCollection {0}  IsSkinGhost  {1}", enabled, IsPlayerGhostSkin()), this);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "IsIdleOrWalk {0}", IsPlayerIdleOrWalk()), this);

@@ -213,6 +213,24 @@ public class AudioManagerBgmTests
     }
 
     [Fact]
+    public void The_same_entry_asked_for_again_while_its_volume_comes_back_still_ends_at_full()
+    {
+        using var rig = new GameAudioRig();
+        var info = Piece(rig, "back", Rate * 3, Rate * 3, 0, fade: 1f);
+        rig.Am.PlayBgm(info);
+        rig.T.OnMainLoop(() => _ = rig.Am.FadeoutBgm(-1));
+        rig.Step(40);
+        Assert.False(rig.Am.PlayBgm(info)); // the fade-out ends, the volume comes back
+        rig.Step(20);
+        float rising = rig.Am.GetBgmVolume();
+        Assert.InRange(rising, 0.05f, 0.99f);
+        Assert.False(rig.Am.PlayBgm(info)); // asked for again on the way back up
+        rig.Step(2 * 60);
+        Assert.Equal(1f, rig.Am.GetBgmVolume(), 3);
+        Assert.Contains(rig.Am.mBgmSections, s => s.IsPlaying());
+    }
+
+    [Fact]
     public void Music_changes_after_loop_hand_overs_leave_no_section_objects_behind()
     {
         using var rig = new GameAudioRig();

@@ -72,6 +72,31 @@ public class PropsTests
     }
 
     [Fact]
+    public void Castanets_answer_every_dish_beside_more_colliders_than_their_first_buffer_holds()
+    {
+        var (h, c) = HoldCastanets();
+        using (h)
+        {
+            var pos = c.Transform.Position;
+            // Ten plain triggers at the point, then three dishes among them.
+            for (int i = 0; i < 10; i++)
+            {
+                var filler = new GameObject("Filler" + i);
+                filler.Transform.Position = pos;
+                var box = filler.AddComponent<BoxCollider2D>();
+                box.IsTrigger = true;
+                box.Size = new System.Numerics.Vector2(40f, 40f);
+            }
+            var dishes = new[] { Dish(pos, "Dish1", true), Dish(pos, "Dish2", true), Dish(pos, "Dish3", true) };
+            h.Frames(2);
+            Hit(h);
+            Assert.All(dishes, d => Assert.Equal(1, d.mHost!.mAnswerCount));
+            Hit(h);
+            Assert.All(dishes, d => Assert.Equal(2, d.mHost!.mAnswerCount));
+        }
+    }
+
+    [Fact]
     public void The_use_guide_shows_until_the_third_hit_and_not_after_a_re_lift()
     {
         var (h, c) = HoldCastanets();

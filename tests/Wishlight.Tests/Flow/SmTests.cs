@@ -261,4 +261,20 @@ public class SmTests
         m.mSmKeeper = null;
         Assert.True(Sm.IsDead(m));
     }
+
+    [Fact]
+    public void Stepping_past_the_last_node_logs_its_index_and_changes_nothing()
+    {
+        using var t = new TestHost();
+        var m = Machine.Make();
+        var nodes = new List<SmNode> { SmNode.Exe(m.A), SmNode.Exe(m.B) };
+        int itr = 0;
+        SmNode.Next(m, nodes, ref itr, m);
+        Assert.Equal(1, itr);
+        Assert.True(Sm.IsState(m, m.B));
+        SmNode.Next(m, nodes, ref itr, m);
+        Assert.Equal(1, itr);
+        Assert.True(Sm.IsState(m, m.B));
+        Assert.True(t.Logs.Has(LogLevel.Error, "最後のノード(1)なのに次に行こうとした"));
+    }
 }

@@ -132,4 +132,79 @@ public class HudLevelTests
         r.T.Step();
         Assert.True(r.Scene.IsViewCollection());
     }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("chapter select")]
+    [InlineData("cut-scene")]
+    public void The_collection_button_opens_the_book_only_in_free_play(string state)
+    {
+        using var r = new LevelRig();
+        Enter(r, WorldFixtureScene.Name);
+        var scene = r.Scene;
+        var button = GameUiPanel.gi()!.mOpenCollectionButton!;
+        var host = new Host();
+        Task? demo = null;
+        switch (state)
+        {
+            case "cut-scene":
+                r.T.OnMainLoop(() => demo = scene.StartDemo(host, false));
+                Assert.True(r.StepUntil(() => scene.IsDemo() && demo!.IsCompleted, 120));
+                break;
+            default:
+                r.Tap(Key.Escape);
+                Assert.True(r.StepUntil(() => scene.mPausePanel!.IsVisibleAndStable(), 120));
+                if (state == "chapter select")
+                {
+                    var pause = scene.mPausePanel!;
+                    r.T.OnMainLoop(() => pause.OnPress(pause.mChapterSelectButton!.GameObject, true));
+                    Assert.True(r.StepUntil(() => pause.mChapterSelectPanel!.IsVisibleAndStable(), 120));
+                }
+                break;
+        }
+        Wishlight.Tests.Ui.ScriptedPointer.Click(r.T, r.Input, button);
+        r.T.Step(30);
+        Assert.False(scene.IsViewCollection());
+        Assert.False(scene.mCollectionPanel!.IsVisible());
+        Assert.Equal(state == "cut-scene", scene.IsDemo());
+        Assert.Equal(state != "cut-scene", scene.IsPause());
+
+        if (state == "cut-scene")
+        {
+            // The cut-scene still holds the player: pushing right moves it nowhere.
+            float x = Player.Instance!.Transform.Position.X;
+            r.Input.Press(Key.RightArrow);
+            r.T.Step(30);
+            r.Input.Release(Key.RightArrow);
+            Assert.Equal(x, Player.Instance.Transform.Position.X, 2);
+            r.T.OnMainLoop(() => scene.EndDemo(host).Forget(scene));
+            Assert.True(r.StepUntil(scene.IsPlayable, 120));
+        }
+        // In free play the same click opens the book.
+        if (state == "pause")
+        {
+            r.Tap(Key.Escape);
+            Assert.True(r.StepUntil(scene.IsPlayable, 120));
+            r.T.Step(2);
+            Wishlight.Tests.Ui.ScriptedPointer.Click(r.T, r.Input, button);
+            Assert.True(scene.IsViewCollection());
+        }
+    }
+
+    [Fact]
+    public void A_notice_still_waiting_when_the_level_is_left_ends_with_it()
+    {
+        using var r = new LevelRig();
+        Enter(r, WorldFixtureScene.Name);
+        var ui = GameUiPanel.gi()!;
+        r.Tap(Key.Escape);
+        Assert.True(r.StepUntil(r.Scene.IsPause, 30));
+        r.T.OnMainLoop(ui.NoticeCollect);
+        r.T.Step();
+        // Back to the title from the pause menu, the notice still waiting for play.
+        r.T.OnMainLoop(() => r.Scene.mPausePanel!.End(PausePanel.eEndType.Title));
+        Assert.True(r.StepUntil(() => r.Active == GameScene.cTitleMenu, 2000));
+        r.T.Step(120);
+        Assert.Empty(r.T.Logs.Errors);
+    }
 }

@@ -127,4 +127,28 @@ public class AreasFixturePlayThrough
         Assert.True(r.Until(() => r.Scene.IsPlayable(), 120));
         Assert.False(book.IsVisible());
     }
+
+    [Fact]
+    public void A_level_without_its_book_logs_that_once_and_never_starts_the_introduction()
+    {
+        using var r = new AreasRig(entry: true);
+        var book = r.Scene.mCollectionPanel!;
+        r.Rig.T.OnMainLoop(() =>
+        {
+            r.Scene.mCollectionPanel = null;
+            Wishlight.Engine.Core.GameObject.Destroy(book.GameObject);
+        });
+        r.WalkTo(Af.TerminalX);
+        r.Tap(Key.Z);
+        int starts = 0;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            bool was = r.Scene.IsTutorialCollection();
+            r.Frames();
+            if (!was && r.Scene.IsTutorialCollection())
+                starts++;
+        }
+        Assert.Equal(0, starts);
+        Assert.Single(r.Rig.T.Logs.Errors, e => e.Message.Contains("collection book", StringComparison.Ordinal));
+    }
 }

@@ -18,9 +18,20 @@ namespace Wishlight.Tests.PlayThrough;
 /// </summary>
 public sealed class OpeningPlayThrough : IDisposable
 {
-    readonly TitleRig mRig = new();
+    readonly TitleRig mRig;
+    readonly bool mOwnsRig;
 
-    public OpeningPlayThrough() => mRig.R.CheckView("the Opening");
+    public OpeningPlayThrough() : this(new TitleRig(), owns: true)
+    {
+    }
+
+    /// <summary>The Opening's route on a rig that a longer run owns (the whole-game play-throughs).</summary>
+    internal OpeningPlayThrough(TitleRig rig, bool owns = false)
+    {
+        mRig = rig;
+        mOwnsRig = owns;
+        mRig.R.CheckView("the Opening");
+    }
 
     LevelRig R => mRig.R;
 
@@ -32,7 +43,11 @@ public sealed class OpeningPlayThrough : IDisposable
 
     string Area => Scene.mCurrentStageArea!.Name;
 
-    public void Dispose() => mRig.Dispose();
+    public void Dispose()
+    {
+        if (mOwnsRig)
+            mRig.Dispose();
+    }
 
     static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 
@@ -89,7 +104,8 @@ public sealed class OpeningPlayThrough : IDisposable
             Hold(right ? Key.RightArrow : Key.LeftArrow, 2);
     }
 
-    void StartNewGameToTheHill()
+    /// <summary>The title's steps of a new game: any key, Start, the narration read, the entry cut-scene, play on the hill.</summary>
+    internal void StartNewGameToTheHill()
     {
         mRig.QuickTable();
         mRig.Load();
@@ -113,7 +129,16 @@ public sealed class OpeningPlayThrough : IDisposable
     {
         using var log = Log.Capture();
         StartNewGameToTheHill();
+        PlayFromTheHillToTheSeaside();
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("RecordArea", StringComparison.Ordinal));
+    }
 
+    /// <summary>
+    /// The Opening's route: from play on the hill, by the fence, the signpost, the path and the lane, through the clear
+    /// door to play in the seaside; the save then holds the clear and a visit of each area.
+    /// </summary>
+    internal void PlayFromTheHillToTheSeaside()
+    {
         // The fence stands in the centre layer: stepped in front, the player is stopped; behind, the path passes.
         WalkTo(O.FenceX - O.FenceWidth / 2f - 60f);
         Hold(Key.DownArrow, 12);
@@ -224,7 +249,6 @@ public sealed class OpeningPlayThrough : IDisposable
         Assert.True(R.StepUntil(() => File.Exists(R.SavePath) && (saved = R.ReadSaved()).mPlaySaveData.mClearLevelMax == 0, 600), "the clear was not saved");
         foreach (var area in new[] { O.Hill, O.PathArea, O.Lane })
             Assert.True(saved!.mStatsSaveData.IsExistStatsArea(O.Name, area), "no visit record of " + area);
-        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("RecordArea", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Wishlight.Content.Fixtures;
 using Wishlight.Engine.Input;
+using Wishlight.Engine.Tasks;
 using Wishlight.Framework.Flow;
 using Wishlight.Tests.World;
 using Wishlight.World;
@@ -150,5 +151,37 @@ public class PlayerFixturePlayThrough
         Sm.Set(scene, playable);
         run.Frames(2);
         Assert.True(scene.IsPlayable());
+    }
+
+    sealed class DemoHost : Wishlight.Framework.Flow.IUseStartDemo
+    {
+        public Wishlight.Engine.Core.EngineObject GetContext() => GameScene.instance!;
+    }
+
+    [Fact]
+    public void A_cut_scene_that_starts_mid_step_leaves_the_player_on_its_new_layer_and_solid()
+    {
+        using var run = new Run();
+        var scene = run.Rig.Scene;
+        run.Rig.Input.Press(Key.DownArrow);
+        Assert.True(run.Rig.StepUntil(() => run.P.nextStageLayer is not null && !run.P.IsIdleOrWalk(), 30), "no step began");
+        run.Frames(3);
+        run.Rig.Input.Release(Key.DownArrow);
+        Assert.False(run.P.mCollider!.Enabled); // halfway between the layers
+
+        var host = new DemoHost();
+        run.Rig.T.OnMainLoop(() => scene.StartDemo(host, false).Forget(scene));
+        Assert.True(run.Rig.StepUntil(scene.IsDemo, 30));
+        run.Frames(30);
+        run.Rig.T.OnMainLoop(() => scene.EndDemo(host).Forget(scene));
+        Assert.True(run.Rig.StepUntil(scene.IsPlayable, 120));
+
+        Assert.Same(StageLayer.Center, run.P.currentStageLayer);
+        Assert.Equal(StageLayer.Center.Y, run.P.Transform.Position.Y, 2);
+        Assert.True(run.P.mCollider.Enabled);
+        Assert.True(run.P.mFindArea!.mCollider!.Enabled);
+        // The block stands on every layer: walking left stops at it.
+        run.Hold(Key.LeftArrow, 5f);
+        Assert.True(run.X > PlayerFixtureScene.BlockX, "the player walked through the block to " + run.X);
     }
 }

@@ -130,6 +130,50 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
     }
 
     [Fact]
+    public void The_first_take_of_the_park_hose_makes_no_wire_in_play()
+    {
+        var rig = new LevelRig();
+        mOwner = rig;
+        R = rig;
+        R.LoadNow(Wishlight.Content.GameContent.StartScene);
+        R.T.Step();
+        SaveData.gi()!.ResetPlaySaveData(SeasideStageSecondHalf.Chapter2().mPlaySaveDataInfo);
+        R.Play.mRestartCoordinate = new Coordinate(SeasidePark.cArea, new System.Numerics.Vector3(SeasidePark.cReelX - 60f, 0f, 0f), true);
+        R.EnterThroughLoader(SeasideScene.Name, GameSceneInitInfo.MakeForEntryRestart(), 4000);
+        R.T.Step(5);
+        Assert.Equal(SeasidePark.cArea, Area);
+        var hose = Obj<WaterHose>(SeasidePark.cHose);
+        var head = hose.mHoseHead!;
+        // The nozzle starts put away, yet its wire was made with the level.
+        Assert.False(head.GameObject.ActiveInHierarchy);
+        Assert.Equal(WiredHead.cSectionStock, head.mWireCtrl?.mSections.Count ?? 0);
+        var pooled = head.mWireCtrl!.mSections.ToArray();
+
+        Aim(hose, 14f);
+        // The sounds of the take are made ahead, as the game's start does on a worker: this is about the wire.
+        foreach (var key in Wishlight.Content.Sound.GameSounds.Keys)
+        {
+            if (!Wishlight.Content.Sound.GameSounds.IsMusic(key))
+                Wishlight.Content.Sound.GameSounds.Get(key);
+        }
+        R.T.Step(30);
+        R.Input.Tap(Key.Z);
+        long worst = 0;
+        for (int i = 0; i < 10 && !P.IsHoldObj(head); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            R.T.Step();
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(P.IsHoldObj(head), "the nozzle was not taken");
+        R.T.Step(5);
+        Assert.Equal(pooled, head.mWireCtrl.mSections);
+        Assert.Contains(pooled, t => t.GameObject.ActiveSelf);
+        // Making the 50 sections in the take's frame cost about 150 KB; what is left is the nozzle's first showing.
+        Assert.True(worst < 64 * 1024, "a frame of the take allocated " + worst + " bytes");
+    }
+
+    [Fact]
     public void The_whole_level_from_its_entry_to_the_station()
     {
         var seaside = new SeasideRig();
@@ -140,6 +184,14 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         PlaySecondHalf();
         foreach (var id in new[] { SeasideStage.cGhostFireworks, SeasideStage.cGhostWantJuice, SeasideStage.cGhostBreaker })
             Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
+    }
+
+    /// <summary>The seaside's second half as a route of the whole-game runs: from the lit shop street, on a rig a longer run owns, to the station.</summary>
+    internal static void PlayFromTheShopStreet(LevelRig rig)
+    {
+        using var run = new SeasideSecondHalfPlayThrough { R = rig };
+        run.WalkInto(SeasideCrossing.cArea, Key.RightArrow);
+        run.PlaySecondHalf();
     }
 
     /// <summary>From the crossing's left end: the button, the plant and the hose, the moon walk, the girl and the gate.</summary>
@@ -243,3 +295,4 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
             Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
     }
 }
+

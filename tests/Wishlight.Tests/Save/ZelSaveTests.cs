@@ -141,6 +141,18 @@ public sealed class ZelSaveTests : IDisposable
         Assert.Equal(2, Load(out _)!.mPlayCount);
     }
 
+    [Fact]
+    public void A_fresh_record_saved_five_times_keeps_the_fourth_as_its_backup()
+    {
+        // No load before: the first start of the game, or both files broken.
+        for (int i = 1; i <= 5; i++)
+            Assert.True(ZelSave.SaveSaveData(FullRecord(i)));
+        File.Delete(mFolder.SaveFile);
+        var back = Load(out var result);
+        Assert.Equal(SaveLoadResult.LoadedBackup, result);
+        Assert.Equal(4, back!.mPlayCount);
+    }
+
     public enum Breakage
     {
         Empty,

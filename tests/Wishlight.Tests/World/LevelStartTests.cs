@@ -104,4 +104,23 @@ public class LevelStartTests
         foreach (var name in new[] { GameScene.cTitleMenu, GameScene.cEndCreditGood, GameScene.cEndCreditSleep, WorldFixtureScene.Name })
             Assert.True(t.Host.Scenes.IsRegistered(name), name);
     }
+
+    [Fact]
+    public void A_throw_at_the_level_start_is_logged_with_the_area_and_play_is_handed_back()
+    {
+        using var r = new LevelRig();
+        r.RegisterLevel(Level, level =>
+        {
+            WorldFixtureScene.BuildAreas(level);
+            var scene = level.Finish(WorldFixtureScene.MakeStageInfo(Level));
+            // The fog control throws on a fog type that is a number.
+            foreach (var area in scene.GameObject.Scene.Roots.SelectMany(g => g.GetComponentsInChildren<StageArea>(true)))
+                area.mAreaFogDust = "3";
+        });
+        r.EnterThroughLoader(Level, GameSceneInitInfo.MakeForEntryRestart());
+        Assert.True(r.Scene.IsPlayable());
+        Assert.Contains(r.T.Logs.Errors, e => e.Message.Contains(r.Scene.CurrentStageArea!.Name, StringComparison.Ordinal));
+        Assert.True(r.Scene.mFadeEffect!.GetAlpha() < 0.01f);
+        Assert.False(Player.Instance!.IsBind());
+    }
 }

@@ -179,6 +179,20 @@ public class PlayerAnimationTests
     }
 
     [Fact]
+    public void A_second_fade_without_a_prewarm_between_fades_again_from_seen()
+    {
+        using var r = new PlayerRig();
+        var p = r.Player;
+        Task fade = null!;
+        r.T.OnMainLoop(() => fade = p.HideSpriteFade());
+        Assert.True(r.T.StepUntil(() => fade.IsCompleted, 90));
+        r.T.OnMainLoop(() => fade = p.HideSpriteFade());
+        r.Seconds(0.5f);
+        Assert.InRange(p.mSprite!.Color.A, 0.4f, 0.6f);
+        Assert.True(r.T.StepUntil(() => fade.IsCompleted, 90));
+    }
+
+    [Fact]
     public void Both_skins_draw_their_sprites_and_materials_headless()
     {
         using var t = new TestHost();

@@ -115,6 +115,11 @@ public class ActorUtilTests
         Assert.True(ActorUtil.CalcIsHideByCover(hidden, near_cover));
         Assert.False(ActorUtil.CalcIsHideByCover(hidden, far_cover));
         Assert.False(ActorUtil.CalcIsHideByCover(hidden, apart));
+        // No cover hides nothing, also where plain colliders overlap.
+        var plain = new GameObject("Plain");
+        plain.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 20f);
+        t.Step();
+        Assert.False(ActorUtil.CalcIsHideByCover(hidden, null!));
     }
 }
 

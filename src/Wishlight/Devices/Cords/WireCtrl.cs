@@ -18,12 +18,20 @@ public class WireCtrl : CacheBehaviour
     public List<Transform> mSections = new();
     public AnimationCurve? mCodeCurve;
     public float mCodeCurveLength = 30f;
+    bool mIsPoolMade;
 
     /// <summary>Makes the pool: under the wire's area when <paramref name="is_parent_area"/>, else at the scene root.</summary>
     public void Init(int section_stock, bool is_parent_area)
     {
-        if (mSectionOrigin is null)
+        // Once: the level makes it when it is built, the head's own creation step asks again.
+        if (mIsPoolMade)
             return;
+        mIsPoolMade = true;
+        if (mSectionOrigin.IsAbsent())
+        {
+            Wishlight.Engine.Diagnostics.Log.Error("The wire " + GameObject.Name + " has no section template; it is never drawn.", this);
+            return;
+        }
         var parent = is_parent_area ? StageArea.TryFindInParent(this)?.Transform : null;
         for (int i = 0; i < section_stock; i++)
         {

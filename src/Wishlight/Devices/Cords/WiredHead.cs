@@ -20,6 +20,15 @@ public abstract class WiredHead : HoldableObject
         mRenderer ??= GetComponent<SpriteRenderer>();
         mCollider ??= GetComponent<BoxCollider2D>();
         base.Awake();
+        PrepareWire();
+    }
+
+    /// <summary>
+    /// Makes the wire's pool once. The level calls it when it is built, for heads that start put away too: made at
+    /// the first take instead, the sections would cost a frame of play.
+    /// </summary>
+    public void PrepareWire()
+    {
         mWireCtrl ??= GetComponent<WireCtrl>();
         mWireCtrl?.Init(cSectionStock, true);
     }

@@ -34,16 +34,25 @@ public class SwitchAnd : CacheBehaviour, ISwitch
     public virtual void Activate()
     {
         mActivateCount++;
-        if (mActivateCount == mLinkFrom.Count)
-            (mLinkTo as ISwitch)?.Activate();
+        if (mActivateCount == mLinkFrom.Count && Link() is { } link)
+            link.Activate();
     }
 
     public virtual Task ActivateAsync()
     {
         mActivateCount++;
-        if (mActivateCount == mLinkFrom.Count && mLinkTo is ISwitch link)
+        if (mActivateCount == mLinkFrom.Count && Link() is { } link)
             return link.ActivateAsync();
         return Task.CompletedTask;
+    }
+
+    // A switch set up without one would complete its count and open nothing, unnoticed.
+    ISwitch? Link()
+    {
+        if (mLinkTo.IsPresent() && mLinkTo is ISwitch link)
+            return link;
+        Wishlight.Engine.Diagnostics.Log.Error("The AND switch " + GameObject.Name + " has no switch to pass its activation on to.", this);
+        return null;
     }
 
     public virtual Task DeactivateAsync() => throw new NotSupportedException("SwitchAnd cannot be deactivated.");

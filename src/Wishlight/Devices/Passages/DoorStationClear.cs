@@ -38,8 +38,12 @@ public class DoorStationClear : TouchObjBase, IAreaInObj, IGate
 
     async Task ClearSequence()
     {
-        if (mClearDemo is not null)
-            await mClearDemo.StartDemo(NovelViewType.Balloon);
+        if (mClearDemo.IsAbsent())
+        {
+            Wishlight.Engine.Diagnostics.Log.Error("The station door " + GameObject.Name + " has no clear cut-scene.", this);
+            return;
+        }
+        await mClearDemo.StartDemo(NovelViewType.Balloon);
     }
 
     public AreaInInfo GetAreaInInfo()

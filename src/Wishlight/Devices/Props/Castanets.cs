@@ -4,6 +4,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Physics;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.Audio;
+using Wishlight.Framework.Flow;
 using Wishlight.Menus;
 using Wishlight.World;
 
@@ -12,12 +13,16 @@ namespace Wishlight.Devices;
 /// <summary>Castanets: struck in the hand, they answer every parabola dish under them. The use guide shows for the first hits only.</summary>
 public class Castanets : HoldableObject
 {
+    static Castanets() => StaticResets.Register(typeof(Castanets), static () => sHits = new Collider2D[cFirstHitBuffer]);
+
+    const int cFirstHitBuffer = 8;
     public const int cHideGuideUsedCount = 3;
     public Animator? mAnim;
     public int mUsedCount;
 
-    // One query buffer for every pair of castanets: hits are rare and run on the main thread.
-    static readonly Collider2D[] sHits = new Collider2D[8];
+    // One query buffer for every pair of castanets: hits are rare and run on the main thread. It grows when a
+    // query fills it, so no exhibit at the point is missed, and is kept at its size for the hits after.
+    static Collider2D[] sHits = new Collider2D[cFirstHitBuffer];
 
     public override bool CanHoldAction => true;
 
@@ -45,7 +50,14 @@ public class Castanets : HoldableObject
 
     static void CallDishes(Vector2 point)
     {
-        int n = Physics2D.OverlapPoint(point, ContactFilter2D.ForLayers(Physics2D.AllLayers, useTriggers: true), sHits);
+        var filter = ContactFilter2D.ForLayers(Physics2D.AllLayers, useTriggers: true);
+        int n = Physics2D.OverlapPoint(point, filter, sHits);
+        while (n >= sHits.Length)
+        {
+            Array.Clear(sHits);
+            sHits = new Collider2D[sHits.Length * 2];
+            n = Physics2D.OverlapPoint(point, filter, sHits);
+        }
         for (int i = 0; i < n; i++)
         {
             var dish = sHits[i].GameObject.GetComponent<Parabola>();

@@ -45,9 +45,10 @@ public sealed partial class AudioManager
         public readonly CancellationTokenSource Cts = new();
         public bool Ended { get; private set; }
 
-        /// <summary>A fade-out (not the way back up); the volume it started from, and its length.</summary>
+        /// <summary>A fade-out (not the way back up); the volume it started from, the one a way back up ends at, and its length.</summary>
         public bool IsOut;
         public float FromVolume;
+        public float ToVolume;
         public float Time;
 
         public void End()
@@ -82,8 +83,11 @@ public sealed partial class AudioManager
             return false;
         if (!forceRewind && BgmInfo.IsSame(bgm_info, mBgmInfo))
         {
+            // Out or already on the way back, a fade asked for again ends where the music was before it.
             if (fading is { IsOut: true })
                 FadeBgmBack(fading.FromVolume, fading.Time).Forget(this);
+            else if (fading is not null)
+                FadeBgmBack(fading.ToVolume, fading.Time).Forget(this);
             return false;
         }
         mBgmInfo = bgm_info;
@@ -196,7 +200,7 @@ public sealed partial class AudioManager
     /// <summary>Raises the music volume evenly back to <paramref name="volume"/>; like a fade, any later music call ends it.</summary>
     async Task FadeBgmBack(float volume, float time)
     {
-        var fade = new BgmFade { FromVolume = mBgmVolume, Time = time };
+        var fade = new BgmFade { FromVolume = mBgmVolume, ToVolume = volume, Time = time };
         mFade = fade;
         float from = mBgmVolume;
         using var link = CancellationTokenSource.CreateLinkedTokenSource(fade.Cts.Token, DestroyCancellationToken);

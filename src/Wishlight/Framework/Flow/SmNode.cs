@@ -25,7 +25,7 @@ public readonly struct SmNode
         if (itr >= nodes.Count - 1)
         {
             Wishlight.Engine.Diagnostics.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "{0}: no step after the last one (index {1})", context?.Name ?? user.GetType().Name, itr), context);
+                "最後のノード({0})なのに次に行こうとした", itr), context);
             return;
         }
         itr++;

@@ -32,6 +32,9 @@ public sealed class SaveFileStore
     /// <summary>True after a load that read the record from the save or its backup.</summary>
     bool mHoldsStoredRecord;
 
+    /// <summary>Whether the save file, and the backup, hold files this store wrote whole since its last load.</summary>
+    bool mFileIsOwnWrite, mBackupIsOwnWrite;
+
     /// <summary>Reads one file of this store (the save or its backup) without changing anything on disk.</summary>
     public static SaveFileRead<T> ReadFile<T>(string path) where T : SaveDataBase
     {
@@ -61,6 +64,8 @@ public sealed class SaveFileStore
     {
         IsWriteBlocked = false;
         mHoldsStoredRecord = false;
+        mFileIsOwnWrite = false;
+        mBackupIsOwnWrite = false;
         var main = ReadFile<T>(FilePath);
         switch (main.Status)
         {
@@ -139,10 +144,17 @@ public sealed class SaveFileStore
             enc.Write(bytes);
         // A record that came from neither file must not push a good backup out: that backup may
         // be the only copy of the player's progress.
-        bool keepBackup = mHoldsStoredRecord || !File.Exists(FilePath) || !IsUsableSave(BackupPath);
+        // A backup this run wrote itself holds nothing older than the record, so it follows the saves.
+        bool fileExists = File.Exists(FilePath);
+        bool keepBackup = mHoldsStoredRecord || mBackupIsOwnWrite || !fileExists || !IsUsableSave(BackupPath);
         // The swap is one rename: whatever moment the process dies at, the save file is the old one or the new one.
         if (AtomicFile.TryWrite(FilePath, scrambled.GetBuffer().AsSpan(0, (int)scrambled.Length), out string? error, keepBackup))
+        {
+            if (keepBackup && fileExists && mFileIsOwnWrite)
+                mBackupIsOwnWrite = true;
+            mFileIsOwnWrite = true;
             return true;
+        }
         Log.Error("Saving to " + FilePath + " failed, the previous save is kept: " + error);
         return false;
     }

@@ -144,7 +144,8 @@ public class ChapterSelectPanel : ZuiPanelControl
     /// <summary>Selects the chapter <paramref name="addIndex"/> steps away (clamped) and moves a focus on a chapter along.</summary>
     public override void OnDragTo(int addIndex)
     {
-        if (mSelectableChapters.Count == 0)
+        // The strip stays on the chapter a question names.
+        if (mSelectableChapters.Count == 0 || !zuiPanelManager.mIsEnableControlByUser)
             return;
         curSelectIndex = Math.Clamp(curSelectIndex + addIndex, 0, mSelectableChapters.Count - 1);
         var chosen = mSelectableChapters[curSelectIndex];
@@ -191,10 +192,13 @@ public class ChapterSelectPanel : ZuiPanelControl
     {
     }
 
+    /// <summary>The panel is in the player's hands: shown for a choice and not asking (a question takes the control away).</summary>
+    bool HasControl() => mIsYield && zuiPanelManager.mIsEnableControlByUser;
+
     public override void OnPress(GameObject button, bool isPress)
     {
         base.OnPress(button, isPress);
-        if (!isPress)
+        if (!isPress || !HasControl())
             return;
         if (button.Name == Zui.cCloseButton)
         {
@@ -259,7 +263,18 @@ public class ChapterSelectPanel : ZuiPanelControl
             return;
         // The player chose again from where they were: nothing of their record is lost to a start that never came.
         save.mPlaySaveData = previous;
+        RestoreMusic();
         zuiPanelManager.EnableControl();
+    }
+
+    /// <summary>The start faded the music out: the level's area music under the pause menu, else the title's.</summary>
+    static void RestoreMusic()
+    {
+        var scene = GameScene.instance;
+        if (scene.IsPresent())
+            scene.PlayCurrentAreaBgm();
+        else
+            AudioManager.gi().PlayBgm(BgmList.title, -1f, false);
     }
 
     /// <summary>Shows the panel and completes with how it ended; after a confirmed start it never completes.</summary>

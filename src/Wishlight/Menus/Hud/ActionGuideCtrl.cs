@@ -48,13 +48,14 @@ public class ActionGuideCtrl : CacheBehaviour, ILanguageChangedListener
 
     public void OnLanguageChanged() => ApplyText();
 
-    public void ShowGuide(Component target, eActionTips tips) => ShowGuide(target, tips, Vector3.Zero, false);
+    public void ShowGuide(Component? target, eActionTips tips) => ShowGuide(target, tips, Vector3.Zero, false);
 
-    public void TryShowGuide(Component target, eActionTips tips) => ShowGuide(target, tips, Vector3.Zero, false);
+    public void TryShowGuide(Component? target, eActionTips tips) => ShowGuide(target, tips, Vector3.Zero, false);
 
-    public void TryShowGuide(Component target, eActionTips tips, Vector3 offset, bool is_top) => ShowGuide(target, tips, offset, is_top);
+    public void TryShowGuide(Component? target, eActionTips tips, Vector3 offset, bool is_top) => ShowGuide(target, tips, offset, is_top);
 
-    public void ShowGuide(Component target, eActionTips tips, Vector3 offset, bool is_top)
+    /// <summary>Shows the guide at the target plus <paramref name="offset"/>; with no target, at the origin plus it.</summary>
+    public void ShowGuide(Component? target, eActionTips tips, Vector3 offset, bool is_top)
     {
         if (tips != mActionTips || mPlayedAnim.Length == 0)
         {
@@ -73,7 +74,7 @@ public class ActionGuideCtrl : CacheBehaviour, ILanguageChangedListener
             });
         }
         mGuideActionObj = target as Behaviour;
-        mGuideTarget = target.Transform;
+        mGuideTarget = target.IsPresent() ? target.Transform : null;
         mGuideOffset = offset;
         mIsEnableGuide = true;
     }

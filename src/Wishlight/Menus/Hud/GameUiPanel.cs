@@ -52,7 +52,9 @@ public class GameUiPanel : ZuiPanelControl
     /// <summary>Every notice asked for, shown or dropped.</summary>
     public int mNoticeCount;
 
-    readonly EachFuncCondition mIsScenePlayable = IsScenePlayable;
+    readonly EachFuncCondition mIsNoticeWaitOver;
+
+    public GameUiPanel() => mIsNoticeWaitOver = () => this.IsAbsent() || IsScenePlayable();
 
     /// <summary>The in-game display held by the current level's game scene.</summary>
     public static GameUiPanel? gi()
@@ -160,7 +162,10 @@ public class GameUiPanel : ZuiPanelControl
 
     async Task NoticeTs()
     {
-        await ZelTask.WaitTrue(this, mIsScenePlayable);
+        await ZelTask.WaitTrue(this, mIsNoticeWaitOver);
+        // Left with its level: the next scene has no notice of this display's.
+        if (this.IsAbsent())
+            return;
         if (mCollectNoticeIconAnimator.IsAbsent() || mCollectNotice.IsAbsent())
             throw new InvalidOperationException(GameObject.Name + " has no collect notice with its icon animator");
         mCollectNoticeIconAnimator.Play(cNoticeIconState);

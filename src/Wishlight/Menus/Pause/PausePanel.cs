@@ -54,11 +54,16 @@ public class PausePanel : ZuiPanelControl
         mIsYield = true;
     }
 
+    /// <summary>
+    /// Only while the menu itself has the player's control: behind a confirmation the dialog must be answered
+    /// first, or play would resume under a waiting dialog and leave the menu without control at the next pause.
+    /// Keys and presses obey the same rule.
+    /// </summary>
+    bool HasControl() => mIsYield && IsVisibleAndStable() && zuiPanelManager.mIsEnableControlByUser;
+
     protected override void Update()
     {
-        // Only while the menu itself has the player's control: behind a confirmation the dialog must be answered
-        // first, or play would resume under a waiting dialog and leave the menu without control at the next pause.
-        if (!mIsYield || !IsVisibleAndStable() || !zuiPanelManager.mIsEnableControlByUser)
+        if (!HasControl())
             return;
         var input = MyInput.gi();
         if (input is not null && input.GetButtonDown("Pause"))
@@ -67,7 +72,7 @@ public class PausePanel : ZuiPanelControl
 
     public override void OnPress(GameObject button, bool isPress)
     {
-        if (!isPress)
+        if (!isPress || !HasControl())
             return;
         switch (button.Name)
         {

@@ -5,7 +5,6 @@ using Wishlight.Foundation;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
 using Wishlight.Framework.Flow;
-using Wishlight.Framework.Input;
 using Wishlight.World;
 
 namespace Wishlight.Story;
@@ -151,29 +150,9 @@ public class EndCreditScene : CacheBehaviour, IUseSm
 
     async Task TaskClosing()
     {
-        var token = DestroyCancellationToken;
-        if (mCanvasEndCredit?.FinPanel is { } panel)
-            await panel.ShowTs();
-        await ZelTime.Wait(mFinImageIconDelayTime, token);
-        if (mCanvasEndCredit?.FinSubmitIcon is { } icon)
-            await icon.ShowTs();
+        await CreditClosing.ShowPanelThenPrompt(mCanvasEndCredit?.FinPanel, mFinImageIconDelayTime, mCanvasEndCredit?.FinSubmitIcon, DestroyCancellationToken);
         Sm.Set(this, mExeWaitButton);
     }
 
-    void ExeWaitButton()
-    {
-        var global = GlobalBase.gi();
-        if (global is null || global.IsLoadingLevel())
-            return;
-        var input = MyInput.gi();
-        if (input is null || !input.GetSubmitDown())
-            return;
-        AudioManager.gi().PlaySubmitSe();
-        global.MyLoadLevel(GameScene.cTitleMenu, new MyLoadLevelOption
-        {
-            mWipeInTime = mToTitleMenuFadeInTime,
-            mWipeOutTime = mToTitleMenuFadeOutTime,
-            mWipeKeepTime = mToTitleMenuFadeKeepTime,
-        });
-    }
+    void ExeWaitButton() => CreditClosing.TrySubmitToTitle(mToTitleMenuFadeInTime, mToTitleMenuFadeOutTime, mToTitleMenuFadeKeepTime);
 }

@@ -4,7 +4,6 @@ using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
 using Wishlight.Framework.Flow;
-using Wishlight.Framework.Input;
 using Wishlight.World;
 
 namespace Wishlight.Story;
@@ -108,24 +107,10 @@ public class StaffRollOld : CacheBehaviour, IUseSm
 
     async Task TaskClosing()
     {
-        var token = DestroyCancellationToken;
-        if (mCanvasStaffRollOld?.FinPanel is { } panel)
-            await panel.ShowTs();
-        await ZelTime.Wait(cFinPageDelayTime, token);
-        if (mCanvasStaffRollOld?.FinPageTexture is { } prompt)
-            await prompt.ShowTs();
+        await CreditClosing.ShowPanelThenPrompt(mCanvasStaffRollOld?.FinPanel, cFinPageDelayTime, mCanvasStaffRollOld?.FinPageTexture, DestroyCancellationToken);
         Sm.Set(this, mExeWaitButton);
     }
 
-    void ExeWaitButton()
-    {
-        var global = GlobalBase.gi();
-        if (global is null || global.IsLoadingLevel())
-            return;
-        var input = MyInput.gi();
-        if (input is null || !input.GetSubmitDown())
-            return;
-        AudioManager.gi().PlaySubmitSe();
-        global.MyLoadLevel(GameScene.cTitleMenu, new MyLoadLevelOption { mWipeKeepTime = 0f });
-    }
+    // The loader's own wipe times, and no keep.
+    void ExeWaitButton() => CreditClosing.TrySubmitToTitle(-1f, -1f, 0f);
 }

@@ -367,7 +367,7 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
             if (!mIsSwapDemoGate && mClearDemo.IsPresent())
                 await Guarded("the clear cut-scene", mClearDemo.StartDemo(NovelViewType.Balloon));
             if (OpenGate is { } gate)
-                await Guarded("the linked switch", gate.ActivateAsync());
+                await Guarded("the linked switch", ActivateGuarded(gate));
             if (mIsSwapDemoGate && mClearDemo.IsPresent())
                 await Guarded("the clear cut-scene", mClearDemo.StartDemo(NovelViewType.Balloon));
             mIsCleared = true;
@@ -473,6 +473,9 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
             Log.Error("The camera did not come back to the player after a ghost clear: " + e.Message, scene);
         }
     }
+
+    /// <summary>A switch that throws before it hands back its task fails inside the guard like one whose task fails.</summary>
+    protected static async Task ActivateGuarded(ISwitch gate) => await gate.ActivateAsync();
 
     protected async Task Guarded(string step, Task task)
     {

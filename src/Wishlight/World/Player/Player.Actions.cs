@@ -26,6 +26,22 @@ public sealed partial class Player
     public const string cMonologueStation = "Monologue/Station";
     public const string cDoAction = "DoAction", cCancelAction = "CancelAction", cVertical = "Vertical";
 
+    /// <summary>Lets go of the target; one destroyed while locked on cannot lock off itself, so its marker is put away here.</summary>
+    void LockOffTarget()
+    {
+        var target = mTargetStageObject;
+        if (target.IsPresent())
+        {
+            target.LockOff();
+            return;
+        }
+        if (target is null)
+            return;
+        var effect = LockOnEffect.gi();
+        if (effect is not null && ReferenceEquals(effect.mTarget, target))
+            effect.LockOff();
+    }
+
     /// <summary>Every playable frame: the nearest lockable object ahead becomes the target.</summary>
     public void RefleshTarget()
     {
@@ -55,8 +71,7 @@ public sealed partial class Player
 
         if (!ReferenceEquals(choice, mTargetStageObject))
         {
-            if (mTargetStageObject.IsPresent())
-                mTargetStageObject.LockOff();
+            LockOffTarget();
             choice?.LockOn();
             mTargetStageObject = choice;
         }
@@ -98,8 +113,7 @@ public sealed partial class Player
 
     public void ClearTarget()
     {
-        if (mTargetStageObject.IsPresent())
-            mTargetStageObject.LockOff();
+        LockOffTarget();
         mTargetStageObject = null;
     }
 

@@ -284,8 +284,10 @@ public sealed partial class Player
     /// <summary>Fades the whole figure out over a second, its glow with it, and switches its sprites and shadow off.</summary>
     public async Task HideSpriteFade()
     {
-        Tweens.To(() => mFadeRate, ApplyFade, 1f, cFadeTime).SetEase(Ease.Linear).SetTarget(this);
+        // Seen again first: the tween starts from the rate it finds, and a second fade would start at transparent.
+        Tweens.Kill(this);
         ApplyFade(0f);
+        Tweens.To(() => mFadeRate, ApplyFade, 1f, cFadeTime).SetEase(Ease.Linear).SetTarget(this);
         await ZelTime.Wait(cFadeTime, DestroyCancellationToken);
         foreach (var r in FadedBodyRenderers())
             r.Enabled = false;

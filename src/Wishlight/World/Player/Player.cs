@@ -220,11 +220,26 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
                 // A cancelled walk-up still leaves the player to be brought to rest.
             }
         }
+        FinishLayerMove();
         if (!IsBind())
         {
             ClearTarget();
             StartIdle();
         }
+    }
+
+    /// <summary>
+    /// A step between layers stopped halfway (a cut-scene fired mid-step) is finished at once: the player stands on
+    /// the layer it was stepping to, its body and find area on again, or nothing would stop it or see it later.
+    /// </summary>
+    void FinishLayerMove()
+    {
+        if (!Sm.IsState(this, cExeWalkY))
+            return;
+        var next = nextStageLayer ?? currentStageLayer;
+        var pos = Transform.Position;
+        Transform.Position = new Vector3(pos.X, next.Y, next.playerZ);
+        ChangeLayer(next);
     }
 
     public void StopImpl()
@@ -352,7 +367,8 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (!mAxis.HasX && mAxis.HasY)
         {
             bool to_front = mAxis.HasDown;
-            if (CalcIsCanMoveY(to_front))
+            // Up or down at a target that takes it (stairs, a hole, an open gate) is its action, not a step in depth.
+            if (!IsVerticalActionTarget(to_front) && CalcIsCanMoveY(to_front))
             {
                 StartLayerMove(StageLayer.GetNextLayer(currentStageLayer, to_front), to_front);
                 Sm.Set(this, cExeWalkY);
@@ -368,6 +384,9 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (!JudgeAction())
             JudgeChangeToSpecialHoldState();
     }
+
+    bool IsVerticalActionTarget(bool down)
+        => mTargetStageObject.IsPresent() && (down ? mTargetStageObject.CanActionByDown() : mTargetStageObject.CanActionByUp());
 
     void ExeWalkX()
     {

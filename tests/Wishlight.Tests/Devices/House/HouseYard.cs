@@ -12,6 +12,7 @@ internal sealed class HouseYard : IDisposable
     public HouseYard(float x = Df.HouseStartX, params string[] flags)
     {
         Rig = new LevelRig();
+        Rig.CheckView("the devices yard's flat");
         Enter(x, flags);
     }
 

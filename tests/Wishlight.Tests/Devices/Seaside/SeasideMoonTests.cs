@@ -155,7 +155,7 @@ public class SeasideMoonTests
         await Assert.ThrowsAsync<NotSupportedException>(moon.Clear);
         using var capture = Log.Capture();
         moon.NextSm();
-        Assert.True(capture.Has(LogLevel.Error, "index 2"));
+        Assert.True(capture.Has(LogLevel.Error, "最後のノード(2)なのに次に行こうとした"));
         Assert.True(moon.IsCleared());
     }
 

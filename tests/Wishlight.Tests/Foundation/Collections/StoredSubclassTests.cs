@@ -87,4 +87,19 @@ public class StoredSubclassTests
         var back = FrameworkUtils.JsonDeserialize<TablesHolder>(FrameworkUtils.JsonSerialize(src, false));
         AssertSameTables(src, back!);
     }
+
+    [Fact]
+    public void A_subclass_table_comes_back_as_it_went_in_under_the_save_record_s_own_contract()
+    {
+        // The save record is written through its own generated contract: its options must carry the table converters.
+        var options = new System.Text.Json.JsonSerializerOptions(Wishlight.World.SaveDataJsonContext.Default.Options)
+        {
+            TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+                Wishlight.World.SaveDataJsonContext.Default, StoredSubclassJsonContext.Default),
+        };
+        var src = Tables();
+        string json = System.Text.Json.JsonSerializer.Serialize(src, options);
+        var back = System.Text.Json.JsonSerializer.Deserialize<TablesHolder>(json, options);
+        AssertSameTables(src, back!);
+    }
 }

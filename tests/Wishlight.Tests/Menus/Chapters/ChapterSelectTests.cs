@@ -284,6 +284,11 @@ public sealed class ChapterSelectTests : IDisposable
         mRig.R.Global.mIsMyLoadingLevel = false;
         Assert.Same(before, mRig.R.Play);
         Assert.True(Panel.zuiPanelManager.mIsEnableControlByUser);
+        // The title's music comes back in full, as after a refused start from the menu.
+        mRig.R.T.Step(6 * 60);
+        var audio = Wishlight.Framework.Audio.AudioManager.gi();
+        Assert.Contains("title", audio.mBgmInfo!.GetClipPath(true), StringComparison.Ordinal);
+        Assert.Equal(1f, audio.mBgmVolume, 3);
     }
 
     [Fact]
@@ -319,5 +324,36 @@ public sealed class ChapterSelectTests : IDisposable
         Assert.True(mRig.R.StepUntil(() => mRig.R.Active == "Station", 600));
         Assert.True(Assert.IsType<GameSceneInitInfo>(mRig.R.Global.mSceneInitInfo).IsPlayEntryDemo);
         Assert.Equal(3, mRig.R.Play.mChapterIdx);
+    }
+
+    [Fact]
+    public void Clicks_beside_the_question_neither_close_the_select_nor_slide_the_strip()
+    {
+        Open(1);
+        Stable();
+        var dialog = Ask();
+        float strip = StripX;
+        PointerDown(ScreenOf(Panel.zuiPanelManager.mCloseButton!.Transform));
+        PointerUp();
+        mRig.R.T.Step(15);
+        PointerDown(ScreenOf(Panel.mArrowRight!));
+        PointerUp();
+        mRig.R.T.Step(15);
+        Assert.True(Panel.IsVisible());
+        Assert.True(Panel.mIsYield);
+        Assert.Equal(1, Panel.curSelectIndex);
+        Assert.Equal(strip, StripX, 3);
+        Assert.True(dialog.mIsYield);
+        // A press that reaches the panel itself while it asks is refused too.
+        mRig.Press(Panel, Panel.zuiPanelManager.mCloseButton!.GameObject);
+        mRig.Press(Panel, Panel.mSelectableChapters[2].GameObject);
+        mRig.R.T.Step(5);
+        Assert.True(Panel.mIsYield);
+
+        mRig.Press(dialog, dialog.Transform.Find(YesNoDialogPanel.cNoButton)!.GameObject);
+        Assert.True(mRig.R.StepUntil(() => Panel.zuiPanelManager.mIsEnableControlByUser, 60));
+        Assert.False(mRig.Menu.IsVisible());
+        mRig.Press(Panel, Panel.zuiPanelManager.mCloseButton!.GameObject);
+        Assert.True(mRig.R.StepUntil(() => mRig.Menu.IsVisibleAndStable(), 120));
     }
 }

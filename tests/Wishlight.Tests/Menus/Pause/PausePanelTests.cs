@@ -188,4 +188,55 @@ public class PausePanelTests
         Assert.True(pause.IsYield());
         Assert.Null(pause.LastFlow);
     }
+
+    OnPressCaller PauseButton(LevelRig r, string name)
+        => r.Scene.mPausePanel!.zuiPanelManager.mPointControlls.First(b => b!.GameObject.Name == name)!;
+
+    [Fact]
+    public void Clicks_on_the_menu_behind_its_question_do_nothing_and_Yes_still_goes_to_the_title()
+    {
+        using var r = Paused();
+        var pause = r.Scene.mPausePanel!;
+        Choose(r, 3); // Title
+        Assert.True(r.StepUntil(() => Dialog(r).Asking, 60), "no confirmation was asked");
+        string question = pause.mYesNoPanel!.mLabelMessage!.Text;
+
+        // Continue and Quit show above and below the question: clicked on their outer edges.
+        ScriptedPointer.Click(r.T, r.Input, PauseButton(r, PausePanel.cContinueButton), new System.Numerics.Vector2(0f, 11f));
+        r.T.Step(10);
+        ScriptedPointer.Click(r.T, r.Input, PauseButton(r, PausePanel.cQuitButton), new System.Numerics.Vector2(0f, -11f));
+        r.T.Step(10);
+        Assert.True(r.Scene.IsPause());
+        Assert.True(pause.IsYield());
+        Assert.True(Dialog(r).Asking);
+        Assert.Equal(question, pause.mYesNoPanel.mLabelMessage.Text);
+
+        r.Tap(Key.Z); // Yes
+        Assert.True(r.StepUntil(() => r.Active == GameScene.cTitleMenu, 2000));
+        Assert.False(r.T.Host.IsQuitting);
+    }
+
+    [Fact]
+    public void A_press_that_reaches_the_menu_during_its_question_is_ignored_as_its_keys_are()
+    {
+        using var r = Paused();
+        var pause = r.Scene.mPausePanel!;
+        Choose(r, 4); // Quit
+        Assert.True(r.StepUntil(() => Dialog(r).Asking, 60), "no confirmation was asked");
+        r.T.OnMainLoop(() => pause.OnPress(PauseButton(r, PausePanel.cContinueButton).GameObject, true));
+        r.T.Step(10);
+        Assert.True(pause.IsYield());
+        Assert.True(r.Scene.IsPause());
+
+        r.Tap(Key.X); // No: the menu has its control back, and Continue works again
+        Assert.True(r.StepUntil(() => pause.zuiPanelManager.mIsEnableControlByUser && pause.mYesNoPanel!.IsHideAndStable(), 60));
+        ScriptedPointer.Click(r.T, r.Input, PauseButton(r, PausePanel.cContinueButton));
+        Assert.True(r.StepUntil(() => r.Scene.IsPlayable(), 60));
+
+        // The next pause is in the player's hands: Escape closes it.
+        r.Tap(Key.Escape);
+        Assert.True(r.StepUntil(() => pause.IsVisibleAndStable(), 120));
+        r.Tap(Key.Escape);
+        Assert.True(r.StepUntil(() => r.Scene.IsPlayable(), 60));
+    }
 }

@@ -20,7 +20,9 @@ internal sealed class CreditRig : IDisposable
     public const string Scene = "CreditsUnderTest";
     public const int Rate = 48000;
 
-    public CreditRig(bool sleep, AudioClip? clip = null, Action<EndCreditScene>? tweak = null)
+    /// <param name="clip">The music the scene plays; by default a short tone of the test's own.</param>
+    /// <param name="real_music">Keeps the scene's own music (made on a worker, which takes seconds).</param>
+    public CreditRig(bool sleep, AudioClip? clip = null, Action<EndCreditScene>? tweak = null, bool real_music = false)
     {
         Dir = new TempDir();
         ResetStatics();
@@ -34,7 +36,8 @@ internal sealed class CreditRig : IDisposable
         T.Host.Scenes.Register(Scene, s =>
         {
             var credits = EndCreditScenes.Build(s, sleep);
-            credits.mCreditMusic!.Clip = Clip;
+            if (!real_music)
+                credits.mCreditMusic!.Clip = Clip;
             tweak?.Invoke(credits);
         });
     }

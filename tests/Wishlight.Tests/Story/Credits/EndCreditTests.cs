@@ -143,6 +143,21 @@ public class EndCreditTests
         Assert.Equal(credits.mMusicTime, credits.mCreditMusic!.Time, 1);
     }
 
+    [Theory]
+    [InlineData(false, "CreditMusicGood")]
+    [InlineData(true, "CreditMusicSleep")]
+    public void Each_ending_asks_for_its_own_music_once_through_the_music_volume(bool sleep, string clip)
+    {
+        using var r = new CreditRig(sleep, real_music: true);
+        r.Load();
+        var source = r.Credits.mCreditMusic!;
+        Assert.Equal(clip, source.Clip!.Name);
+        Assert.False(source.Loop);
+        Assert.Same(Wishlight.Framework.Audio.AudioManager.gi().mBgmGroup, source.OutputAudioMixerGroup);
+        // Asked for at creation: its samples are being made (or are made) before the first frame.
+        Assert.NotEqual(AudioClipLoadState.Unloaded, source.Clip.LoadState);
+    }
+
     [Fact]
     public void Submit_loads_the_title_with_the_credits_wipe_and_a_second_press_is_ignored()
     {

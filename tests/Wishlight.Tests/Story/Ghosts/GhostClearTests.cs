@@ -111,6 +111,33 @@ public sealed class GhostClearTests
         Assert.Single(broken.mLog);
         Assert.True(r.Scene.IsPlayable());
         Assert.Same(Player.gi(), MainCamera.instance!.mPoser!.GetTarget());
+        // The switch threw before it handed back its task: the rest of the clear still ran.
+        Assert.Equal(1, LevelRecords.Play.GetGhostProgress(g.GetCollectGhostId()));
+        Assert.True(g.Transform.ChildCount > 0, "no dissolve was made");
+        Assert.False(g.Enabled);
+        Assert.False(g.mSprite!.Enabled);
+    }
+
+    [Fact]
+    public void A_switch_that_throws_at_once_leaves_the_clear_its_sound_progress_and_dissolve()
+    {
+        using var r = new StoryRig(lanternTalks: false);
+        var broken = new GameObject("BrokenGate").AddComponent<NoteSwitch>();
+        broken.mIsFail = true;
+        var g = GhostKit.Ghost<Ghost>(300f, before_init: x =>
+        {
+            x.mOpenGate = broken;
+            x.mClearedProgress = cFlag;
+        });
+        var clear = g.Clear();
+        Assert.True(r.Level.StepUntil(() => Sounds.Playing("clear") > 0, 300), "no clear sound");
+        RunToEnd(r, clear);
+        Assert.Single(broken.mLog);
+        Assert.True(LevelRecords.Play.IsDoneProgress(cFlag));
+        Assert.Equal(1, LevelRecords.Play.GetGhostProgress(g.GetCollectGhostId()));
+        Assert.True(g.Transform.ChildCount > 0, "no dissolve was made");
+        Assert.True(g.IsCleared() && !g.Enabled);
+        Assert.True(r.Scene.IsPlayable());
     }
 
     [Fact]

@@ -210,6 +210,12 @@ public class AreaChangeTests
         Assert.Equal(Af.AreaC, r.Current);
         Assert.False(r.P.GameObject.ActiveSelf);
         Assert.Equal(Af.DoorCX, r.P.Transform.Position.X, 0.5f);
+        // The visit that ends is the player's own area's, not the one shown.
+        Assert.Empty(r.Rig.T.Logs.Errors);
+        Assert.False(r.Area(Af.AreaA).IsInVisit());
+        Assert.False(r.Area(Af.AreaB).IsInVisit());
+        Assert.True(r.Area(Af.AreaC).IsInVisit());
+        Assert.Equal(1, r.Rig.Stats.GetStatsArea(Af.Name, Af.AreaA)?.mTotalPlayNum ?? 0);
 
         show = r.Scene.ShowStageAreaAsDemo(r.Area(Af.AreaC), Vector3.Zero);
         Assert.True(r.Until(() => show.IsCompleted));
@@ -262,5 +268,60 @@ public class AreaChangeTests
         mono.Hide();
         r.WalkTo(Af.HoleCX + 40f);
         Assert.Empty(mono.mPlayedKeys);
+    }
+
+    /// <summary>Play after a failed change: the wipe open, the player free to walk, the scene playable.</summary>
+    static void AssertPlayHandedBack(AreasRig r, string area)
+    {
+        Assert.True(r.Until(() => r.Scene.IsPlayable(), 600), "play did not come back; the scene's state is " + Wishlight.Framework.Flow.Sm.GetSummary(r.Scene));
+        Assert.Equal(area, r.Current);
+        Assert.True(r.Scene.mFadeEffect!.GetAlpha() < 0.01f, "the wipe stayed closed");
+        Assert.False(r.P.IsBind());
+        float x = r.X;
+        r.In.Press(Key.LeftArrow);
+        r.Frames(20);
+        r.In.Release(Key.LeftArrow);
+        Assert.True(r.X < x - 5f, "the player cannot walk");
+    }
+
+    [Fact]
+    public void A_throw_while_the_screen_is_black_is_logged_with_the_area_and_play_comes_back()
+    {
+        using var r = new AreasRig();
+        // An area whose fog type is a number: the parser takes it, the fog control throws on it.
+        r.Area(Af.AreaB).mAreaFogDust = "3";
+        r.WalkUntil(true, () => r.Scene.IsAreaChanging());
+        AssertPlayHandedBack(r, Af.AreaB);
+        Assert.Contains(r.Rig.T.Logs.Errors, e => e.Message.Contains(Af.AreaB, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_destination_in_no_area_is_an_error_and_the_player_stays_where_it_was()
+    {
+        using var r = new AreasRig();
+        var arrival = r.Obj<AreaLinker>("LinkBtoA");
+        arrival.Transform.SetParent(null, true);
+        bool Refused() => r.Rig.T.Logs.Errors.Any(e => e.Message.Contains("LinkBtoA", StringComparison.Ordinal));
+        r.WalkUntil(true, () => r.Scene.IsAreaChanging() || Refused());
+        float x = r.X;
+        Assert.True(r.Until(() => r.Scene.IsPlayable() && Refused(), 600), "the change was not refused");
+        Assert.InRange(r.X, x - 5f, x + 5f);
+        AssertPlayHandedBack(r, Af.AreaA);
+    }
+
+    [Fact]
+    public void Closing_the_window_while_another_area_is_shown_keeps_the_player_s_visit()
+    {
+        using var r = new AreasRig();
+        var host = r.Obj<SceneDemo>("EntryDemoC");
+        r.Scene.StartDemo(host, false).Forget();
+        r.Frames(2);
+        var show = r.Scene.ShowStageAreaAsDemo(r.Area(Af.AreaB), Vector3.Zero);
+        Assert.True(r.Until(() => show.IsCompleted));
+        r.Frames(30);
+        r.Rig.T.Host.RequestQuit();
+        var saved = r.Rig.ReadSaved();
+        Assert.Equal(1, saved.mStatsSaveData!.GetStatsArea(Af.Name, Af.AreaA)?.mTotalPlayNum ?? 0);
+        Assert.Empty(r.Rig.T.Logs.Errors);
     }
 }

@@ -140,4 +140,20 @@ public class PromptTests
         }
         Assert.Equal(path, ActionGuideCtrl.TipsActionPath(tips));
     }
+
+    [Fact]
+    public void A_guide_with_no_target_stands_at_the_origin()
+    {
+        using var r = new AreasRig();
+        var guide = ActionGuideCtrl.gi()!;
+        r.Rig.T.OnMainLoop(() => guide.ShowGuide(null!, eActionTips.Enter));
+        Assert.Null(guide.mGuideTarget);
+        // The player starts at the origin of area A: the guide near it shows.
+        r.P.WarpPosition(0f);
+        r.Frames(12);
+        Assert.True(guide.mGuide!.IsVisible());
+        r.P.WarpPosition(200f);
+        r.Frames(12);
+        Assert.False(guide.mGuide.IsVisible());
+    }
 }

@@ -258,4 +258,20 @@ public class LockOnTests
         Assert.True(h.Rig.T.Logs.Has(LogLevel.Warning, "ロックオン対象になっていません"));
         Assert.False(m.mEffect.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_target_destroyed_while_locked_on_takes_its_marker_with_it()
+    {
+        using var h = new HandsRig();
+        Quiet(h);
+        var target = Candidate<TestTouch>(h, "Doomed", Ahead(h));
+        h.Frames(2);
+        Assert.Same(target, h.P.mTargetStageObject);
+        Assert.True(h.Marker.mEffect!.GameObject.ActiveSelf);
+        h.Rig.T.OnMainLoop(() => GameObject.Destroy(target.GameObject));
+        h.Frames(3);
+        Assert.Null(h.P.mTargetStageObject);
+        Assert.False(h.Marker.mEffect.GameObject.ActiveSelf);
+        Assert.False(h.Marker.mIsEnableEffect);
+    }
 }

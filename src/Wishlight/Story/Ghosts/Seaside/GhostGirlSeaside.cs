@@ -22,9 +22,6 @@ public class GhostGirlSeaside : Ghost
     /// Her own order. Each step is guarded as the ordinary clear's are: a step that fails is logged and skipped, so a
     /// begun clear ends with her cleared, her flag set, the bracket closed and the camera on the player.
     /// </summary>
-    // A switch that throws before it returns its task fails inside the guard like one whose task fails.
-    static async Task Activate(ISwitch gate) => await gate.ActivateAsync();
-
     public override async Task Clear()
     {
         if (mIsClearBegun)
@@ -45,7 +42,7 @@ public class GhostGirlSeaside : Ghost
             Disappear();
             await Guarded("the clear action", StartClearAction());
             if (OpenGate is { } gate)
-                await Guarded("the linked switch", Activate(gate));
+                await Guarded("the linked switch", ActivateGuarded(gate));
             else
                 Log.Warning("Ghost " + GameObject.Name + " has no switch to activate on her clear; it is skipped.", this);
         }

@@ -1,0 +1,67 @@
+using Wishlight.Content.Registry;
+using Wishlight.Devices;
+using Wishlight.Story;
+using Wishlight.World;
+
+namespace Wishlight.Content.Levels.House;
+
+/// <summary>
+/// The House level while it is being built: the level kit's objects, the stage record whose collectables the
+/// devices report, and what one area's builder leaves for the next (doors to pair, the bed and the barrier that
+/// both moving-day boxes share). <see cref="Finish"/> makes the game scene with the arrival's cut-scene.
+/// </summary>
+public sealed class HouseLevel
+{
+    public HouseLevel()
+    {
+        Builder = new LevelBuilder();
+        var registry = GlobalReference.gi();
+        var stage = registry is not null && registry.mStageInfos.Length > 4 ? registry.mStageInfos[4] : null;
+        Stage = stage is not null && stage.name == HouseStage.Name ? stage : HouseStage.Make();
+    }
+
+    public LevelBuilder Builder { get; }
+
+    public StageInfo Stage { get; }
+
+    /// <summary>The flat's front door on the walkway; the hall's door leads to it.</summary>
+    public Door? LandingDoor { get; set; }
+
+    /// <summary>Where the living room's window lets the player out onto the walkway.</summary>
+    public HouseLandingArrival? WindowLanding { get; set; }
+
+    /// <summary>The hall's door back out to the stairs, and the barrier the bad path drops in front of it.</summary>
+    public Door? HallDoor { get; set; }
+
+    public Wishlight.Engine.Physics.BoxCollider2D? HallBlock { get; set; }
+
+    /// <summary>The hall's ghostly door into the living room; the living room pairs it with its own.</summary>
+    public DoorGhost? HallToLiving { get; set; }
+
+    /// <summary>The TV's gate: the pair of ghostly doors between the hall and the living room.</summary>
+    public GateController? MoonGate { get; set; }
+
+    /// <summary>The living room's ghostly door into the bedroom; the bedroom pairs it with its own.</summary>
+    public DoorGhost? LivingToBedroom { get; set; }
+
+    /// <summary>Box 1's gate: the pair of ghostly doors between the living room and the bedroom.</summary>
+    public GateController? BedroomGate { get; set; }
+
+    public MovingBaggageBox? Box1 { get; set; }
+
+    public LivingWindow? Window { get; set; }
+
+    public SceneDemo? ArrivalDemo { get; set; }
+
+    public CollectObjInfo Obj(string id)
+    {
+        foreach (var info in Stage.mObjInfos)
+        {
+            if (info.Id == id)
+                return info;
+        }
+        return new CollectObjInfo { name = id };
+    }
+
+    public GameScene Finish() => Builder.Finish(Stage, ArrivalDemo);
+}

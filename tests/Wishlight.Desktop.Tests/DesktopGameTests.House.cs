@@ -1,0 +1,46 @@
+using Wishlight.Content.Levels.House;
+using Wishlight.Content.Registry;
+using Wishlight.Engine.Core;
+using Wishlight.World;
+
+namespace Wishlight.Desktop.Tests;
+
+public sealed partial class DesktopGameTests
+{
+    /// <summary>
+    /// The House drawn in the real window, one picture per area: the street under the flats after the arrival, then
+    /// the hall, the living room after its entry and the bedroom, each reached through its door. Kept in
+    /// WISHLIGHT_SHOTS when it names a folder.
+    /// </summary>
+    void CheckHouseAreas()
+    {
+        mHost.MakeCurrent();
+        string dir = ShotsFolder("wl-house");
+        Global.gi()!.mSceneInitInfo = GameSceneInitInfo.MakeForEntryAtFirst(HouseStage.Make());
+        Assert.False(mHost.Scenes.LoadSceneAsync(HouseScene.Name).Failed);
+        RunUntil(() => GameScene.instance is { } s && s.IsPlayable() && s.CurrentStageArea?.Name == HouseStage.cApartmentStairs, "the House's street", 20000);
+        Shot(Path.Combine(dir, "house-" + HouseStage.cApartmentStairs + ".png"));
+        TourShots(dir, HouseStage.cApartmentStairs);
+
+        var scene = GameScene.instance!;
+        foreach (var (area, door) in new[]
+        {
+            (HouseStage.cHall, HouseHall.cDoor),
+            (HouseStage.cLiving, HouseLiving.cGhostDoorIn),
+            (HouseStage.cBedroom, HouseBedroom.cGhostDoor),
+        })
+        {
+            IAreaInObj? arrival = null;
+            foreach (var b in scene.FindStageArea(area)!.GetComponentsInChildren<Behaviour>(true))
+            {
+                if (b.GameObject.Name == door && b is IAreaInObj a)
+                    arrival = a;
+            }
+            using (mHost.Context.Enter())
+                scene.ChangeStageArea(arrival!, AreaChangeAnim.Non, true);
+            RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == area, "the House's " + area, 3000);
+            Shot(Path.Combine(dir, "house-" + area + ".png"));
+            TourShots(dir, area);
+        }
+    }
+}
