@@ -158,6 +158,10 @@ echo "== seaside screenshot"
 # The beach after its arrival: the sea under the moon, the lamps, the child ghost's lesson under way.
 screenshot "seaside screenshot" "$shots/beach.png" "$smoke/seaside-data" --scene Seaside --frames 600
 
+echo "== station screenshot"
+# The square in front of the station after the arrival: the lit hall, the clock, the moon over the town.
+screenshot "station screenshot" "$shots/st.png" "$smoke/station-data" --scene Station --frames 600
+
 echo "== credits screenshots"
 # Both endings' credits twenty seconds in: the roll over the town at dawn, and over the dark window with its moon.
 screenshot "good ending credits screenshot" "$shots/credits-good.png" "$smoke/credits-good-data" --scene EndCreditGood --frames 1200

@@ -34,6 +34,7 @@ public static class GameContent
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);
+        host.Scenes.Register(Levels.Station.StationScene.Name, Levels.Station.StationScene.Build);
         // Ahead of the stand-ins, which then leave both endings' names alone.
         EndCreditScenes.Register(host);
         StandInScenes.Register(host);

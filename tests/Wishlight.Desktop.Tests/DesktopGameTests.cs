@@ -109,6 +109,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckTitle();
         CheckOpening();
         CheckSeasideAreas();
+        CheckStationAreas();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

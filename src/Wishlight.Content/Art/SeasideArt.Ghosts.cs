@@ -21,9 +21,9 @@ public static partial class SeasideArt
         Girl,
     }
 
-    static readonly SKColor cGhostBody = new(226, 238, 255, 200);
-    static readonly SKColor cGhostShade = new(170, 194, 240, 170);
-    static readonly SKColor cGhostEye = new(40, 52, 96, 230);
+    internal static readonly SKColor cGhostBody = new(226, 238, 255, 200);
+    internal static readonly SKColor cGhostShade = new(170, 194, 240, 170);
+    internal static readonly SKColor cGhostEye = new(40, 52, 96, 230);
 
     /// <summary>A ghost of the given kind; about the player's height (the child is smaller).</summary>
     public static Sprite Ghost(GhostKind kind) => kind switch
@@ -34,33 +34,9 @@ public static partial class SeasideArt
 
     static void DrawGhost(SKCanvas c, float cx, float ground, float s, GhostKind kind)
     {
-        float headY = ground - 31 * s, headR = 5.6f * s;
-        using (var halo = Glow(cx, ground - 18 * s, 16 * s, new SKColor(170, 200, 255, 70)))
-            c.DrawCircle(cx, ground - 18 * s, 16 * s, halo);
+        var (headY, headR) = DrawGhostBody(c, cx, ground, s);
         using var body = Fill(cGhostBody);
         using var shade = Fill(cGhostShade);
-        // The robe narrows into a wisp that curls at the ground.
-        using (var robe = new SKPath())
-        {
-            robe.MoveTo(cx - 4.5f * s, headY + 4 * s);
-            robe.CubicTo(cx - 9 * s, headY + 12 * s, cx - 8 * s, ground - 8 * s, cx - 3 * s, ground - 2 * s);
-            robe.QuadTo(cx + 1 * s, ground + 0.2f, cx + 5 * s, ground - 1.5f * s);
-            robe.CubicTo(cx + 8 * s, ground - 8 * s, cx + 9 * s, headY + 12 * s, cx + 4.5f * s, headY + 4 * s);
-            robe.Close();
-            c.DrawPath(robe, body);
-        }
-        using (var sleeve = new SKPath())
-        {
-            sleeve.MoveTo(cx - 5 * s, headY + 8 * s);
-            sleeve.QuadTo(cx - 10 * s, headY + 14 * s, cx - 7 * s, headY + 17 * s);
-            sleeve.LineTo(cx - 3.5f * s, headY + 12 * s);
-            sleeve.Close();
-            c.DrawPath(sleeve, shade);
-        }
-        c.DrawCircle(cx, headY, headR, body);
-        using var eye = Fill(cGhostEye);
-        c.DrawOval(new SKRect(cx + 0.4f * s, headY - 1.2f * s, cx + 1.8f * s, headY + 1.2f * s), eye);
-        c.DrawOval(new SKRect(cx + 3.2f * s, headY - 1.2f * s, cx + 4.4f * s, headY + 1f * s), eye);
         using var line = Stroke(cGhostShade, 1.1f * s);
         switch (kind)
         {
@@ -129,6 +105,42 @@ public static partial class SeasideArt
                     c.DrawCircle(cx - 3 * s, headY - headR + 0.5f * s, 1.8f * s, ribbon);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The robe, the sleeve, the head and the eyes every ghost shares, standing on <paramref name="ground"/> at
+    /// <paramref name="cx"/>, scaled by <paramref name="s"/>; gives where the head is, for what a kind wears.
+    /// </summary>
+    internal static (float HeadY, float HeadR) DrawGhostBody(SKCanvas c, float cx, float ground, float s)
+    {
+        float headY = ground - 31 * s, headR = 5.6f * s;
+        using (var halo = Glow(cx, ground - 18 * s, 16 * s, new SKColor(170, 200, 255, 70)))
+            c.DrawCircle(cx, ground - 18 * s, 16 * s, halo);
+        using var body = Fill(cGhostBody);
+        using var shade = Fill(cGhostShade);
+        // The robe narrows into a wisp that curls at the ground.
+        using (var robe = new SKPath())
+        {
+            robe.MoveTo(cx - 4.5f * s, headY + 4 * s);
+            robe.CubicTo(cx - 9 * s, headY + 12 * s, cx - 8 * s, ground - 8 * s, cx - 3 * s, ground - 2 * s);
+            robe.QuadTo(cx + 1 * s, ground + 0.2f, cx + 5 * s, ground - 1.5f * s);
+            robe.CubicTo(cx + 8 * s, ground - 8 * s, cx + 9 * s, headY + 12 * s, cx + 4.5f * s, headY + 4 * s);
+            robe.Close();
+            c.DrawPath(robe, body);
+        }
+        using (var sleeve = new SKPath())
+        {
+            sleeve.MoveTo(cx - 5 * s, headY + 8 * s);
+            sleeve.QuadTo(cx - 10 * s, headY + 14 * s, cx - 7 * s, headY + 17 * s);
+            sleeve.LineTo(cx - 3.5f * s, headY + 12 * s);
+            sleeve.Close();
+            c.DrawPath(sleeve, shade);
+        }
+        c.DrawCircle(cx, headY, headR, body);
+        using var eye = Fill(cGhostEye);
+        c.DrawOval(new SKRect(cx + 0.4f * s, headY - 1.2f * s, cx + 1.8f * s, headY + 1.2f * s), eye);
+        c.DrawOval(new SKRect(cx + 3.2f * s, headY - 1.2f * s, cx + 4.4f * s, headY + 1f * s), eye);
+        return (headY, headR);
     }
 
     // ---- The book's icons ----

@@ -50,6 +50,19 @@ public partial class NovelEventer
         await scene.ShowStageAreaAsDemo(area, trans.Position);
     }
 
+    /// <summary>Takes the station's meeting ghost, named by "obj", through its first link and waits until it is through.</summary>
+    public async Task DoChangeAreaMeetingMoveGuide(ZscAttributes attributes)
+    {
+        RequireKeys(DoChangeAreaMeetingMoveGuide, attributes, "obj");
+        var ghost = GetNovelObj(attributes.GetValueOrDefault("obj"))?.GameObject.GetComponent<GhostMeetingMove>();
+        if (ghost is null)
+        {
+            await Unresolved("changeareameetingmoveguide", "obj", attributes);
+            return;
+        }
+        await ghost.ChangeAreaInDemo();
+    }
+
     /// <summary>Records the level as cleared and loads the next one.</summary>
     public Task DoClearLevel(ZscAttributes attributes) => GameScene.instance?.ClearLevel() ?? Task.CompletedTask;
 }

@@ -352,7 +352,8 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (!mAxis.HasX && mAxis.HasY)
         {
             bool to_front = mAxis.HasDown;
-            if (CalcIsCanMoveY(to_front))
+            // Up or down at a target that takes it (stairs, a hole, an open gate) is its action, not a step in depth.
+            if (!IsVerticalActionTarget(to_front) && CalcIsCanMoveY(to_front))
             {
                 StartLayerMove(StageLayer.GetNextLayer(currentStageLayer, to_front), to_front);
                 Sm.Set(this, cExeWalkY);
@@ -368,6 +369,9 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (!JudgeAction())
             JudgeChangeToSpecialHoldState();
     }
+
+    bool IsVerticalActionTarget(bool down)
+        => mTargetStageObject.IsPresent() && (down ? mTargetStageObject.CanActionByDown() : mTargetStageObject.CanActionByUp());
 
     void ExeWalkX()
     {

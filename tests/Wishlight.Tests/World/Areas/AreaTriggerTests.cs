@@ -65,12 +65,14 @@ public class AreaTriggerTests
         source.Loop = true;
         ctrl.mStationGuideSe = source;
         var first = new GameObject("PlateA").AddComponent<GuidePlate>();
+        first.StartBlink();
         r.Frames(2);
         Assert.Same(first, ctrl.mGuideSeUser);
         Assert.True(source.IsPlaying);
         Assert.Equal(StationGuideSeCtrl.cVolume, source.Volume, 3);
 
         var second = new GameObject("PlateB").AddComponent<GuidePlate>();
+        second.StartBlink();
         r.Frames(1);
         Assert.Same(second, ctrl.mGuideSeUser);
         first.StopBlink();
