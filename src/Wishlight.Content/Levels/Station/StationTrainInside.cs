@@ -35,8 +35,8 @@ public static class StationTrainInside
         if (level.Train?.mEnterDoor is { } door)
             door.mLinkToCache = arrival;
         var departure = Demo(area, "TrainDepartureDemo", StationScript("TrainDeparture"), cArrivalX);
+        // Played at the boarding's area change only: a level started aboard (a restart) never plays it.
         area.Area.mEntryDemo = departure;
-        area.Area.mEntryDemoClearedProgress = nameof(StageProgress.Station_ClearGirlPrevTrain);
 
         Baggage(level, area);
         Ice(level, area);
@@ -74,8 +74,8 @@ public static class StationTrainInside
         var trolley = Device<HoldableContainer>(back, cTrolley, cTrolleyX, StationArtTrain.Trolley, new Vector2(34f, 30f));
         var ice = Holdable<HoldableObject>(back, cIce, cTrolleyX, StationArtTrain.Ice, new Vector2(10f, 14f));
         trolley.mHoldable = ice;
+        // Low on the wall, by the seats: within the player's reach.
         var sw = Device<TrainLampSwitch>(back, "TrainLampSwitch", cSwitchX, StationArtTrain.WallSwitch, new Vector2(14f, 30f));
-        sw.Transform.Position += new Vector3(0f, 40f, 0f);
         sw.mToggle = toggle;
         sw.mTouchCaption = "TrainLampSwitch";
         // Under lamp B the child is only noise; with A lit the trolley is.
