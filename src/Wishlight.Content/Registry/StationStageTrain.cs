@@ -13,7 +13,7 @@ public static class StationStageTrain
 {
     public const string cGhostGirlPrevTrain = "GhostGirlPrevTrain", cGhostLostBaggage = "GhostLostBaggage", cGhostWantIce = "GhostWantIce";
     public const string cGhostGirlInTrain = "GhostGirlInTrain";
-    public const string cUmbrella = "Umbrella", cLostBag = "LostBag", cIceTrolley = "IceTrolley", cTrainSeat = "TrainSeat";
+    public const string cUmbrella = "Umbrella", cLostBag = "LostBag", cIceTrolley = "IceTrolley";
 
     /// <summary>Where chapter 4 restarts: on the platform, before the last train.</summary>
     public const float cRestartX = -200f;
@@ -38,7 +38,6 @@ public static class StationStageTrain
         Obj(cUmbrella, StationArtTrain.UmbrellaStand),
         Obj(cLostBag, StationArtTrain.Bag),
         Obj(cIceTrolley, StationArtTrain.Trolley),
-        Obj(cTrainSeat, StationArtTrain.Seat),
     ];
 
     public static CollectGhostInfo[] GhostInfos() =>

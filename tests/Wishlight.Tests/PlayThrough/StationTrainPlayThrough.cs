@@ -145,4 +145,39 @@ public class StationTrainPlayThrough
         Assert.Equal(2, r.Rig.ReadSaved().mPlaySaveData.mClearLevelMax);
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was recorded before what it needs");
     }
+
+    [Fact]
+    public void The_whole_station_from_its_entry_to_the_museum_in_order_with_every_book_entry_and_each_chapter_restores_silently()
+    {
+        using var logs = QuietLog.Capture();
+        using var r = new StationRig();
+        var order = new List<string>();
+        StationPlayThrough.PlayFirstHalf(r, order);
+
+        // The suitcase, freed from the cart's way, to the girl on the platform; the last train pulls in.
+        var suitcase = r.Obj<HoldableObject>(StationPlatform.cSuitcase);
+        r.Approach(suitcase.Transform.Position.X - 14f, true);
+        r.Act(suitcase);
+        Assert.True(r.Until(() => r.P.IsHoldObj(suitcase) && r.P.IsIdle(), 300), "the suitcase was not taken");
+        r.WalkTo(StationTrain.cGirlX - 30f);
+        Assert.True(r.Until(() => r.Done(StageProgress.Station_ClearGirlPrevTrain), 1800), "the girl did not take her suitcase");
+        r.UntilPlayable("the girl's clear and the train's arrival", 60 * 30);
+        order.Add(nameof(StageProgress.Station_ClearGirlPrevTrain));
+        Assert.True(r.Obj<TrainPlatform>("TrainPlatform").IsOpen());
+        PlayTrain(r, order);
+
+        Assert.Equal(StationStage.cFirstHalfFlags.Length + StationStageTrain.cSecondHalfFlags.Length, order.Count);
+        Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was recorded before what it needs");
+        foreach (var info in StationStage.Make().mObjInfos)
+            Assert.True(r.Rig.Stats.IsFindCollectObj(info.Id), info.Id + " not in the book");
+
+        // Each station chapter, started from its card, comes back without a warning of order.
+        foreach (var chapter in new[] { StationStage.Chapter3(), StationStage.Chapter4() })
+        {
+            SaveData.gi()!.ResetPlaySaveData(chapter.mPlaySaveDataInfo);
+            r.Restart();
+            Assert.Equal(chapter.mPlaySaveDataInfo.mRestartCoordinate!.mAreaName, r.Current);
+        }
+        Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a chapter restored its flags out of order");
+    }
 }
