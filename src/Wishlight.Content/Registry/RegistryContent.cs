@@ -39,7 +39,7 @@ public static class RegistryContent
             MuseumStage.Make(),
             HouseStage.Make(),
         ];
-        reference.mChapterInfos = [OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(), HouseStage.Chapter8()];
+        reference.mChapterInfos = [OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(), StationStage.Chapter4(), HouseStage.Chapter8()];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
         reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn];

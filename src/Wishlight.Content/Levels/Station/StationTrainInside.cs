@@ -23,23 +23,24 @@ public static class StationTrainInside
     public const string cArrival = "TrainArrival", cSeat = "TrainSeat", cSeatGirl = "GhostGirlInTrain";
     public const string cOwner = "GhostLostBaggage", cChild = "GhostWantIce", cTrolley = "IceTrolley", cIce = "Ice", cExit = "TrainExitDoor";
 
-    /// <summary>The carriage, its window and its wishes; gives the anchor the platform's door leads to.</summary>
-    public static AreaInAnchor Build(LevelBuilder builder)
+    /// <summary>The carriage, its window and its wishes; the platform's door leads to its left end.</summary>
+    public static void Build(StationLevel level)
     {
-        var area = builder.Area(cArea, cLeft, cRight, center: false, front: false)
+        var area = level.Builder.Area(cArea, cLeft, cRight, center: false, front: false)
             .Music(nameof(BgmList.train)).Footsteps(nameof(SeList.walk_plastic)).Look("Default", "Indoor");
         TrainKit.Carriage(area);
         TrainKit.Window(area, nameof(StageProgress.Station_ClearGirlInTrain), 0f);
         var back = area.Back!;
         var arrival = Arrival(back, cArrival, cArrivalX);
+        if (level.Train?.mEnterDoor is { } door)
+            door.mLinkToCache = arrival;
         var departure = Demo(area, "TrainDepartureDemo", StationScript("TrainDeparture"), cArrivalX);
+        // Played at the boarding's area change only: a level started aboard (a restart) never plays it.
         area.Area.mEntryDemo = departure;
-        area.Area.mEntryDemoClearedProgress = nameof(StageProgress.Station_ClearGirlPrevTrain);
 
-        Baggage(area);
-        Ice(area);
-        Seat(area);
-        return arrival;
+        Baggage(level, area);
+        Ice(level, area);
+        Seat(level, area);
     }
 
     static string StationScript(string name) => "Station/" + name;
@@ -53,7 +54,7 @@ public static class StationTrainInside
         return ghost;
     }
 
-    static void Baggage(AreaBuilder area)
+    static void Baggage(StationLevel level, AreaBuilder area)
     {
         var back = area.Back!;
         Lamp(back, "StandLamp", cStandX, new Vector2(60f, 130f), 150f, true);
@@ -63,30 +64,33 @@ public static class StationTrainInside
         // The owner stands past the rack's light.
         var owner = Wisher<GhostWantItem>(area, cOwner, cOwnerX, SeasideArt.GhostKind.OldMan, nameof(StageProgress.Station_ClearLostBaggage), "TrainBagClear", "TrainBagTalk0");
         owner.mWantItem = bag;
+        owner.mCollectGhostInfo = level.Ghost(cOwner);
     }
 
-    static void Ice(AreaBuilder area)
+    static void Ice(StationLevel level, AreaBuilder area)
     {
         var back = area.Back!;
         var toggle = TrainKit.ToggleLamps(area, cTrolleyX, cChildX, b_lit: true);
         var trolley = Device<HoldableContainer>(back, cTrolley, cTrolleyX, StationArtTrain.Trolley, new Vector2(34f, 30f));
         var ice = Holdable<HoldableObject>(back, cIce, cTrolleyX, StationArtTrain.Ice, new Vector2(10f, 14f));
         trolley.mHoldable = ice;
+        // Low on the wall, by the seats: within the player's reach.
         var sw = Device<TrainLampSwitch>(back, "TrainLampSwitch", cSwitchX, StationArtTrain.WallSwitch, new Vector2(14f, 30f));
-        sw.Transform.Position += new Vector3(0f, 40f, 0f);
         sw.mToggle = toggle;
         sw.mTouchCaption = "TrainLampSwitch";
         // Under lamp B the child is only noise; with A lit the trolley is.
         var child = Wisher<GhostWantItem>(area, cChild, cChildX, SeasideArt.GhostKind.Child, nameof(StageProgress.Station_ClearWantIce), "TrainIceClear", "TrainIceTalk0");
         child.mWantItem = ice;
+        child.mCollectGhostInfo = level.Ghost(cChild);
     }
 
-    static void Seat(AreaBuilder area)
+    static void Seat(StationLevel level, AreaBuilder area)
     {
         var seat = TrainKit.Seat(area, cSeat, cSeatX);
         var girl = Wisher<Ghost>(area, cSeatGirl, cSeatX, SeasideArt.GhostKind.Girl, nameof(StageProgress.Station_ClearGirlInTrain), "TrainSeatClear", "TrainSeatTalk0");
         girl.Transform.Position += new Vector3(0f, 8f, -0.5f);
         seat.mGhostGirl = girl;
+        girl.mCollectGhostInfo = level.Ghost(cSeatGirl);
         seat.mClearedProgress = nameof(StageProgress.Station_ClearGirlInTrain);
         seat.mChangeBgmAreas = [area.Area];
         seat.mAfterStopBgm = nameof(BgmList.trainStop);
