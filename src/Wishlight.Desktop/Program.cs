@@ -85,8 +85,19 @@ public static class Program
         }
     }
 
+    /// <summary>What the process holds, for the bench: resident, the managed heap, and the music and effects in it.</summary>
+    static string MemoryReport()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory: {Environment.WorkingSet / (1024 * 1024)} MB resident (goal <= 250), managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB (committed {gc.TotalCommittedBytes / (1024 * 1024)} MB), music samples {Wishlight.Content.Sound.GameSounds.MusicCache.LoadedBytes / (1024 * 1024)} MB in {Wishlight.Content.Sound.GameSounds.MusicCache.LoadedCount} clips");
+    }
+
     static int RunGame(CommandLine cl, EngineHost host)
     {
+        // The bench reports what play allocated frame by frame and how long each level's hand-over took.
+        var play = new Wishlight.World.PlayAllocationMeter();
+        var handOver = new Wishlight.World.HandOverMeter();
         var options = new DesktopGameOptions
         {
             StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
@@ -98,6 +109,14 @@ public static class Program
             StartShown = StartProfile.End,
             // The record is read again by the game's own load; here only its window, before the window is made.
             WindowRecord = Wishlight.World.Global.ReadWindowRecord,
+            FrameMeasured = cl.BenchFrames > 0
+                ? (bytes, seconds) =>
+                {
+                    play.Add(host.FrameCount, bytes);
+                    handOver.Add(seconds);
+                }
+                : null,
+            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report(),
         };
         StartTimeline.Mark("switches and log");
         // The title's art and the like are made on other cores while this thread opens the window.

@@ -48,6 +48,8 @@ public sealed class DesktopGame : Game, IScreenCapture
     int mWindowedWidth;
     int mWindowedHeight;
     bool mStartFullScreen;
+    long mFrameAllocatedFrom = -1;
+    long mFrameStartedAt;
 
     public DesktopGame(EngineHost host, DesktopGameOptions options)
     {
@@ -202,6 +204,7 @@ public sealed class DesktopGame : Game, IScreenCapture
             mHost.RequestQuit();
             return;
         }
+        MeasureFrame();
         HandleAltEnter();
         ApplyFullScreen();
         ReportWindowSize();
@@ -232,6 +235,19 @@ public sealed class DesktopGame : Game, IScreenCapture
         if (mHost.GetService<InputSystem>() is { } input && IsMouseVisible != input.CursorVisible)
             IsMouseVisible = input.CursorVisible;
         base.Update(gameTime);
+    }
+
+    /// <summary>Hands the last window frame's allocation and time to the game's meters, and starts the next one's.</summary>
+    void MeasureFrame()
+    {
+        if (mOptions.FrameMeasured is not { } measured)
+            return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long now = Stopwatch.GetTimestamp();
+        if (mFrameAllocatedFrom >= 0)
+            measured(bytes - mFrameAllocatedFrom, Stopwatch.GetElapsedTime(mFrameStartedAt, now).TotalSeconds);
+        mFrameAllocatedFrom = bytes;
+        mFrameStartedAt = now;
     }
 
     /// <summary>Whether frames follow real time (off for benchmarks and for tests that step one frame per call).</summary>
@@ -283,7 +299,9 @@ public sealed class DesktopGame : Game, IScreenCapture
         long allocated = mBenchAllocated >= 0 && measured > 0 ? GC.GetAllocatedBytesForCurrentThread() - mBenchAllocated : 0;
         double bytes = measured > 0 ? allocated / (double)measured : 0;
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames ({allocated} bytes in all)");
+            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames ({allocated} bytes in all); {Environment.WorkingSet / (1024 * 1024)} MB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB");
+        if (mOptions.BenchDetail?.Invoke() is { Length: > 0 } detail)
+            line += "\n" + detail.TrimEnd();
         Log.Info(line);
         mOptions.Report?.Invoke(line);
         mDone = true;

@@ -20,6 +20,15 @@ public sealed class DesktopGameOptions
     /// <summary>Run this many frames as fast as they go and report the rate (0: off).</summary>
     public int BenchFrames { get; set; }
 
+    /// <summary>
+    /// Told after each window frame (its update and its drawing) the bytes it allocated on the main loop and the
+    /// seconds its work took, for the game's own meters of play.
+    /// </summary>
+    public Action<long, double>? FrameMeasured { get; set; }
+
+    /// <summary>More of the benchmark's result, after its own figures (the game's meters).</summary>
+    public Func<string>? BenchDetail { get; set; }
+
     /// <summary>Receives the benchmark's result line.</summary>
     public Action<string>? Report { get; set; }
 

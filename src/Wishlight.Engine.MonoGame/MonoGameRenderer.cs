@@ -139,6 +139,10 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         RenderTarget2D? bound = window;
         foreach (ref readonly var pass in frame.Passes)
         {
+            // Filling pixels is what a frame costs here: a pass that would only clear a target already clear,
+            // or clear the depth of the screen for nothing, is not drawn.
+            if (SkipsPass(pass))
+                continue;
             try
             {
                 var target = pass.Target is null ? window : TargetFor(pass.Target);
@@ -171,6 +175,44 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         mDevice.Viewport = new Viewport(0, 0, mDevice.PresentationParameters.BackBufferWidth, mDevice.PresentationParameters.BackBufferHeight);
     }
 
+    // Targets known to hold nothing but transparent black since their last clear, with the version they had then.
+    readonly Dictionary<RenderTexture, int> mBlankTargets = new(ReferenceEqualityComparer.Instance);
+
+    bool SkipsPass(in CameraPass pass)
+    {
+        if (pass.Target is null)
+            return pass.DrawCount == 0 && pass.Clear == CameraClearFlags.Depth;
+        bool clearsToNothing = pass.DrawCount == 0 && pass.Clear == CameraClearFlags.SolidColor
+            && pass.ClearColor.R == 0 && pass.ClearColor.G == 0 && pass.ClearColor.B == 0 && pass.ClearColor.A == 0;
+        if (!clearsToNothing)
+        {
+            mBlankTargets.Remove(pass.Target);
+            return false;
+        }
+        if (mBlankTargets.TryGetValue(pass.Target, out int version) && version == pass.Target.Version
+            && pass.Target.BackendHandle is GpuTarget { Target.IsDisposed: false } g && g.Version == version)
+            return true;
+        // Drawn this once (the clear); the pass after it into the same target finds it blank.
+        mBlankTargets[pass.Target] = pass.Target.Version;
+        return false;
+    }
+
+    /// <summary>A draw that adds a blank target (the volume light of an area without lamps) changes no pixel.</summary>
+    bool AddsNothing(in DrawCommand d)
+        => d.Texture is RenderTexture r && d.Blend is BlendMode.Additive or BlendMode.Alpha
+           && mBlankTargets.TryGetValue(r, out int version) && version == r.Version;
+
+    /// <summary>Whether any draw of the pass tests or writes the stencil (else its depth and stencil need no clear).</summary>
+    static bool UsesStencil(RenderFrame frame, in CameraPass pass)
+    {
+        foreach (ref readonly var d in frame.DrawsOf(pass))
+        {
+            if (!d.Stencil.IsOff || d.StencilOnly)
+                return true;
+        }
+        return false;
+    }
+
     bool FirstScreenPassClearsAll(RenderFrame frame, EngineRect screen, RenderTarget2D? window)
     {
         int w = window?.Width ?? mDevice.PresentationParameters.BackBufferWidth;
@@ -201,14 +243,18 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         mDevice.DepthStencilState = DepthStencilState.None;
         mDevice.RasterizerState = RasterizerState.CullNone;
 
+        // Nothing here tests depth; the stencil is cleared only for a pass whose draws use it.
+        bool clearsStencil = UsesStencil(frame, pass);
         switch (pass.Clear)
         {
             case CameraClearFlags.SolidColor:
                 ClearViewport(Dim(pass.ClearColor, mBrightness), target, viewport);
-                ClearDepthAndStencil(target);
+                if (clearsStencil)
+                    ClearDepthAndStencil(target);
                 break;
             case CameraClearFlags.Depth:
-                ClearDepthAndStencil(target);
+                if (clearsStencil)
+                    ClearDepthAndStencil(target);
                 break;
         }
 
@@ -217,6 +263,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         for (int i = 0; i < draws.Length; i++)
         {
             ref readonly var d = ref draws[i];
+            if (AddsNothing(d))
+                continue;
             var tex = TextureFor(d.Texture);
             if (tex is null)
                 continue;

@@ -199,6 +199,10 @@ public static class GameSounds
                 {
                     mPending = MusicRenderer.Render(spec);
                     rendered = true;
+                    // Rendering a piece leaves tens of megabytes of mixing buffers in the large-object heap, which
+                    // the collector would keep for a long time: a background collection gives them back now,
+                    // without stopping the main loop.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
                 }
                 data = PartOf(mPending, part);
                 mPending = part switch

@@ -90,6 +90,7 @@ public partial class GameScene
     /// </summary>
     public async Task ClearLevel()
     {
+        IsClearing = true;
         mMonologue?.GameObject.SetActive(false);
         ExitPlayerVisit();
         LevelRecords.Play.ClearLevel(GetCurrentLevelIdx());
@@ -98,6 +99,9 @@ public partial class GameScene
         Global.gi()?.NeedSave();
         await LoadNextLevel();
     }
+
+    /// <summary>True from the start of <see cref="ClearLevel"/>: the level is handing over to the next one.</summary>
+    public bool IsClearing { get; private set; }
 
     public async Task LoadNextLevel()
     {

@@ -249,6 +249,12 @@ public sealed class OpeningPlayThrough : IDisposable
         Assert.True(R.StepUntil(() => File.Exists(R.SavePath) && (saved = R.ReadSaved()).mPlaySaveData.mClearLevelMax == 0, 600), "the clear was not saved");
         foreach (var area in new[] { O.Hill, O.PathArea, O.Lane })
             Assert.True(saved!.mStatsSaveData.IsExistStatsArea(O.Name, area), "no visit record of " + area);
+        // What both levels draw and play was made while they loaded: no frame of play is a hitch, and the hand-over
+        // from the clear to the seaside's cover lifting was measured once.
+        Assert.True(R.Meter.Hitches == 0, R.Meter.Report());
+        var handOver = Assert.Single(R.HandOver.Done);
+        Assert.Equal(("Opening", "Seaside"), (handOver.From, handOver.To));
+        Assert.True(handOver.CoverLifts >= Wishlight.World.HandOverMeter.cWipeSeconds, R.HandOver.Report());
     }
 
     [Fact]

@@ -59,7 +59,7 @@ internal sealed class ViewChecks : IDisposable
         mRenderer = renderer;
         mName = name;
         // After drawing: what the frame put on the screen is what is judged.
-        mSystem = host.Host.AddSystem(FramePhase.EndOfFrame, CheckFrame, int.MaxValue);
+        mSystem = host.Host.AddSystem(FramePhase.EndOfFrame, CheckFrameCounted, int.MaxValue);
         mLogListen = Log.Listen(OnLog);
     }
 
@@ -94,6 +94,16 @@ internal sealed class ViewChecks : IDisposable
         if (scene.IsAbsent())
             return " (" + (EngineHost.HasCurrent ? EngineHost.Current.Scenes.ActiveScene.Name : "") + ")";
         return " (" + scene.GameObject.Scene.Name + ", " + (scene.mCurrentStageArea?.Name ?? "no area") + ")";
+    }
+
+    /// <summary>What the checks themselves allocated in the last frame: the rig's meter of play leaves it out.</summary>
+    public long LastFrameBytes { get; private set; }
+
+    void CheckFrameCounted()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CheckFrame();
+        LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     void CheckFrame()

@@ -24,7 +24,15 @@ internal sealed class LevelRig : IDisposable
         RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
-        T.Host.FrameEnded += Meter.Add;
+        // The view checks run inside the frame: what they allocate is the test's, not the game's.
+        T.Host.FrameEnded += h => Meter.Add(h.FrameCount, h.LastFrameAllocatedBytes - (mViewChecks?.LastFrameBytes ?? 0));
+        T.Host.FrameEnded += _ =>
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            // Stepped faster than real time: a frame waits 1/60 s, or longer when its work took longer.
+            HandOver.Add(Math.Max(1.0 / 60.0, System.Diagnostics.Stopwatch.GetElapsedTime(mLastFrameEnd, now).TotalSeconds));
+            mLastFrameEnd = now;
+        };
         if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 })
             T.Host.FrameEnded += NoteHitch;
     }
@@ -40,6 +48,11 @@ internal sealed class LevelRig : IDisposable
             mHitches.Add("hitch frame " + host.FrameCount + " " + host.LastFrameAllocatedBytes + " bytes " + mFrameEnd.Ticks + " " + end.Ticks);
         mFrameEnd = end;
     }
+
+    long mLastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>How long each level's hand-over took (see <see cref="HandOverMeter"/>).</summary>
+    public HandOverMeter HandOver { get; } = new();
 
     /// <summary>What the main loop allocated in play (see <see cref="PlayAllocationMeter"/>), for every level this rig runs.</summary>
     public PlayAllocationMeter Meter { get; } = new();
@@ -165,7 +178,7 @@ internal sealed class LevelRig : IDisposable
     {
         // WISHLIGHT_PROBE names a file that collects each rig's figures, for a probe over the play-throughs.
         if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 } probe && Meter.Frames > 0)
-            File.AppendAllText(probe, Meter.Report() + Environment.NewLine + string.Concat(mHitches.Select(h => h + Environment.NewLine)));
+            File.AppendAllText(probe, Meter.Report() + Environment.NewLine + HandOver.Report() + string.Concat(mHitches.Select(h => h + Environment.NewLine)));
         mViewChecks?.Dispose();
         T.Dispose();
         ResetStatics();

@@ -223,6 +223,7 @@ public abstract class GlobalBase : Behaviour
 
             mLoadLevelRequest = null;
             EffectManager.ClearEffectCache();
+            LoadMemory.Compact(level);
             transition.OnLoadEnd();
             mIsMyLoadingLevel = false;
 
