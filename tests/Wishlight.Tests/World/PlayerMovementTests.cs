@@ -270,4 +270,36 @@ public sealed class WiredHoldable : HoldableObject
         min_x = cMin;
         max_x = cMax;
     }
+
+    [Theory]
+    [InlineData("bind")]
+    [InlineData("idle")]
+    public void A_player_taken_mid_step_stands_on_the_layer_it_was_stepping_to_solid_again(string taken_by)
+    {
+        using var r = new PlayerRig();
+        var p = r.Player;
+        r.Stick(0f, -1f); // toward the front
+        Assert.True(r.T.StepUntil(() => p.IsLayerMoving(), 30), "no step began");
+        r.Step(3);
+        r.Stick(0f);
+        Assert.False(p.mCollider!.Enabled);
+        var next = p.nextStageLayer!;
+        r.T.OnMainLoop(() =>
+        {
+            if (taken_by == "bind")
+            {
+                p.StartBind(true);
+                p.EndBind();
+            }
+            else
+            {
+                p.StartIdle();
+            }
+        });
+        r.Step(2);
+        Assert.Same(next, p.currentStageLayer);
+        Assert.Equal(next.Y, p.Transform.Position.Y, 2);
+        Assert.True(p.mCollider.Enabled);
+        Assert.True(p.mFindArea!.mCollider!.Enabled);
+    }
 }

@@ -179,6 +179,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public void StartIdle()
     {
+        FinishLayerMove();
         Sm.Set(this, IsGrabAny() ? cExeIdleGrab : cExeIdle);
         mActionState = PlayerAction.idle;
         StopImpl();
@@ -187,6 +188,8 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public void StartBind(bool is_stop)
     {
+        // A device or the book's introduction may take the player mid-step (its trigger fires any frame).
+        FinishLayerMove();
         if (is_stop)
             StopImpl();
         Sm.Set(this, cExeBind);
@@ -229,7 +232,8 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
     }
 
     /// <summary>
-    /// A step between layers stopped halfway (a cut-scene fired mid-step) is finished at once: the player stands on
+    /// A step between layers stopped halfway (a cut-scene, a device or the book's introduction took the player
+    /// mid-step) is finished at once: the player stands on
     /// the layer it was stepping to, its body and find area on again, or nothing would stop it or see it later.
     /// </summary>
     void FinishLayerMove()
@@ -258,6 +262,9 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
     public bool IsWalk() => HasSm && Sm.IsStateAny(this, cExeWalkX, cExeWalkXGrab, cExeWalkXWired);
 
     public bool IsIdleOrWalk() => IsIdle() || IsWalk();
+
+    /// <summary>Between two layers: its body and find area are off on the way.</summary>
+    public bool IsLayerMoving() => HasSm && Sm.IsState(this, cExeWalkY);
 
     public bool IsLookRight() => Transform.LocalScale.X > 0f;
 
