@@ -170,19 +170,6 @@ public static partial class LevelKit
         return stage is not null && stage.name == name ? stage : make();
     }
 
-    /// <summary>The book's entry of a collectable of the level; a made-up one (logged by the book) when it is not listed.</summary>
-    public static CollectObjInfo ObjInfo(StageInfo stage, string id)
-    {
-        foreach (var info in stage.mObjInfos)
-        {
-            if (info.Id == id)
-                return info;
-        }
-        return new CollectObjInfo { name = id };
-    }
-
-    public static CollectGhostInfo GhostInfo(StageInfo stage, string id) => stage.TryFindCollectGhostInfo(id) ?? new CollectGhostInfo { name = id };
-
     internal static Transform Child(Transform parent, string name)
     {
         var go = new GameObject(name);
