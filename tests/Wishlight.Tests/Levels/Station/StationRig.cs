@@ -25,6 +25,24 @@ internal sealed class StationRig : PlayRig
     {
     }
 
+    readonly bool mTakesRig;
+
+    /// <summary>A level already entered on <paramref name="rig"/> (a chapter start); this rig disposes it.</summary>
+    public StationRig(GameSceneInitInfo? info, LevelRig rig)
+        : base(rig, "the station")
+    {
+        _ = info;
+        mTakesRig = true;
+        Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 4000), "the station did not become playable");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (mTakesRig)
+            Rig.Dispose();
+    }
+
     public bool Done(StageProgress flag) => Rig.Play.IsDoneProgress(flag.ToString());
 
     /// <summary>Walks with the arrow keys to <paramref name="x"/>, then lets go; false when the walk is held up.</summary>
