@@ -162,6 +162,14 @@ public static partial class LevelKit
         (1.00f, new Color(0.01f, 0.02f, 0.08f)),
     };
 
+    /// <summary>The registry's record of the level at <paramref name="index"/>, or a fresh one when the registry has none.</summary>
+    public static StageInfo RegistryStage(int index, string name, Func<StageInfo> make)
+    {
+        var registry = GlobalReference.gi();
+        var stage = registry is not null && registry.mStageInfos.Length > index ? registry.mStageInfos[index] : null;
+        return stage is not null && stage.name == name ? stage : make();
+    }
+
     internal static Transform Child(Transform parent, string name)
     {
         var go = new GameObject(name);

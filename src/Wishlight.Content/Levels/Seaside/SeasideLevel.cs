@@ -13,9 +13,7 @@ public sealed class SeasideLevel
     public SeasideLevel()
     {
         Builder = new LevelBuilder();
-        var registry = GlobalReference.gi();
-        var stage = registry is not null && registry.mStageInfos.Length > 1 ? registry.mStageInfos[1] : null;
-        Stage = stage is not null && stage.name == SeasideStage.Name ? stage : SeasideStage.Make();
+        Stage = LevelKit.RegistryStage(1, SeasideStage.Name, SeasideStage.Make);
     }
 
     public LevelBuilder Builder { get; }
@@ -39,17 +37,9 @@ public sealed class SeasideLevel
     public Wishlight.Story.GhostBase? CollectionTutorialGhost { get; set; }
 
     /// <summary>The book's entry of a collectable of this level; a made-up one (logged by the book) when it is not listed.</summary>
-    public CollectObjInfo Obj(string id)
-    {
-        foreach (var info in Stage.mObjInfos)
-        {
-            if (info.Id == id)
-                return info;
-        }
-        return new CollectObjInfo { name = id };
-    }
+    public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
-    public CollectGhostInfo Ghost(string id) => Stage.TryFindCollectGhostInfo(id) ?? new CollectGhostInfo { name = id };
+    public CollectGhostInfo Ghost(string id) => LevelKit.GhostInfo(Stage, id);
 
     public GameScene Finish()
     {

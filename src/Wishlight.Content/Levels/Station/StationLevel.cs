@@ -16,9 +16,7 @@ public sealed class StationLevel
     public StationLevel()
     {
         Builder = new LevelBuilder();
-        var registry = GlobalReference.gi();
-        var stage = registry is not null && registry.mStageInfos.Length > 2 ? registry.mStageInfos[2] : null;
-        Stage = stage is not null && stage.name == StationStage.Name ? stage : StationStage.Make();
+        Stage = LevelKit.RegistryStage(2, StationStage.Name, StationStage.Make);
     }
 
     public LevelBuilder Builder { get; }
@@ -41,17 +39,9 @@ public sealed class StationLevel
     /// <summary>The cut-scene of a first arrival in the square.</summary>
     public SceneDemo? EntryDemo { get; set; }
 
-    public CollectObjInfo Obj(string id)
-    {
-        foreach (var info in Stage.mObjInfos)
-        {
-            if (info.Id == id)
-                return info;
-        }
-        return new CollectObjInfo { name = id };
-    }
+    public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
-    public CollectGhostInfo Ghost(string id) => Stage.TryFindCollectGhostInfo(id) ?? new CollectGhostInfo { name = id };
+    public CollectGhostInfo Ghost(string id) => LevelKit.GhostInfo(Stage, id);
 
     public GameScene Finish() => Builder.Finish(Stage, EntryDemo);
 }

@@ -2,62 +2,46 @@ using Wishlight.Content.Levels.Station;
 using Wishlight.Content.Registry;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Input;
-using Wishlight.Script;
+using Wishlight.Tests.PlayThrough;
 using Wishlight.Tests.World;
 using Wishlight.World;
 
 namespace Wishlight.Tests.Levels.Station;
 
 /// <summary>
-/// The station level on a headless host, entered as the seaside's clear hands over to it (a first entry, its
-/// arrival played), with walking and the action keys, and a reader who reads every page along.
+/// The station level on the play-through rig, entered as the seaside's clear hands over to it (a first entry, its
+/// arrival played), with the station's own steps: up and down at stairs and gates, walking on into the next area.
 /// </summary>
-internal sealed class StationRig : IDisposable
+internal sealed class StationRig : PlayRig
 {
-    sealed class Reader : INovelDecideInput
+    public StationRig(GameSceneInitInfo? info = null)
+        : base(StationScene.Name, "the station", info ?? GameSceneInitInfo.MakeForEntryAtFirst(StationStage.Make()), true)
     {
-        public bool IsDecideDown() => EngineTime.FrameCount % 40 == 0;
-
-        public bool IsDecideHeld() => false;
     }
 
-    public readonly LevelRig Rig;
-
-    public StationRig(GameSceneInitInfo? info = null, LevelRig? rig = null)
+    /// <summary>The level as a longer run arrives in it, on that run's rig (the whole-game play-throughs).</summary>
+    public StationRig(LevelRig rig)
+        : base(rig, "the station")
     {
-        Rig = rig ?? new LevelRig();
-        NovelEngine.DecideInput = new Reader();
-        Rig.CheckView("the station");
-        if (rig is null)
-            Rig.EnterThroughLoader(StationScene.Name, info ?? GameSceneInitInfo.MakeForEntryAtFirst(StationStage.Make()), 4000);
+    }
+
+    readonly bool mTakesRig;
+
+    /// <summary>A level already entered on <paramref name="rig"/> (a chapter start); this rig disposes it.</summary>
+    public StationRig(GameSceneInitInfo? info, LevelRig rig)
+        : base(rig, "the station")
+    {
+        _ = info;
+        mTakesRig = true;
         Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 4000), "the station did not become playable");
-        Frames(2);
     }
 
-    public GameScene Scene => Rig.Scene;
-    public Player P => Player.Instance!;
-    public float X => P.Transform.Position.X;
-    public ScriptedInput In => Rig.Input;
-    public string Current => Scene.mCurrentStageArea!.Name;
-
-    public T Obj<T>(string name) where T : Component
+    public override void Dispose()
     {
-        foreach (var area in Scene.mStageAreaArray)
-        {
-            foreach (var c in area.GetComponentsInChildren<T>(true))
-            {
-                if (c.GameObject.Name == name)
-                    return c;
-            }
-        }
-        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
+        base.Dispose();
+        if (mTakesRig)
+            Rig.Dispose();
     }
-
-    public void Frames(int n = 1) => Rig.T.Step(n);
-
-    public bool Until(Func<bool> condition, int maxFrames = 1500) => Rig.StepUntil(condition, maxFrames);
-
-    public bool Playable() => Scene.IsPlayable();
 
     public bool Done(StageProgress flag) => Rig.Play.IsDoneProgress(flag.ToString());
 
@@ -73,16 +57,6 @@ internal sealed class StationRig : IDisposable
         return ok;
     }
 
-    public void WalkTo(float x)
-        => Assert.True(TryWalkTo(x), "the walk did not get to " + x + " (at " + X + " in " + Current + ")");
-
-    /// <summary>Walks to <paramref name="x"/> coming from the given side, so the player ends there facing that way.</summary>
-    public void Approach(float x, bool facing_right)
-    {
-        WalkTo(facing_right ? x - 24f : x + 24f);
-        WalkTo(x);
-    }
-
     /// <summary>Walks on towards the area's end until another area is current.</summary>
     public void WalkInto(string area, bool right)
     {
@@ -95,27 +69,13 @@ internal sealed class StationRig : IDisposable
         Frames(4);
     }
 
-    public void Tap(Key key)
-    {
-        In.Tap(key);
-        Frames(1);
-    }
-
-    /// <summary>The action key once the wanted object is the one locked on.</summary>
-    public void Act(Component target, Key key = Key.Z)
+    /// <summary>The given key (an arrow, for stairs and gates) once the wanted object is the one locked on.</summary>
+    public void Act(Component target, Key key)
     {
         Assert.True(Until(() => Playable() && ReferenceEquals(P.mTargetStageObject, target), 240),
             "not aimed at " + target.GameObject.Name + " but at " + (P.mTargetStageObject?.GameObject.Name ?? "nothing") + " from " + X
-            + (Playable() ? "" : " (not playable)") + " layer " + P.GameObject.Layer + " find " + P.mFindArea!.GameObject.Layer + " coll " + P.mFindArea.mCollider!.Enabled + " z " + P.Transform.Position.Z + "; near: " + string.Join(",", P.mFindArea!.nearStageObjects.Select(o => o.GameObject.Name)));
+            + (Playable() ? "" : " (not playable)"));
         Tap(key);
-    }
-
-    /// <summary>Steps until play comes back after whatever the last action started.</summary>
-    public void UntilPlayable(string what, int maxFrames = 3000)
-    {
-        Frames(2);
-        Assert.True(Until(Playable, maxFrames), what + ": play did not come back");
-        Frames(2);
     }
 
     /// <summary>Moves the player into <paramref name="area"/> at its arrival point named <paramref name="arrival"/>, as a link does.</summary>
@@ -131,35 +91,5 @@ internal sealed class StationRig : IDisposable
         Scene.ChangeStageArea(to!, AreaChangeAnim.Non, true);
         Assert.True(Until(() => Current == area && Playable(), 1200), "did not get into " + area);
         Frames(2);
-    }
-
-    /// <summary>Puts <paramref name="item"/> straight into the player's hands, as a device does.</summary>
-    public void Give(HoldableObject item)
-    {
-        item.GameObject.SetActive(true);
-        P.HoldObj(item);
-        Assert.True(Until(() => P.IsIdle(), 300));
-    }
-
-    /// <summary>Moves the player to <paramref name="x"/> on its layer, facing as asked.</summary>
-    public void Place(float x, bool facing_right)
-    {
-        P.WarpPosition(x);
-        P.LookDir(facing_right);
-        Frames(3);
-    }
-
-    /// <summary>The level loaded again as a restart does, from the play record as it stands.</summary>
-    public void Restart()
-    {
-        Rig.StartLevel(StationScene.Name, GameSceneInitInfo.MakeForEntryRestart());
-        Assert.True(Until(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 4000), "the station did not come back");
-        Frames(2);
-    }
-
-    public void Dispose()
-    {
-        NovelEngine.DecideInput = null;
-        Rig.Dispose();
     }
 }
