@@ -39,7 +39,7 @@ public static class RegistryContent
             MuseumStage.Make(),
             HouseStage.Make(),
         ];
-        // A chapter's place in the list is its number: the station's chapter 4 goes between its 3 and the museum's 5.
+        // A chapter's place in the list is its number (the chapter cards and the saved chapter index read it so).
         reference.mChapterInfos =
         [
             OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(),
