@@ -117,6 +117,10 @@ public static partial class LevelKit
     {
         var go = Body(layer, name, x, sprite, order);
         var obj = go.AddComponent<T>();
+        // A device stands on the walking line behind the player, who walks past in front of it; what the player
+        // carries is drawn in front.
+        if (obj is not HoldableObject)
+            go.Transform.Position = go.Transform.Position with { Z = StageLayer.Back.objectZ };
         obj.mRenderer = go.GetComponent<SpriteRenderer>();
         obj.mCollider = Trigger(go, size, new Vector2(0f, size.Y / 2f));
         return obj;

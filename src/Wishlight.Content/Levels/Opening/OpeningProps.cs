@@ -161,7 +161,8 @@ internal static class OpeningProps
     /// <summary>A touch object of type <typeparamref name="T"/> drawn by <paramref name="art"/> on the back layer.</summary>
     public static T Touchable<T>(Transform layer, string name, Texture2D art, float x, Vector2 reach, int order = 26) where T : ActionObjBase, new()
     {
-        var r = Stand(layer, StageLayer.Back, name, art, x, 2f, order, -2f);
+        // Behind the walking line: the player passes in front of the bench and the doors.
+        var r = Stand(layer, StageLayer.Back, name, art, x, 2f, order, 0f);
         r.SharedMaterial = Fixtures.HandsFixtureScene.OverlayMaterial();
         var obj = r.GameObject.AddComponent<T>();
         obj.mRenderer = r;

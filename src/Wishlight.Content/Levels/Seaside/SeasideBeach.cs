@@ -30,7 +30,8 @@ public static class SeasideBeach
     public const float cMoonX = -865f;
     /// <summary>The fountain's spout: where the water falls, and the box a bucket must stand in to be filled.</summary>
     public const float cSpoutDx = 7f;
-    public static readonly Vector2 cSpoutBox = new(16f, 12f);
+    /// <summary>Where a bucket stands under the spout: as wide as the basin, so one set down over it from either side snaps there.</summary>
+    public static readonly Vector2 cSpoutBox = new(28f, 12f);
 
     public const string cGhost = "GhostFireworks", cBucket = "WaterBucket", cBucketPut = "WaterBucketPut", cFountain = "DrinkingFountain";
     public const string cLantern = "LampLantern";

@@ -22,6 +22,10 @@ public class WaterBucket : HoldableObject
 
     public bool IsWaterFull() => mIsWaterFull;
 
+    /// <summary>Empty under the spout it is aimed at as the fountain: z pours from either side of the basin.</summary>
+    public override ActionObjBase TryGetLockProxy()
+        => mDrinkingFountain.IsPresent() && mDrinkingFountain.IsCanPour() && mDrinkingFountain.CanLockOn() ? mDrinkingFountain : this;
+
     public void FullWater()
     {
         mIsWaterFull = true;

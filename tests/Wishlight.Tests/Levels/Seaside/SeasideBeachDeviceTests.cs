@@ -43,6 +43,27 @@ public class SeasideBeachDeviceTests
         Assert.False(fountain.IsBucketCorrectPut());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_bucket_under_the_spout_is_poured_from_either_side_of_the_basin(bool from_left)
+    {
+        using var r = new SeasideRig(through_loader: false);
+        var fountain = r.Obj<DrinkingFountain>(B.cFountain);
+        var bucket = r.Obj<WaterBucket>(B.cBucket);
+        float spout = B.cFountainX + B.cSpoutDx;
+        // Set down over the basin's far side, it still stands under the spout.
+        Assert.Equal(spout, fountain.TryAlignBucketX(spout + 12f));
+        bucket.Transform.Position = new Vector3(spout, fountain.mWater!.Position.Y - 1f, bucket.Transform.Position.Z);
+        Assert.True(fountain.IsCanPour());
+        r.Place(from_left ? B.cFountainX - 30f : spout + 24f, from_left);
+        Assert.True(r.Until(() => ReferenceEquals(r.P.mTargetStageObject, fountain), 60),
+            "aimed at " + (r.P.mTargetStageObject?.GameObject.Name ?? "nothing") + " instead of the fountain");
+        Assert.Equal(eActionTips.Pour, fountain.GetLockOnActionTips());
+        r.Tap(Wishlight.Engine.Input.Key.Z);
+        Assert.True(r.Until(() => bucket.IsWaterFull(), 600), "the bucket was not filled");
+    }
+
     [Fact]
     public void A_full_bucket_under_the_spout_gets_the_plain_two_seconds_of_water_and_stays_full()
     {
