@@ -13,6 +13,7 @@ public static class SoakScenes
         new("TitleMenu", 0f, IsLevel: false),
         new("Opening", 25f),
         new("Seaside", 30f),
+        new("Station", 30f),
     ];
 
     /// <summary>The seeds test.sh's run plays every scene with, for one simulated minute each.</summary>
