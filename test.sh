@@ -162,6 +162,10 @@ echo "== station screenshot"
 # The square in front of the station after the arrival: the lit hall, the clock, the moon over the town.
 screenshot "station screenshot" "$shots/st.png" "$smoke/station-data" --scene Station --frames 600
 
+echo "== museum screenshot"
+# Before the museum's front after the arrival: the greeter shown in the entry cut-scene, the town under the moon.
+screenshot "museum screenshot" "$shots/museum.png" "$smoke/museum-data" --scene Museum --frames 600
+
 echo "== house screenshot"
 # The street under the flats after the arrival: the night sky, the iron stairs up to the walkway, the stair lamp.
 screenshot "house screenshot" "$shots/house.png" "$smoke/house-data" --scene House --frames 600

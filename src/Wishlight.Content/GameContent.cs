@@ -33,6 +33,7 @@ public static class GameContent
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
+        host.Scenes.Register(Levels.Museum.MuseumScene.Name, Levels.Museum.MuseumScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);
         host.Scenes.Register(Levels.Station.StationScene.Name, Levels.Station.StationScene.Build);
         host.Scenes.Register(Levels.House.HouseScene.Name, Levels.House.HouseScene.Build);

@@ -110,6 +110,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckOpening();
         CheckSeasideAreas();
         CheckStationAreas();
+        CheckMuseumAreas();
         CheckHouseAreas();
         CheckCredits();
         CheckQuit();

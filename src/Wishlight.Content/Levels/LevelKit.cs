@@ -278,6 +278,20 @@ public static partial class LevelKit
     /// <summary>The player's object, tagged "Player".</summary>
     public static Player BuildPlayer() => Characters.PlayerTemplate.Build();
 
+    /// <summary>The book's entry of a collectable of <paramref name="stage"/>; a made-up one (logged by the book) when it is not listed.</summary>
+    public static CollectObjInfo ObjInfo(StageInfo stage, string id)
+    {
+        foreach (var info in stage.mObjInfos)
+        {
+            if (info.Id == id)
+                return info;
+        }
+        return new CollectObjInfo { name = id };
+    }
+
+    /// <summary>The book's entry of a ghost of <paramref name="stage"/>, or a made-up one.</summary>
+    public static CollectGhostInfo GhostInfo(StageInfo stage, string id) => stage.TryFindCollectGhostInfo(id) ?? new CollectGhostInfo { name = id };
+
     /// <summary>
     /// "UiRootGame", the level's canvas: the stage margin, the in-game display, the cinema bands, the monologue,
     /// the collection book, the pause menu with its cursor, and the wipe over everything.

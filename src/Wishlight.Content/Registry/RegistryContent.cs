@@ -39,7 +39,12 @@ public static class RegistryContent
             MuseumStage.Make(),
             HouseStage.Make(),
         ];
-        reference.mChapterInfos = [OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(), HouseStage.Chapter8()];
+        // A chapter's place in the list is its number: the station's chapter 4 goes between its 3 and the museum's 5.
+        reference.mChapterInfos =
+        [
+            OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(),
+            MuseumStage.Chapter5(), MuseumStage.Chapter6(), MuseumStage.Chapter7(), HouseStage.Chapter8(),
+        ];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
         reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn];

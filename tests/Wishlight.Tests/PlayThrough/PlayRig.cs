@@ -33,6 +33,12 @@ internal class PlayRig : IDisposable
     /// is checked on every frame, the faults named after <paramref name="what"/>.
     /// </summary>
     protected PlayRig(string scene, string what, GameSceneInitInfo info, bool through_loader, Action<LevelRig>? prepare = null)
+        : this(scene, what, () => info, through_loader, prepare)
+    {
+    }
+
+    /// <summary>The same, with the entry made after <paramref name="prepare"/> (a chapter's entry reads the record it set).</summary>
+    protected PlayRig(string scene, string what, Func<GameSceneInitInfo> make_info, bool through_loader, Action<LevelRig>? prepare = null)
     {
         Rig = new LevelRig();
         mScene = scene;
@@ -43,6 +49,7 @@ internal class PlayRig : IDisposable
             _ = Rig.Global;
             prepare(Rig);
         }
+        var info = make_info();
         if (through_loader)
             Rig.EnterThroughLoader(scene, info, 4000);
         else

@@ -29,6 +29,8 @@ public static partial class MuseumKit
     {
         var go = area.Place(name, area.Root, ax);
         go.Transform.Position = new Vector3(ax, StageLayer.Back.Y + cMoonlightY, StageLayer.Back.objectZ - 1.5f);
+        // Drawn over the room's walls and scenery, under the devices and ghosts it falls on.
+        go.AddComponent<ShiftedLightRenderer>().SortingOrder = LevelKit.cOrderHalo;
         var light = go.AddComponent<ShiftedLight>();
         light.mSprite = MuseumArt.Moonlight;
         light.mSpriteEmpty = MuseumArt.Clear;
@@ -41,11 +43,12 @@ public static partial class MuseumKit
         b.Position = new Vector3(bx, go.Transform.Position.Y, go.Transform.Position.Z);
         light.mPositionB = b;
 
+        // The group stands where the light does (A or B); its trigger reaches down to the floor below it.
         var volume = Point(area.Root, name + "Volume", Vector3.Zero);
-        volume.Position = new Vector3(ax, StageLayer.Back.Y, StageLayer.Back.objectZ);
+        volume.Position = go.Transform.Position;
         var trigger = new GameObject(name + "VolumeLight") { Layer = Cons.cLayerVolumeLight };
         trigger.Transform.SetParent(volume, false);
-        trigger.Transform.LocalPosition = new Vector3(0f, cMoonlightLit.Y / 2f, 0f);
+        trigger.Transform.LocalPosition = new Vector3(0f, cMoonlightLit.Y / 2f - cMoonlightY, 0f);
         var box = trigger.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = cMoonlightLit;

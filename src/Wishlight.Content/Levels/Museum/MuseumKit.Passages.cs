@@ -19,7 +19,7 @@ public static partial class MuseumKit
     /// The escalator up, leading to <paramref name="to"/> when open and round <paramref name="fake"/> while fogged: its
     /// panel, hand-rail, moving steps, lights and fog.
     /// </summary>
-    public static MuseumEscalator Escalator(Transform layer, string name, float x, Behaviour to, DepthHole fake)
+    public static MuseumEscalator Escalator(Transform layer, string name, float x, Behaviour? to, DepthHole? fake)
     {
         var esc = LevelKit.Device<MuseumEscalator>(layer, name, x, MuseumArt.EscalatorBody, new Vector2(40f, 60f));
         esc.mLinkToCache = to;
@@ -51,7 +51,7 @@ public static partial class MuseumKit
     }
 
     /// <summary>A ghostly door leading to <paramref name="to"/>; its controller shows it.</summary>
-    public static DoorGhost GhostDoor(Transform layer, string name, float x, Behaviour to)
+    public static DoorGhost GhostDoor(Transform layer, string name, float x, Behaviour? to)
     {
         var door = LevelKit.Device<DoorGhost>(layer, name, x, MuseumArt.GhostDoor, new Vector2(26f, 56f));
         door.mTargetDoor = to;

@@ -30,6 +30,8 @@ internal sealed class BookRig : IDisposable
         reference.mStageInfos[2].mObjInfos = [Obj("ticket")];
         reference.mStageInfos[2].mGhostInfos = [Ghost("conductor", GhostProgressState.ToDo), Ghost("stranger", GhostProgressState.ToDo)];
         reference.mStageInfos[3].mObjInfos = [Obj("fossil")];
+        // The book lists only the rig's own entries, whatever the levels' records hold.
+        reference.mStageInfos[3].mGhostInfos = [];
         reference.mStageInfos[4].mObjInfos = [Obj("photo")];
         R.Play.mClearLevelMax = clear_level_max;
         if (enable_collection)

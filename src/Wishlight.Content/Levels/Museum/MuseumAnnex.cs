@@ -1,0 +1,32 @@
+using Wishlight.Content.Art;
+using Wishlight.Content.Registry;
+using Wishlight.Framework.App;
+using Wishlight.World;
+using static Wishlight.Content.Levels.LevelKit;
+
+namespace Wishlight.Content.Levels.Museum;
+
+/// <summary>
+/// "MuseumAnnex", the annex beyond the glass corridor: the way in at its left end and, at its right, the exit whose
+/// lamp the power hall's dynamos light. The annex's exhibits come with the museum's last part.
+/// </summary>
+public static class MuseumAnnex
+{
+    public const float cLeft = -500f, cRight = 500f, cLinkX = -480f, cLinkAnchorX = -430f, cExitLampX = 380f;
+    public const string cLink = "LinkAnnexToCorridor", cExitLamp = "AnnexExitLamp";
+
+    public static AreaBuilder Build(MuseumLevel level)
+    {
+        var area = level.Builder.Area(MuseumStage.cAnnex, cLeft, cRight).Music("museumAnnex")
+            .Look("Default", "Indoor", "None").Footsteps(nameof(SeList.walk_flooring));
+        MuseumKit.Room(area, MuseumArt.MarbleWall(MuseumKit.BackdropWidth(area), 5, gallery: true));
+        var back = area.Back!;
+        var left = Linker(area, cLink, cLinkX, cLinkAnchorX);
+        if (level.CorridorRight is not null)
+            Link(level.CorridorRight, left);
+        MuseumKit.HallLamp(back, "LampAnnex", -250f, 260f);
+        level.AnnexExitLamp = MuseumKit.HallLamp(back, cExitLamp, cExitLampX, 120f, false);
+        MuseumKit.Painting(area, 0f, 72f, 21);
+        return area;
+    }
+}
