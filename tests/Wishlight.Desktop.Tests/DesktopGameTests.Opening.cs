@@ -30,6 +30,8 @@ public sealed partial class DesktopGameTests
                 mGame.RunOneFrame();
             Shot(System.IO.Path.Combine(dir, "opening-" + area + ".png"));
             TourShots(dir, area);
+            if (area == O.PathArea)
+                CheckWalkedIntoEnd(dir, "opening-path-end-walked", true);
         }
         play.mRestartCoordinate = keep;
     }

@@ -21,6 +21,7 @@ public sealed partial class DesktopGameTests
         RunUntil(() => GameScene.instance is { } s && s.IsPlayable() && s.CurrentStageArea?.Name == SeasideStage.cBeach, "the seaside's beach", 20000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cBeach + ".png"));
         TourShots(dir, SeasideStage.cBeach);
+        CheckCandleLesson(dir);
 
         var scene = GameScene.instance!;
         AreaInAnchor? arrival = null;
@@ -32,5 +33,7 @@ public sealed partial class DesktopGameTests
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cShopStreet + ".png"));
         TourShots(dir, SeasideStage.cShopStreet);
         CheckSeasideSecondHalfAreas(dir);
+        CheckWalkedIntoEnd(dir, "seaside-pier-end-walked", true);
+        CheckChapterQuestionFromPause(dir);
     }
 }

@@ -27,6 +27,8 @@ public sealed partial class DesktopGameTests
             RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == area, "the seaside's " + area, 2000);
             Shot(Path.Combine(dir, "seaside-" + area + ".png"));
             TourShots(dir, area);
+            if (area == SeasideStageSecondHalf.cCrossing)
+                CheckCrossingLastLine(dir);
         }
     }
 }

@@ -71,7 +71,8 @@ public sealed partial class DesktopGameTests
     /// <summary>The window the scene pictures are taken in: 16:9, so no letterbox, and inside the offscreen surface.</summary>
     const int ShotWidth = 800, ShotHeight = 450;
 
-    void Shot(string path)
+    /// <summary>Saves the next frame to <paramref name="path"/>; a cut-scene's picture has its black bands, so only its edges' emptiness is not judged.</summary>
+    void Shot(string path, bool cut_scene = false)
     {
         bool saved = false;
         void Save(DesktopGame game) => saved = game.SaveScreenshot(path);
@@ -82,6 +83,8 @@ public sealed partial class DesktopGameTests
         var report = PngImage.Check(path, minColours: 100);
         Assert.True(report.Ok, report.Message);
         Assert.Equal((ShotWidth, ShotHeight), (report.Width, report.Height));
+        if (cut_scene)
+            return;
         string black = PictureEdges.BlackEdges(path);
         Assert.True(black.Length == 0, path + ": an empty black band along the " + black);
     }

@@ -467,9 +467,13 @@ public sealed partial class DesktopGameTests : IDisposable
         Assert.Equal((mode.Width, mode.Height), (display.WindowWidth, display.WindowHeight));
         Key(Engine.Input.Key.RightArrow);
         Key(Engine.Input.Key.DownArrow);
+        // The row names the size the window has: the record's, fitted to the display; larger ones are not offered.
+        var record = Global.gi()!.mSaveData!.mResolution;
+        var shown = Global.FittedResolution(record, display.MonitorWidth, display.MonitorHeight);
+        Assert.Equal((int)shown, general.mResolutionSelector!.mSelectIdx);
         Key(Engine.Input.Key.RightArrow);
         mGame.RunOneFrame();
-        Assert.Equal(eResolution.R960x540, Global.gi()!.mSaveData!.mResolution);
+        Assert.Equal(shown == eResolution.R960x540 ? record : eResolution.R960x540, Global.gi()!.mSaveData!.mResolution);
         Assert.False(Global.gi()!.mSaveData!.mIsFullScreen);
         Assert.Equal((960, 540), (display.WindowWidth, display.WindowHeight));
 

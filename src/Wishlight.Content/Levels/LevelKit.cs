@@ -378,12 +378,7 @@ public static partial class LevelKit
         cursor.Transform.SetAsLastSibling();
         control.mYesNoPanel = UiTemplates.BuildYesNoDialog(root, cursor);
         // The question dims the menu it stands over, so the menu's captions do not read through it.
-        var dim = UiBuild.Child(control.mYesNoPanel.Transform, "Dim");
-        UiBuild.Place(dim, Vector2.Zero, new Vector2(2f * StageArea.cCameraHalfView + 40f, 2f * LevelBuilder.cCameraOrthographicSize + 40f));
-        dim.Transform.SetAsFirstSibling();
-        var dimImage = dim.AddComponent<Image>();
-        dimImage.Color = UiArt.cNightBlue.WithAlpha(0.55f);
-        dimImage.RaycastTarget = false;
+        UiTemplates.DimUnder(control.mYesNoPanel);
         control.mSettingsUiSet = TemplateRegistry.Current.Instantiate(ConfigUiSet.cTemplatePath)?.GetComponent<ConfigUiSet>();
         control.mChapterSelectPanel = TemplateRegistry.Current.Instantiate(ChapterSelectTemplate.Path)?.GetComponentInChildren<ChapterSelectPanel>(true);
     }

@@ -23,7 +23,8 @@ public static class ChapterSelectTemplate
     public const string Path = "Prefab/Ui/Menu/ChapterSelectPanel";
     public const string CanvasName = "CanvasChapterSelect";
     public const string PanelName = "ChapterSelectPanel";
-    public const float cCardSpacing = 150f;
+    /// <summary>Close enough that the cards beside the one shown stand whole inside the strip's window, titles and all.</summary>
+    public const float cCardSpacing = 132f;
     public static readonly Vector2 cCardSize = new(124f, 84f);
 
     /// <summary>Away from the stage and from the other canvases.</summary>
@@ -110,7 +111,7 @@ public static class ChapterSelectTemplate
         control.mSlideHolderAnchor = strip.Transform;
         control.mYesNoDialogPanel = dialog;
         control.mMenuBackPanel = backPanel;
-        UiTemplates.SetupManager(go.AddComponent<ZuiPanelManager>(), cursor, callers.ToArray(), close);
+        UiTemplates.SetupManager(go.AddComponent<ZuiPanelManager>(), cursor, callers.ToArray(), close, back_by_escape: true);
         go.SetActive(false);
         return canvas.GameObject;
     }

@@ -106,8 +106,9 @@ public static class TitleArt
                 c.DrawRoundRect(body, 14, 14, rim);
             using var star = new SKPaint { IsAntialias = true, Color = cLampCore.WithAlpha(200) };
             var rng = new Random(3);
+            // A thin strip of stars along the top rim, above the stage's name that the card writes under it.
             for (int i = 0; i < 18; i++)
-                c.DrawCircle(16 + (float)rng.NextDouble() * (w - 32), 14 + (float)rng.NextDouble() * 40, 1f + (float)rng.NextDouble() * 1.4f, star);
+                c.DrawCircle(16 + (float)rng.NextDouble() * (w - 32), 11 + (float)rng.NextDouble() * 7, 0.8f + (float)rng.NextDouble() * 0.9f, star);
         }
         return Sprite.Create(SkiaTextures.ToTexture(bmp, "ChapterCard"), 2, "ChapterCard");
     }

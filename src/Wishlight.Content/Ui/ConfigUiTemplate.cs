@@ -120,7 +120,7 @@ public static class ConfigUiTemplate
         panel.mGeneralButton = general;
         panel.mKeyboardControlButton = keyboard;
         panel.mGamepadControlButton = pad;
-        UiTemplates.SetupManager(panel.GameObject.AddComponent<ZuiPanelManager>(), cursor, new[] { general, keyboard, pad, close }, close);
+        UiTemplates.SetupManager(panel.GameObject.AddComponent<ZuiPanelManager>(), cursor, new[] { general, keyboard, pad, close }, close, back_by_escape: true);
         return panel;
     }
 
@@ -177,7 +177,7 @@ public static class ConfigUiTemplate
         {
             panel.mLanguageSelector, panel.mScreenSelector, panel.mResolutionSelector,
             panel.mSeSlider, panel.mBgmSlider, panel.mBrightnessSlider, reset, close,
-        }, close);
+        }, close, back_by_escape: true);
         return panel;
     }
 
@@ -318,7 +318,7 @@ public static class ConfigUiTemplate
         var all = buttons.ToArray();
         panel.mVerticalMoveButtons = all;
         panel.mHorizontalMoveButtons = all;
-        UiTemplates.SetupManager(panel.GameObject.AddComponent<ZuiPanelManager>(), cursor, all, close);
+        UiTemplates.SetupManager(panel.GameObject.AddComponent<ZuiPanelManager>(), cursor, all, close, back_by_escape: true);
         return panel;
     }
 

@@ -93,8 +93,9 @@ public static class UiTemplates
     }
 
     /// <summary>A panel hidden until shown, growing in from a little smaller, on <paramref name="cursor"/> with its buttons in focus order.</summary>
-    public static void SetupManager(ZuiPanelManager manager, PanelCursor? cursor, OnPressCaller[] buttons, OnPressCaller? close)
+    public static void SetupManager(ZuiPanelManager manager, PanelCursor? cursor, OnPressCaller[] buttons, OnPressCaller? close, bool back_by_escape = false)
     {
+        manager.mIsBackByEscape = back_by_escape;
         manager.mFirstVisible = false;
         manager.mHiddenAlpha = 0f;
         manager.mRelativeHiddenScale = sDialogHiddenScale;

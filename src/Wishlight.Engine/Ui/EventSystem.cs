@@ -33,6 +33,7 @@ public sealed class EventSystem : IDisposable
     GameObject? mLastPress;
     bool mSelecting;
     bool mMouseSeen;
+    bool mMouseMoved;
 
     internal EventSystem(EngineHost host)
     {
@@ -191,6 +192,10 @@ public sealed class EventSystem : IDisposable
         p.Reset();
         var pos = mouse.Position;
         p.Delta = mMouseSeen ? pos - p.Position : Vector2.Zero;
+        // A pointer that has not moved since start rests wherever the window put it (its centre): it lights
+        // nothing until the player moves it or clicks, or a menu driven by keys shows two highlights.
+        if ((mMouseSeen && p.Delta != Vector2.Zero) || mouse.LeftButton.WasPressedThisFrame)
+            mMouseMoved = true;
         mMouseSeen = true;
         p.Position = pos;
         p.ScrollDelta = mouse.Scroll;
@@ -201,7 +206,7 @@ public sealed class EventSystem : IDisposable
             Press(p, over);
         if (mouse.LeftButton.WasReleasedThisFrame && p.IsPressed)
             Release(p, over);
-        HandleEnterExit(p, over);
+        HandleEnterExit(p, mMouseMoved ? over : null);
         ProcessDrag(p);
         if (p.ScrollDelta != Vector2.Zero && over is not null)
             ExecuteEvents.ExecuteHierarchy(over, p, ExecuteEvents.Scroll);

@@ -57,6 +57,9 @@ public class PanelCursor : CacheBehaviour
     public bool mIsShowCursor;
     public OnPressCaller? mHoldingButton;
 
+    /// <summary>Whether the panel whose close button the cursor holds backs out on Escape.</summary>
+    public bool mIsBackByEscape;
+
     /// <summary>The binding step: the marker children that exist, with their offsets.</summary>
     public override bool InitCache()
     {
@@ -173,7 +176,7 @@ public class PanelCursor : CacheBehaviour
         var current = CurrentButton;
         if (current is null)
             return;
-        if (input.GetCancelDown() && IsIdxInRange(mCloseButtonIdx) && IsValid(mButtons[mCloseButtonIdx]))
+        if ((input.GetCancelDown() || (mIsBackByEscape && MyInput.GetEscapeDown())) && IsIdxInRange(mCloseButtonIdx) && IsValid(mButtons[mCloseButtonIdx]))
         {
             if (mCursorIdx == mCloseButtonIdx)
             {
@@ -284,12 +287,16 @@ public class PanelCursor : CacheBehaviour
             }
         }
         mCloseButtonIdx = -1;
+        mIsBackByEscape = false;
         for (int i = 0; i < mButtons.Count; i++)
         {
             foreach (var panel in mCtrlPanels)
             {
                 if (panel.IsPresent() && panel.mCloseButton == mButtons[i])
+                {
                     mCloseButtonIdx = i;
+                    mIsBackByEscape = panel.mIsBackByEscape;
+                }
             }
         }
         if (mButtons.Count == 0)

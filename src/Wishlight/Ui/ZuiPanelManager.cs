@@ -8,6 +8,9 @@ namespace Wishlight.Ui;
 /// </summary>
 public class ZuiPanelManager : ZuiComponent
 {
+    /// <summary>Escape presses the close button as Cancel does (settings, binding panels, chapter select); a question ignores it.</summary>
+    public bool mIsBackByEscape;
+
     public OnPressCaller?[] mPointControlls = Array.Empty<OnPressCaller?>();
     public OnPressCaller? mCloseButton;
     public PanelCursor? mPanelCursor;

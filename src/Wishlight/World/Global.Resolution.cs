@@ -59,6 +59,27 @@ public sealed partial class Global
         display.FullScreen = is_full_screen;
     }
 
+    /// <summary>The first (largest) setting that fits a monitor of the given size; 0 when the size is unknown.</summary>
+    public static int FirstFittingResolution(int monitor_width, int monitor_height)
+    {
+        if (monitor_width <= 0 || monitor_height <= 0)
+            return 0;
+        for (int i = 0; i < sResolutions.Length; i++)
+        {
+            if (sResolutions[i].Width <= monitor_width && sResolutions[i].Height <= monitor_height)
+                return i;
+        }
+        return sResolutions.Length - 1;
+    }
+
+    /// <summary>The setting the window really has for <paramref name="resolution"/> on a monitor of the given size.</summary>
+    public static eResolution FittedResolution(eResolution resolution, int monitor_width, int monitor_height)
+    {
+        var size = FitResolution(GetResolution(resolution), monitor_width, monitor_height);
+        int i = Array.IndexOf(sResolutions, size);
+        return i >= 0 ? (eResolution)i : resolution;
+    }
+
     /// <summary>
     /// <paramref name="wanted"/> when it fits a monitor of the given size (or the size is unknown),
     /// else the largest table entry that fits, else the smallest entry.

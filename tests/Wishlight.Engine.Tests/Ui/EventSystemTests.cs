@@ -30,6 +30,20 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_pointer_resting_where_the_window_put_it_lights_nothing_until_it_moves()
+    {
+        // The window puts the pointer at its centre, over a button, before the first frame.
+        using var f = new UiFixture(pointer_at: Vector2.Zero);
+        var log = new List<string>();
+        Probe(f.Image("Button", Vector2.Zero, new Vector2(40, 20)), log);
+        f.Step(5);
+        Assert.Empty(log);
+        f.MoveTo(1, 0);
+        f.Step();
+        Assert.Equal(new[] { "Button:Enter" }, log);
+    }
+
+    [Fact]
     public void Events_arrive_in_the_input_phase_before_behaviours_update()
     {
         using var f = new UiFixture();

@@ -14,12 +14,15 @@ namespace Wishlight.Engine.Tests.Ui;
 /// </summary>
 public sealed class UiFixture : IDisposable
 {
-    public UiFixture()
+    /// <param name="pointer_at">Where the pointer rests from the first frame on, in canvas units; the lower left when none.</param>
+    public UiFixture(Vector2? pointer_at = null)
     {
         Host = new TestHost();
         Renderer = new NullRenderBackend();
         RenderSystem.Install(Host.Host, Renderer);
         Input = ScriptedInput.Attach();
+        if (pointer_at is { } at)
+            MoveTo(at.X, at.Y);
         var stage = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         stage.Transform.Position = new Vector3(0, 0, -10);
         StageCamera = stage.AddComponent<Camera>();

@@ -25,6 +25,34 @@ public sealed class BindingPanelTests
         return panel;
     }
 
+    [Theory]
+    [InlineData("general")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Escape_backs_out_of_a_settings_panel_as_Cancel_does(string which)
+    {
+        using var data = new TempDir();
+        using var r = new SettingsRig(data);
+        ZuiPanelControl panel = which switch
+        {
+            "keys" => Open(r, r.Keys),
+            "pad" => Open(r, r.Pads),
+            _ => r.General,
+        };
+        // As with Cancel: the first press brings the cursor to the close button, the second presses it.
+        r.Tap(Key.Escape);
+        r.Step(2);
+        Assert.True(panel.IsVisible());
+        r.Tap(Key.Escape);
+        r.Until(r.Category.IsVisibleAndStable);
+        Assert.False(panel.IsVisible());
+        r.Step(2);
+        r.Tap(Key.Escape);
+        r.Step(2);
+        r.Tap(Key.Escape);
+        r.Until(() => !r.Category.IsVisible());
+    }
+
     static string Path(string action, string group) => MyInput.gi().GetBinding(action, group, null).EffectivePath;
 
     static Dictionary<Guid, string?> Saved(SettingsRig r)

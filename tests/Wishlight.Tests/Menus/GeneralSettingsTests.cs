@@ -115,6 +115,27 @@ public sealed class GeneralSettingsTests
     }
 
     [Fact]
+    public void The_resolution_row_names_the_window_s_size_and_offers_only_sizes_the_display_holds()
+    {
+        using var data = new TempDir();
+        using var r = new SettingsRig(data);
+        r.BackToCategory();
+        // A record from a larger screen, on a 1280 x 720 display: the window is 1280 x 720.
+        r.Record.mResolution = eResolution.R2560x1440;
+        r.Host.OnMainLoop(() => Display.Current.SetMonitorSize(1280, 720));
+        r.Click(SettingsRig.Button(r.Category, ConfigCategoryPanel.cGeneralButton));
+        r.Until(r.General.IsVisibleAndStable);
+        var row = r.General.mResolutionSelector!;
+        Assert.Equal((int)eResolution.R1280x720, row.mSelectIdx);
+        Assert.False(row.mArrowLeft!.IsVisible(), "a larger size than the display is offered");
+        row.OnLeftButtonClicked();
+        Assert.Equal((int)eResolution.R1280x720, row.mSelectIdx);
+        Assert.Equal(eResolution.R2560x1440, r.Record.mResolution);
+        row.OnRightButtonClicked();
+        Assert.Equal(eResolution.R960x540, r.Record.mResolution);
+    }
+
+    [Fact]
     public void Opening_and_closing_without_a_change_writes_nothing()
     {
         using var data = new TempDir();

@@ -17,6 +17,7 @@ public class AreasFixturePlayThrough
     public void Walk_a_to_b_by_the_linker_b_to_c_by_the_door_and_drop_back_to_a_through_the_hole()
     {
         using var r = new AreasRig();
+        r.Rig.CheckView("AreasFixturePlayThrough");
         Assert.Equal(Af.AreaA, r.Current);
         Assert.True(r.Area(Af.AreaA).IsInVisit());
 
@@ -66,6 +67,7 @@ public class AreasFixturePlayThrough
     public void Finding_the_ghost_introduces_the_book_which_then_closes_by_each_of_its_three_inputs()
     {
         using var r = new AreasRig(entry: true);
+        r.Rig.CheckView("AreasFixturePlayThrough");
         var book = r.Scene.mCollectionPanel!;
         Assert.False(r.Rig.Play.mIsEnableCollection);
         Assert.False(GameUiPanel.gi()!.mCollectionButton!.ActiveSelf);

@@ -26,6 +26,7 @@ public partial class DevicesFixturePlayThrough
     public void The_platform_switch_slides_the_station_door_open_and_a_reload_brings_it_back_open_without_halves()
     {
         using var rig = new LevelRig();
+        rig.CheckView("DevicesFixturePlayThrough.StationDoor");
         Load(rig);
         rig.Input.Press(Key.RightArrow);
         Assert.True(rig.StepUntil(() => rig.Scene.CurrentStageArea?.Name == Df.AreaC && rig.Scene.IsPlayable(), 3000), "did not reach the platform");

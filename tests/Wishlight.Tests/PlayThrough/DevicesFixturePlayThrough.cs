@@ -48,6 +48,7 @@ public partial class DevicesFixturePlayThrough
     public void The_switch_opens_three_gates_in_one_cut_scene_they_come_back_after_a_reload_and_two_buttons_open_a_panel()
     {
         using var rig = new LevelRig();
+        rig.CheckView("DevicesFixturePlayThrough");
         Load(rig);
         var lampA = Obj<Lamp>("GateLampA");
         var lampB = Obj<Lamp>("GateLampB");
@@ -126,6 +127,7 @@ public partial class DevicesFixturePlayThrough
     public void The_nozzle_stops_at_its_range_keeps_the_area_and_set_down_in_the_dark_goes_back_to_its_hose()
     {
         using var rig = new LevelRig();
+        rig.CheckView("DevicesFixturePlayThrough");
         GoToSecondArea(rig);
         var p = Player.Instance!;
         var hose = Obj<FixtureHose>("Hose");
@@ -176,6 +178,7 @@ public partial class DevicesFixturePlayThrough
     public void The_black_light_lights_the_mark_only_while_carried_and_the_castanets_answer_both_dishes()
     {
         using var rig = new LevelRig();
+        rig.CheckView("DevicesFixturePlayThrough");
         GoToSecondArea(rig);
         var p = Player.Instance!;
         var probe = Obj<FixtureBlackLightProbe>("BlackLightProbe");

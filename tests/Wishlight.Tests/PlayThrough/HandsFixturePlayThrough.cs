@@ -12,6 +12,7 @@ public class HandsFixturePlayThrough
     public void Take_the_bucket_try_the_dark_shelve_it_pull_a_cart_and_read_the_sign()
     {
         using var h = new HandsRig();
+        h.Rig.CheckView("HandsFixturePlayThrough");
         var bucket = h.Obj<HoldableObject>("Bucket");
         var shelf = h.Obj<PlaceArea>("HighShelf");
         var cart = h.Obj<GrabObject>("Cart");

@@ -120,7 +120,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
     [Fact]
     public void From_chapter_2_at_the_crossing_to_the_station()
     {
-        var rig = new LevelRig();
+        var rig = new LevelRig().CheckView("SeasideSecondHalfPlayThrough");
         mOwner = rig;
         R = rig;
         StartChapter2();

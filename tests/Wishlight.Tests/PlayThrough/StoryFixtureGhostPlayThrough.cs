@@ -67,6 +67,7 @@ public class StoryFixtureGhostPlayThrough
     public void The_cup_ghost_talks_answers_the_ball_fades_in_lamp_light_is_cleared_by_her_cup_and_stays_gone()
     {
         using var r = new LevelRig();
+        r.CheckView("StoryFixtureGhostPlayThrough");
         r.EnterThroughLoader(StoryFixtureScene.Name, null);
         var p = new Play(r);
         var ball = GameObject.Find(G.cBall)!.GetComponent<HoldableObject>()!;

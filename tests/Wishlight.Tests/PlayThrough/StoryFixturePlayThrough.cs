@@ -18,6 +18,7 @@ public class StoryFixturePlayThrough
     public void The_lantern_talks_in_a_balloon_that_follows_it_and_refits_for_the_second_page()
     {
         using var r = new StoryRig();
+        r.Level.CheckView("StoryFixturePlayThrough");
         var balloon = r.Panel.mBalloonMessageViews[0];
         var window = balloon.Window!.GameObject.Transform;
         var label = ((Wishlight.Script.NovelCanvasLabel)balloon.mLabel!).Label;
@@ -56,6 +57,7 @@ public class StoryFixturePlayThrough
     public void The_sign_types_its_line_in_the_player_s_language_and_hides_it_after_its_linger(eLanguage language, string line, float perChar)
     {
         using var r = new StoryRig();
+        r.Level.CheckView("StoryFixturePlayThrough");
         SaveData.gi()!.mLanguage = language;
         var player = Player.gi()!;
         var monologue = r.Monologue;

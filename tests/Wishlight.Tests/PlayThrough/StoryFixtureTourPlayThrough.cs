@@ -74,6 +74,7 @@ public class StoryFixtureTourPlayThrough
     public void Walking_into_the_tour_shows_it_in_order_once_and_a_reload_does_not_replay_it()
     {
         using var r = new LevelRig();
+        r.CheckView("StoryFixtureTourPlayThrough");
         NovelEngine.DecideInput = new Reader();
         try
         {

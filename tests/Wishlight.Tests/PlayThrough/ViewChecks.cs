@@ -119,6 +119,7 @@ internal sealed class ViewChecks : IDisposable
             return;
         Refresh();
         CheckPlayer();
+        CheckSpeakers();
         CheckBoxes();
         CheckDialogs();
     }
@@ -146,6 +147,33 @@ internal sealed class ViewChecks : IDisposable
             return;
         Report("player outside " + area.Name, string.Format(CultureInfo.InvariantCulture,
             "the player stands at x {0:0.##}, outside the walkable span {1:0.##} .. {2:0.##} of {3}", x, span.Min.X, span.Max.X, area.Name));
+    }
+
+    // ---- Speakers ----
+
+    /// <summary>A cut-scene's line is read with its speaker on the screen: the cut-scene brings the camera to it.</summary>
+    void CheckSpeakers()
+    {
+        var scene = GameScene.instance;
+        var talk = scene.IsPresent() ? scene.mTalkCtrl : null;
+        var camera = Wishlight.Engine.Rendering.Camera.Main;
+        if (talk.IsAbsent() || !talk.mIsDemoTalk || camera is null)
+            return;
+        foreach (var (process, index) in talk.mCurrentViewIndices)
+        {
+            if (!talk.mCurrentHosts.TryGetValue(process, out var host) || host.ViewType != NovelViewType.Balloon)
+                continue;
+            if ((uint)index >= (uint)talk.mViews.Count || talk.mViews[index] is not TalkBalloon balloon || balloon.Window is not ZuiComponent window)
+                continue;
+            if (!window.GameObject.ActiveInHierarchy || !window.IsShowAndStable())
+                continue;
+            var vp = camera.WorldToViewportPoint(host.GetTalkRoot());
+            if (vp.X >= 0f && vp.X <= 1f && vp.Y >= 0f && vp.Y <= 1f)
+                continue;
+            string who = host is Component c ? c.GameObject.Name : host.GetType().Name;
+            Report("speaker off " + who + " " + Clip(balloon.mLabel?.Text ?? ""), string.Format(CultureInfo.InvariantCulture,
+                "{0} says \"{1}\" in a cut-scene from off the screen (at {2:0.##}, {3:0.##} of the view)", who, Clip(balloon.mLabel?.Text ?? ""), vp.X, vp.Y));
+        }
     }
 
     // ---- The display's boxes ----
@@ -222,7 +250,7 @@ internal sealed class ViewChecks : IDisposable
                 continue;
             var screen = ScreenOf(canvas);
             if (!Inside(all, screen))
-                Report(box.Kind + " off " + box.Name, box.Kind + " " + box.Name + " at " + Show(all) + " is not whole inside the screen " + Show(screen));
+                Report(box.Kind + " off " + box.Name, box.Kind + " " + box.Name + " at " + Show(all) + " is not whole inside the screen " + Show(screen) + Outside(box.Root, screen));
             if (box.Plate is { } plate && Measure(plate.Transform, plate, out var plateRect, out _))
                 CheckTexts(box, plateRect);
             if (box.InOverlaps)
@@ -249,6 +277,18 @@ internal sealed class ViewChecks : IDisposable
             if (!Inside(text, plate))
                 Report("text off " + box.Name + " " + label.GameObject.Name, "the text \"" + Clip(label.Text) + "\" of " + box.Kind + " " + box.Name + " at " + Show(text) + " runs outside its box " + Show(plate));
         }
+    }
+
+    /// <summary>Which of the box's graphics reach past the screen, for the message.</summary>
+    static string Outside(Transform root, Rect screen)
+    {
+        var names = new StringBuilder();
+        foreach (var g in root.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (Measure(g.Transform, g, out var r, out _) && !Inside(r, screen))
+                names.Append(names.Length == 0 ? ": " : ", ").Append(PathOf(g.Transform, root)).Append(' ').Append(Show(r));
+        }
+        return names.ToString();
     }
 
     static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
@@ -337,10 +377,14 @@ internal sealed class ViewChecks : IDisposable
         if (first is null)
             return null;
         var canvas = first.Canvas!.RootCanvas;
+        var area = RectOf(dialog, canvas);
         var over = new StringBuilder();
         foreach (var g in canvas.Graphics)
         {
             if (g.Depth <= first.Depth || !IsDrawn(g) || IsUnder(g.Transform, dialog) || IsCursor(g.Transform))
+                continue;
+            // Only what lies over the dialog's own box covers it.
+            if (!Measure(g.Transform, g, out var r, out _) || !Overlap(r, area))
                 continue;
             if (over.Length > 0)
                 over.Append(", ");
@@ -350,6 +394,20 @@ internal sealed class ViewChecks : IDisposable
                 break;
         }
         return over.Length == 0 ? null : over.ToString();
+    }
+
+    /// <summary>The dialog's own rectangle (not the shade it may spread behind itself), in its canvas's units.</summary>
+    static Rect RectOf(Transform dialog, Canvas canvas)
+    {
+        var rt = dialog.GameObject.GetComponent<RectTransform>();
+        if (rt is null)
+            return ScreenOf(canvas);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var toCanvas = canvas.Transform.WorldToLocal;
+        var a = Vector3.Transform(corners[0], toCanvas);
+        var b = Vector3.Transform(corners[2], toCanvas);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     static bool IsUnder(Transform t, Transform root)

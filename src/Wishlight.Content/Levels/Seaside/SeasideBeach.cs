@@ -33,6 +33,7 @@ public static class SeasideBeach
     public static readonly Vector2 cSpoutBox = new(16f, 12f);
 
     public const string cGhost = "GhostFireworks", cBucket = "WaterBucket", cBucketPut = "WaterBucketPut", cFountain = "DrinkingFountain";
+    public const string cLantern = "LampLantern";
     public const string cCandle = "Candle", cBox = "FireworksBox", cFog = "MoyamoyaBeach", cFogGate = "GateFireworks", cHole = "HoleToStreet";
     public const int cLessons = 7;
 
@@ -41,8 +42,8 @@ public static class SeasideBeach
         var area = level.Builder.Area(SeasideStage.cBeach, cLeft, cRight).Music("seaside")
             .Look("Moon", "Outdoor", "Sea").Footsteps(nameof(SeList.walk_sand));
         Backdrop(area);
-        Lights(area);
-        Lesson(level, area);
+        var lantern = Lights(area);
+        Lesson(level, area, lantern);
         Steps(level, area);
         return area;
     }
@@ -100,18 +101,21 @@ public static class SeasideBeach
         }
     }
 
-    static void Lights(AreaBuilder area)
+    /// <summary>The beach's lamps; gives the candle's lantern, which the fifth lesson lights.</summary>
+    static Lamp Lights(AreaBuilder area)
     {
         var back = area.Back!;
         StreetLamp(back, "LampBucket", cBucketX - 22f, true, 100f);
         StreetLamp(back, "LampFountain", cFountainX + 16f, true, 100f);
         Scenery(back, "Lantern", SeasideArt.Lantern, cCandleX - 16f, FloorY, cOrderDevice);
-        Lamp(back, "LampLantern", cCandleX, new Vector2(2f * cLanternLight, 60f), 26f, true, cone: false);
+        // Dark at first: the fourth lesson waits for a put-down refused in the dark beside the candle.
+        var lantern = Lamp(back, cLantern, cCandleX, new Vector2(2f * cLanternLight, 60f), 26f, false, cone: false);
         StreetLamp(back, "LampSteps", cStepsX - 60f, true, 120f);
+        return lantern;
     }
 
     /// <summary>The lesson: the ghost, what it teaches with, its seven cut-scenes and the fog its clear lifts.</summary>
-    static void Lesson(SeasideLevel level, AreaBuilder area)
+    static void Lesson(SeasideLevel level, AreaBuilder area, Lamp lantern)
     {
         var back = area.Back!;
         var fountain = Device<DrinkingFountain>(back, cFountain, cFountainX, SeasideArt.DrinkingFountain, new Vector2(20f, 34f));
@@ -169,9 +173,11 @@ public static class SeasideBeach
         ghost.mSm = ghost.GameObject.AddComponent<Wishlight.Framework.Flow.SmKeeperObj>();
         var demos = new SceneDemo?[cLessons];
         for (int i = 0; i < cLessons; i++)
-            demos[i] = Demo(area, "FireworksLesson" + (i + 1), "Seaside/FireworksLesson" + (i + 1), cGhostX, ghost, box, bucket, put, candleDevice, fountain);
+            demos[i] = Demo(area, "FireworksLesson" + (i + 1), "Seaside/FireworksLesson" + (i + 1), cGhostX, ghost, box, bucket, put, candleDevice, fountain, lantern);
         ghost.mSceneDemos = demos;
         ghost.mClearDemo = Demo(area, "FireworksClear", "Seaside/FireworksClear", cGhostX, ghost, fog);
+        // Once the child is content the lantern stays lit, a restart included.
+        Controller(area, "LanternGate", cCandleX, nameof(StageProgress.Seaside_ClearFireworks), false, lantern);
         MeetArea(ghost, new Vector2(70f, 80f));
         level.CollectionTutorialGhost = ghost;
         level.EntryDemo = Demo(area, "SeasideEntry", "Seaside/Entry", SeasideStage.cEntryX, ghost);

@@ -31,6 +31,8 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
     internal static void ResetStatics()
     {
         sHoldButtons = null;
+        sRebinding = 0;
+        sRebindEndFrame = -10;
     }
 
     public enum eInputStyle
@@ -217,6 +219,15 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
     public bool GetCancelDown() => GetButtonDown("Cancel");
     public bool GetCancelUp() => GetButtonUp("Cancel");
 
+    /// <summary>The keyboard's Escape this frame: on the desktop it backs out of a menu as Cancel does.</summary>
+    public static bool GetEscapeDown()
+    {
+        // The Escape that cancels a rebinding is the rebinding's, not the panel's.
+        if (sRebinding > 0 || EngineTime.FrameCount - sRebindEndFrame <= 1)
+            return false;
+        return EngineInput.CurrentOrNull?.CurrentKeyboard?[Key.Escape].WasPressedThisFrame ?? false;
+    }
+
     public bool IsSubmitUp(int player_idx) => GetButtonUp(string.Format(CultureInfo.InvariantCulture, "Submit{0}", player_idx));
 
     public float GetAxisRaw(string button_name) => mInputSystemController?.GetInput<float>(mInputSystemActionMap, button_name) ?? 0f;
@@ -353,7 +364,21 @@ public sealed partial class MyInput : SingletonBehaviourCreateDontDestroy<MyInpu
     public void ResetRebindings(IEnumerable<string> actionNames, string group) => Sys.ResetBindings(mInputSystemActionMap, actionNames, group);
     public void ResetRebindings(string group) => Sys.ResetBindings(mInputSystemActionMap, group);
 
-    public Task<bool> InteractiveRebindAsync(string action, Guid targetId, InputControl? cancelControl, IReadOnlyList<string>? usablePaths,
+    public async Task<bool> InteractiveRebindAsync(string action, Guid targetId, InputControl? cancelControl, IReadOnlyList<string>? usablePaths,
         string? replacableGroup, ICollection<string>? replacableActionpaths, CancellationToken cancellation = default)
-        => Sys.InteractiveRebindAsync(mInputSystemActionMap, action, targetId, cancelControl, usablePaths, replacableGroup, replacableActionpaths, cancellation);
+    {
+        sRebinding++;
+        try
+        {
+            return await Sys.InteractiveRebindAsync(mInputSystemActionMap, action, targetId, cancelControl, usablePaths, replacableGroup, replacableActionpaths, cancellation);
+        }
+        finally
+        {
+            sRebinding--;
+            sRebindEndFrame = EngineTime.FrameCount;
+        }
+    }
+
+    static int sRebinding;
+    static int sRebindEndFrame = -10;
 }

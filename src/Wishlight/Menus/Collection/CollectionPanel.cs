@@ -252,7 +252,7 @@ public partial class CollectionPanel : ZuiPanelControl
         if (!IsVisibleAndStable() || IsTutorialActive())
             return;
         var input = MyInput.gi();
-        if (input is not null && (input.GetButtonDown("Collection") || input.GetButtonDown("Cancel")))
+        if (input is not null && (input.GetButtonDown("Collection") || input.GetButtonDown("Cancel") || MyInput.GetEscapeDown()))
             Close();
     }
 

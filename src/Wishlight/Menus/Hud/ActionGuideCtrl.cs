@@ -64,8 +64,10 @@ public class ActionGuideCtrl : CacheBehaviour, ILanguageChangedListener
             string path = TipsActionPath(tips);
             if (mIcon.IsPresent())
                 mIcon.ActionPath = path;
-            if (path.Length > 0)
-                ActionTipsCtrl.gi()?.TryKeepShowActionTips(tips, path);
+            // A verb without a button (walk here, light up) stands alone in the middle of the bubble. The corner
+            // tips are the player's own, shown for what it aims at: a guide pointing from afar would show a tip
+            // whose button does nothing yet.
+            PlaceLabel(path.Length > 0);
             PlayAnim(tips switch
             {
                 eActionTips.Move or eActionTips.MoveRun => cGuideMove,
@@ -80,6 +82,26 @@ public class ActionGuideCtrl : CacheBehaviour, ILanguageChangedListener
     }
 
     public void HideGuide() => mIsEnableGuide = false;
+
+    Vector2? mLabelWithIconPosition;
+    Vector2 mLabelWithIconSize;
+
+    void PlaceLabel(bool with_icon)
+    {
+        if (mIcon.IsPresent())
+            mIcon.GameObject.SetActive(with_icon);
+        var rt = mLabel.IsPresent() ? mLabel.RectTransform : null;
+        var body = rt?.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (rt is null || body is null)
+            return;
+        if (mLabelWithIconPosition is null)
+        {
+            mLabelWithIconPosition = rt.AnchoredPosition;
+            mLabelWithIconSize = rt.SizeDelta;
+        }
+        rt.AnchoredPosition = with_icon ? mLabelWithIconPosition.Value : new Vector2(0f, mLabelWithIconPosition.Value.Y);
+        rt.SizeDelta = with_icon ? mLabelWithIconSize : new Vector2(body.Rect.Size.X - 8f, mLabelWithIconSize.Y);
+    }
 
     void PlayAnim(string state)
     {

@@ -54,7 +54,7 @@ public class GameUiPanel : ZuiPanelControl
 
     readonly EachFuncCondition mIsNoticeWaitOver;
 
-    public GameUiPanel() => mIsNoticeWaitOver = () => this.IsAbsent() || IsScenePlayable();
+    public GameUiPanel() => mIsNoticeWaitOver = () => this.IsAbsent() || IsNoticeFree();
 
     /// <summary>The in-game display held by the current level's game scene.</summary>
     public static GameUiPanel? gi()
@@ -177,6 +177,19 @@ public class GameUiPanel : ZuiPanelControl
 
     // A display shown without a level (a fixture of the display alone) counts as playable.
     static bool IsScenePlayable() => GameScene.instance.IsAbsent() || GameScene.instance.IsPlayable();
+
+    // The notice waits for play, and for the balloons to go: it would stand over a ghost's words.
+    bool IsNoticeFree()
+    {
+        if (!IsScenePlayable())
+            return false;
+        for (int i = 0; i < mBalloonMessageViews.Length; i++)
+        {
+            if (mBalloonMessageViews[i].IsPresent() && mBalloonMessageViews[i].Window is ZuiComponent window && window.IsPresent() && window.GameObject.ActiveInHierarchy && window.IsVisible())
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Activates the ending menu and completes when its animation has stopped.</summary>
     public async Task ShowEndingMenu()

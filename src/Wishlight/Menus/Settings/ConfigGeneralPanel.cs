@@ -61,6 +61,19 @@ public class ConfigGeneralPanel : ZuiPanelControl, IApplicationQuitReceiver
         var save = SaveData.gi();
         if (save is not null && mScreenSelector.IsPresent())
             mScreenSelector.ResetIdx(save.mIsFullScreen ? 0 : 1);
+        // The window may have moved to another display as well.
+        if (save is not null)
+            SyncResolutionRow(save);
+    }
+
+    /// <summary>The row names the size the window has and offers only sizes the display holds; the record keeps its choice.</summary>
+    void SyncResolutionRow(SaveData save)
+    {
+        if (mResolutionSelector.IsAbsent())
+            return;
+        var display = Wishlight.Engine.Rendering.Display.Current;
+        mResolutionSelector.mFirstIdx = Global.FirstFittingResolution(display.MonitorWidth, display.MonitorHeight);
+        mResolutionSelector.ResetIdx((int)Global.FittedResolution(save.mResolution, display.MonitorWidth, display.MonitorHeight));
     }
 
     public override void OnHide()
@@ -124,8 +137,7 @@ public class ConfigGeneralPanel : ZuiPanelControl, IApplicationQuitReceiver
             mLanguageSelector.ResetIdx((int)save.mLanguage);
         if (mScreenSelector.IsPresent())
             mScreenSelector.ResetIdx(save.mIsFullScreen ? 0 : 1);
-        if (mResolutionSelector.IsPresent())
-            mResolutionSelector.ResetIdx((int)save.mResolution);
+        SyncResolutionRow(save);
         SetSlider(mSeSlider, audio.mSeVolume / cVolumeScale);
         SetSlider(mBgmSlider, audio.mBgmVolume / cVolumeScale);
         SetSlider(mBrightnessSlider, save.mBrightness);

@@ -193,11 +193,14 @@ public class TalkCtrl : CacheBehaviour
             mPlayingNovel = null;
     }
 
+    readonly List<Wishlight.Engine.Mathematics.Rect> mPlaced = new();
+
     void PlaceBalloons()
     {
         var camera = Camera.Main;
         if (camera is null)
             return;
+        mPlaced.Clear();
         foreach (var (process, index) in mCurrentViewIndices)
         {
             if (!mCurrentHosts.TryGetValue(process, out var host) || host.ViewType != NovelViewType.Balloon)
@@ -207,10 +210,68 @@ public class TalkCtrl : CacheBehaviour
             var vp = camera.WorldToViewportPoint(host.GetTalkRoot());
             var speaker = new Vector2((vp.X - 0.5f) * cCanvasHalfWidth, (vp.Y - 0.5f) * cCanvasHalfHeight);
             if (mViews[index] is TalkBalloon balloon)
-                speaker = balloon.PlaceOnScreen(speaker, sScreen);
+                speaker = window is Wishlight.Ui.ZuiComponent { } shown && shown.IsVisible() ? PlaceApart(balloon, speaker) : balloon.PlaceOnScreen(speaker, sScreen);
             window.GameObject.Transform.LocalPosition = new Vector3(speaker, vp.Z - 0.5f);
         }
     }
+
+    /// <summary>
+    /// Whole on the screen, clear of the collect notice, and beside the balloons already placed this frame: two
+    /// speakers side by side talk at once in forked scripts, and their balloons must not cover each other.
+    /// </summary>
+    Vector2 PlaceApart(TalkBalloon balloon, Vector2 speaker)
+    {
+        var at = balloon.PlaceOnScreen(speaker, sScreen);
+        // The notice stands high beside the book button: a balloon that reaches it comes down below it.
+        if (NoticeBounds() is { } notice && Overlap(balloon.BoundsAt(at), notice, out _, out float high))
+            at = balloon.PlaceOnScreen(speaker, sScreen, at - speaker - new Vector2(0f, high + cBalloonGap));
+        for (int i = 0; i < mPlaced.Count; i++)
+        {
+            var mine = balloon.BoundsAt(at);
+            var other = mPlaced[i];
+            if (!Overlap(mine, other, out _, out _))
+                continue;
+            // Away from the other balloon, to the side the speaker stands on; the edge may send it the other way.
+            bool right = mine.X + mine.Width / 2f >= other.X + other.Width / 2f;
+            float shift = right ? other.X + other.Width + cBalloonGap - mine.X : other.X - cBalloonGap - (mine.X + mine.Width);
+            at = balloon.PlaceOnScreen(speaker, sScreen, at - speaker + new Vector2(shift, 0f));
+            mine = balloon.BoundsAt(at);
+            if (Overlap(mine, other, out _, out _))
+            {
+                shift = right ? other.X - cBalloonGap - (mine.X + mine.Width) : other.X + other.Width + cBalloonGap - mine.X;
+                at = balloon.PlaceOnScreen(speaker, sScreen, at - speaker + new Vector2(shift, 0f));
+            }
+        }
+        mPlaced.Add(balloon.BoundsAt(at));
+        return at;
+    }
+
+    static bool Overlap(in Wishlight.Engine.Mathematics.Rect a, in Wishlight.Engine.Mathematics.Rect b, out float wide, out float high)
+    {
+        wide = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        high = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return wide > 0f && high > 0f;
+    }
+
+    /// <summary>The collect notice's box in the canvas's units while it is up; none while it is away.</summary>
+    Wishlight.Engine.Mathematics.Rect? NoticeBounds()
+    {
+        var panel = Panel;
+        var notice = panel is not null ? panel.mCollectNotice : null;
+        if (notice.IsAbsent() || !notice.GameObject.ActiveInHierarchy || !notice.IsVisible() || panel!.mCanvas is not { } canvas)
+            return null;
+        var rt = notice.GameObject.GetComponent<Wishlight.Engine.Ui.RectTransform>();
+        if (rt is null)
+            return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var toCanvas = canvas.Transform.WorldToLocal;
+        var a = Vector3.Transform(corners[0], toCanvas);
+        var b = Vector3.Transform(corners[2], toCanvas);
+        return new Wishlight.Engine.Mathematics.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    const float cBalloonGap = 4f;
 
     void ClearRecords()
     {

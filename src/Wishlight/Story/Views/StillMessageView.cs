@@ -7,7 +7,8 @@ namespace Wishlight.Story;
 /// <summary>The message window under a still picture, with its typing sound.</summary>
 public class StillMessageView : WindowMessageView, IZelNovelMessageSoundView
 {
-    public const float cPageTextureYOffset = -100f;
+    /// <summary>Half the window's height and a little: as the monologue window's, the indicator rests under the last line inside the window.</summary>
+    public const float cPageTextureYOffset = 35f;
 
     public Color mDefaultCharColor = new(1f, 0.97f, 0.9f, 1f);
 

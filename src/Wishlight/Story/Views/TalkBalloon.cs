@@ -72,7 +72,7 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
     /// edge, with its tip at the body's end nearest the speaker and leaning toward it. A line said off the screen is
     /// still read whole.
     /// </summary>
-    public Vector2 PlaceOnScreen(Vector2 speaker, Rect screen)
+    public Vector2 PlaceOnScreen(Vector2 speaker, Rect screen, Vector2 nudge = default)
     {
         if (mFill is null)
             return speaker;
@@ -83,8 +83,8 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
         float left = fill.X, right = fill.X + size.X;
         float bottom = MathF.Min(fill.Y, tip.Y), top = fill.Y + size.Y;
         var at = new Vector2(
-            ClampInside(speaker.X, screen.X - left, screen.X + screen.Width - right),
-            ClampInside(speaker.Y, screen.Y - bottom, screen.Y + screen.Height - top));
+            ClampInside(speaker.X + nudge.X, screen.X - left, screen.X + screen.Width - right),
+            ClampInside(speaker.Y + nudge.Y, screen.Y - bottom, screen.Y + screen.Height - top));
         if (mTip is null)
             return at;
         float moved = at.X - speaker.X;
@@ -104,6 +104,17 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
         mTip.Transform.LocalScale = lean_left ? Vector3.One : new Vector3(-1f, 1f, 1f);
         mTip.Transform.LocalPosition = new Vector3(x, tip.Y, 0f);
         return at;
+    }
+
+    /// <summary>The body and the tip around a window standing at <paramref name="at"/>, as last laid out.</summary>
+    public Rect BoundsAt(Vector2 at)
+    {
+        if (mFill is null)
+            return new Rect(at, Vector2.Zero);
+        var fill = mFill.Transform.LocalPosition;
+        var size = mFill.RectTransform.SizeDelta;
+        float bottom = MathF.Min(fill.Y, mRow * mRowHeight);
+        return new Rect(at.X + fill.X, at.Y + bottom, size.X, fill.Y + size.Y - bottom);
     }
 
     // A balloon wider than the screen keeps its middle there.

@@ -25,6 +25,9 @@ public class ZuiArrowSelector : OnPressCaller
     public bool mIsHover;
     public int mSelectIdx;
 
+    /// <summary>The first item the row offers: those before it stay out of reach (sizes larger than the display).</summary>
+    public int mFirstIdx;
+
     Tween? mSlide;
 
     public int Index => mSelectIdx;
@@ -68,12 +71,13 @@ public class ZuiArrowSelector : OnPressCaller
         // Settings rows are fed from the saved record, which may hold a value this row no longer has;
         // left out of range, both arrows would refuse and the row could never change.
         int last = Math.Max(0, mItems.Length - 1);
+        int first = Math.Clamp(mFirstIdx, 0, last);
         if (select_idx < 0 || select_idx > last)
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0}: index {1} is out of range of its {2} items; {3} is selected.",
-                GameObject.Name, select_idx, mItems.Length, Math.Clamp(select_idx, 0, last)), this);
-            select_idx = Math.Clamp(select_idx, 0, last);
+                GameObject.Name, select_idx, mItems.Length, Math.Clamp(select_idx, first, last)), this);
         }
+        select_idx = Math.Clamp(select_idx, first, last);
         mSelectIdx = select_idx;
         mSlide?.Kill();
         mSlide = null;
@@ -86,7 +90,7 @@ public class ZuiArrowSelector : OnPressCaller
 
     void TryChange(int n)
     {
-        if (n < 0 || n >= mItems.Length || n == mSelectIdx)
+        if (n < Math.Max(0, mFirstIdx) || n >= mItems.Length || n == mSelectIdx)
             return;
         mSelectIdx = n;
         if (!string.IsNullOrEmpty(mSelectSe))
@@ -113,7 +117,7 @@ public class ZuiArrowSelector : OnPressCaller
     void ShowArrows()
     {
         if (mArrowLeft.IsPresent())
-            mArrowLeft.ShowOrHide(mSelectIdx != 0);
+            mArrowLeft.ShowOrHide(mSelectIdx > Math.Max(0, mFirstIdx));
         if (mArrowRight.IsPresent())
             mArrowRight.ShowOrHide(mSelectIdx != mItems.Length - 1);
     }

@@ -96,6 +96,27 @@ public class SeasideTutorialTests
     }
 
     [Fact]
+    public void The_candle_stands_dark_until_the_fifth_lesson_lights_it_so_the_first_put_down_beside_it_is_the_stumble()
+    {
+        using var r = Beach();
+        var ghost = GhostFireworks.gi()!;
+        var bucket = r.Obj<WaterBucket>(B.cBucket);
+        var lantern = r.Obj<Lamp>(B.cLantern);
+        Assert.False(lantern.IsBright);
+        Jump(r, ghost, 8);
+        r.Give(bucket);
+        // Where the lantern's light will fall: a player's first try.
+        r.Place(B.cCandleX - 22f, true);
+        r.Tap(Wishlight.Engine.Input.Key.X);
+        Assert.True(r.Until(() => ghost.CurrentNode >= 9, 300), "the first put-down beside the candle was not refused");
+        Assert.True(r.P.IsHoldObj(bucket));
+        Assert.True(r.Until(() => ghost.CurrentNode == 10 && r.Playable(), 2400), "the fifth lesson did not give play back");
+        Assert.True(lantern.IsBright, "the fifth lesson did not light the lantern");
+        r.Tap(Wishlight.Engine.Input.Key.X);
+        Assert.True(r.Until(() => !r.P.IsHoldAny() && r.P.IsIdle(), 300), "the bucket was not put down in the lantern's light");
+    }
+
+    [Fact]
     public void The_last_lessons_wait_for_the_bucket_by_the_candle_a_burning_firework_and_the_firework_in_the_water()
     {
         using var r = Beach();
@@ -151,5 +172,6 @@ public class SeasideTutorialTests
         Assert.True(r.Obj<Moyamoya>(B.cFog).IsOpen());
         r.Frames(30);
         Assert.True(r.Playable());
+        Assert.True(r.Obj<Lamp>(B.cLantern).IsBright, "the candle's lantern is dark after the clear");
     }
 }

@@ -230,6 +230,19 @@ public sealed class ChapterSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_question_draws_over_the_panel_that_asks_it_and_dims_it()
+    {
+        Open(1);
+        Stable();
+        var dialog = Ask();
+        mRig.R.T.Step();
+        Assert.Null(Wishlight.Tests.PlayThrough.ViewChecks.DrawnOver(dialog.Transform));
+        var dim = dialog.Transform.Find("Dim")!.GameObject.GetComponent<Image>()!;
+        Assert.True(dim.Depth < dialog.Transform.Find("Back")!.GameObject.GetComponent<Image>()!.Depth, "the shade is not behind the question");
+        Assert.True(dim.Depth > Panel.Transform.Find("Back")!.GameObject.GetComponent<Image>()!.Depth, "the panel is not dimmed");
+    }
+
+    [Fact]
     public void No_keeps_the_panel_usable_and_the_record_as_it_was()
     {
         Open(1);
@@ -289,6 +302,20 @@ public sealed class ChapterSelectTests : IDisposable
         var audio = Wishlight.Framework.Audio.AudioManager.gi();
         Assert.Contains("title", audio.mBgmInfo!.GetClipPath(true), StringComparison.Ordinal);
         Assert.Equal(1f, audio.mBgmVolume, 3);
+    }
+
+    [Fact]
+    public void Escape_backs_out_as_Cancel_does()
+    {
+        Open(1);
+        Stable();
+        mRig.R.Tap(Key.Escape);
+        mRig.R.T.Step(2);
+        Assert.True(Panel.IsVisible());
+        Assert.Same(Panel.zuiPanelManager.mCloseButton, Cursor.CurrentButton);
+        mRig.R.Tap(Key.Escape);
+        Assert.True(mRig.R.StepUntil(() => mRig.Menu.IsVisibleAndStable(), 120), "Escape did not bring the title menu back");
+        Assert.Equal(ChapterSelectPanel.eEndType.Cancel, Panel.mEndType);
     }
 
     [Fact]

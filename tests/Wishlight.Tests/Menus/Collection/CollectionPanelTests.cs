@@ -187,8 +187,9 @@ public class CollectionPanelTests
     [InlineData("key")]
     [InlineData("pad")]
     [InlineData("cancel")]
+    [InlineData("escape")]
     [InlineData("button")]
-    public void The_book_closes_by_Collection_Cancel_and_its_on_screen_button(string how)
+    public void The_book_closes_by_Collection_Cancel_Escape_and_its_on_screen_button(string how)
     {
         using var b = new BookRig();
         b.Enter();
@@ -205,6 +206,9 @@ public class CollectionPanelTests
             case "cancel":
                 b.R.Tap(Key.X);
                 break;
+            case "escape":
+                b.R.Tap(Key.Escape);
+                break;
             default:
                 // Canvas units from the canvas's centre; the null screen is 960 x 540 pixels, two a unit, y up.
                 var at = b.Book.Transform.Find(CollectionPanel.cCancelButton)!.Position - b.R.Scene.mUiRootGame!.Transform.Position;
@@ -218,6 +222,9 @@ public class CollectionPanelTests
         }
         Assert.True(b.R.StepUntil(() => b.R.Scene.IsPlayable(), 60));
         Assert.True(b.Book.IsHideAndStable());
+        // The press that closed the book does not open the pause menu as well.
+        b.R.T.Step(30);
+        Assert.True(b.R.Scene.IsPlayable());
     }
 
     sealed class BrokenTutorial : CollectionTutorial

@@ -123,6 +123,29 @@ public class PromptTests
         Assert.False(guide.mGuide.IsVisible());
     }
 
+    [Fact]
+    public void A_guide_without_a_button_centres_its_verb_and_no_guide_shows_a_corner_tip_of_its_own()
+    {
+        using var r = new AreasRig();
+        var guide = ActionGuideCtrl.gi()!;
+        var tips = ActionTipsCtrl.gi()!;
+        var spot = new GameObject("Spot");
+        spot.Transform.Position = r.P.Transform.Position + new System.Numerics.Vector3(200f, 0f, 0f);
+        var label = guide.mLabel!.RectTransform;
+        var with_icon = label.AnchoredPosition;
+
+        guide.ShowGuide(spot.Transform, eActionTips.Move);
+        Assert.False(guide.mIcon!.GameObject.ActiveSelf);
+        Assert.Equal(0f, label.AnchoredPosition.X);
+        guide.ShowGuide(spot.Transform, eActionTips.Hold);
+        Assert.True(guide.mIcon.GameObject.ActiveSelf);
+        Assert.Equal(with_icon, label.AnchoredPosition);
+
+        // A guide pointing at something from afar: z does nothing there yet, so no "Pick up" in the corner.
+        r.Frames(3);
+        Assert.False(tips.mTips2!.IsVisible(), "the corner shows a tip whose button does nothing");
+    }
+
     [Theory]
     [InlineData("x", eActionTips.Non)]
     [InlineData("DoAction", eActionTips.Hold)]
