@@ -291,14 +291,15 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 }
                 continue;
             }
-            if (mVertexCount > 0 && (tex != mBatchTexture || d.Blend != mBatchBlend || d.Texture.Filter != mBatchFilter
+            var blend = BlendOf(d);
+            if (mVertexCount > 0 && (tex != mBatchTexture || blend != mBatchBlend || d.Texture.Filter != mBatchFilter
                 || (d.Wrap == TextureWrapMode.Repeat) != mBatchRepeat
                 || d.AlphaCutoff != mBatchCutoff || stencil != mBatchStencil || d.StencilOnly != mBatchStencilOnly
                 || d.Flat != mBatchFlat || (d.Flat && d.FlatColor != mBatchFlatColor)
                 || mVertexCount + vertexCount > MaxVertices || mIndexCount + indexCount > MaxIndices))
                 Flush();
             mBatchTexture = tex;
-            mBatchBlend = d.Blend;
+            mBatchBlend = blend;
             mBatchFilter = d.Texture.Filter;
             mBatchRepeat = d.Wrap == TextureWrapMode.Repeat;
             mBatchCutoff = d.AlphaCutoff;
@@ -495,7 +496,21 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         public XnaTexture2D Texture = texture;
         public int Version = version;
+
+        /// <summary>Every pixel has full alpha: drawn at full colour it needs no blending.</summary>
+        public bool Opaque;
     }
+
+    /// <summary>
+    /// The blend a draw needs: an ordinary transparent draw of a fully opaque picture at full alpha (a sky, the sea,
+    /// a wall) replaces what is there, the same pixels without reading them back, which is half of what blending
+    /// costs a software rasteriser.
+    /// </summary>
+    static BlendMode BlendOf(in DrawCommand d)
+        => d.Blend == BlendMode.Alpha && d.Color.A >= 1f && !d.Flat && d.AlphaCutoff < 0 && !d.StencilOnly
+           && d.Texture is EngineTexture2D { BackendHandle: GpuTexture { Opaque: true } }
+            ? BlendMode.Opaque
+            : d.Blend;
 
     sealed class GpuTarget(RenderTarget2D target, int version) : IDisposable
     {
@@ -547,6 +562,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var data = mStaging;
         // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
         int top = t.Height - (row + count);
+        int minAlpha = 255;
         for (int r = 0; r < count; r++)
         {
             int src = (row + r) * w, dst = (count - 1 - r) * w;
@@ -554,6 +570,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             {
                 var p = pixels[src + x];
                 int a = p.A;
+                minAlpha = Math.Min(minAlpha, a);
                 data[dst + x] = new Color((byte)(p.R * a / 255), (byte)(p.G * a / 255), (byte)(p.B * a / 255), (byte)a);
             }
         }
@@ -565,12 +582,14 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             tex = gpu.Texture;
             tex.SetData(0, new Rectangle(0, top, w, count), data, 0, n);
             gpu.Version = t.Version;
+            // The rows outside the band are as they were.
+            gpu.Opaque = (gpu.Opaque || count == t.Height) && minAlpha == 255;
             return tex;
         }
         (t.BackendHandle as GpuTexture)?.Texture.Dispose();
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
         tex.SetData(data, 0, n);
-        t.BackendHandle = new GpuTexture(tex, t.Version);
+        t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
         mUploaded.Add(t);
         return tex;
     }
