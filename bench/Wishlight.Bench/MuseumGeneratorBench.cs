@@ -20,7 +20,7 @@ public class MuseumGeneratorBench
     [GlobalSetup]
     public void Setup()
     {
-        mLevel = new LevelBenchHost(MuseumScene.Name, prepare: () => OpeningBench.EnterAt(MuseumStage.c3F, Museum3F.cWheelX));
+        mLevel = new LevelBenchHost(MuseumScene.Name, prepare: () => OpeningBench.EnterAt(MuseumStage.c3F, Museum3F.cCrank2X + 130f));
         foreach (var area in GameScene.instance!.mStageAreaArray)
         {
             foreach (var c in area.GetComponentsInChildren<SpokeHandle>(true))
@@ -33,7 +33,7 @@ public class MuseumGeneratorBench
             foreach (var w in area.GetComponentsInChildren<RunningPowerGeneratorRunner>(true))
                 mWheel = w;
         }
-        // Past the first spin-up, into the steady hum.
+        // Past the first spin-up, into the steady hum; the player stands in the hall, at no device.
         for (int i = 0; i < 240; i++)
             RunningFrame();
     }

@@ -136,4 +136,23 @@ public static partial class MuseumArt
         using var shine = Fill(new SKColor(255, 170, 150, 200));
         c.DrawCircle(6, 2.8f, 0.8f, shine);
     });
+
+    /// <summary>The head of a stairway going down: a brass rail bending over the top step and a small sign, 40 x 44.</summary>
+    public static Sprite StairsDown => Paint("MuseumStairsDown", 40, 44, c =>
+    {
+        using (var steps = Fill(new SKColor(60, 56, 74)))
+            for (int i = 0; i < 4; i++)
+                c.DrawRect(4 + i * 6, 38 + i * 1.5f, 32 - i * 6, 6 - i * 1.5f, steps);
+        using var rail = Stroke(cBrass, 1.4f);
+        c.DrawLine(4, 18, 4, 42, rail);
+        c.DrawLine(36, 18, 36, 42, rail);
+        c.DrawLine(4, 18, 14, 24, rail);
+        c.DrawLine(36, 18, 26, 24, rail);
+        using (var sign = Fill(new SKColor(40, 70, 60)))
+            c.DrawRoundRect(12, 2, 16, 12, 2, 2, sign);
+        using var arrow = Stroke(new SKColor(220, 240, 220), 1.2f);
+        c.DrawLine(20, 4.5f, 20, 11, arrow);
+        c.DrawLine(17, 8.5f, 20, 11.5f, arrow);
+        c.DrawLine(23, 8.5f, 20, 11.5f, arrow);
+    });
 }

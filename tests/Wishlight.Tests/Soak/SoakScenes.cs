@@ -14,6 +14,7 @@ public static class SoakScenes
         new("Opening", 25f),
         new("Seaside", 30f),
         new("Station", 30f),
+        new("Museum", 30f),
     ];
 
     /// <summary>The seeds test.sh's run plays every scene with, for one simulated minute each.</summary>

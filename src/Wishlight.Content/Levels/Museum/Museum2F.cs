@@ -30,7 +30,7 @@ public static class Museum2F
         if (level.Escalator is not null)
             level.Escalator.mLinkToCache = from;
         Scenery(back, "EscalatorTop", MuseumArt.EscalatorBody, cFromEscalatorX - 70f, FloorY - 40f, cOrderBuilding, 0f);
-        var down = Hole(back, cStairsDown, cStairsDownX, null, new Vector2(30f, 60f), level.HallFromUpstairs);
+        var down = Hole(back, cStairsDown, cStairsDownX, MuseumArt.StairsDown, new Vector2(30f, 60f), level.HallFromUpstairs);
         down.mIsGoDown = true;
         down.mIsLookRightOnIn = false;
         Scenery(back, "Pedestal0", MuseumArt.Pedestal, cExhibitX - 50f, FloorY, MuseumKit.cOrderFurniture, 0f);
