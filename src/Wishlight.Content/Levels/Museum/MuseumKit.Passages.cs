@@ -73,7 +73,7 @@ public static partial class MuseumKit
     /// <summary>The old engineer of the power hall.</summary>
     public static GhostGenerator Engineer(Transform layer, string name, float x)
     {
-        var ghost = LevelKit.Ghost<GhostGenerator>(layer, name, x, SeasideArt.Ghost(SeasideArt.GhostKind.OldMan));
+        var ghost = LevelKit.Ghost<GhostGenerator>(layer, name, x, MuseumArt.Ghost(MuseumArt.GhostKind.Engineer));
         ghost.mSm = ghost.GameObject.AddComponent<Wishlight.Framework.Flow.SmKeeperObj>();
         return ghost;
     }

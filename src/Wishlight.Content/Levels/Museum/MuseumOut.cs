@@ -30,7 +30,7 @@ public static class MuseumOut
         level.OutDoor = MuseumKit.Door(back, cDoor, cDoorX);
 
         // Left of the arrival and off the way to the door: she is met only by turning to her.
-        var greeter = Ghost<GhostClearByNear>(back, cGreeter, cGreeterX, SeasideArt.Ghost(SeasideArt.GhostKind.Shopkeeper));
+        var greeter = Ghost<GhostClearByNear>(back, cGreeter, cGreeterX, MuseumArt.Ghost(MuseumArt.GhostKind.Greeter));
         greeter.mClearedProgress = nameof(StageProgress.Museum_ClearMuseumOut);
         greeter.mCollectGhostInfo = level.Ghost(MuseumStage.cGhostGreeter);
         greeter.mSelfTalkDefalts = [Talk("Museum/GreeterTalk")];

@@ -31,7 +31,7 @@ public static class MuseumToAnnex
         level.CorridorDoor = door;
         MuseumKit.Moonlight(area, cMoonlight, cMoonAX, cMoonBX);
 
-        var girl = Ghost<GhostClearByNear>(back, cGirl, cGirlX, SeasideArt.Ghost(SeasideArt.GhostKind.Girl));
+        var girl = Ghost<GhostClearByNear>(back, cGirl, cGirlX, MuseumArt.Ghost(MuseumArt.GhostKind.RoofedGirl));
         girl.mClearedProgress = nameof(StageProgress.Museum_ClearRoofedGirl);
         girl.mCollectGhostInfo = level.Ghost(MuseumStage.cGhostRoofedGirl);
         girl.mSelfTalkDefalts = [Talk("Museum/GirlTalk")];

@@ -25,6 +25,12 @@ internal sealed class HouseRig : PlayRig
     {
     }
 
+    /// <summary>The House as a longer run arrives in it, on that run's rig (the whole-game play-throughs).</summary>
+    public HouseRig(LevelRig rig)
+        : base(rig, "the House")
+    {
+    }
+
     /// <summary>Enters the House from the chapter menu's chapter 8, its record set as the menu sets it.</summary>
     public static HouseRig FromChapter8() => new(GameSceneInitInfo.MakeForEntryAtChapter(), prepare: rig =>
     {
