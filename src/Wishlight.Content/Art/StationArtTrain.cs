@@ -262,6 +262,19 @@ public static class StationArtTrain
         c.DrawRect(0, H - 24, cCarriageSection, 2, dark);
     }, 1f, new Vector2(0.5f, 0f), repeat: true);
 
+    /// <summary>The carriage's floor below the walking line, 40 x 60, repeating: boards darkening towards the viewer.</summary>
+    public static Sprite CarriageFloor => Paint("CarriageFloor", 40, 60, c =>
+    {
+        using var floor = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 60),
+                new[] { new SKColor(52, 50, 58), new SKColor(22, 20, 28) }, SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, 40, 60, floor);
+        using var seam = Fill(new SKColor(36, 34, 42));
+        c.DrawRect(0, 0, 1, 60, seam);
+    }, 1f, new Vector2(0.5f, 1f), repeat: true);
+
     /// <summary>The carriage seen from the platform, 640 x 150: lit windows, the door's frame open in the middle.</summary>
     public static Sprite CarriageOutside => Paint("CarriageOutside", 640, 150, c =>
     {

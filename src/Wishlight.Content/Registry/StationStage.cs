@@ -36,16 +36,17 @@ public static class StationStage
         mFirstAreaName = cSquare,
         mFirstCoordinate = FirstCoordinate(),
         mIsDisableCollectionOnEntry = false,
-        mProgressNames = cFirstHalfFlags,
+        mProgressNames = StationStageTrain.Concat(cFirstHalfFlags, StationStageTrain.cSecondHalfFlags),
         // The meeting has none: a charged card brought first skips it.
         mProgressDependencies =
         [
             Dep(StageProgress.Station_ClearTicketGate, StageProgress.Station_OpenTicketGate),
             Dep(StageProgress.Station_OpenTicketGate, StageProgress.Station_ClearMeeting),
             Dep(StageProgress.Station_OpenTicketGate, StageProgress.Station_ClearPlayPigeon),
+            .. StationStageTrain.Dependencies(),
         ],
-        mObjInfos = FirstHalfObjInfos(),
-        mGhostInfos = FirstHalfGhostInfos(),
+        mObjInfos = StationStageTrain.Concat(FirstHalfObjInfos(), StationStageTrain.ObjInfos()),
+        mGhostInfos = StationStageTrain.Concat(FirstHalfGhostInfos(), StationStageTrain.GhostInfos()),
     };
 
     /// <summary>Where a first entry puts the player: the square's left end, facing the station.</summary>
@@ -77,6 +78,38 @@ public static class StationStage
                 new KeyValue<string, int>(SeasideStageSecondHalf.cGhostCrossWalk, 1),
                 new KeyValue<string, int>(SeasideStageSecondHalf.cGhostWantPlant, 1),
                 new KeyValue<string, int>(SeasideStageSecondHalf.cGhostGirl, 1),
+            ],
+        },
+    };
+
+    /// <summary>
+    /// Chapter 4, the last train: the first half done and the girl's suitcase given back, so the train stands at the
+    /// platform; it restarts on the platform before the train.
+    /// </summary>
+    public static ChapterInfo Chapter4() => new()
+    {
+        name = "Chapter4",
+        mProgressName1 = nameof(StageProgress.Station_ClearGirlPrevTrain),
+        mPlaySaveDataInfo = new PlaySaveDataInfo
+        {
+            mClearLevelMax = 1,
+            mRestartCoordinate = new Coordinate(cPlatform, new Vector3(StationStageTrain.cRestartX, 0f, 0f), true),
+            mIsEnableCollection = true,
+            mChapterIdx = 4,
+            mProgressFlagsArray = [.. cFirstHalfFlags, nameof(StageProgress.Station_ClearGirlPrevTrain)],
+            mCollectGhostProgressKeyValues =
+            [
+                new KeyValue<string, int>(cGhostFireworks, 1),
+                new KeyValue<string, int>(cGhostWantJuice, 1),
+                new KeyValue<string, int>(cGhostBreaker, 1),
+                new KeyValue<string, int>(SeasideStageSecondHalf.cGhostCrossWalk, 1),
+                new KeyValue<string, int>(SeasideStageSecondHalf.cGhostWantPlant, 1),
+                new KeyValue<string, int>(SeasideStageSecondHalf.cGhostGirl, 1),
+                new KeyValue<string, int>(cGhostTicketGate, 1),
+                new KeyValue<string, int>(cGhostMeetingMove, 1),
+                new KeyValue<string, int>(cGhostMeetingWait, 1),
+                new KeyValue<string, int>(cGhostPlayPigeon, 1),
+                new KeyValue<string, int>(StationStageTrain.cGhostGirlPrevTrain, 1),
             ],
         },
     };

@@ -45,14 +45,19 @@ public class LevelContentTests
                     problems.Add(area.Name + "/" + demo.GameObject.Name + ": no script");
             }
             foreach (var door in area.GetComponentsInChildren<DoorLevelClear>(true))
-            {
-                string text = door.mClearDemo?.mScript?.Text ?? "";
-                if (!text.Contains("[clearlevel", StringComparison.Ordinal))
-                    problems.Add(area.Name + "/" + door.GameObject.Name + ": its clear cut-scene does not end the level");
-            }
+                CheckClear(problems, area, door, door.mClearDemo);
+            foreach (var door in area.GetComponentsInChildren<DoorStationClear>(true))
+                CheckClear(problems, area, door, door.mClearDemo);
         }
         if (scene.mStageFirstDemo is { } first && first.mScript is null)
             problems.Add("the entry cut-scene has no script");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static void CheckClear(List<string> problems, StageArea area, TouchObjBase door, SceneDemo? clear)
+    {
+        string text = clear?.mScript?.Text ?? "";
+        if (!text.Contains("[clearlevel", StringComparison.Ordinal))
+            problems.Add(area.Name + "/" + door.GameObject.Name + ": its clear cut-scene does not end the level");
     }
 }

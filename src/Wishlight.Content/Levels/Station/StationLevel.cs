@@ -35,6 +35,9 @@ public sealed class StationLevel
     /// <summary>The grandfather who is led from plate to plate; the platform's grandson is his meeting.</summary>
     public GhostMeetingMove? MeetingGhost { get; set; }
 
+    /// <summary>The platform's train: the carriage gives its door the place aboard.</summary>
+    public TrainPlatform? Train { get; set; }
+
     /// <summary>The cut-scene of a first arrival in the square.</summary>
     public SceneDemo? EntryDemo { get; set; }
 

@@ -45,6 +45,7 @@ public static class StationPlatform
         Grandson(level, area);
         var suitcase = Suitcase(back);
         Cart(level, back, suitcase);
+        level.Train = StationTrain.Build(area, suitcase, level.Ghost(StationTrain.cGirl));
     }
 
     static void Backdrop(AreaBuilder area)

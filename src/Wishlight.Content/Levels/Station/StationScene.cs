@@ -21,6 +21,7 @@ public static class StationScene
         StationConcourse.Build(level);
         StationUnderpass.Build(level);
         StationPlatform.Build(level);
+        StationTrainInside.Build(level);
         level.Finish();
     }
 }

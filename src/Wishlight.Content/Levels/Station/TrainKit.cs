@@ -161,6 +161,9 @@ public static class TrainKit
         var r = LevelKit.Picture(area.Back!, "Carriage", TrainArt.CarriageSection,
             new Vector3((area.Left + area.Right) / 2f, LevelKit.FloorY - 24f, StageLayer.Back.objectZ + 4f), cOrderCarriage);
         r.TiledSize = new Vector2(width, TrainArt.cCarriageHeight);
+        var floor = LevelKit.Picture(area.Back!, "CarriageFloor", TrainArt.CarriageFloor,
+            new Vector3((area.Left + area.Right) / 2f, LevelKit.FloorY - 24f, StageLayer.Back.objectZ + 4f), cOrderCarriage);
+        floor.TiledSize = new Vector2(width, 60f);
         return r;
     }
 

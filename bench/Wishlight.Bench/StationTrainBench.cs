@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Wishlight.Content.Levels.Station;
+using Wishlight.Devices;
+using Wishlight.World;
+
+namespace Wishlight.Bench;
+
+/// <summary>
+/// Frames of the last train's carriage while tunnels and bridges pass its windows (the window light cut by their
+/// masks, the carriage lit through the light buffer): bytes allocated per frame must be 0. And the same carriage
+/// with the light buffer off, for what the buffer and the shifted light cost.
+/// </summary>
+[MemoryDiagnoser]
+public class StationTrainBench
+{
+    LevelBenchHost mLevel = null!;
+    TrainBackCtrl mWindow = null!;
+    Task mRide = Task.CompletedTask;
+    bool mBridge;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mLevel = new LevelBenchHost(StationScene.Name,
+            prepare: () => OpeningBench.EnterAt(StationTrainInside.cArea, StationTrainInside.cArrivalX + 300f));
+        mWindow = GameScene.instance!.CurrentStageArea!.FindTrainBackCtrl()!;
+        // Past the first tunnel's start, into the steady ride.
+        for (int i = 0; i < 240; i++)
+            RideFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => mLevel.Dispose();
+
+    /// <summary>A tunnel, then a bridge, then a tunnel again, for as long as the run lasts.</summary>
+    void KeepRiding()
+    {
+        if (!mRide.IsCompleted)
+            return;
+        mBridge = !mBridge;
+        mRide = mBridge ? mWindow.ShowRailBridge() : mWindow.ChangeBack("town");
+    }
+
+    [Benchmark(Description = "a frame of the carriage with tunnels and bridges passing, lit through the light buffer")]
+    public void RideFrame()
+    {
+        KeepRiding();
+        mLevel.Host.StepFrames(1, 1f / 60f);
+    }
+
+    [Benchmark(Description = "the same frame with the light buffer off (the shifted light drawn over the scene)")]
+    public void RideFrameUnlit()
+    {
+        MainCamera.instance!.DisableLightBuffer();
+        KeepRiding();
+        mLevel.Host.StepFrames(1, 1f / 60f);
+    }
+}
