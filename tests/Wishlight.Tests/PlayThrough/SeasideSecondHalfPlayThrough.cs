@@ -150,12 +150,6 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         var pooled = head.mWireCtrl!.mSections.ToArray();
 
         Aim(hose, 14f);
-        // The sounds of the take are made ahead, as the game's start does on a worker: this is about the wire.
-        foreach (var key in Wishlight.Content.Sound.GameSounds.Keys)
-        {
-            if (!Wishlight.Content.Sound.GameSounds.IsMusic(key))
-                Wishlight.Content.Sound.GameSounds.Get(key);
-        }
         R.T.Step(30);
         R.Input.Tap(Key.Z);
         long worst = 0;
@@ -169,7 +163,8 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         R.T.Step(5);
         Assert.Equal(pooled, head.mWireCtrl.mSections);
         Assert.Contains(pooled, t => t.GameObject.ActiveSelf);
-        // Making the 50 sections in the take's frame cost about 150 KB; what is left is the nozzle's first showing.
+        // Making the 50 sections in the take's frame cost about 150 KB; what is left (about 50 KB) is the nozzle's first
+        // showing and what the take puts on the screen.
         Assert.True(worst < 64 * 1024, "a frame of the take allocated " + worst + " bytes");
     }
 

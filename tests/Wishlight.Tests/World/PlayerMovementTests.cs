@@ -274,6 +274,7 @@ public sealed class WiredHoldable : HoldableObject
     [Theory]
     [InlineData("bind")]
     [InlineData("idle")]
+    [InlineData("one-time animation")]
     public void A_player_taken_mid_step_stands_on_the_layer_it_was_stepping_to_solid_again(string taken_by)
     {
         using var r = new PlayerRig();
@@ -291,9 +292,13 @@ public sealed class WiredHoldable : HoldableObject
                 p.StartBind(true);
                 p.EndBind();
             }
-            else
+            else if (taken_by == "idle")
             {
                 p.StartIdle();
+            }
+            else
+            {
+                p.PlayAnimAction();
             }
         });
         r.Step(2);

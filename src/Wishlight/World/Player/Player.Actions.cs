@@ -271,7 +271,7 @@ public sealed partial class Player
         mObjUnHoldPos = CalcObjUnholdPos();
         if (CalcObjUnholdPosIsInLight(held.ColliderSize) || held.IsWired())
         {
-            Sm.Set(this, cExeUnHoldObj);
+            SetState(cExeUnHoldObj);
         }
         else
         {
@@ -405,7 +405,7 @@ public sealed partial class Player
     public async Task TaskUnHoldObjToStage(HoldableObject? obj)
     {
         mObjUnHoldPos = Transform.Position;
-        Sm.Set(this, cExeUnHoldObj);
+        SetState(cExeUnHoldObj);
         var token = DestroyCancellationToken;
         // The state is entered at the machine's next update.
         await Frames.Next(token);
@@ -430,7 +430,11 @@ public sealed partial class Player
     }
 
     /// <summary>Walks up to the grab point as the state machine's task, then grabs.</summary>
-    public void GrabObj(GrabObject target_grab) => Sm.SetTask(this, TaskGrabObj(target_grab));
+    public void GrabObj(GrabObject target_grab)
+    {
+        FinishLayerMove();
+        Sm.SetTask(this, TaskGrabObj(target_grab));
+    }
 
     public async Task TaskGrabObj(GrabObject target_grab)
     {
@@ -473,7 +477,7 @@ public sealed partial class Player
         AudioManager.gi().Play2dSe(SeList.touch);
         mHoldItemState = PlayerHoldItem.grab;
         mActionState = PlayerAction.idle;
-        Sm.Set(this, cExeIdleGrab);
+        SetState(cExeIdleGrab);
     }
 
     /// <summary>Grabs at once, without walking up (a device uses it); the body's constraints are left alone.</summary>
@@ -501,6 +505,6 @@ public sealed partial class Player
             return;
         }
         mHoldItemState = PlayerHoldItem.none;
-        Sm.Set(this, cExeIdle);
+        SetState(cExeIdle);
     }
 }

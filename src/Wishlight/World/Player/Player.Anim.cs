@@ -138,7 +138,7 @@ public sealed partial class Player
 
     public void PlayAnimOnetimeCore(PlayerAction anim)
     {
-        Sm.Set(this, cExeOnetimeAnim);
+        SetState(cExeOnetimeAnim);
         mActionState = anim;
     }
 
@@ -172,7 +172,7 @@ public sealed partial class Player
     {
         StopImpl();
         mActionState = targetState;
-        Sm.Set(this, cExeBind);
+        SetState(cExeBind);
         var token = DestroyCancellationToken;
         await Frames.Next(token);
         await WaitAnimChosen(token);

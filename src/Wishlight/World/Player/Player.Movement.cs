@@ -142,7 +142,7 @@ public sealed partial class Player
         {
             Transform.Position = goal;
             ChangeLayer(next);
-            Sm.Set(this, cExeIdle);
+            SetState(cExeIdle);
             return;
         }
         Transform.Position = pos + Vector3.Normalize(goal - pos) * step;

@@ -122,7 +122,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (mStateMachine.IsAbsent())
             mStateMachine = GetComponent<SmKeeperObj>() ?? GameObject.AddComponent<SmKeeperObj>();
         PlayerPhysicsLayers.Apply();
-        Sm.Set(this, cExeIdle);
+        SetState(cExeIdle);
     }
 
     /// <summary>Places the player on <paramref name="stageLayer"/> at the coordinate's x, facing as it says.</summary>
@@ -179,8 +179,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public void StartIdle()
     {
-        FinishLayerMove();
-        Sm.Set(this, IsGrabAny() ? cExeIdleGrab : cExeIdle);
+        SetState(IsGrabAny() ? cExeIdleGrab : cExeIdle);
         mActionState = PlayerAction.idle;
         StopImpl();
         CtrlAnim();
@@ -188,11 +187,11 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
 
     public void StartBind(bool is_stop)
     {
-        // A device or the book's introduction may take the player mid-step (its trigger fires any frame).
-        FinishLayerMove();
+        // A device or the book's introduction may take the player mid-step (its trigger fires any frame):
+        // the state change finishes the step.
         if (is_stop)
             StopImpl();
-        Sm.Set(this, cExeBind);
+        SetState(cExeBind);
     }
 
     public bool IsBind() => HasSm && Sm.IsState(this, cExeBind);
@@ -236,6 +235,14 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
     /// mid-step) is finished at once: the player stands on
     /// the layer it was stepping to, its body and find area on again, or nothing would stop it or see it later.
     /// </summary>
+    /// <summary>Every state change of the player: leaving a step halfway finishes it first.</summary>
+    void SetState(SmExe exe)
+    {
+        if (exe != cExeWalkY)
+            FinishLayerMove();
+        Sm.Set(this, exe);
+    }
+
     void FinishLayerMove()
     {
         if (!Sm.IsState(this, cExeWalkY))
@@ -378,12 +385,12 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
             if (!IsVerticalActionTarget(to_front) && CalcIsCanMoveY(to_front))
             {
                 StartLayerMove(StageLayer.GetNextLayer(currentStageLayer, to_front), to_front);
-                Sm.Set(this, cExeWalkY);
+                SetState(cExeWalkY);
             }
         }
         else if (mAxis.HasX)
         {
-            Sm.Set(this, cExeWalkX);
+            SetState(cExeWalkX);
         }
         CtrlHurryTime();
         HoldIdleAnim();
@@ -419,7 +426,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (IsFirst)
             StopImpl();
         if (mAxis.HasX)
-            Sm.Set(this, cExeWalkXWired);
+            SetState(cExeWalkXWired);
         HoldIdleAnim();
         TryKeepShowTips();
         if (!JudgeAction())
@@ -456,7 +463,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (!mAxis.HasX)
         {
             StopImpl();
-            Sm.Set(this, idle);
+            SetState(idle);
         }
     }
 
@@ -465,7 +472,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (IsFirst)
             StopImpl();
         if (mAxis.HasX)
-            Sm.Set(this, cExeWalkXGrab);
+            SetState(cExeWalkXGrab);
         HoldIdleAnim();
         TryKeepShowTips();
         JudgeActionGrab();
@@ -487,7 +494,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (!mAxis.HasX)
         {
             StopImpl();
-            Sm.Set(this, cExeIdleGrab);
+            SetState(cExeIdleGrab);
         }
         JudgeActionGrab();
     }
@@ -501,7 +508,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         }
         if (IsEndOnetimeAnim())
         {
-            Sm.Set(this, cExeIdle);
+            SetState(cExeIdle);
             mActionState = PlayerAction.idle;
         }
     }
@@ -517,7 +524,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
         if (IsEndOnetimeAnim())
         {
             UnHoldObjToStageCore();
-            Sm.Set(this, cExeIdle);
+            SetState(cExeIdle);
             mActionState = PlayerAction.idle;
         }
     }
@@ -535,7 +542,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
     {
         if (mHoldingObject.IsPresent() && mHoldingObject.IsWired() && !Sm.IsStateAny(this, cExeIdleWired, cExeWalkXWired))
         {
-            Sm.Set(this, cExeIdleWired);
+            SetState(cExeIdleWired);
             return true;
         }
         return false;
@@ -545,7 +552,7 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
     {
         bool wired = mHoldingObject.IsPresent() && mHoldingObject.IsWired();
         if (!wired && Sm.IsStateAny(this, cExeIdleWired, cExeWalkXWired))
-            Sm.Set(this, cExeIdle);
+            SetState(cExeIdle);
     }
 
     void HoldingPlayActionWalk()
