@@ -14,6 +14,9 @@ public static class HouseStage
 {
     public const string Name = "House";
     public const string cApartmentStairs = "ApartmentStairs", cHall = "HouseAHall", cLiving = "HouseALiving", cBedroom = "HouseABedroom";
+    // The home as it was, behind the kept drawing, and the birthday night.
+    public const string cHomeLiving = "Living", cKitchen = "Kitchen", cBathroom = "Bathroom", cHomeBedroom = "Bedroom";
+    public const string cLivingForQte = "LivingForQte", cMoonForQte = "MoonForQte";
     public const float cEntryX = -600f;
 
     // The book's entries of the flat, by id.

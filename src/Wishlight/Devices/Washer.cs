@@ -9,4 +9,13 @@ public class Washer : CacheBehaviour
     public virtual void Init()
     {
     }
+
+    /// <summary>Every piece of clothing is folded and put away in its tray.</summary>
+    public virtual bool IsAllClothingsFoldAndPutIn() => false;
+
+    /// <summary>The washer still holds every piece there is.</summary>
+    public virtual bool IsAllClothingIn() => false;
+
+    /// <summary>At least one piece is still inside.</summary>
+    public virtual bool IsContainClothing() => false;
 }

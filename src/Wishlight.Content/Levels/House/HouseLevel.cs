@@ -53,6 +53,20 @@ public sealed class HouseLevel
 
     public SceneDemo? ArrivalDemo { get; set; }
 
+    // The home's rooms, so that a room's builder can put its side of a door or a linker into a room built before it.
+    public AreaBuilder? HomeLivingArea { get; set; }
+    public AreaBuilder? KitchenArea { get; set; }
+    public AreaBuilder? BathroomArea { get; set; }
+    public AreaBuilder? HomeBedroomArea { get; set; }
+    public AreaBuilder? LivingForQteArea { get; set; }
+    public AreaBuilder? MoonForQteArea { get; set; }
+
+    /// <summary>The rooms' lamp switches that the living-room entry holds until it is opened.</summary>
+    public List<RoomLampSwitch> EntrySwitches { get; } = new();
+
+    /// <summary>What the living-room entry's inner controller shows silently (the ghosts sitting in the rooms).</summary>
+    public List<Wishlight.Framework.Flow.CacheBehaviour> EntryInnerCaches { get; } = new();
+
     /// <summary>The book's entry of a collectable of the House.</summary>
     public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 

@@ -70,6 +70,7 @@ public static class Museum3F
         Scenery(back, "PowerSign", MuseumArt.Pedestal, cGhostDoorX - 120f, FloorY, MuseumKit.cOrderFurniture, 0f);
         level.PowerHallArea = area;
         level.Engineer = engineer;
+        MuseumReception.CoasterParts(level, area);
         return area;
     }
 

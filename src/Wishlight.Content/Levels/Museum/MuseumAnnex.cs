@@ -12,7 +12,7 @@ namespace Wishlight.Content.Levels.Museum;
 /// </summary>
 public static class MuseumAnnex
 {
-    public const float cLeft = -500f, cRight = 500f, cLinkX = -480f, cLinkAnchorX = -430f, cExitLampX = 380f;
+    public const float cLeft = -500f, cRight = 1500f, cLinkX = -480f, cLinkAnchorX = -430f, cExitLampX = 380f;
     public const string cLink = "LinkAnnexToCorridor", cExitLamp = "AnnexExitLamp";
 
     public static AreaBuilder Build(MuseumLevel level)
@@ -27,6 +27,8 @@ public static class MuseumAnnex
         MuseumKit.HallLamp(back, "LampAnnex", -250f, 260f);
         level.AnnexExitLamp = MuseumKit.HallLamp(back, cExitLamp, cExitLampX, 120f, false);
         MuseumKit.Painting(area, 0f, 72f, 21);
+        MuseumAnnexGirls.Build(level, area);
+        MuseumAnnexScreen.Build(level, area);
         return area;
     }
 }

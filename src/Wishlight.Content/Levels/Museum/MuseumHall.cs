@@ -9,11 +9,11 @@ namespace Wishlight.Content.Levels.Museum;
 /// <summary>
 /// "MuseumHall", the marble hall on the ground floor: the door from the front on the left, pictures under the hall's
 /// lights, the place where the stairs from the upper floor come down, and on the right the escalator up, fogged
-/// until the greeter lets visitors up.
+/// until the greeter lets visitors up; the stamp rally's desk by the door and, beyond the escalator, the reception.
 /// </summary>
 public static class MuseumHall
 {
-    public const float cLeft = -500f, cRight = 500f;
+    public const float cLeft = -500f, cRight = 1300f;
     public const float cDoorX = -420f, cFromUpstairsX = 60f, cEscalatorX = 260f;
     public const string cDoor = "DoorToOut", cEscalator = "MuseumEscalator", cFromUpstairs = "HallFromUpstairs";
 
@@ -32,6 +32,8 @@ public static class MuseumHall
         MuseumKit.Painting(area, -140f, 76f, 2);
         level.HallFromUpstairs = Arrival(back, cFromUpstairs, cFromUpstairsX);
         level.Escalator = MuseumKit.Escalator(back, cEscalator, cEscalatorX, null, null);
+        MuseumHallStamps.Build(level, area);
+        MuseumReception.Build(level, area);
         return area;
     }
 }
