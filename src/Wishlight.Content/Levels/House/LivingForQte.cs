@@ -59,7 +59,7 @@ public static class LivingForQte
         var qteGo = area.Place(cQte, back, 0f);
         qteGo.Transform.Position = new Vector3(0f, FloorY, StageLayer.Back.objectZ);
         var qte = qteGo.AddComponent<HouseQte>();
-        qteGo.AddComponent<SmKeeperObj>();
+        qte.mSm = qteGo.AddComponent<SmKeeperObj>();
         level.Qte = qte;
         var trailer = area.Place("PlayerTrailer", qteGo.Transform, cTableX).AddComponent<PlayerTrailer>();
 
@@ -128,7 +128,7 @@ public static class LivingForQte
         for (int i = 0; i < demos.Length; i++)
         {
             string script = i == 1 ? sKeepsakeScripts[0] : "House/QteDemo" + i;
-            var extra = i == 2 && level.MoonForQteArea is { } moon ? [.. refs, moon.Root.Find(MoonForQte.cPlayerPos)!] : refs;
+            var extra = i == 2 && MoonForQte.FindPlayerPos(level) is { } pos ? [.. refs, pos] : refs;
             demos[i] = Demo(area, "QteDemo" + i, script, i == 0 ? cEntryX : cTableX, extra);
         }
         // The birthday's music plays on through every scene of the night.

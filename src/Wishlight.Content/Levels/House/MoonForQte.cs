@@ -34,4 +34,17 @@ public static class MoonForQte
         level.MoonForQteArea = area;
         return area;
     }
+
+    /// <summary>Where the player stands in the dream; none before the dream is built.</summary>
+    public static AreaInAnchor? FindPlayerPos(HouseLevel level)
+    {
+        if (level.MoonForQteArea is not { } area)
+            return null;
+        foreach (var anchor in area.Root.GetComponentsInChildren<AreaInAnchor>(true))
+        {
+            if (anchor.GameObject.Name == cPlayerPos)
+                return anchor;
+        }
+        return null;
+    }
 }

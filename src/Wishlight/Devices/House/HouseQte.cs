@@ -46,6 +46,10 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
 
     bool mWarnedNoFriendD;
 
+    // The chain's own record when the scene gives it no keeper: never the game scene's keeper beside it, whose
+    // step is the one that steps this chain.
+    SmKeeper? mOwnKeeper;
+
     // Kept as values: a fresh delegate per frame would allocate.
     readonly SmExe mExeIdle, mExePlay1, mExePlay2, mExePlay3, mExePlay4, mExePlay5, mExePlay6, mExeCleared;
     readonly SmExe[] mPlaySteps;
@@ -63,7 +67,7 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
         mPlaySteps = [mExePlay1, mExePlay2, mExePlay3, mExePlay4, mExePlay5, mExePlay6, mExeCleared];
     }
 
-    public SmKeeper? GetSmKeeper() => mSm.IsPresent() ? mSm.Get : null;
+    public SmKeeper? GetSmKeeper() => mSm.IsPresent() ? mSm.Get : mOwnKeeper;
 
     /// <summary>
     /// Level set-up, once: idle at the chain's first node. A level's stand-in without the sequence's objects gets
@@ -72,7 +76,7 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
     public virtual void Init()
     {
         if (!mSm.IsPresent())
-            mSm = GameObject.GetComponent<SmKeeperObj>() ?? GameObject.AddComponent<SmKeeperObj>();
+            mOwnKeeper ??= new SmKeeper();
         Sm.Set(this, mExeIdle);
         mSmNodeItr = 0;
         mSmNodeList.Clear();
