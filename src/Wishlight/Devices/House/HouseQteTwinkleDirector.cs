@@ -15,7 +15,7 @@ namespace Wishlight.Devices;
 /// The black-light hunt over the birthday picture: the player steers a light spot from the stand; each mark found
 /// (but the last) plays a short scene and goes; the hunt is over once every mark has lit.
 /// </summary>
-public class HouseQteTwinkleDirector : CacheBehaviour, IUseStartDemo
+public class HouseQteTwinkleDirector : CacheBehaviour, IUseStartDemo, ILightSpotScreen
 {
     public const float cAppearInterval = 0.7f;
     public const float cEndWait = 0.5f;
@@ -131,10 +131,8 @@ public class HouseQteTwinkleDirector : CacheBehaviour, IUseStartDemo
     }
 
     /// <summary>The point of the steering box nearest to <paramref name="position"/>.</summary>
-    public Vector3 LimitScreenBounds(Vector3 position)
-    {
-        var centre = Transform.Position + mScreenCenter;
-        var half = mScreenSize / 2f;
-        return Vector3.Clamp(position, centre - half, centre + half);
-    }
+    public Vector3 LimitScreenBounds(Vector3 position) => LightSpotStand.LimitBox(position, Transform.Position + mScreenCenter, mScreenSize);
+
+    /// <summary>The camera watches the director's place while the player stands.</summary>
+    public Transform GetScreenTransform() => Transform;
 }
