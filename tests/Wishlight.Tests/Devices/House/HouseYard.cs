@@ -10,20 +10,24 @@ namespace Wishlight.Tests.Devices.House;
 internal sealed class HouseYard : IDisposable
 {
     public HouseYard(float x = Df.HouseStartX, params string[] flags)
-        : this(Df.HouseAt, x, flags)
+        : this(Df.HouseAt, x, flags, true)
     {
     }
 
-    HouseYard(Func<float, CoordinateInfo> at, float x, string[] flags)
+    HouseYard(Func<float, CoordinateInfo> at, float x, string[] flags, bool check_view)
     {
         mAt = at;
         Rig = new LevelRig();
-        Rig.CheckView("the devices yard's flat");
+        if (check_view)
+            Rig.CheckView("the devices yard's flat");
         Enter(x, flags);
     }
 
     /// <summary>The mother's yard, entered at <paramref name="x"/> with <paramref name="flags"/> recorded.</summary>
-    public static HouseYard Mother(float x = Df.MotherStartX, params string[] flags) => new(Df.MotherAt, x, flags);
+    public static HouseYard Mother(float x = Df.MotherStartX, params string[] flags) => new(Df.MotherAt, x, flags, true);
+
+    /// <summary>The mother's yard without the view checks, for tests that make the game log its errors.</summary>
+    public static HouseYard MotherUnchecked() => new(Df.MotherAt, Df.MotherStartX, [], false);
 
     readonly Func<float, CoordinateInfo> mAt;
 
