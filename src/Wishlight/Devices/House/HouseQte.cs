@@ -70,8 +70,8 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
     public SmKeeper? GetSmKeeper() => mSm.IsPresent() ? mSm.Get : mOwnKeeper;
 
     /// <summary>
-    /// Level set-up, once: idle at the chain's first node. A level's stand-in without the sequence's objects gets
-    /// the same idle chain; with no cut-scenes it would only log and pass through them.
+    /// Level set-up, once: idle at the chain's first node. A stand-in of a test level, with none of the night's
+    /// scenes, gets the same idle chain and readiness but never starts: switching it on plays nothing.
     /// </summary>
     public virtual void Init()
     {
@@ -95,7 +95,7 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
         mSmNodeList.Add(SmNode.Exe(mExePlay6));
         mSmNodeList.Add(SmNode.Task(TaskDemo7));
         mSmNodeList.Add(SmNode.Exe(mExeCleared));
-        if (mSceneDemos.Length < cSceneDemoCount)
+        if (mSceneDemos.Length > 0 && mSceneDemos.Length < cSceneDemoCount)
             Log.Warning("HouseQte: " + mSceneDemos.Length + " cut-scenes of " + cSceneDemoCount + "; the missing ones are passed over", this);
     }
 
@@ -132,7 +132,7 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
 
     protected override void OnEnable()
     {
-        if (IsIdle())
+        if (IsIdle() && mSceneDemos.Length > 0)
             StartSequence().Forget(this);
     }
 
