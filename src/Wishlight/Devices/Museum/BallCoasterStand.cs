@@ -29,7 +29,7 @@ public class BallCoasterStand : LightSpotStand
 
     public override ILightSpotScreen? GetScreen() => mHost;
 
-    public override bool CanLockOn() => !mIsStanding && base.CanLockOn();
+    public override bool CanLockOn() => !mIsStanding && CanLockOnAsTouch();
 
     public override bool CanTouchWhenHold() => true;
 

@@ -41,6 +41,8 @@ internal sealed class CoasterRig : IDisposable
     {
         H = new HandsRig();
         flags?.Invoke(H.Rig.Scene);
+        // The reception stands in the dark, as in the museum: the yard's first lamp goes out.
+        GameObject.Find("LampA")?.GetComponent<Lamp>()?.Hide();
         float x = H.X + 150f;
         var root = new GameObject("BallCoaster");
         root.Transform.Position = new Vector3(x, StageLayer.Back.Y, 0f);
