@@ -68,9 +68,7 @@ public class StationTrainPlayThrough
         r.Approach(T.cRackX - 14f, true);
         r.Tap(Key.Z);
         r.Act(bag);
-        // Pressed again as a player would if the first press came in the frame the bag slipped out of reach.
-        if (!r.Until(() => r.Scene.IsDemo(), 10))
-            r.Tap(Key.Z);
+        Assert.True(r.Until(() => r.Scene.IsDemo(), 10), "the umbrella's press at the bag started no catch");
         Assert.True(r.Until(() => r.P.IsHoldObj(bag), 600), "the bag did not come down");
         r.UntilPlayable("the catch");
         r.WalkTo(T.cOwnerX - 30f);
@@ -168,8 +166,16 @@ public class StationTrainPlayThrough
 
         Assert.Equal(StationStage.cFirstHalfFlags.Length + StationStageTrain.cSecondHalfFlags.Length, order.Count);
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was recorded before what it needs");
-        foreach (var info in StationStage.Make().mObjInfos)
+        var stage = StationStage.Make();
+        foreach (var info in stage.mObjInfos)
             Assert.True(r.Rig.Stats.IsFindCollectObj(info.Id), info.Id + " not in the book");
+        // Every ghost met and at its last step: the book shows each cleared, none with a step still to do.
+        foreach (var ghost in stage.mGhostInfos)
+        {
+            Assert.True(r.Rig.Play.IsFindGhost(ghost.Id), ghost.Id + " not met");
+            Assert.True(r.Rig.Play.GetGhostProgress(ghost.Id) == ghost.mProgressStates.Length - 1, ghost.Id + " stands at step " + r.Rig.Play.GetGhostProgress(ghost.Id));
+            Assert.False(r.Rig.Play.IsGhostProgressToDo(ghost), ghost.Id + " still has a step to do");
+        }
 
         // Each station chapter, started from its card, comes back without a warning of order.
         foreach (var chapter in new[] { StationStage.Chapter3(), StationStage.Chapter4() })
