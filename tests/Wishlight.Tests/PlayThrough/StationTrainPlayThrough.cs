@@ -101,6 +101,33 @@ public class StationTrainPlayThrough
         Assert.True(r.Obj<DoorStationClear>(T.cExit).IsOpen());
     }
 
+    /// <summary>
+    /// From the platform as the first half leaves it: the suitcase, freed from the cart's way, to the girl; the last
+    /// train pulls in; then the carriage to the door out (not yet used).
+    /// </summary>
+    internal static void PlaySecondHalf(StationRig r, List<string> order)
+    {
+        var suitcase = r.Obj<HoldableObject>(StationPlatform.cSuitcase);
+        r.Approach(suitcase.Transform.Position.X - 14f, true);
+        r.Act(suitcase);
+        Assert.True(r.Until(() => r.P.IsHoldObj(suitcase) && r.P.IsIdle(), 300), "the suitcase was not taken");
+        r.WalkTo(StationTrain.cGirlX - 30f);
+        Assert.True(r.Until(() => r.Done(StageProgress.Station_ClearGirlPrevTrain), 1800), "the girl did not take her suitcase");
+        r.UntilPlayable("the girl's clear and the train's arrival", 60 * 30);
+        order.Add(nameof(StageProgress.Station_ClearGirlPrevTrain));
+        Assert.True(r.Obj<TrainPlatform>("TrainPlatform").IsOpen());
+        PlayTrain(r, order);
+    }
+
+    /// <summary>Out at the girl's station through the open door: the level is cleared and the museum loads.</summary>
+    internal static void LeaveForTheMuseum(StationRig r)
+    {
+        var exit = r.Obj<DoorStationClear>(T.cExit);
+        r.Approach(T.cExitX - 14f, true);
+        r.Act(exit, Key.UpArrow);
+        Assert.True(r.Until(() => r.Rig.Active == "Museum", 60 * 40), "the museum was not loaded");
+    }
+
     [Fact]
     public void Chapter_4_is_played_through_to_the_museum_and_a_restart_after_the_seat_finds_the_train_stopped()
     {
@@ -134,9 +161,7 @@ public class StationTrainPlayThrough
         Assert.False(r.Obj<Station_TrainSeat>(T.cSeat).GameObject.ActiveSelf);
 
         // Out at her station: the level is cleared and the museum loads.
-        r.Approach(T.cExitX - 14f, true);
-        r.Act(exit, Key.UpArrow);
-        Assert.True(r.Until(() => r.Rig.Active == "Museum", 60 * 40), "the museum was not loaded");
+        LeaveForTheMuseum(r);
         r.Frames(30);
         Assert.Equal(2, r.Rig.Play.mClearLevelMax);
         Assert.True(r.Rig.Global.Save());
@@ -151,18 +176,7 @@ public class StationTrainPlayThrough
         using var r = new StationRig();
         var order = new List<string>();
         StationPlayThrough.PlayFirstHalf(r, order);
-
-        // The suitcase, freed from the cart's way, to the girl on the platform; the last train pulls in.
-        var suitcase = r.Obj<HoldableObject>(StationPlatform.cSuitcase);
-        r.Approach(suitcase.Transform.Position.X - 14f, true);
-        r.Act(suitcase);
-        Assert.True(r.Until(() => r.P.IsHoldObj(suitcase) && r.P.IsIdle(), 300), "the suitcase was not taken");
-        r.WalkTo(StationTrain.cGirlX - 30f);
-        Assert.True(r.Until(() => r.Done(StageProgress.Station_ClearGirlPrevTrain), 1800), "the girl did not take her suitcase");
-        r.UntilPlayable("the girl's clear and the train's arrival", 60 * 30);
-        order.Add(nameof(StageProgress.Station_ClearGirlPrevTrain));
-        Assert.True(r.Obj<TrainPlatform>("TrainPlatform").IsOpen());
-        PlayTrain(r, order);
+        PlaySecondHalf(r, order);
 
         Assert.Equal(StationStage.cFirstHalfFlags.Length + StationStageTrain.cSecondHalfFlags.Length, order.Count);
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was recorded before what it needs");
