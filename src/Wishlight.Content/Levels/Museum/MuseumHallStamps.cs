@@ -33,6 +33,8 @@ public static class MuseumHallStamps
 
         var mother = MuseumKit.Visitor<GhostStampMother>(back, cMother, cMotherX, MuseumArt.VisitorGhost.StampMother);
         mother.mCollectGhostInfo = level.Ghost(MuseumStage.cGhostStampMother);
+        // She leaves with the child, so the child's flag keeps her gone on later visits too.
+        mother.mClearedProgress = nameof(StageProgress.Museum_ClearStamp);
         var child = MuseumKit.Visitor<GhostStamp>(back, cChild, cChildX, MuseumArt.VisitorGhost.StampChild);
         child.mMother = mother;
         child.mSelfTalkDefalts = MuseumKit.Talks("StampTalk0", "StampTalk1", "StampTalk2", "StampTalk3");
