@@ -81,9 +81,11 @@ public class GhostMuseumMove2f : GhostBase, IUseSm
         if (scene.IsPresent() && scene.IsDoneProgressEnum(StageProgress.Museum_ActivateMonkeyToHuman) && mAnchorAtBergmann is not null)
         {
             // The show has run in an earlier visit: she is already at the display, waiting.
-            MoveIntoRightArea(scene);
-            if (mRightInLinker is not null && mRightInLinker.GetAreaInInfo().mStageArea is { } area)
-                Transform.Position = scene.GetAreaCharaPosition(area, mAnchorAtBergmann.Position);
+            // The gallery is set up after this area, so its layers are not told apart yet: she joins the layer the
+            // display's anchor stands on, and the gallery's own set-up gives her its physics layer.
+            var z = Transform.Position.Z;
+            Transform.SetParent(mAnchorAtBergmann.Parent, true);
+            Transform.Position = mAnchorAtBergmann.Position with { Z = z };
             mMovePerspective?.StartPerse();
             LookDir(false);
             Sm.Set(this, mExeIdleAtBergmann);
@@ -129,12 +131,11 @@ public class GhostMuseumMove2f : GhostBase, IUseSm
         await DisappearTs();
         while (GameScene.instance is { } scene && !scene.IsPlayable())
             await Frames.Next(DestroyCancellationToken);
-        if (GameScene.instance is { } s && mRightInLinker is not null)
+        var info = mRightInLinker is not null ? mRightInLinker.GetAreaInInfo() : default;
+        if (GameScene.instance is { } s && info.mStageArea is { } area)
         {
-            MoveIntoRightArea(s);
-            var info = mRightInLinker.GetAreaInInfo();
-            if (info.mStageArea is not null)
-                Transform.Position = s.GetAreaCharaPosition(info.mStageArea, info.mPosition);
+            MoveIntoArea(area);
+            Transform.Position = s.GetAreaCharaPosition(area, info.mPosition);
         }
         else
         {
@@ -143,15 +144,11 @@ public class GhostMuseumMove2f : GhostBase, IUseSm
         Appear();
     }
 
-    void MoveIntoRightArea(GameScene scene)
+    void MoveIntoArea(StageArea area)
     {
-        var area = mRightInLinker?.GetAreaInInfo().mStageArea;
-        if (area is null)
-            return;
         var layer = area.GetDefaultLayer();
         GameObject.Layer = layer.Layer;
         Transform.SetParent(area.GetLayerTrans(layer), true);
-        _ = scene;
     }
 
     MoveParam? Leg() => (uint)mMoveParamIdx < (uint)mMoveParams.Count ? mMoveParams[mMoveParamIdx] : null;
