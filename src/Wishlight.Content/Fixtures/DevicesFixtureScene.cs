@@ -37,6 +37,7 @@ public static partial class DevicesFixtureScene
         Props(b);
         Train(level, Station(level, b));
         House(level, a);
+        Laundry(level);
         Museum(level, a);
 
         Af.Lamp(a, "StreetLamp", -300f, true);

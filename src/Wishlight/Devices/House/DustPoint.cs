@@ -23,7 +23,18 @@ public class DustPoint : CacheBehaviour, ITriggerEnter2D
             return;
         mLife--;
         if (mLife == 0)
+        {
+            HideDust();
             StartTwinkle();
+        }
+    }
+
+    // The fluff is the point's own picture: gone once it is clean.
+    void HideDust()
+    {
+        var dust = GetComponent<Wishlight.Engine.Rendering.SpriteRenderer>();
+        if (dust is not null)
+            dust.Enabled = false;
     }
 
     public void StartTwinkle()
@@ -46,12 +57,17 @@ public class DustPoint : CacheBehaviour, ITriggerEnter2D
         if (mLife <= 0)
             return false;
         mLife = 0;
+        HideDust();
         StartTwinkle();
         return true;
     }
 
     /// <summary>Clean from the start, without a twinkle (a room vacuumed before the reload).</summary>
-    public void InitAsCleared() => mLife = 0;
+    public void InitAsCleared()
+    {
+        mLife = 0;
+        HideDust();
+    }
 
     public bool IsCleaned() => mLife == 0;
 
