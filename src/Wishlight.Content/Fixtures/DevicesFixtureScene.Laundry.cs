@@ -18,7 +18,8 @@ namespace Wishlight.Content.Fixtures;
 /// The yard's laundry room, an area of its own entered by its coordinate. Under the first lamp: the washer with
 /// four pieces (a shirt, a towel, a sock, the handkerchief that fits anywhere), the basket, a cup that is no
 /// laundry, the three trays and a bare stretch to tip the basket out on. Then a dark stretch to tip the basket out in. Under the second lamp: the closet's
-/// door in front of the vacuum, the socket, and a dusty floor of ten points within the short cord's reach.
+/// door in front of the vacuum, the socket, a dusty floor of ten points within the short cord's reach, and a way out to A
+/// inside that reach too.
 /// </summary>
 public static partial class DevicesFixtureScene
 {
@@ -26,8 +27,9 @@ public static partial class DevicesFixtureScene
     public const float LaundryHalfWidth = 600f, LaundryStartX = -560f;
     public const float LaundryWasherX = -500f, LaundryBasketX = -450f, LaundryCupX = -415f;
     public const float LaundryTray1X = -360f, LaundryTray2X = -320f, LaundryTray3X = -280f, LaundryLitX = -200f, LaundryDarkX = 0f;
-    public const float LaundryClosetX = 150f, LaundrySocketX = 200f, LaundryCodeLength = 150f;
+    public const float LaundryClosetX = 150f, LaundrySocketX = 200f, LaundryCodeLength = 150f, LaundryExitX = 345f;
     public const string LaundryCup = "LaundryCup", LaundryCloset = "LaundryClosetDoor", LaundrySocket = "LaundrySocket", LaundryDust = "LaundryDust";
+    public const string LaundryCleanAll = "LaundryCleanAllDemo", LaundryExit = "LinkLaundryToA";
     public static readonly float[] LaundryDustXs = [215f, 228f, 241f, 254f, 267f, 280f, 293f, 306f, 319f, 332f];
 
     /// <summary>The washer's pieces in its hierarchy's order: the last comes out first.</summary>
@@ -42,7 +44,7 @@ public static partial class DevicesFixtureScene
     /// <summary>The laundry room, entered at <paramref name="x"/> as a continued level.</summary>
     public static CoordinateInfo LaundryAt(float x) => new() { name = AreaLaundry + "At", mCoordinate = new Coordinate(AreaLaundry, new Vector3(x, 0f, 0f), true) };
 
-    static void Laundry(LevelBuilder level)
+    static void Laundry(LevelBuilder level, AreaBuilder a)
     {
         var l = level.Area(AreaLaundry, -LaundryHalfWidth, LaundryHalfWidth).Music("homeSilent").Footsteps(nameof(SeList.walk_flooring)).Look("Default", "Indoor");
         var back = l.Back!;
@@ -65,7 +67,13 @@ public static partial class DevicesFixtureScene
         door.Transform.Position = door.Transform.Position with { Z = vacuum.Transform.Position.Z - 1f };
         var socket = LevelKit.Device<Socket>(back, LaundrySocket, LaundrySocketX, HouseArt.VacuumPlug, new Vector2(8f, 10f));
         HouseKit.Up(socket, 24f);
-        HomeDust.Area(back, LaundryDust, LaundryDustXs, DemoKit.AddWait(l.Place("LaundryDustDemo", l.Root, 270f), 0.3f));
+        var dust = HomeDust.Area(back, LaundryDust, LaundryDustXs, DemoKit.AddWait(l.Place("LaundryDustDemo", l.Root, 270f), 0.3f));
+        var cleanAll = DemoKit.Add(l.Place(LaundryCleanAll, l.Root, 270f), new Wishlight.Engine.Assets.TextAsset(LaundryCleanAll, "[dustareacleanall obj=" + LaundryDust + "]\n"));
+        cleanAll.GetComponent<Wishlight.Story.NovelEventer>()!.mRefNovelObjs = [dust.Transform];
+
+        // Within the cord's reach: the way out that a plugged-in vacuum must not take.
+        var exit = Af.Linker<AreaLinker>(l, LaundryExit, LaundryExitX, LaundryExitX - 30f);
+        exit.mLinkToCache = LevelKit.Arrival(a.Back!, "LaundryArrival", -340f);
     }
 }
 

@@ -37,7 +37,7 @@ public static partial class DevicesFixtureScene
         Props(b);
         Train(level, Station(level, b));
         House(level, a);
-        Laundry(level);
+        Laundry(level, a);
         Museum(level, a);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
