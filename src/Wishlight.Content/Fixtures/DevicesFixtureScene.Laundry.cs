@@ -19,7 +19,7 @@ namespace Wishlight.Content.Fixtures;
 /// four pieces (a shirt, a towel, a sock, the handkerchief that fits anywhere), the basket, a cup that is no
 /// laundry, the three trays and a bare stretch to tip the basket out on. Then a dark stretch to tip the basket out in. Under the second lamp: the closet's
 /// door in front of the vacuum, the socket, a dusty floor of ten points within the short cord's reach, and a way out to A
-/// inside that reach too.
+/// inside that reach too. The chores' recorder watches the washer and the floor as in the house.
 /// </summary>
 public static partial class DevicesFixtureScene
 {
@@ -52,6 +52,7 @@ public static partial class DevicesFixtureScene
         LevelKit.Lamp(back, "LaundryLampCloset", 320f, new Vector2(520f, 120f), 100f, true);
 
         var washer = Hl.Washer(back, LaundryWasherX, LaundryPieces);
+        HouseChores.Add(level.Main, washer);
         Hl.Basket(back, LaundryBasketX);
         LevelKit.Holdable<HoldableObject>(back, LaundryCup, LaundryCupX, HouseArt.Piece("Mug"), new Vector2(8f, 7f)).mIsValidCollect = false;
         Clothing Piece(int i) => washer.GetComponentsInChildren<Clothing>(true)[i];

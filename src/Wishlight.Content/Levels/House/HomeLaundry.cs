@@ -87,7 +87,6 @@ public static class HomeLaundry
         basket.mBasketSprites = Levels(HouseArt.Basket);
         basket.mSpriteChangeClothNum = cFillThresholds;
         basket.mCollider = Trigger(go, new Vector2(28f, 16f), new Vector2(0f, 8f));
-        basket.mTouchCaption = "LaundryBasket_Touch";
         handle.mBasket = basket;
         handle.mHandle = grips;
         handle.mBasketSprite = handle.mRenderer;

@@ -21,10 +21,13 @@ public sealed class HouseChores : Behaviour
     (string Flag, Func<bool> IsDone)[] mChores = [];
 
     /// <summary>The chores' object under the level's "Main", watching <paramref name="washer"/> and every dust area.</summary>
-    public static HouseChores Add(HouseLevel level, Washer? washer)
+    public static HouseChores Add(HouseLevel level, Washer? washer) => Add(level.Builder.Main, washer);
+
+    /// <summary>The chores' object under <paramref name="main"/>, a level's "Main" beside its areas, so it runs in every area.</summary>
+    public static HouseChores Add(Transform main, Washer? washer)
     {
         var go = new GameObject(cName);
-        go.Transform.SetParent(level.Builder.Main, false);
+        go.Transform.SetParent(main, false);
         var chores = go.AddComponent<HouseChores>();
         chores.mWasher = washer;
         return chores;
