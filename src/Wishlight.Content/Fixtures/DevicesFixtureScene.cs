@@ -39,6 +39,7 @@ public static partial class DevicesFixtureScene
         House(level, a);
         Laundry(level, a);
         Museum(level, a);
+        Mother(level);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
         var lampA = Af.Lamp(a, "GateLampA", LampAX, false);

@@ -6,27 +6,33 @@ using Df = Wishlight.Content.Fixtures.DevicesFixtureScene;
 
 namespace Wishlight.Tests.Devices.House;
 
-/// <summary>The devices yard's flat (or its laundry room), entered at a point of its own, and the walk, aim and hand moves its tests make.</summary>
+/// <summary>The devices yard's flat, entered at a point of its own, and the walk, aim and hand moves its tests make.</summary>
 internal sealed class HouseYard : IDisposable
 {
-    readonly Func<float, CoordinateInfo> mAt;
-    readonly string mArea;
-
-    public HouseYard(float x = Df.HouseStartX, params string[] flags) : this(Df.HouseAt, Df.AreaHouse, x, flags)
+    public HouseYard(float x = Df.HouseStartX, params string[] flags)
+        : this(Df.HouseAt, x, flags, true)
     {
     }
 
-    HouseYard(Func<float, CoordinateInfo> at, string area, float x, string[] flags)
+    HouseYard(Func<float, CoordinateInfo> at, float x, string[] flags, bool check_view)
     {
         mAt = at;
-        mArea = area;
         Rig = new LevelRig();
-        Rig.CheckView("the devices yard's " + area);
+        if (check_view)
+            Rig.CheckView("the devices yard's flat");
         Enter(x, flags);
     }
 
+    /// <summary>The mother's yard, entered at <paramref name="x"/> with <paramref name="flags"/> recorded.</summary>
+    public static HouseYard Mother(float x = Df.MotherStartX, params string[] flags) => new(Df.MotherAt, x, flags, true);
+
+    /// <summary>The mother's yard without the view checks, for tests that make the game log its errors.</summary>
+    public static HouseYard MotherUnchecked() => new(Df.MotherAt, Df.MotherStartX, [], false);
+
     /// <summary>The yard's laundry room, entered at <paramref name="x"/> with <paramref name="flags"/> recorded.</summary>
-    public static HouseYard Laundry(float x = Df.LaundryStartX, params string[] flags) => new(Df.LaundryAt, Df.AreaLaundry, x, flags);
+    public static HouseYard Laundry(float x = Df.LaundryStartX, params string[] flags) => new(Df.LaundryAt, x, flags, true);
+
+    readonly Func<float, CoordinateInfo> mAt;
 
     public LevelRig Rig { get; }
     public GameScene Scene => Rig.Scene;
@@ -34,17 +40,18 @@ internal sealed class HouseYard : IDisposable
 
     public static T Obj<T>(string name) where T : Component => LevelRig.Obj<T>(name);
 
-    /// <summary>(Re)loads the yard continued inside its area at <paramref name="x"/>, with <paramref name="flags"/> recorded.</summary>
+    /// <summary>(Re)loads the yard continued inside the flat at <paramref name="x"/>, with <paramref name="flags"/> recorded.</summary>
     public void Enter(float x, params string[] flags)
     {
         _ = Rig.Global;
         foreach (var flag in flags)
             PlaySaveData.gi()!.ClearProgress(flag);
-        LevelRecords.Play.mRestartCoordinate = mAt(x).mCoordinate;
+        var at = mAt(x).mCoordinate;
+        LevelRecords.Play.mRestartCoordinate = at;
         Rig.StartLevel(Df.Name, GameSceneInitInfo.MakeForEntryRestart());
         Assert.True(Rig.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 600), "the yard did not become playable");
         Rig.T.Step(2);
-        Assert.Equal(mArea, Scene.CurrentStageArea!.Name);
+        Assert.Equal(at.mAreaName, Scene.CurrentStageArea!.Name);
     }
 
     public void WalkTo(float x)
