@@ -37,7 +37,6 @@ public static partial class DevicesFixtureScene
         Props(b);
         Train(level, Station(level, b));
         House(level, a);
-        Laundry(level, a);
         Museum(level, a);
         Mother(level);
 

@@ -1,7 +1,7 @@
 using Wishlight.Devices;
 using Wishlight.Tests.Foundation;
 using Wishlight.World;
-using Df = Wishlight.Content.Fixtures.DevicesFixtureScene;
+using Lf = Wishlight.Content.Fixtures.LaundryFixtureScene;
 using Hl = Wishlight.Content.Levels.House.HomeLaundry;
 
 namespace Wishlight.Tests.Devices.House;
@@ -22,7 +22,7 @@ public class HouseChoresTests
         using var y = HouseYard.Laundry();
         var washer = HouseYard.Obj<Washer>(Hl.cWasher);
         var trays = new[] { Hl.cTray1, Hl.cTray2, Hl.cTray3 }.Select(HouseYard.Obj<LaundrySortTray>).ToArray();
-        var dust = HouseYard.Obj<DustArea>(Df.LaundryDust);
+        var dust = HouseYard.Obj<DustArea>(Lf.LaundryDust);
         y.Rig.T.Step(10);
         Assert.False(Done(y, cWashing) || Done(y, cCleaner));
 
@@ -54,10 +54,10 @@ public class HouseChoresTests
         Assert.Equal(0, SetAgain(logs));
 
         Assert.True(y.Rig.Global.Save());
-        y.Enter(Df.LaundryStartX);
+        y.Enter(Lf.LaundryStartX);
         y.Rig.T.Step(30);
         Assert.True(HouseYard.Obj<Washer>(Hl.cWasher).IsAllClothingsFoldAndPutIn());
-        Assert.True(HouseYard.Obj<DustArea>(Df.LaundryDust).IsAreaCleaned());
+        Assert.True(HouseYard.Obj<DustArea>(Lf.LaundryDust).IsAreaCleaned());
         Assert.Equal(0, SetAgain(logs));
     }
 }

@@ -3,7 +3,7 @@ using Wishlight.Devices;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Input;
 using Wishlight.World;
-using Df = Wishlight.Content.Fixtures.DevicesFixtureScene;
+using Lf = Wishlight.Content.Fixtures.LaundryFixtureScene;
 using Hl = Wishlight.Content.Levels.House.HomeLaundry;
 
 namespace Wishlight.Tests.Devices.House;
@@ -23,10 +23,10 @@ public class LaundryTests
 
     static HouseYard Enter(params string[] flags)
     {
-        var y = HouseYard.Laundry(Df.LaundryStartX, flags);
+        var y = HouseYard.Laundry(Lf.LaundryStartX, flags);
         sWasher = Obj<Washer>(Hl.cWasher);
         sHandle = Obj<LaundryBasketHandle>(Hl.cBasketHandle);
-        sCup = Obj<HoldableObject>(Df.LaundryCup);
+        sCup = Obj<HoldableObject>(Lf.LaundryCup);
         return y;
     }
 
@@ -126,7 +126,7 @@ public class LaundryTests
             case "pieces leave the washer and the pile last first":
                 FillAndLiftBasket(y);
                 Assert.False(Washer.IsContainClothing());
-                var pile = TipOutAt(y, Df.LaundryLitX);
+                var pile = TipOutAt(y, Lf.LaundryLitX);
                 Assert.Equal(4, pile.mContainHoldables.Count);
                 PutDownHandle(y);
                 foreach (var name in cOutOfWasher.Reverse())
@@ -188,7 +188,7 @@ public class LaundryTests
                 break;
             case "tipping out in the dark keeps the load":
                 FillAndLiftBasket(y);
-                y.WalkTo(Df.LaundryDarkX);
+                y.WalkTo(Lf.LaundryDarkX);
                 y.FaceRight();
                 y.Rig.Tap(Key.Z);
                 y.Settle();

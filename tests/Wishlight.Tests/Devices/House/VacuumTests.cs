@@ -4,7 +4,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Input;
 using Wishlight.Framework.Flow;
 using Wishlight.World;
-using Df = Wishlight.Content.Fixtures.DevicesFixtureScene;
+using Lf = Wishlight.Content.Fixtures.LaundryFixtureScene;
 using Hl = Wishlight.Content.Levels.House.HomeLaundry;
 
 namespace Wishlight.Tests.Devices.House;
@@ -29,9 +29,9 @@ public class VacuumTests
 
     static VacuumCleaner Vacuum => sVacuum!;
     static VacuumCleanerGrab Grab => Vacuum.mCleanerGrab!;
-    static ActionObjBase Door => Obj<ActionObjBase>(Df.LaundryCloset);
-    static Socket Socket => Obj<Socket>(Df.LaundrySocket);
-    static DustArea Dust => Obj<DustArea>(Df.LaundryDust);
+    static ActionObjBase Door => Obj<ActionObjBase>(Lf.LaundryCloset);
+    static Socket Socket => Obj<Socket>(Lf.LaundrySocket);
+    static DustArea Dust => Obj<DustArea>(Lf.LaundryDust);
 
     static void TakeVacuum(HouseYard y)
     {
@@ -46,7 +46,7 @@ public class VacuumTests
     static void PlugIn(HouseYard y)
     {
         TakeVacuum(y);
-        y.WalkTo(Df.LaundrySocketX - 18f);
+        y.WalkTo(Lf.LaundrySocketX - 18f);
         y.FaceRight();
         y.Rig.T.OnMainLoop(() => Vacuum.Connect(Socket, true));
         Assert.True(y.Rig.StepUntil(() => y.P.IsGrabObj(Grab) && y.P.IsIdle(), 60), "the vacuum was not plugged in");
@@ -119,7 +119,7 @@ public class VacuumTests
         {
             if (cleanedAtScene < 0 && y.Scene.IsDemo())
                 cleanedAtScene = Dust.CountCleaned();
-            return Dust.mClearDemo!.IsPlayed() && y.Scene.IsPlayable() && X(y) > Df.LaundryDustXs[^1];
+            return Dust.mClearDemo!.IsPlayed() && y.Scene.IsPlayable() && X(y) > Lf.LaundryDustXs[^1];
         });
         Assert.Equal(8, cleanedAtScene);
         Assert.True(Dust.IsAreaCleaned());
@@ -129,7 +129,7 @@ public class VacuumTests
         Push(y, Key.LeftArrow, 300, () =>
         {
             playing += y.Scene.IsDemo() ? 1 : 0;
-            return X(y) < Df.LaundryDustXs[0] - 20f;
+            return X(y) < Lf.LaundryDustXs[0] - 20f;
         });
         Assert.Equal(0, playing);
         Assert.All(Dust.mDustPoints, p => Assert.Equal(0, p.GetLife()));
@@ -143,15 +143,15 @@ public class VacuumTests
     {
         using var y = Enter();
         PlugIn(y);
-        Push(y, Key.RightArrow, 600, () => y.Scene.CurrentStageArea!.Name != Df.AreaLaundry);
-        Assert.Equal(Df.AreaLaundry, y.Scene.CurrentStageArea!.Name);
-        Assert.InRange(X(y), Df.LaundrySocketX + Df.LaundryCodeLength - 2f, Df.LaundrySocketX + Df.LaundryCodeLength + 0.01f);
+        Push(y, Key.RightArrow, 600, () => y.Scene.CurrentStageArea!.Name != Lf.AreaLaundry);
+        Assert.Equal(Lf.AreaLaundry, y.Scene.CurrentStageArea!.Name);
+        Assert.InRange(X(y), Lf.LaundrySocketX + Lf.LaundryCodeLength - 2f, Lf.LaundrySocketX + Lf.LaundryCodeLength + 0.01f);
         Push(y, Key.LeftArrow, 600);
-        Assert.InRange(X(y), Df.LaundrySocketX - Df.LaundryCodeLength - 0.01f, Df.LaundrySocketX - Df.LaundryCodeLength + 2f);
+        Assert.InRange(X(y), Lf.LaundrySocketX - Lf.LaundryCodeLength - 0.01f, Lf.LaundrySocketX - Lf.LaundryCodeLength + 2f);
         // The cord is drawn the whole way to the socket.
         var wire = Grab.mWireCtrl!;
         var shown = wire.mSections.Where(s => s.GameObject.ActiveSelf).Select(s => s.Position.X).ToArray();
-        Assert.True(shown.Length > 0 && shown.Max() >= Df.LaundrySocketX - 3f && shown.Min() <= Grab.GetSocketBaseAnchor().X + 3f,
+        Assert.True(shown.Length > 0 && shown.Max() >= Lf.LaundrySocketX - 3f && shown.Min() <= Grab.GetSocketBaseAnchor().X + 3f,
             "the cord ends short: " + shown.Min() + ".." + shown.Max());
 
         // Let go, and the vacuum is in the hands again, the cord and the plug put away; now the way out is taken.
@@ -164,7 +164,7 @@ public class VacuumTests
         y.Rig.Tap(Key.X);
         Assert.True(y.Rig.StepUntil(() => !y.P.IsHoldAny() && y.P.IsIdle(), 240));
         y.Rig.Input.Press(Key.RightArrow);
-        Assert.True(y.Rig.StepUntil(() => y.Scene.CurrentStageArea!.Name == Df.AreaA, 900), "the way out is shut without the vacuum");
+        Assert.True(y.Rig.StepUntil(() => y.Scene.CurrentStageArea!.Name == Lf.AreaHall, 900), "the way out is shut without the vacuum");
         y.Rig.Input.Release(Key.RightArrow);
     }
 
@@ -174,7 +174,7 @@ public class VacuumTests
         using var y = Enter();
         var points = Dust.mDustPoints;
         y.Rig.T.OnMainLoop(() => points[2].CleanForce());
-        var demo = Obj<Wishlight.Story.SceneDemo>(Df.LaundryCleanAll);
+        var demo = Obj<Wishlight.Story.SceneDemo>(Lf.LaundryCleanAll);
         var at = new float[points.Length];
         Array.Fill(at, -1f);
         y.Rig.T.OnMainLoop(() => demo.StartDemo(Wishlight.Story.NovelViewType.Balloon));

@@ -15,21 +15,23 @@ using Hl = Wishlight.Content.Levels.House.HomeLaundry;
 namespace Wishlight.Content.Fixtures;
 
 /// <summary>
-/// The yard's laundry room, an area of its own entered by its coordinate. Under the first lamp: the washer with
-/// four pieces (a shirt, a towel, a sock, the handkerchief that fits anywhere), the basket, a cup that is no
-/// laundry, the three trays and a bare stretch to tip the basket out on. Then a dark stretch to tip the basket out in. Under the second lamp: the closet's
-/// door in front of the vacuum, the socket, a dusty floor of ten points within the short cord's reach, and a way out to A
-/// inside that reach too. The chores' recorder watches the washer and the floor as in the house.
+/// The laundry room, a level of its own so that its dusty floor is the only one the level counts. Under the first
+/// lamp: the washer with four pieces (a shirt, a towel, a sock, the handkerchief that fits anywhere), the basket, a
+/// cup that is no laundry, the three trays and a bare stretch to tip the basket out on. Then a dark stretch. Under
+/// the second lamp: the closet's door in front of the vacuum, the socket, a dusty floor of ten points within the
+/// short cord's reach, and the way out to the hall inside that reach too. The chores' recorder watches the washer
+/// and the floor as in the house.
 /// </summary>
-public static partial class DevicesFixtureScene
+public static class LaundryFixtureScene
 {
-    public const string AreaLaundry = "DevicesLaundry";
+    public const string Name = "LaundryFixture";
+    public const string AreaLaundry = "LaundryRoom", AreaHall = "LaundryHall";
     public const float LaundryHalfWidth = 600f, LaundryStartX = -560f;
     public const float LaundryWasherX = -500f, LaundryBasketX = -450f, LaundryCupX = -415f;
     public const float LaundryTray1X = -360f, LaundryTray2X = -320f, LaundryTray3X = -280f, LaundryLitX = -200f, LaundryDarkX = 0f;
     public const float LaundryClosetX = 150f, LaundrySocketX = 200f, LaundryCodeLength = 150f, LaundryExitX = 345f;
     public const string LaundryCup = "LaundryCup", LaundryCloset = "LaundryClosetDoor", LaundrySocket = "LaundrySocket", LaundryDust = "LaundryDust";
-    public const string LaundryCleanAll = "LaundryCleanAllDemo", LaundryExit = "LinkLaundryToA";
+    public const string LaundryCleanAll = "LaundryCleanAllDemo", LaundryExit = "LinkLaundryToHall";
     public static readonly float[] LaundryDustXs = [215f, 228f, 241f, 254f, 267f, 280f, 293f, 306f, 319f, 332f];
 
     /// <summary>The washer's pieces in its hierarchy's order: the last comes out first.</summary>
@@ -41,12 +43,20 @@ public static partial class DevicesFixtureScene
         new("LaundryShirt", HouseArt.cShirt, eClothCategory.Tray1, 0),
     ];
 
+    public static void Build(Scene scene)
+    {
+        var level = new LevelBuilder();
+        var l = level.Area(AreaLaundry, -LaundryHalfWidth, LaundryHalfWidth).Music("homeSilent").Footsteps(nameof(SeList.walk_flooring)).Look("Default", "Indoor");
+        var hall = level.Area(AreaHall, -Af.HalfWidth, Af.HalfWidth).Music("homeSilent").Footsteps(nameof(SeList.walk_flooring)).Look("Default", "Indoor");
+        Laundry(level, l, hall);
+        level.Finish(new StageInfo { name = scene.Name, mFirstAreaName = AreaLaundry, mFirstCoordinate = LaundryAt(LaundryStartX) });
+    }
+
     /// <summary>The laundry room, entered at <paramref name="x"/> as a continued level.</summary>
     public static CoordinateInfo LaundryAt(float x) => new() { name = AreaLaundry + "At", mCoordinate = new Coordinate(AreaLaundry, new Vector3(x, 0f, 0f), true) };
 
-    static void Laundry(LevelBuilder level, AreaBuilder a)
+    static void Laundry(LevelBuilder level, AreaBuilder l, AreaBuilder hall)
     {
-        var l = level.Area(AreaLaundry, -LaundryHalfWidth, LaundryHalfWidth).Music("homeSilent").Footsteps(nameof(SeList.walk_flooring)).Look("Default", "Indoor");
         var back = l.Back!;
         LevelKit.Lamp(back, "LaundryLampRoom", -360f, new Vector2(440f, 120f), 100f, true);
         LevelKit.Lamp(back, "LaundryLampCloset", 320f, new Vector2(520f, 120f), 100f, true);
@@ -74,7 +84,7 @@ public static partial class DevicesFixtureScene
 
         // Within the cord's reach: the way out that a plugged-in vacuum must not take.
         var exit = Af.Linker<AreaLinker>(l, LaundryExit, LaundryExitX, LaundryExitX - 30f);
-        exit.mLinkToCache = LevelKit.Arrival(a.Back!, "LaundryArrival", -340f);
+        exit.mLinkToCache = LevelKit.Arrival(hall.Back!, "LaundryArrival", 0f);
     }
 }
 
