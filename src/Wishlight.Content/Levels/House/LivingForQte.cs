@@ -24,15 +24,18 @@ namespace Wishlight.Content.Levels.House;
 public static class LivingForQte
 {
     public const float cLeft = -1500f, cRight = 1500f;
-    public const float cEntryX = -1420f, cShelfX = -1300f, cTableX = -1090f, cBulbX = -1200f;
-    public const float cGirlX = -1000f, cFriendAX = -960f;
-    public const float cMoonWindowX = -400f, cPictureX = 640f, cGiftX = 760f, cCakeX = 1290f, cFriendBX = 1380f, cFriendDX = 1440f;
+    // The way in, the shelf and the table all in the first view, the girl and friend A waiting just out of the bulb's light.
+    public const float cEntryX = -1440f, cShelfX = -1360f, cTableX = -1230f, cBulbX = -1300f, cBulbLit = 260f;
+    public const float cGirlX = -1150f, cFriendAX = -1110f;
+    public const float cMoonWindowX = -400f, cPictureX = 480f, cGiftX = 600f, cCakeX = 1290f, cFriendBX = 1380f, cFriendDX = 1420f;
     public const float cPictureY = 105f;
     /// <summary>The walk: a talk at each of these distances, and the walk's end.</summary>
     public static readonly float[] cTalkDis = [200f, 500f, 800f, 1100f];
     public const float cCompleteDis = 1500f;
 
     public const string cQte = "HouseQte", cLink = "LinkToHouseQte", cDirector = "TwinkleDirector", cStand = "Stand", cLight = "Light";
+    /// <summary>A point a little behind the player, where the girl comes to stand when a scene has her speak.</summary>
+    public const string cGirlMeet = "QteGirlMeet";
     public const string cLightFocus = "LightFocus", cGiftBox = "GiftBox", cCake = "Cake", cGirl = "GhostHouseQteGirl", cFriendA = "GhostHouseQteA";
     public const string cFriendB = "GhostHouseQteB", cFriendD = "GhostHouseQteD", cTable = "Qte1CheckArea", cCakeArea = "Qte5CheckArea";
     public static readonly string[] cKeepsakes = ["PhotoAlbum", "ChildDrawing", "Teacup"];
@@ -65,7 +68,7 @@ public static class LivingForQte
 
         // The keepsakes on their shelf, and the table they are brought to, under the one lit bulb.
         Picture(back, "Shelf", HouseArt.QteShelf, new Vector3(cShelfX, FloorY + 40f, StageLayer.Back.objectZ + 3f), cOrderBuilding);
-        var lamp = HouseKit.Bulb(back, "BulbTable", cBulbX, 360f);
+        var lamp = HouseKit.Bulb(back, "BulbTable", cBulbX, cBulbLit);
         Scenery(back, "Table", HouseArt.QteTable, cTableX, FloorY, cOrderDevice - 1);
         var keepsakes = new HoldableObject[cKeepsakes.Length];
         for (int i = 0; i < keepsakes.Length; i++)
@@ -80,7 +83,7 @@ public static class LivingForQte
         // The moon through the window, its light a drama lamp the scenes may tint.
         var moonLamp = HouseKit.MoonWindow(back, "MoonLivingForQte", cMoonWindowX, 160f);
         moonLamp.GameObject.AddComponent<DramaLamp>().mLamp = moonLamp;
-        HouseKit.MoonWindow(back, "MoonLivingForQte2", cPictureX + 300f, 120f);
+        HouseKit.MoonWindow(back, "MoonLivingForQte2", cPictureX + 320f, 120f);
 
         var girl = QteGhost<GhostHouseQteGirl>(back, cGirl, cGirlX, "Girl");
         var friendA = QteGhost<GhostHouseQteA>(back, cFriendA, cFriendAX, "FriendA");
@@ -88,8 +91,12 @@ public static class LivingForQte
         friendA.mHost = qte;
         girl.mSm = girl.GameObject.AddComponent<SmKeeperObj>();
         friendA.mSm = friendA.GameObject.AddComponent<SmKeeperObj>();
-        girl.mStateChase = Chase(girl, trailer, 0.9f);
-        friendA.mStateChase = Chase(friendA, trailer, 1.7f);
+        // Close behind: the chase walks a little slower than the player, so the longer the walk the further back.
+        girl.mStateChase = Chase(girl, trailer, 0.4f);
+        friendA.mStateChase = Chase(friendA, trailer, 0.9f);
+        var meet = new GameObject(cGirlMeet);
+        meet.Transform.SetParent(level.Builder.Player.Transform, false);
+        meet.Transform.LocalPosition = new Vector3(-40f, 0f, 0f);
         girl.mNextToStageArea = level.MoonForQteArea?.Area;
         var friendB = QteGhost<GhostHouseQteOther>(back, cFriendB, cFriendBX, "FriendB");
         var friendD = QteGhost<GhostHouseQteOther>(back, cFriendD, cFriendDX, "FriendD");
@@ -123,7 +130,7 @@ public static class LivingForQte
         qte.mQte2TalkInfos = talks;
         qte.mQte1ClearDemoScrs = Array.ConvertAll(sKeepsakeScripts, s => Talk(s));
 
-        Component[] refs = [girl, friendA, friendB, friendD, director, light, gift, cake, trailer];
+        Component[] refs = [girl, friendA, friendB, friendD, director, light, gift, cake, trailer, meet.Transform];
         var demos = new SceneDemo?[HouseQte.cSceneDemoCount];
         for (int i = 0; i < demos.Length; i++)
         {
@@ -163,12 +170,8 @@ public static class LivingForQte
         var room = level.HomeLivingArea;
         if (room is null)
             return null;
-        foreach (var ghost in room.Root.GetComponentsInChildren<GhostBase>(true))
-        {
-            if (ghost.GetType().Name == "GhostFriendD")
-                return ghost;
-        }
-        return null;
+        var found = room.Root.GetComponentsInChildren<GhostFriendD>(true);
+        return found.Length > 0 ? found[0] : null;
     }
 
     static BoxCollider2D CheckArea(AreaBuilder area, string name, float x, Vector2 size)

@@ -16,7 +16,8 @@ namespace Wishlight.Content.Levels.House;
 public static class MoonForQte
 {
     public const float cLeft = -800f, cRight = 800f;
-    public const float cPlayerPosX = -60f;
+    // Where the walk through the birthday room ends, so the way back from the dream puts the player near the picture.
+    public const float cPlayerPosX = 280f;
     public const string cPlayerPos = "playerpos";
 
     public static AreaBuilder Build(HouseLevel level)
@@ -25,7 +26,7 @@ public static class MoonForQte
             .Music("moon").Footsteps(nameof(SeList.walk_flooring)).Look("Moon", "Indoor", "None");
         var back = area.Back!;
         int width = (int)MathF.Ceiling(cRight - cLeft + 2f * StageArea.cCameraHalfView);
-        Far(back, "HugeMoon", HouseArt.HugeMoon, new Vector3(40f, FloorY + 140f, 0f), 300f, cOrderMoon);
+        Far(back, "HugeMoon", HouseArt.HugeMoon, new Vector3(cPlayerPosX + 60f, FloorY + 140f, 0f), 300f, cOrderMoon);
         Far(back, "Stars", SeasideArt.Stars(width, 16), new Vector3(0f, FloorY + 90f, 0f), 200f, cOrderStars);
         Picture(back, "DreamGround", HouseArt.DreamGround(width), new Vector3(0f, FloorY - 58f, 2f), cOrderGround);
         Arrival(back, cPlayerPos, cPlayerPosX);
