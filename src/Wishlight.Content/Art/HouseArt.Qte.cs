@@ -257,3 +257,101 @@ public static partial class HouseArt
         }
     });
 }
+
+public static partial class HouseArt
+{
+    /// <summary>Paper bunting strung under the ceiling, <paramref name="width"/> x 24: little flags in soft colours.</summary>
+    public static Sprite Bunting(int width) => Paint("Bunting" + width, width, 24, c =>
+    {
+        using (var line = Stroke(new SKColor(200, 190, 170, 200), 0.7f))
+        {
+            using var path = new SKPath();
+            path.MoveTo(0, 3);
+            for (float x = 0; x < width; x += 120)
+                path.QuadTo(x + 60, 14, x + 120, 3);
+            c.DrawPath(path, line);
+        }
+        SKColor[] colours = [new(236, 150, 160, 210), new(150, 190, 236, 210), new(240, 214, 130, 210), new(160, 214, 170, 210)];
+        int n = 0;
+        for (float x = 8; x < width; x += 15, n++)
+        {
+            float t = (x % 120) / 120f;
+            float y = 3 + 11 * 4 * t * (1 - t);
+            using var flag = Fill(colours[n % colours.Length]);
+            using var path = new SKPath();
+            path.MoveTo(x - 4, y);
+            path.LineTo(x + 4, y);
+            path.LineTo(x, y + 9);
+            path.Close();
+            c.DrawPath(path, flag);
+        }
+    });
+
+    /// <summary>The family's sofa, 80 x 34, with a cushion.</summary>
+    public static Sprite QteSofa => Paint("QteSofa", 80, 34, c =>
+    {
+        using (var body = VerticalGradient(4, 34, new SKColor(110, 86, 120), new SKColor(64, 50, 74)))
+        {
+            c.DrawRoundRect(new SKRect(0, 4, 80, 30), 5, 5, body);
+        }
+        using (var seat = Fill(new SKColor(126, 100, 136)))
+            c.DrawRoundRect(new SKRect(6, 16, 74, 26), 3, 3, seat);
+        using (var cushion = Fill(new SKColor(220, 190, 120)))
+            c.DrawRoundRect(new SKRect(58, 8, 70, 18), 3, 3, cushion);
+        using var leg = Fill(new SKColor(50, 38, 30));
+        c.DrawRect(6, 30, 4, 4, leg);
+        c.DrawRect(70, 30, 4, 4, leg);
+    });
+
+    /// <summary>A bookcase, 44 x 70, full of books.</summary>
+    public static Sprite QteBookcase => Paint("QteBookcase", 44, 70, c =>
+    {
+        using (var wood = Fill(new SKColor(92, 66, 48)))
+            c.DrawRect(0, 0, 44, 70, wood);
+        using (var back = Fill(new SKColor(54, 40, 34)))
+        {
+            for (int shelf = 0; shelf < 3; shelf++)
+                c.DrawRect(3, 3 + shelf * 22, 38, 19, back);
+        }
+        var rng = new Random(7);
+        SKColor[] spines = [new(170, 70, 70), new(70, 110, 160), new(190, 170, 100), new(90, 140, 100), new(150, 120, 170)];
+        for (int shelf = 0; shelf < 3; shelf++)
+        {
+            for (float x = 4; x < 39;)
+            {
+                float w = 2.5f + (float)rng.NextDouble() * 2.5f;
+                float h = 12 + (float)rng.NextDouble() * 6;
+                using var spine = Fill(spines[rng.Next(spines.Length)]);
+                c.DrawRect(x, 22 + shelf * 22 - h, MathF.Min(w, 40 - x), h, spine);
+                x += w + 0.5f;
+            }
+        }
+    });
+
+    /// <summary>Balloons on strings, 30 x 70, tied by the cake.</summary>
+    public static Sprite QteBalloons => Paint("QteBalloons", 30, 70, c =>
+    {
+        using (var str = Stroke(new SKColor(210, 210, 220, 180), 0.5f))
+        {
+            c.DrawLine(15, 70, 8, 24, str);
+            c.DrawLine(15, 70, 22, 20, str);
+            c.DrawLine(15, 70, 15, 30, str);
+        }
+        using (var red = Fill(new SKColor(230, 110, 130, 230)))
+            c.DrawOval(new SKRect(1, 6, 15, 24), red);
+        using (var blue = Fill(new SKColor(120, 170, 236, 230)))
+            c.DrawOval(new SKRect(15, 2, 29, 20), blue);
+        using var yellow = Fill(new SKColor(240, 214, 120, 230));
+        c.DrawOval(new SKRect(8, 14, 22, 32), yellow);
+    });
+
+    /// <summary>A low sideboard, 70 x 16, where the keepsakes stand.</summary>
+    public static Sprite QteSideboard => Paint("QteSideboard", 70, 16, c =>
+    {
+        using (var wood = VerticalGradient(0, 16, new SKColor(112, 82, 60), new SKColor(70, 52, 40)))
+            c.DrawRect(0, 0, 70, 16, wood);
+        using var line = Stroke(new SKColor(50, 36, 28), 0.6f);
+        c.DrawLine(35, 3, 35, 15, line);
+        c.DrawRect(0.3f, 0.3f, 69.4f, 15.4f, line);
+    });
+}

@@ -28,7 +28,7 @@ public static class LivingForQte
     public const float cEntryX = -1440f, cShelfX = -1360f, cTableX = -1230f, cBulbX = -1300f, cBulbLit = 260f;
     public const float cGirlX = -1150f, cFriendAX = -1110f;
     public const float cMoonWindowX = -400f, cPictureX = 480f, cGiftX = 600f, cCakeX = 1290f, cFriendBX = 1380f, cFriendDX = 1420f;
-    public const float cPictureY = 105f;
+    public const float cPictureY = 105f, cSideboardTop = 15f;
     /// <summary>The walk: a talk at each of these distances, and the walk's end.</summary>
     public static readonly float[] cTalkDis = [200f, 500f, 800f, 1100f];
     public const float cCompleteDis = 1500f;
@@ -67,7 +67,8 @@ public static class LivingForQte
         var trailer = area.Place("PlayerTrailer", qteGo.Transform, cTableX).AddComponent<PlayerTrailer>();
 
         // The keepsakes on their shelf, and the table they are brought to, under the one lit bulb.
-        Picture(back, "Shelf", HouseArt.QteShelf, new Vector3(cShelfX, FloorY + 40f, StageLayer.Back.objectZ + 3f), cOrderBuilding);
+        // The keepsakes stand on the sideboard, the height of a child's reach.
+        Scenery(back, "Sideboard", HouseArt.QteSideboard, cShelfX, FloorY, cOrderDevice - 1);
         var lamp = HouseKit.Bulb(back, "BulbTable", cBulbX, cBulbLit);
         Scenery(back, "Table", HouseArt.QteTable, cTableX, FloorY, cOrderDevice - 1);
         var keepsakes = new HoldableObject[cKeepsakes.Length];
@@ -75,7 +76,7 @@ public static class LivingForQte
         {
             var k = Holdable<HoldableObject>(back, cKeepsakes[i], cShelfX - 30f + 30f * i, HouseArt.Keepsake(sKeepsakeKinds[i]), new Vector2(12f, 10f));
             k.mIsValidCollect = false;
-            keepsakes[i] = k;
+            keepsakes[i] = HouseKit.Up(k, cSideboardTop);
         }
         var table = CheckArea(area, cTable, cTableX, new Vector2(90f, 80f));
         var cakeArea = CheckArea(area, cCakeArea, cCakeX - 60f, new Vector2(70f, 80f));
@@ -85,6 +86,7 @@ public static class LivingForQte
         moonLamp.GameObject.AddComponent<DramaLamp>().mLamp = moonLamp;
         HouseKit.MoonWindow(back, "MoonLivingForQte2", cPictureX + 320f, 120f);
 
+        Furnish(area);
         var girl = QteGhost<GhostHouseQteGirl>(back, cGirl, cGirlX, "Girl");
         var friendA = QteGhost<GhostHouseQteA>(back, cFriendA, cFriendAX, "FriendA");
         girl.mHost = qte;
@@ -146,6 +148,19 @@ public static class LivingForQte
         area.Root.GameObject.AddComponent<HouseQteStarter>().mQte = qte;
         GoodNight(level, demos[6]!);
         return area;
+    }
+
+    /// <summary>The home as it was on the birthday: bunting under the ceiling, the sofa, the bookcase, balloons by the cake.</summary>
+    static void Furnish(AreaBuilder area)
+    {
+        var back = area.Back!;
+        int width = (int)MathF.Ceiling(area.Right - area.Left + 2f * StageArea.cCameraHalfView);
+        Picture(back, "Bunting", HouseArt.Bunting(width), new Vector3((area.Left + area.Right) / 2f, FloorY + 150f, 10f), cOrderTown + 2);
+        Scenery(back, "Sofa", HouseArt.QteSofa, -700f, FloorY, cOrderBuilding);
+        Scenery(back, "Bookcase", HouseArt.QteBookcase, -150f, FloorY, cOrderBuilding);
+        Scenery(back, "Bookcase2", HouseArt.QteBookcase, 150f, FloorY, cOrderBuilding);
+        Scenery(back, "Balloons", HouseArt.QteBalloons, cCakeX + 45f, FloorY, cOrderBuilding);
+        Scenery(back, "CakeTable", HouseArt.QteTable, cCakeX, FloorY, cOrderDevice - 1);
     }
 
     /// <summary>Links the home's ways into the birthday night (the living room's and the kitchen's linkers) to its entry.</summary>
@@ -295,7 +310,8 @@ public static class LivingForQte
     /// <summary>The cake on its little table at the room's right end, its candles burning until the last scene.</summary>
     static HouseQteCake Cake(Transform back, Transform qte)
     {
-        var cake = Device<HouseQteCake>(back, cCake, cCakeX, HouseArt.Cake, new Vector2(30f, 24f));
+        // On its little table, where the candles are at the height of a child's face.
+        var cake = HouseKit.Up(Device<HouseQteCake>(back, cCake, cCakeX, HouseArt.Cake, new Vector2(30f, 24f)), 20f);
         cake.Transform.SetParent(qte, true);
         var fire = new GameObject(HouseQteCake.cFire) { Layer = cake.GameObject.Layer };
         fire.Transform.SetParent(cake.Transform, false);
