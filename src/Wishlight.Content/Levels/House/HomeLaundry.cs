@@ -215,7 +215,8 @@ public static class HomeLaundry
             HouseKit.Up(tray, 4f);
             tray.mTouchCaption = nameof(LaundrySortTray) + "_" + tray.Name["SortTray".Length..];
         }
-        ActionObjBase? door = null; // TEMP until the closet lands
+        // The closet and its door are the room's own; until it has them the vacuum stands in the open.
+        ActionObjBase? door = null;
         var vacuum = Vacuum(back, cVacuumInClosetX, door);
         // Behind the closet's door, which hides it while it is shut.
         if (door is not null)
