@@ -21,6 +21,11 @@ public static class HouseStage
 
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
+    // The home's: the kitchen's devices and the props the player carries there.
+    public const string cOven = "Oven", cKettle = "Kettle", cPantrySwitch = "PantrySwitch", cCup = "Cup", cTeaPack = "TeaPack", cGameController = "GameController";
+
+    // The ghosts of the home, by id.
+    public const string cGhostFriendB = "GhostFriendB", cGhostGirl = "GhostGirlHouse", cGhostPlayTV = "GhostPlayTV";
 
     static readonly StageProgress[] sFlags =
     [
@@ -46,6 +51,18 @@ public static class HouseStage
             Obj(cGasHeater, HouseArt.GasHeater),
             Obj(cTelephone, HouseArt.Telephone),
             Obj(cInterphone, HouseArt.Interphone),
+            Obj(cOven, HouseArt.Oven),
+            Obj(cKettle, HouseArt.Kettle),
+            Obj(cPantrySwitch, HouseArt.WallSwitch),
+            Obj(cCup, HouseArt.Cup),
+            Obj(cTeaPack, HouseArt.TeaPack),
+            Obj(cGameController, HouseArt.GameController),
+        ],
+        mGhostInfos =
+        [
+            SeasideStage.Ghost(cGhostFriendB),
+            SeasideStage.Ghost(cGhostGirl),
+            SeasideStage.Ghost(cGhostPlayTV),
         ],
     };
 
