@@ -106,6 +106,28 @@ public static class HouseStage
         },
     };
 
+    /// <summary>Where chapter 9 starts: beside the way into the home in the children's room.</summary>
+    public const float cChapter9X = 430f;
+
+    /// <summary>
+    /// The second House chapter, the home as it was: moving day done with the drawing kept, the way into the home
+    /// open; every earlier ghost at its cleared step, none of the home's met.
+    /// </summary>
+    public static ChapterInfo Chapter9() => new()
+    {
+        name = "Chapter9",
+        mProgressName1 = nameof(StageProgress.House_ClearMovingBaggage2),
+        mPlaySaveDataInfo = new PlaySaveDataInfo
+        {
+            mClearLevelMax = 3,
+            mRestartCoordinate = new Coordinate(cBedroom, new Vector3(cChapter9X, 0f, 0f), true),
+            mIsEnableCollection = true,
+            mChapterIdx = 9,
+            mProgressFlagsArray = Array.ConvertAll(sFlags[..5], f => f.ToString()),
+            mCollectGhostProgressKeyValues = EarlierGhostsCleared(),
+        },
+    };
+
     static KeyValue<string, int>[] EarlierGhostsCleared()
     {
         var list = new List<KeyValue<string, int>>();

@@ -113,7 +113,7 @@ public static class HomeKitchen
         go.Transform.SetParent(back, false);
         go.Transform.Position = new Vector3(cChestX, FloorY, StageLayer.Back.objectZ);
         var shut = Picture(go.Transform, "KitchenChestBottomDoor", HouseArt.KitchenChestDoor, new Vector3(cChestX, FloorY + 1f, StageLayer.Back.objectZ), cOrderDevice);
-        var open = Picture(go.Transform, "KitchenChestBottomDoor_Open", HouseArt.KitchenChestDoorOpen, new Vector3(cChestX - 21f, FloorY, StageLayer.Back.objectZ), cOrderDevice);
+        var open = Picture(go.Transform, "KitchenChestBottomDoor_Open", HouseArt.KitchenChestDoorOpen, new Vector3(cChestX + 14f, FloorY, StageLayer.Back.objectZ), cOrderDevice);
         shut.SharedMaterial = open.SharedMaterial = Fixtures.HandsFixtureScene.OverlayMaterial();
         var cover = go.AddComponent<KitchenChestCover>();
         cover.mDoorClose = shut;

@@ -1,5 +1,7 @@
 using Wishlight.Devices;
 using Wishlight.Engine.Core;
+using Wishlight.Script;
+using Wishlight.Story;
 using Wishlight.Tests.World.Areas;
 using Wishlight.World;
 
@@ -235,5 +237,28 @@ public class RoomLampSwitchTests
         Assert.False(kitchenLamp.IsBright);
         kgo.GetComponent<KitchenLampSwitch>()!.DoTouchAction();
         Assert.True(kitchenLamp.IsBright);
+    }
+
+    [Fact]
+    public void The_toggle_command_presses_the_switch_and_ends_once_the_player_is_idle_never_in_the_same_frame()
+    {
+        using var r = new AreasRig();
+        var groups = Groups(2);
+        var sw = Switch(groups);
+        NovelEventer eventer = null!;
+        r.Rig.T.OnMainLoop(() =>
+        {
+            eventer = new GameObject("Table").AddComponent<NovelEventer>();
+            eventer.mRefNovelObjs = [sw.Transform];
+        });
+        r.Frames(2);
+        Assert.True(r.P.IsIdle());
+        var task = r.Rig.Run(() => eventer.DoToggleRoomLampSwitch(new ZscAttributes { ["obj"] = sw.GameObject.Name }));
+        Assert.False(task.IsCompleted, "the command ended in the frame it began");
+        Assert.Equal(1, LitGroups(groups));
+        Assert.False(r.P.IsIdle(), "the press played no pose");
+        Assert.True(r.Until(() => task.IsCompleted, 300), "the command did not end");
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(r.P.IsIdle());
     }
 }
