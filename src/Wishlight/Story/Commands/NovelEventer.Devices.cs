@@ -122,6 +122,15 @@ public partial class NovelEventer
         return Task.CompletedTask;
     }
 
+    /// <summary>The spacesuit's photo: up its stair, the flash, and down again; the script waits for all of it.</summary>
+    public Task DoSpacesuitPhoto(ZscAttributes attributes)
+    {
+        var suit = GetNovelObjByKey<Spacesuit>(attributes, "obj");
+        if (suit is null)
+            return Unresolved("spacesuitphoto", "obj", attributes);
+        return suit.ClimbStairTakePhotoGetOffStair();
+    }
+
     /// <summary>Puts out the burning fireworks in the player's hands.</summary>
     public Task DoDeadFireworks(ZscAttributes attributes)
     {
