@@ -94,11 +94,20 @@ public sealed class HouseLevel
     /// <summary>Where the player arrives in the home's living room from the children's room.</summary>
     public AreaInAnchor? LivingArrival { get; set; }
 
+    /// <summary>The birthday night's sequence, and the entry the home's linkers lead to while it is ready.</summary>
+    public HouseQte? Qte { get; set; }
+    public AreaInAnchor? LinkToHouseQte { get; set; }
+
     /// <summary>The book's entry of a collectable of the House.</summary>
     public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
     /// <summary>The book's entry of a ghost of the House.</summary>
     public CollectGhostInfo Ghost(string id) => LevelKit.GhostInfo(Stage, id);
 
-    public GameScene Finish() => Builder.Finish(Stage, ArrivalDemo);
+    public GameScene Finish()
+    {
+        var scene = Builder.Finish(Stage, ArrivalDemo);
+        scene.mHouseQte = Qte;
+        return scene;
+    }
 }
