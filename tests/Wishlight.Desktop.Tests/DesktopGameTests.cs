@@ -112,6 +112,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckStationAreas();
         CheckMuseumAreas();
         CheckHouseAreas();
+        CheckHomeAreas();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);
