@@ -266,6 +266,25 @@ public class ExhibitTests
         display.OpenNoReaction();
         Assert.True(lamp.IsBright);
     }
+    [Fact]
+    public void The_Bergmann_gates_cut_scene_ends_well_within_the_guides_thousand_frame_wait_and_every_stamp_line_has_a_speaker()
+    {
+        using var r = Load();
+        var gate = r.Obj<GateController>(Gallery.cBergmannGate);
+        var task = r.Rig.Run(gate.ActivateAsync);
+        int frames = 0;
+        while (!task.IsCompleted && frames < 2000)
+        {
+            r.Frames(1);
+            frames++;
+        }
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        Assert.True(frames < GhostMuseumMove2f.cGateWaitFramesMax - 200, "the display's cut-scene took " + frames + " frames");
+
+        var child = r.Obj<GhostStamp>(Wishlight.Content.Levels.Museum.MuseumHallStamps.cChild);
+        Assert.Equal(child.mSelfTalkDefalts.Count, child.mTalker.Length);
+        Assert.NotNull(child.mMother);
+    }
 }
 
 /// <summary>The first and last poses of an animator's only clip.</summary>
