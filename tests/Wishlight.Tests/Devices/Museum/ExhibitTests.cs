@@ -217,9 +217,12 @@ public class ExhibitTests
         r.Frames(120);
         Assert.All(animators, a => Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime));
         Assert.False(fight.IsOpen());
+        Assert.Equal(0, Sounds.Playing("dinosaurs"));
         fight.OpenNoReaction();
         r.Frames(30);
         Assert.All(animators, a => Assert.True(a.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0f));
+        // Half way through each round of the fight the tyrannosaurus roars.
+        Assert.True(r.Until(() => Sounds.Playing("dinosaurs") > 0, 200), "the fight ran without a roar");
         fight.CloseNoReaction();
         Assert.False(fight.IsOpen());
         Assert.All(animators, a => Assert.Equal(0f, a.Speed));
