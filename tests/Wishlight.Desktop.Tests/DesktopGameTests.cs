@@ -111,7 +111,9 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckSeasideAreas();
         CheckStationAreas();
         CheckMuseumAreas();
+        CheckMuseumExhibits();
         CheckHouseAreas();
+        CheckHomeAreas();
         CheckHouseChores();
         CheckHouseNight();
         CheckCredits();
