@@ -236,7 +236,7 @@ public sealed partial class NovelEngine
             commands = script.MakeCommandList();
             if (!CheckMacroValidate(commands))
             {
-                Log.Error("Macro Validate Failed at file: " + storage);
+                Log.Error("Macro Validate Failed at file: " + ZscParser.GetNovelScrName());
                 commands = null;
             }
         }
