@@ -21,6 +21,9 @@ public static class HouseStage
 
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
+    public const string cKotatsuCord = "KotatsuCord", cShower = "Shower", cBathCover = "BathCover";
+    // Friend A, one entry for its three rooms.
+    public const string cGhostFriendA = "FriendA";
 
     static readonly StageProgress[] sFlags =
     [
@@ -46,8 +49,18 @@ public static class HouseStage
             Obj(cGasHeater, HouseArt.GasHeater),
             Obj(cTelephone, HouseArt.Telephone),
             Obj(cInterphone, HouseArt.Interphone),
+            Obj(cKotatsuCord, HouseArt.PlugGround),
+            Obj(cShower, HouseArt.ShowerHang),
+            Obj(cBathCover, HouseArt.BathCoverOpen),
         ],
+        mGhostInfos = CollectGhostInfos(),
     };
+
+    /// <summary>The House's ghosts in the book. Friend A's steps: a step further with each room's wish granted after the first.</summary>
+    static CollectGhostInfo[] CollectGhostInfos() =>
+    [
+        new CollectGhostInfo { name = cGhostFriendA, mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared] },
+    ];
 
     /// <summary>The flags in order: the moon, moving day, the living room; then the friends' and the mother's wishes.</summary>
     static ProgressFromTo[] Dependencies()
