@@ -53,5 +53,6 @@ public sealed partial class DesktopGameTests
             Shot(Path.Combine(dir, "house-" + area + ".png"));
             TourShots(dir, area);
         }
+        CheckHomeRooms(dir);
     }
 }

@@ -51,7 +51,7 @@ public static class HomeBedroom
         FriendA.Setup(level, area, ghost, nameof(StageProgress.House_ClearFriendATatami), "Tatami");
         TatamiTrigger(ghost);
         // A paper lantern lights the doors' right edge; the friend behind the left door stays in the dark.
-        Lamp(back, "BedroomAndon", cAndonX, new Vector2(90f, 100f), 40f, false, HouseArt.cBulbWarm, cone: false);
+        Lamp(back, "BedroomAndon", cAndonX, new Vector2(110f, 100f), 40f, false, HouseArt.cBulbWarm, cone: false);
 
         HomeDevices.CeilingLamp(back, "BedroomLamp", cCeilingLampX, 520f);
         var closet = Device<ClosetDoor>(back, cCloset, cClosetX, HouseArt.Closet(false), new Vector2(74f, 84f));
