@@ -155,15 +155,21 @@ public static partial class HouseArt
     /// <summary>A tatami floor from the walking line down, <paramref name="width"/> x <see cref="cFloorDepth"/>: mats edged in dark cloth.</summary>
     public static Sprite TatamiFloor(int width) => Paint("Tatami" + width, width, cFloorDepth, c =>
     {
-        using (var rush = VerticalGradient(0, cFloorDepth, new SKColor(104, 108, 70), new SKColor(34, 36, 26)))
+        using (var rush = VerticalGradient(0, cFloorDepth, new SKColor(84, 88, 60), new SKColor(24, 26, 20)))
             c.DrawRect(0, 0, width, cFloorDepth, rush);
-        using var weave = Fill(new SKColor(255, 255, 220, 10));
-        for (float y = 1; y < cFloorDepth; y += 2.5f)
-            c.DrawRect(0, y, width, 0.7f, weave);
-        using var edge = Fill(new SKColor(30, 32, 36));
-        for (float x = 0; x < width; x += 90)
-            c.DrawRect(x, 0, 3, cFloorDepth, edge);
-        c.DrawRect(0, 40, width, 3, edge);
+        using var weave = Fill(new SKColor(255, 255, 220, 8));
+        for (float y = 1; y < cFloorDepth; y += 1.6f)
+            c.DrawRect(0, y, width, 0.5f, weave);
+        // The mats' cloth edges, laid in a staggered pattern and narrowing with depth.
+        using var edge = Fill(new SKColor(36, 34, 40, 220));
+        float[] rows = [0f, 14f, 34f, 64f, 110f];
+        for (int r = 0; r + 1 < rows.Length; r++)
+        {
+            c.DrawRect(0, rows[r], width, 1.6f, edge);
+            float step = 60f + r * 20f;
+            for (float x = r % 2 == 0 ? 0f : step / 2f; x < width; x += step)
+                c.DrawRect(x, rows[r], 1.6f, rows[r + 1] - rows[r], edge);
+        }
     });
 
     /// <summary>The alcove behind its sliding doors, 96 x 84: a shadowed recess with a hanging scroll.</summary>

@@ -22,6 +22,8 @@ public static class HomeBathroom
     public const float cLeft = -1200f, cRight = 1200f;
     public const float cDoorX = -1140f, cSwitchX = -1100f, cShowerX = -990f, cBathLampX = -960f, cBathX = -820f;
     public const float cGhostX = -782f, cBasinX = -300f;
+    /// <summary>Where the bath's cover is touched: its left end, in the lamp's light, away from the friend at the other end.</summary>
+    public const float cCoverTouchX = -858f;
     /// <summary>The ceiling lamps over the washer's and the toilet's ends, lit by the room's switch with the rest.</summary>
     public const float cWasherLampX = 675f, cToiletLampX = 1025f;
     /// <summary>The floor from here to the right end is the washer's (500..850) and the toilet's (850..1200).</summary>
@@ -129,7 +131,8 @@ public static class HomeBathroom
         // The tub's side stands in front of the friend sitting in it.
         cover.mRenderer!.SortingOrder = cOrderGhost + 1;
         cover.mCollectObjInfo = level.Obj(HouseStage.cBathCover);
-        ((BoxCollider2D)cover.mCollider!).Offset = new Vector2(-38f, 17f);
+        ((BoxCollider2D)cover.mCollider!).Offset = new Vector2(cCoverTouchX - cBathX, 17f);
+        cover.mLockOnPosType = eLockOnPosType.Collider;
         cover.mBathCoverClose = Overlay(cover, "BathCoverClose", HouseArt.BathCoverClose, new Vector3(0f, 28f, -0.2f), 2, true);
         cover.mBathCoverOpen = Overlay(cover, "BathCoverOpen", HouseArt.BathCoverOpen, new Vector3(-66f, 0f, -0.2f), 2, false);
         Overlay(cover, "BathWater", HouseArt.BathWater, new Vector3(0f, 26f, -0.1f), 1, true);
