@@ -38,6 +38,7 @@ public static partial class DevicesFixtureScene
         Train(level, Station(level, b));
         House(level, a);
         Museum(level, a);
+        Mother(level);
 
         Af.Lamp(a, "StreetLamp", -300f, true);
         var lampA = Af.Lamp(a, "GateLampA", LampAX, false);

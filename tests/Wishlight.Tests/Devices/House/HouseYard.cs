@@ -10,11 +10,26 @@ namespace Wishlight.Tests.Devices.House;
 internal sealed class HouseYard : IDisposable
 {
     public HouseYard(float x = Df.HouseStartX, params string[] flags)
+        : this(Df.HouseAt, x, flags, true)
     {
+    }
+
+    HouseYard(Func<float, CoordinateInfo> at, float x, string[] flags, bool check_view)
+    {
+        mAt = at;
         Rig = new LevelRig();
-        Rig.CheckView("the devices yard's flat");
+        if (check_view)
+            Rig.CheckView("the devices yard's flat");
         Enter(x, flags);
     }
+
+    /// <summary>The mother's yard, entered at <paramref name="x"/> with <paramref name="flags"/> recorded.</summary>
+    public static HouseYard Mother(float x = Df.MotherStartX, params string[] flags) => new(Df.MotherAt, x, flags, true);
+
+    /// <summary>The mother's yard without the view checks, for tests that make the game log its errors.</summary>
+    public static HouseYard MotherUnchecked() => new(Df.MotherAt, Df.MotherStartX, [], false);
+
+    readonly Func<float, CoordinateInfo> mAt;
 
     public LevelRig Rig { get; }
     public GameScene Scene => Rig.Scene;
@@ -28,11 +43,12 @@ internal sealed class HouseYard : IDisposable
         _ = Rig.Global;
         foreach (var flag in flags)
             PlaySaveData.gi()!.ClearProgress(flag);
-        LevelRecords.Play.mRestartCoordinate = Df.HouseAt(x).mCoordinate;
+        var at = mAt(x).mCoordinate;
+        LevelRecords.Play.mRestartCoordinate = at;
         Rig.StartLevel(Df.Name, GameSceneInitInfo.MakeForEntryRestart());
         Assert.True(Rig.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 600), "the yard did not become playable");
         Rig.T.Step(2);
-        Assert.Equal(Df.AreaHouse, Scene.CurrentStageArea!.Name);
+        Assert.Equal(at.mAreaName, Scene.CurrentStageArea!.Name);
     }
 
     public void WalkTo(float x)
