@@ -11,8 +11,8 @@ public static partial class HouseArt
 {
     public static readonly Color cFloorLampWarm = new(1f, 0.78f, 0.5f, 0.5f);
 
-    static readonly SKColor cEnamel = new(214, 222, 232);
-    static readonly SKColor cEnamelShade = new(150, 162, 182);
+    static readonly SKColor cBathEnamel = new(214, 222, 232);
+    static readonly SKColor cBathEnamelShade = new(150, 162, 182);
     static readonly SKColor cPaper = new(226, 218, 196);
     static readonly SKColor cPaperShade = new(184, 174, 150);
     static readonly SKColor cFrameWood = new(92, 66, 46);
@@ -38,7 +38,7 @@ public static partial class HouseArt
     /// <summary>The bath, 120 x 30: a deep enamel tub with its rim.</summary>
     public static Sprite Bath => Paint("Bath", 120, 30, c =>
     {
-        using (var side = VerticalGradient(2, 30, cEnamel, cEnamelShade))
+        using (var side = VerticalGradient(2, 30, cBathEnamel, cBathEnamelShade))
             c.DrawRoundRect(new SKRect(1, 3, 119, 30), 3, 3, side);
         using (var rim = Fill(new SKColor(236, 240, 246)))
             c.DrawRoundRect(new SKRect(0, 0, 120, 5), 2, 2, rim);
@@ -144,7 +144,7 @@ public static partial class HouseArt
             c.DrawRoundRect(new SKRect(6, 0, 34, 34), 3, 3, mirror);
         using (var shine = Stroke(new SKColor(230, 240, 255, 90), 1f))
             c.DrawLine(10, 26, 20, 6, shine);
-        using (var bowl = VerticalGradient(50, 62, cEnamel, cEnamelShade))
+        using (var bowl = VerticalGradient(50, 62, cBathEnamel, cBathEnamelShade))
             c.DrawRoundRect(new SKRect(2, 50, 38, 62), 4, 4, bowl);
         using var stand = Fill(new SKColor(200, 206, 216));
         c.DrawRect(14, 62, 12, 28, stand);
