@@ -245,15 +245,6 @@ public static partial class HouseArt
         c.DrawRect(4.7f, 3, 0.8f, 3, slot);
     });
 
-    /// <summary>A room's lamp switch, 8 x 12.</summary>
-    public static Sprite LampSwitchPlate => Paint("LampSwitchPlate", 8, 12, c =>
-    {
-        using (var plate = Fill(cPlastic))
-            c.DrawRoundRect(new SKRect(0, 0, 8, 12), 1, 1, plate);
-        using var rocker = Fill(new SKColor(200, 196, 186));
-        c.DrawRect(2.5f, 3, 3, 6, rocker);
-    });
-
     /// <summary>The kotatsu, 80 x 26: the table top over its quilt.</summary>
     public static Sprite Kotatsu => Paint("Kotatsu", 80, 26, c =>
     {

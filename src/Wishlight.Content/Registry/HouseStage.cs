@@ -22,6 +22,11 @@ public static class HouseStage
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
     public const string cKotatsuCord = "KotatsuCord", cShower = "Shower", cBathCover = "BathCover";
+    // The home's: the kitchen's devices and the props the player carries there.
+    public const string cOven = "Oven", cKettle = "Kettle", cPantrySwitch = "PantrySwitch", cCup = "Cup", cTeaPack = "TeaPack", cGameController = "GameController";
+
+    // The ghosts of the home, by id.
+    public const string cGhostFriendB = "GhostFriendB", cGhostGirl = "GhostGirlHouse", cGhostPlayTV = "GhostPlayTV";
     // Friend A, one entry for its three rooms.
     public const string cGhostFriendA = "FriendA";
 
@@ -52,15 +57,22 @@ public static class HouseStage
             Obj(cKotatsuCord, HouseArt.PlugGround),
             Obj(cShower, HouseArt.ShowerHang),
             Obj(cBathCover, HouseArt.BathCoverOpen),
+            Obj(cOven, HouseArt.Oven),
+            Obj(cKettle, HouseArt.Kettle),
+            Obj(cPantrySwitch, HouseArt.WallSwitch),
+            Obj(cCup, HouseArt.Cup),
+            Obj(cTeaPack, HouseArt.TeaPack),
+            Obj(cGameController, HouseArt.GameController),
         ],
-        mGhostInfos = CollectGhostInfos(),
+        mGhostInfos =
+        [
+            SeasideStage.Ghost(cGhostFriendB),
+            SeasideStage.Ghost(cGhostGirl),
+            SeasideStage.Ghost(cGhostPlayTV),
+            // Friend A's steps: a step further with each room's wish granted after the first.
+            new CollectGhostInfo { name = cGhostFriendA, mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared] },
+        ],
     };
-
-    /// <summary>The House's ghosts in the book. Friend A's steps: a step further with each room's wish granted after the first.</summary>
-    static CollectGhostInfo[] CollectGhostInfos() =>
-    [
-        new CollectGhostInfo { name = cGhostFriendA, mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared] },
-    ];
 
     /// <summary>The flags in order: the moon, moving day, the living room; then the friends' and the mother's wishes.</summary>
     static ProgressFromTo[] Dependencies()
@@ -98,6 +110,28 @@ public static class HouseStage
             mRestartCoordinate = FirstCoordinate().mCoordinate,
             mIsEnableCollection = true,
             mChapterIdx = 8,
+            mCollectGhostProgressKeyValues = EarlierGhostsCleared(),
+        },
+    };
+
+    /// <summary>Where chapter 9 starts: beside the way into the home in the children's room.</summary>
+    public const float cChapter9X = 430f;
+
+    /// <summary>
+    /// The second House chapter, the home as it was: moving day done with the drawing kept, the way into the home
+    /// open; every earlier ghost at its cleared step, none of the home's met.
+    /// </summary>
+    public static ChapterInfo Chapter9() => new()
+    {
+        name = "Chapter9",
+        mProgressName1 = nameof(StageProgress.House_ClearMovingBaggage2),
+        mPlaySaveDataInfo = new PlaySaveDataInfo
+        {
+            mClearLevelMax = 3,
+            mRestartCoordinate = new Coordinate(cBedroom, new Vector3(cChapter9X, 0f, 0f), true),
+            mIsEnableCollection = true,
+            mChapterIdx = 9,
+            mProgressFlagsArray = Array.ConvertAll(sFlags[..5], f => f.ToString()),
             mCollectGhostProgressKeyValues = EarlierGhostsCleared(),
         },
     };

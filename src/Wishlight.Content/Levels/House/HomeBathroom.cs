@@ -46,11 +46,13 @@ public static class HomeBathroom
 
         if (level.KitchenArea?.Back is { } kitchen)
             HomeDevices.DoorPair(back, cDoor, cDoorX, kitchen, cKitchenDoor, cKitchenDoorX);
-        HomeDevices.LampSwitch(level, area, cSwitch, cSwitchX);
-        HomeDevices.CeilingLamp(back, "BathroomLampBath", cBathLampX, 220f);
-        HomeDevices.CeilingLamp(back, "BathroomLampBasin", cBasinX, 200f);
-        HomeDevices.CeilingLamp(back, "BathroomLampWasher", cWasherLampX, 300f);
-        HomeDevices.CeilingLamp(back, "BathroomLampToilet", cToiletLampX, 260f);
+        // One press lights the whole room, the washer's and the toilet's ends too.
+        var lamps = new LampSet(
+            HomeKit.CeilingLamp(back, "BathroomLampBath", cBathLampX, 220f),
+            HomeKit.CeilingLamp(back, "BathroomLampBasin", cBasinX, 200f),
+            HomeKit.CeilingLamp(back, "BathroomLampWasher", cWasherLampX, 300f),
+            HomeKit.CeilingLamp(back, "BathroomLampToilet", cToiletLampX, 260f));
+        level.EntrySwitches.Add(HomeKit.RoomSwitch(back, cSwitch, cSwitchX, lamps));
 
         Shower(level, back);
         var cover = Bath(level, back);

@@ -51,17 +51,17 @@ public static class HomeBedroom
         FriendA.Setup(level, area, ghost, nameof(StageProgress.House_ClearFriendATatami), "Tatami");
         TatamiTrigger(ghost);
         // A paper lantern lights the doors' right edge; the friend behind the left door stays in the dark.
-        Lamp(back, "BedroomAndon", cAndonX, new Vector2(110f, 100f), 40f, false, HouseArt.cBulbWarm, cone: false);
+        var andon = Lamp(back, "BedroomAndon", cAndonX, new Vector2(110f, 100f), 40f, false, HouseArt.cBulbWarm, cone: false);
 
-        HomeDevices.CeilingLamp(back, "BedroomLamp", cCeilingLampX, 520f);
+        var ceiling = HomeKit.CeilingLamp(back, "BedroomLamp", cCeilingLampX, 520f);
         var closet = Device<ClosetDoor>(back, cCloset, cClosetX, HouseArt.Closet(false), new Vector2(74f, 84f));
         closet.mDoorClose = closet.mRenderer;
         closet.mDoorOpen = Overlay(closet, "DoorOpen", HouseArt.Closet(true), Vector3.Zero, 0, false);
         level.BedroomCloset = closet;
         HomeDevices.Socket(level, back, cSocket, cSocketX);
-        HomeDevices.CeilingLamp(back, "BedroomLampWardrobe", cWardrobeLampX, 600f);
+        var wardrobe = HomeKit.CeilingLamp(back, "BedroomLampWardrobe", cWardrobeLampX, 600f);
 
-        HomeDevices.LampSwitch(level, area, cSwitch, cSwitchX);
+        level.EntrySwitches.Add(HomeKit.RoomSwitch(back, cSwitch, cSwitchX, new LampSet(ceiling, andon, wardrobe)));
         if (level.HomeLivingArea?.Back is { } living)
             HomeDevices.DoorPair(back, cDoor, cDoorX, living, cLivingDoor, cLivingDoorX);
 

@@ -9,14 +9,13 @@ using static Wishlight.Content.Levels.LevelKit;
 namespace Wishlight.Content.Levels.House;
 
 /// <summary>
-/// What the home's bathroom, tatami room and living-room cords are made of: the doors between rooms, the rooms'
-/// lamp switches, wall sockets and the ceiling lamps.
+/// What the home's bathroom, tatami room and living-room cords are made of beyond the home's lamps and switches
+/// (<see cref="HomeKit"/>): the doors between rooms and the wall sockets.
 /// </summary>
 public static class HomeDevices
 {
     /// <summary>How high a wall socket sits over the floor.</summary>
     public const float cSocketHeight = 8f;
-    public const float cCeilingLampHeight = 150f;
 
     /// <summary>A plain door of the home in each of two rooms, leading to each other; carried things go along.</summary>
     public static (Door, Door) DoorPair(Transform a_layer, string a_name, float a_x, Transform b_layer, string b_name, float b_x)
@@ -37,23 +36,6 @@ public static class HomeDevices
         return door;
     }
 
-    /// <summary>
-    /// A room's lamp switch by its door, held by the living-room entry until the home is entered; its lamps start dark.
-    /// </summary>
-    public static RoomLampSwitch LampSwitch(HouseLevel level, AreaBuilder area, string name, float x)
-    {
-        var back = area.Back!;
-        var go = area.Place(name, back, x);
-        go.Layer = StageLayer.Back.Layer;
-        go.Transform.Position = new Vector3(x, FloorY + 40f, StageLayer.Back.objectZ - 2f);
-        var plate = go.AddComponent<SpriteRenderer>();
-        plate.Sprite = HouseArt.LampSwitchPlate;
-        plate.SortingOrder = cOrderDevice;
-        var sw = go.AddComponent<RoomLampSwitch>();
-        level.EntrySwitches.Add(sw);
-        return sw;
-    }
-
     /// <summary>A wall socket low on the wall; the home's list keeps it for the vacuum.</summary>
     public static Socket Socket(HouseLevel level, Transform layer, string name, float x, bool vacuum_to_right = true)
     {
@@ -64,8 +46,4 @@ public static class HomeDevices
         level.HomeSockets.Add(socket);
         return socket;
     }
-
-    /// <summary>A ceiling lamp of a room, dark until its switch lights it.</summary>
-    public static Lamp CeilingLamp(Transform layer, string name, float x, float lit_width)
-        => HouseKit.Bulb(layer, name, x, lit_width, bright: false);
 }

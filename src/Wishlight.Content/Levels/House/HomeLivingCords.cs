@@ -38,6 +38,12 @@ public static class HomeLivingCords
         strip.mCodeFloorLight = HouseArt.StripPlug(2);
         strip.mCodeSp = Overlay(strip, "Plug", strip.mCodeTv, new Vector3(-13f, 0f, -0.1f), 1, true);
         strip.mFloorLight = lamp;
+        // The TV of the corner beside it, built before the cords.
+        foreach (var tv in area.Root.GetComponentsInChildren<TV>(true))
+        {
+            if (tv.GameObject.Name == HomeLiving.cTv)
+                strip.mTv = tv;
+        }
 
         var socket = HomeDevices.Socket(level, back, cKotatsuSocket, cKotatsuSocketX);
         var kotatsu = Kotatsu(back);
