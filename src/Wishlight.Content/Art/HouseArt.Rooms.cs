@@ -348,25 +348,25 @@ public static partial class HouseArt
             c.DrawOval(new SKRect(3, 96, 19, 100), stand);
         }
         using var shade = VerticalGradient(0, 24, new SKColor(170, 150, 120), new SKColor(120, 104, 86));
-        using var path = new SKPath();
-        path.MoveTo(6, 0);
-        path.LineTo(16, 0);
-        path.LineTo(21, 24);
-        path.LineTo(1, 24);
-        path.Close();
-        c.DrawPath(path, shade);
+        LampShade(c, shade);
     });
 
     /// <summary>The floor lamp's shade lit, 22 x 24, laid over the lamp's top.</summary>
     public static Sprite FloorLampShade => Paint("FloorLampShade", 22, 24, c =>
     {
         using var shade = VerticalGradient(0, 24, new SKColor(255, 236, 190), new SKColor(255, 200, 130));
+        LampShade(c, shade);
+    });
+
+    // The floor lamp's paper shade, 22 x 24, wider at the bottom.
+    static void LampShade(SKCanvas c, SKPaint paint)
+    {
         using var path = new SKPath();
         path.MoveTo(6, 0);
         path.LineTo(16, 0);
         path.LineTo(21, 24);
         path.LineTo(1, 24);
         path.Close();
-        c.DrawPath(path, shade);
-    });
+        c.DrawPath(path, paint);
+    }
 }

@@ -87,41 +87,11 @@ public static class HomeBathroom
         shower.mDropColliderSize = new Vector2(18f, 10f);
         shower.mDropColliderOffset = new Vector2(8f, -17f);
 
-        var head = Body(shower.Transform, cShowerHead, cShowerX, HouseArt.ShowerHeadHeld, cOrderHoldable);
-        head.Transform.SetParent(shower.Transform, true);
-        Trigger(head, new Vector2(10f, 6f), Vector2.Zero);
-        var section = new GameObject("HoseSection") { Layer = head.Layer };
-        section.Transform.SetParent(head.Transform, false);
-        var sr = section.AddComponent<SpriteRenderer>();
-        sr.Sprite = HouseArt.ShowerHose;
-        sr.SortingOrder = cOrderHoldable - 1;
-        section.SetActive(false);
-        var wire = head.AddComponent<WireCtrl>();
-        wire.mSectionOrigin = section.Transform;
-        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-        wire.mCodeCurveLength = 30f;
-
-        var water = new GameObject("Water") { Layer = head.Layer };
-        water.Transform.SetParent(head.Transform, false);
-        water.Transform.LocalPosition = new Vector3(5f, 0f, -0.1f);
-        var spray = water.AddComponent<SpriteRenderer>();
-        spray.Sprite = HouseArt.ShowerSpray;
-        spray.SortingOrder = cOrderHoldable + 1;
-        var splash = water.AddComponent<BoxCollider2D>();
-        splash.IsTrigger = true;
-        splash.Size = new Vector2(28f, 30f);
-        splash.Offset = new Vector2(14f, 0f);
-        water.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
-
-        var sh = head.AddComponent<ShowerHead>();
-        sh.mRenderer = head.GetComponent<SpriteRenderer>();
-        sh.mCollider = head.GetComponent<BoxCollider2D>();
+        var sh = WiredHead<ShowerHead>(shower, cShowerHead, HouseArt.ShowerHeadHeld, HouseArt.ShowerHose, new Vector2(10f, 6f), 30f);
+        Spray(sh, HouseArt.ShowerSpray, new Vector3(5f, 0f, -0.1f), new Vector2(28f, 30f), new Vector2(14f, 0f));
         sh.mParent = shower;
         sh.mHoseNeckAnchor = new Vector3(-5f, 0f, 0f);
-        sh.mHoldPosition = new Vector2(-6f, -4f);
-        sh.mIsValidCollect = false;
-        sh.needLamp = false;
-        head.SetActive(false);
+        sh.GameObject.SetActive(false);
         shower.mHead = sh;
         return shower;
     }

@@ -98,28 +98,10 @@ public static class HomeLivingCords
         cord.mConnectedCode = Overlay(cord, "ConnectedCode", HouseArt.CordPlugged(run, rise), Vector3.Zero, 1, true);
         cord.mConnectedCode.Enabled = false;
 
-        var head = Body(cord.Transform, cCordHead, cCordX, HouseArt.PlugHeld, cOrderHoldable);
-        head.Transform.SetParent(cord.Transform, true);
-        Trigger(head, new Vector2(8f, 6f), Vector2.Zero);
-        var section = new GameObject("CordSection") { Layer = head.Layer };
-        section.Transform.SetParent(head.Transform, false);
-        var sr = section.AddComponent<SpriteRenderer>();
-        sr.Sprite = HouseArt.CordSection;
-        sr.SortingOrder = cOrderHoldable - 1;
-        section.SetActive(false);
-        var wire = head.AddComponent<WireCtrl>();
-        wire.mSectionOrigin = section.Transform;
-        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-        wire.mCodeCurveLength = 24f;
-        var plug = head.AddComponent<SocketCodeHead>();
-        plug.mRenderer = head.GetComponent<SpriteRenderer>();
-        plug.mCollider = head.GetComponent<Wishlight.Engine.Physics.BoxCollider2D>();
+        var plug = WiredHead<SocketCodeHead>(cord, cCordHead, HouseArt.PlugHeld, HouseArt.CordSection, new Vector2(8f, 6f), 24f);
         plug.mParent = cord;
         plug.mNeckAnchor = new Vector3(-3f, 0f, 0f);
-        plug.mHoldPosition = new Vector2(-6f, -4f);
-        plug.mIsValidCollect = false;
-        plug.needLamp = false;
-        head.SetActive(false);
+        plug.GameObject.SetActive(false);
         cord.mHead = plug;
         return cord;
     }
