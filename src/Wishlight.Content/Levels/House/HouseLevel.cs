@@ -73,6 +73,10 @@ public sealed class HouseLevel
     /// <summary>The wall sockets of the home, by room: what the vacuum cleaner can be plugged into.</summary>
     public List<Socket> HomeSockets { get; } = new();
 
+    /// <summary>The washing machine and the vacuum the mother asks about; the bathroom and the tatami room make them.</summary>
+    public Washer? Washer { get; set; }
+    public VacuumCleaner? Vacuum { get; set; }
+
     /// <summary>The hall's TV; the living room's TV follows its channel.</summary>
     public TV? HallTv { get; set; }
 
