@@ -17,9 +17,9 @@ namespace Wishlight.Content.Levels.House;
 /// </summary>
 public static class HomeLivingCords
 {
-    // The strip stands just right of the TV corner, at the edge of the TV lamp's light; the socket by the floor lamp
-    // lies beyond that light, so only the floor lamp shows it.
-    public const float cStripX = -618f, cFloorLampX = -572f, cKotatsuSocketX = -550f;
+    // The strip stands just right of the TV corner's cup spot (touching it, the spot would hide it), at the edge of
+    // the TV lamp's light; the socket by the floor lamp lies beyond that light, so only the floor lamp shows it.
+    public const float cStripX = -614f, cFloorLampX = -572f, cKotatsuSocketX = -550f;
     public const float cKotatsuX = -380f, cGhostX = -326f, cSocket2X = 200f;
     /// <summary>The cord's base at the kotatsu's left end, and how far its plug may be carried either way.</summary>
     public const float cCordX = -424f, cCordMin = -200f, cCordMax = 40f;
