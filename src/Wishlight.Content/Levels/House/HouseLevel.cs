@@ -67,6 +67,12 @@ public sealed class HouseLevel
     /// <summary>What the living-room entry's inner controller shows silently (the ghosts sitting in the rooms).</summary>
     public List<Wishlight.Framework.Flow.CacheBehaviour> EntryInnerCaches { get; } = new();
 
+    /// <summary>The tatami room's closet, where the vacuum cleaner stands.</summary>
+    public ClosetDoor? BedroomCloset { get; set; }
+
+    /// <summary>The wall sockets of the home, by room: what the vacuum cleaner can be plugged into.</summary>
+    public List<Socket> HomeSockets { get; } = new();
+
     /// <summary>The washing machine and the vacuum the mother asks about; the bathroom and the tatami room make them.</summary>
     public Washer? Washer { get; set; }
     public VacuumCleaner? Vacuum { get; set; }
