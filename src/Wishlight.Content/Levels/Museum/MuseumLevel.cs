@@ -52,6 +52,10 @@ public sealed class MuseumLevel
     public AreaLinker? CorridorRight { get; set; }
     public Lamp? AnnexExitLamp { get; set; }
 
+    // The reception's ghost and stand, which the power hall's parts and the annex's black light are given to.
+    public GhostReception? Reception { get; set; }
+    public BallCoasterStand? CoasterStand { get; set; }
+
     /// <summary>The cut-scene of a first arrival before the front.</summary>
     public SceneDemo? EntryDemo { get; set; }
 
