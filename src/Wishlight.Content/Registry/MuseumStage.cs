@@ -21,6 +21,9 @@ public static class MuseumStage
     // The book's entries of this part, by id.
     public const string cMuseumSwitch = "MuseumSwitch", cMoonMiniature = "MoonMiniature", cDisplay = "Display";
     public const string cGhostGreeter = "GhostMuseumOut", cGhostGenerator = "GhostGenerator", cGhostRoofedGirl = "GhostRoofedGirl";
+    public const string cFennec = "Fennec", cStampCard = "StampCard", cIguanodonHead = "IguanodonHead";
+    public const string cGhostGuide = "GhostMuseumMove2f", cGhostIganodon = "GhostIganodon", cGhostStamp = "GhostStamp";
+    public const string cGhostStampMother = "GhostStampMother", cGhostAnnexGirl0 = "GhostAnnexGirl0";
 
     // The reception's and the annex's entries.
     public const string cLostBall = "BallCoasterBall", cCoasterParts = "CoasterParts", cBlackLight = "BlackLight", cCastanets = "Castanets";
@@ -36,6 +39,7 @@ public static class MuseumStage
         nameof(StageProgress.Museum_ReceptionGiveCoasterParts), nameof(StageProgress.Museum_ReceptionFixAll),
         nameof(StageProgress.Museum_ClearReception), nameof(StageProgress.Museum_ClearPhosphorescence),
         nameof(StageProgress.Museum_ClearParabola),
+        nameof(StageProgress.Museum_ClearIganodon), nameof(StageProgress.Museum_ClearStamp), nameof(StageProgress.Museum_ClearAnnexGirl0),
     ];
 
     public static StageInfo Make() => new()
@@ -62,6 +66,9 @@ public static class MuseumStage
             Obj(cCoasterParts, MuseumArt.CoasterParts),
             Obj(cBlackLight, MuseumArt.BlackLightLying),
             Obj(cCastanets, MuseumArt.Castanets),
+            Obj(cFennec, MuseumArt.Fennec),
+            Obj(cStampCard, MuseumArt.StampCardBody),
+            Obj(cIguanodonHead, MuseumArt.IguanodonHead),
         ],
         mGhostInfos =
         [
@@ -72,6 +79,7 @@ public static class MuseumStage
                 mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared],
             },
             Ghost(cGhostPhosphorescence), Ghost(cGhostParabola),
+            GuideGhost(), Ghost(cGhostIganodon), Ghost(cGhostStamp), MetOnly(cGhostStampMother), Ghost(cGhostAnnexGirl0),
         ],
     };
 
@@ -139,4 +147,14 @@ public static class MuseumStage
     static CollectObjInfo Obj(string id, Wishlight.Engine.Rendering.Sprite prop) => SeasideStage.Obj(id, prop);
 
     static CollectGhostInfo Ghost(string id) => SeasideStage.Ghost(id);
+
+    /// <summary>The guide's three steps: met on the first floor, waiting at the Bergmann display, cleared.</summary>
+    static CollectGhostInfo GuideGhost() => new()
+    {
+        name = cGhostGuide,
+        mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared],
+    };
+
+    /// <summary>A ghost whose one step is being met: the stamp child's mother, who leaves with the child.</summary>
+    static CollectGhostInfo MetOnly(string id) => new() { name = id, mProgressStates = [GhostProgressState.Cleared] };
 }

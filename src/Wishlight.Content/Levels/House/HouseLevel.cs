@@ -67,8 +67,17 @@ public sealed class HouseLevel
     /// <summary>What the living-room entry's inner controller shows silently (the ghosts sitting in the rooms).</summary>
     public List<Wishlight.Framework.Flow.CacheBehaviour> EntryInnerCaches { get; } = new();
 
+    /// <summary>The birthday night's sequence, and the entry the home's linkers lead to while it is ready.</summary>
+    public HouseQte? Qte { get; set; }
+    public AreaInAnchor? LinkToHouseQte { get; set; }
+
     /// <summary>The book's entry of a collectable of the House.</summary>
     public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
-    public GameScene Finish() => Builder.Finish(Stage, ArrivalDemo);
+    public GameScene Finish()
+    {
+        var scene = Builder.Finish(Stage, ArrivalDemo);
+        scene.mHouseQte = Qte;
+        return scene;
+    }
 }
