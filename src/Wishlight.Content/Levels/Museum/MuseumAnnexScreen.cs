@@ -24,7 +24,7 @@ public static class MuseumAnnexScreen
     public const string cBlackLight = "BlackLight", cScreen = "PhosphorescenceScreen", cSlide = "LightSlide", cWallChild = MuseumStage.cGhostPhosphorescence;
     public const string cCastanets = "Castanets", cNearDish = "ParabolaNear", cFarDish = "ParabolaFar", cShyBoy = MuseumStage.cGhostParabola, cExit = "DoorToHouse";
     /// <summary>What the carried black light lights, around the lamp in the player's hands.</summary>
-    public static readonly Vector2 cBlackLampSize = new(100f, 60f);
+    public static readonly Vector2 cBlackLampSize = new(120f, 60f);
     /// <summary>The slide's own black light, over its head.</summary>
     public static readonly Vector2 cSlideLampSize = new(84f, 64f);
     /// <summary>The glowing spots on the screen, from its foot: the two on the right are the far ones.</summary>
@@ -115,9 +115,9 @@ public static class MuseumAnnexScreen
         var back = area.Back!;
         var near = Dish(back, cNearDish, cNearDishX, true);
         Dish(back, cFarDish, cFarDishX, false);
-        // The castanets lie lit between the wall and the dishes.
+        // The castanets lie lit between the wall and the dishes: a place to set the black light down.
         var castanets = Holdable<Castanets>(back, cCastanets, cCastanetsX, MuseumArt.Castanets, new Vector2(12f, 8f));
-        Lamp(back, "LampCastanets", cCastanetsX, new Vector2(56f, 80f), 90f, true);
+        Lamp(back, "LampCastanets", cCastanetsX, new Vector2(120f, 80f), 90f, true);
 
         var boy = Ghost<GhostParabola>(back, cShyBoy, cShyBoyX, MuseumArt.ShyBoyGhost);
         boy.mSm = boy.GameObject.AddComponent<SmKeeperObj>();
