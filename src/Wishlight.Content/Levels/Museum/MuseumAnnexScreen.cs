@@ -78,13 +78,8 @@ public static class MuseumAnnexScreen
     static void Screen(MuseumLevel level, AreaBuilder area, BlackLight black)
     {
         var back = area.Back!;
-        var go = new GameObject(cScreen) { Layer = StageLayer.Back.Layer };
-        go.Transform.SetParent(back, false);
-        go.Transform.Position = new Vector3(cScreenX, FloorY, StageLayer.Back.objectZ - 1f);
-        var body = go.AddComponent<SpriteRenderer>();
-        body.Sprite = MuseumArt.PhosphorScreen;
-        body.SortingOrder = MuseumKit.cOrderFurniture + 2;
-        var screen = go.AddComponent<PhosphorescenceScreen>();
+        var screen = MuseumKit.Exhibit<PhosphorescenceScreen>(back, cScreen, cScreenX, MuseumArt.PhosphorScreen);
+        var body = screen.GameObject.GetComponent<SpriteRenderer>()!;
         screen.mTwinkles = new PhosphorescenceTwinkle[cTwinkles.Length];
         for (int i = 0; i < cTwinkles.Length; i++)
             screen.mTwinkles[i] = MuseumReception.Mark(screen, "Twinkle" + i, cTwinkles[i], body.SortingOrder + 2);
@@ -133,17 +128,12 @@ public static class MuseumAnnexScreen
     /// <summary>A whispering dish: its trigger reaches from the floor past the player's hands, its talk anchor over its hollow.</summary>
     static Parabola Dish(Transform back, string name, float x, bool face_right)
     {
-        var go = new GameObject(name) { Layer = StageLayer.Back.Layer };
-        go.Transform.SetParent(back, false);
-        go.Transform.Position = new Vector3(x, FloorY, StageLayer.Back.objectZ - 1f);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = MuseumArt.Dish(face_right);
-        r.SortingOrder = MuseumKit.cOrderFurniture + 2;
+        var dish = MuseumKit.Exhibit<Parabola>(back, name, x, MuseumArt.Dish(face_right));
+        var go = dish.GameObject;
         var box = go.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = new Vector2(40f, 90f);
         box.Offset = new Vector2(face_right ? 8f : -8f, 40f);
-        var dish = go.AddComponent<Parabola>();
         var anchor = new GameObject(name + "TalkAnchor") { Layer = go.Layer };
         anchor.Transform.SetParent(go.Transform, false);
         anchor.Transform.LocalPosition = new Vector3(face_right ? 10f : -10f, 66f, 0f);

@@ -73,13 +73,9 @@ public static class MuseumReception
 
     static BallCoaster Coaster(Transform back)
     {
-        var go = new GameObject(cCoaster) { Layer = StageLayer.Back.Layer };
-        go.Transform.SetParent(back, false);
-        go.Transform.Position = new Vector3(cCoasterX, FloorY, StageLayer.Back.objectZ - 1f);
-        var body = go.AddComponent<SpriteRenderer>();
-        body.Sprite = MuseumArt.Coaster;
-        body.SortingOrder = MuseumKit.cOrderFurniture + 2;
-        var coaster = go.AddComponent<BallCoaster>();
+        var coaster = MuseumKit.Exhibit<BallCoaster>(back, cCoaster, cCoasterX, MuseumArt.Coaster);
+        var go = coaster.GameObject;
+        var body = go.GetComponent<SpriteRenderer>()!;
         coaster.mScreenCenter = new Vector3(0f, 58f, 0f);
         coaster.mScreenSize = new Vector3(130f, 96f, 0f);
         coaster.mAfterClearStareCheckSize = new Vector3(110f, 80f, 0f);
