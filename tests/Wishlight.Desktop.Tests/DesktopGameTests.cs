@@ -112,6 +112,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckStationAreas();
         CheckMuseumAreas();
         CheckHouseAreas();
+        CheckHouseChores();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

@@ -67,6 +67,10 @@ public sealed class HouseLevel
     /// <summary>What the living-room entry's inner controller shows silently (the ghosts sitting in the rooms).</summary>
     public List<Wishlight.Framework.Flow.CacheBehaviour> EntryInnerCaches { get; } = new();
 
+    /// <summary>The washing machine and the vacuum the mother asks about; the bathroom and the tatami room make them.</summary>
+    public Washer? Washer { get; set; }
+    public VacuumCleaner? Vacuum { get; set; }
+
     /// <summary>The hall's TV; the living room's TV follows its channel.</summary>
     public TV? HallTv { get; set; }
 
