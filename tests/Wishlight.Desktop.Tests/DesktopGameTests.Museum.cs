@@ -31,11 +31,28 @@ public sealed partial class DesktopGameTests
             (MuseumStage.c3F, "Link3FToGallery"),
             (MuseumStage.cToAnnex, MuseumToAnnex.cGhostDoor),
             (MuseumStage.cMoonRoom, MoonRoom.cDoor),
+            (MuseumStage.cAnnex, MuseumAnnex.cLink),
         })
         {
             Enter(scene, area, arrival);
             Shot(Path.Combine(dir, "museum-" + area + ".png"));
             TourShots(dir, area);
+            foreach (var (spot, x) in Spots(area))
+            {
+                using (mHost.Context.Enter())
+                    scene.mPlayer!.WarpPosition(x);
+                for (int i = 0; i < 120; i++)
+                    mGame.RunOneFrame();
+                Shot(Path.Combine(dir, "museum-" + area + "-" + spot + ".png"));
+            }
         }
     }
+
+    /// <summary>Where a player stops to look in an area: the reception's coaster and box, the annex's wall, dishes and exit.</summary>
+    static (string Spot, float X)[] Spots(string area) => area switch
+    {
+        MuseumStage.cHall => [("coaster", MuseumReception.cCoasterX - 40f), ("reception", MuseumReception.cBoxX + 60f)],
+        MuseumStage.cAnnex => [("screen", MuseumAnnexScreen.cScreenX - 60f), ("dishes", MuseumAnnexScreen.cNearDishX + 80f), ("exit", MuseumAnnexScreen.cExitX - 40f)],
+        _ => [],
+    };
 }

@@ -25,11 +25,20 @@ public static class MuseumStage
     public const string cGhostGuide = "GhostMuseumMove2f", cGhostIganodon = "GhostIganodon", cGhostStamp = "GhostStamp";
     public const string cGhostStampMother = "GhostStampMother", cGhostAnnexGirl0 = "GhostAnnexGirl0";
 
+    // The reception's and the annex's entries.
+    public const string cLostBall = "BallCoasterBall", cCoasterParts = "CoasterParts", cBlackLight = "BlackLight", cCastanets = "Castanets";
+    public const string cGhostReception = "GhostReception", cGhostPhosphorescence = "GhostPhosphorescence", cGhostParabola = "GhostParabola";
+    /// <summary>The receptionist's book steps: met (0), the parts brought (1), repairing (2), waiting for the ball (3), cleared (4).</summary>
+    public const int cReceptionClearedStep = 4;
+
     static readonly string[] sFlags =
     [
         nameof(StageProgress.Museum_ClearMuseumOut), nameof(StageProgress.Museum_ActivateMonkeyToHuman),
         nameof(StageProgress.Museum_ClearMuseumMove2f), nameof(StageProgress.Museum_ClearGenerator),
         nameof(StageProgress.Museum_ClearRoofedGirl),
+        nameof(StageProgress.Museum_ReceptionGiveCoasterParts), nameof(StageProgress.Museum_ReceptionFixAll),
+        nameof(StageProgress.Museum_ClearReception), nameof(StageProgress.Museum_ClearPhosphorescence),
+        nameof(StageProgress.Museum_ClearParabola),
         nameof(StageProgress.Museum_ClearIganodon), nameof(StageProgress.Museum_ClearStamp), nameof(StageProgress.Museum_ClearAnnexGirl0),
     ];
 
@@ -45,12 +54,18 @@ public static class MuseumStage
             Dep(StageProgress.Museum_ClearMuseumOut, StageProgress.Museum_ActivateMonkeyToHuman),
             Dep(StageProgress.Museum_ActivateMonkeyToHuman, StageProgress.Museum_ClearMuseumMove2f),
             Dep(StageProgress.Museum_ClearMuseumMove2f, StageProgress.Museum_ClearGenerator),
+            Dep(StageProgress.Museum_ReceptionGiveCoasterParts, StageProgress.Museum_ReceptionFixAll),
+            Dep(StageProgress.Museum_ReceptionFixAll, StageProgress.Museum_ClearReception),
         ],
         mObjInfos =
         [
             Obj(cMuseumSwitch, MuseumArt.ButtonPedestal),
             Obj(cMoonMiniature, MuseumArt.MiniatureArc),
             Obj(cDisplay, MuseumArt.DisplayCase),
+            Obj(cLostBall, MuseumArt.LostBall),
+            Obj(cCoasterParts, MuseumArt.CoasterParts),
+            Obj(cBlackLight, MuseumArt.BlackLightLying),
+            Obj(cCastanets, MuseumArt.Castanets),
             Obj(cFennec, MuseumArt.Fennec),
             Obj(cStampCard, MuseumArt.StampCardBody),
             Obj(cIguanodonHead, MuseumArt.IguanodonHead),
@@ -58,6 +73,12 @@ public static class MuseumStage
         mGhostInfos =
         [
             Ghost(cGhostGreeter), Ghost(cGhostGenerator), Ghost(cGhostRoofedGirl),
+            new CollectGhostInfo
+            {
+                name = cGhostReception,
+                mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared],
+            },
+            Ghost(cGhostPhosphorescence), Ghost(cGhostParabola),
             GuideGhost(), Ghost(cGhostIganodon), Ghost(cGhostStamp), MetOnly(cGhostStampMother), Ghost(cGhostAnnexGirl0),
         ],
     };

@@ -7,12 +7,12 @@ using static Wishlight.Content.Levels.LevelKit;
 namespace Wishlight.Content.Levels.Museum;
 
 /// <summary>
-/// "MuseumAnnex", the annex beyond the glass corridor: the way in at its left end and, at its right, the exit whose
-/// lamp the power hall's dynamos light. The annex's exhibits come with the museum's last part.
+/// "MuseumAnnex", the annex beyond the glass corridor: the way in at its left end, the girls and the spacesuit on its
+/// left, and on its right the glowing wall, the whispering dishes and the exit whose lamp the power hall's dynamos light.
 /// </summary>
 public static class MuseumAnnex
 {
-    public const float cLeft = -500f, cRight = 1500f, cLinkX = -480f, cLinkAnchorX = -430f, cExitLampX = 380f;
+    public const float cLeft = -500f, cRight = 1500f, cLinkX = -480f, cLinkAnchorX = -430f, cExitLampX = 1420f;
     public const string cLink = "LinkAnnexToCorridor", cExitLamp = "AnnexExitLamp";
 
     public static AreaBuilder Build(MuseumLevel level)
@@ -25,7 +25,6 @@ public static class MuseumAnnex
         if (level.CorridorRight is not null)
             Link(level.CorridorRight, left);
         MuseumKit.HallLamp(back, "LampAnnex", -250f, 260f);
-        level.AnnexExitLamp = MuseumKit.HallLamp(back, cExitLamp, cExitLampX, 120f, false);
         MuseumKit.Painting(area, 0f, 72f, 21);
         MuseumAnnexGirls.Build(level, area);
         MuseumAnnexScreen.Build(level, area);

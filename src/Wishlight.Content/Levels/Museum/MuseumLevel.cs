@@ -52,6 +52,10 @@ public sealed class MuseumLevel
     public AreaLinker? CorridorRight { get; set; }
     public Lamp? AnnexExitLamp { get; set; }
 
+    // The reception's ghost and stand, which the power hall's parts and the annex's black light are given to.
+    public GhostReception? Reception { get; set; }
+    public BallCoasterStand? CoasterStand { get; set; }
+
     // The upper floor's guide, who leaves the first floor for the gallery, and the hall's fennec she waits for.
     public GhostMuseumMove2f? Guide { get; set; }
     public HoldableObject? Fennec { get; set; }
