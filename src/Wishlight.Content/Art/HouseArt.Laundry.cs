@@ -118,12 +118,7 @@ public static partial class HouseArt
         switch (kind)
         {
             case cShirt:
-                using (var p = new SKPath())
-                {
-                    p.MoveTo(4, 0); p.LineTo(10, 0); p.LineTo(14, 3); p.LineTo(12, 5.5f); p.LineTo(11, 4.5f);
-                    p.LineTo(11, 12); p.LineTo(3, 12); p.LineTo(3, 4.5f); p.LineTo(2, 5.5f); p.LineTo(0, 3); p.Close();
-                    c.DrawPath(p, cloth);
-                }
+                DrawShirt(c, cloth, 12);
                 c.DrawLine(7, 1, 7, 11, seam);
                 break;
             case cTowel:
@@ -149,6 +144,15 @@ public static partial class HouseArt
                 break;
         }
     });
+
+    /// <summary>A shirt 14 wide and <paramref name="height"/> tall, sleeves out: the held shirt and the shirts' tray label.</summary>
+    static void DrawShirt(SKCanvas c, SKPaint paint, float height)
+    {
+        using var p = new SKPath();
+        p.MoveTo(4, 0); p.LineTo(10, 0); p.LineTo(14, 3); p.LineTo(12, 5.5f); p.LineTo(11, 4.5f);
+        p.LineTo(11, height); p.LineTo(3, height); p.LineTo(3, 4.5f); p.LineTo(2, 5.5f); p.LineTo(0, 3); p.Close();
+        c.DrawPath(p, paint);
+    }
 
     /// <summary>The same piece folded into a tray, 14 x 4.</summary>
     public static Sprite ClothFold(string kind, int shade) => Paint("ClothFold" + kind + shade, 14, 4, c =>
@@ -246,12 +250,7 @@ public static partial class HouseArt
             switch (kind)
             {
                 case cShirt:
-                    using (var p = new SKPath())
-                    {
-                        p.MoveTo(4, 0); p.LineTo(10, 0); p.LineTo(14, 3); p.LineTo(12, 5.5f); p.LineTo(11, 4.5f);
-                        p.LineTo(11, 10); p.LineTo(3, 10); p.LineTo(3, 4.5f); p.LineTo(2, 5.5f); p.LineTo(0, 3); p.Close();
-                        c.DrawPath(p, icon);
-                    }
+                    DrawShirt(c, icon, 10);
                     break;
                 case cTowel:
                     c.DrawRect(2, 1, 10, 9, icon);

@@ -134,16 +134,7 @@ public static class HomeLaundry
         var neck = Overlay(vacuum, cSocketNeck, HouseArt.VacuumPlug, Vector3.Zero, 2, false);
         neck.Transform.SetParent(go.Transform, false);
 
-        var section = new GameObject("CordSection") { Layer = go.Layer };
-        section.Transform.SetParent(go.Transform, false);
-        var sr = section.AddComponent<SpriteRenderer>();
-        sr.Sprite = HouseArt.VacuumCord;
-        sr.SortingOrder = cOrderHoldable - 1;
-        section.SetActive(false);
-        var wire = go.AddComponent<WireCtrl>();
-        wire.mSectionOrigin = section.Transform;
-        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-        wire.mCodeCurveLength = 40f;
+        var wire = Wire(go, "CordSection", HouseArt.VacuumCord, 40f);
 
         var grab = go.AddComponent<VacuumCleanerGrab>();
         grab.mRenderer = r;

@@ -106,16 +106,7 @@ public static class SeasidePark
         var head = Body(hose.Transform, "WaterHose", cReelX, SeasideArt.Nozzle, cOrderHoldable);
         head.Transform.SetParent(hose.Transform, true);
         Trigger(head, new Vector2(10f, 6f), Vector2.Zero);
-        var section = new GameObject("HoseSection") { Layer = head.Layer };
-        section.Transform.SetParent(head.Transform, false);
-        var sr = section.AddComponent<SpriteRenderer>();
-        sr.Sprite = SeasideArt.HoseSection;
-        sr.SortingOrder = cOrderHoldable - 1;
-        section.SetActive(false);
-        var wire = head.AddComponent<WireCtrl>();
-        wire.mSectionOrigin = section.Transform;
-        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-        wire.mCodeCurveLength = 24f;
+        Wire(head, "HoseSection", SeasideArt.HoseSection, 24f);
 
         var water = new GameObject("Water") { Layer = head.Layer };
         water.Transform.SetParent(head.Transform, false);
