@@ -39,6 +39,8 @@ public sealed partial class DesktopGameTests
             (HouseStage.cHall, HouseHall.cDoor),
             (HouseStage.cLiving, HouseLiving.cGhostDoorIn),
             (HouseStage.cBedroom, HouseBedroom.cGhostDoor),
+            (HouseStage.cBathroom, HomeBathroom.cDoor),
+            (HouseStage.cHomeBedroom, HomeBedroom.cDoor),
         })
         {
             IAreaInObj? arrival = null;

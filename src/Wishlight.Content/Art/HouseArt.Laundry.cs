@@ -267,6 +267,37 @@ public static partial class HouseArt
         c.Restore();
     });
 
+    // ---- The closet the vacuum stands in ----
+
+    static readonly SKColor cClosetWood = new(92, 66, 46);
+    static readonly SKColor cClosetPaper = new(226, 218, 196);
+    static readonly SKColor cClosetPaperShade = new(184, 174, 150);
+
+    /// <summary>The closet's left half with its door slid away, 37 x 84: the dark inside and its shelf, behind what stands there.</summary>
+    public static Sprite ClosetInside => Paint("ClosetInside", 37, 84, c =>
+    {
+        using (var frame = Fill(cClosetWood))
+            c.DrawRect(0, 0, 37, 84, frame);
+        using (var inside = VerticalGradient(3, 84, new SKColor(46, 40, 40), new SKColor(24, 20, 22)))
+            c.DrawRect(3, 3, 34, 81, inside);
+        using var shelf = Fill(new SKColor(110, 84, 60));
+        c.DrawRect(3, 40, 34, 3, shelf);
+    });
+
+    /// <summary>The closet's two sliding doors pushed together over its right half, 37 x 84.</summary>
+    public static Sprite ClosetDoorsSlid => Paint("ClosetDoorsSlid", 37, 84, c =>
+    {
+        using (var frame = Fill(cClosetWood))
+            c.DrawRect(0, 0, 37, 84, frame);
+        using var paper = VerticalGradient(3, 84, cClosetPaper, cClosetPaperShade);
+        using var edge = Fill(new SKColor(64, 44, 34));
+        foreach (float x in new[] { 0f, 2f })
+        {
+            c.DrawRect(x, 3, 34, 81, edge);
+            c.DrawRect(x + 1.5f, 4.5f, 31, 78, paper);
+        }
+    });
+
     // ---- The vacuum cleaner ----
 
     /// <summary>The vacuum as it is carried, 18 x 34: an upright cleaner with its cord wound on the hooks.</summary>

@@ -11,11 +11,13 @@ namespace Wishlight.Content.Fx;
 public static class EffectTemplates
 {
     public const string CleanTwinkle = "Prefab/Effect/CleanTwinkle";
+    public const string GhostTatamiClose = "Prefab/Effect/GhostTatamiClose";
     public const string HouseQteTwinkle = "Prefab/Effect/HouseQteTwinkle";
 
     public static void Register(EngineHost host)
     {
         host.Templates.Register(CleanTwinkle, BuildCleanTwinkle);
+        host.Templates.Register(GhostTatamiClose, BuildGhostTatamiClose);
         host.Templates.Register(HouseQteTwinkle, BuildHouseQteTwinkle);
     }
 
@@ -71,6 +73,30 @@ public static class EffectTemplates
         ps.StartColor = new Color(1f, 0.95f, 0.7f, 0.95f);
         ps.MaxParticles = 24;
         ps.RandomSeed = 11;
+        var effect = go.AddComponent<Effect>();
+        effect.mLifeTime = 1f;
+        return go;
+    }
+
+    /// <summary>A pale puff of about a second where the alcove's doors slam shut: soft wisps that swell and fade.</summary>
+    public static GameObject BuildGhostTatamiClose()
+    {
+        var go = new GameObject("GhostTatamiClose");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Sprite = Sprite.Create(Glows.Radial(48, "GhostTatamiClose", 1.6f), 1, "GhostTatamiClose");
+        ps.Blend = BlendMode.Additive;
+        ps.Loop = false;
+        ps.Duration = 1f;
+        ps.RateOverTime = 0;
+        ps.Bursts.Add(new ParticleBurst(0, 14));
+        ps.StartLifetime = 0.9f;
+        ps.StartSize = 26;
+        ps.StartSizeRandom = 12;
+        ps.StartVelocity = new Vector3(0, 8, 0);
+        ps.StartVelocityRandom = new Vector3(40, 22, 0);
+        ps.StartColor = new Color(0.78f, 0.86f, 1f, 0.5f);
+        ps.MaxParticles = 16;
+        ps.RandomSeed = 23;
         var effect = go.AddComponent<Effect>();
         effect.mLifeTime = 1f;
         return go;

@@ -21,11 +21,14 @@ public static class HouseStage
 
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
+    public const string cKotatsuCord = "KotatsuCord", cShower = "Shower", cBathCover = "BathCover";
     // The home's: the kitchen's devices and the props the player carries there.
     public const string cOven = "Oven", cKettle = "Kettle", cPantrySwitch = "PantrySwitch", cCup = "Cup", cTeaPack = "TeaPack", cGameController = "GameController";
 
     // The ghosts of the home, by id.
     public const string cGhostFriendB = "GhostFriendB", cGhostGirl = "GhostGirlHouse", cGhostPlayTV = "GhostPlayTV";
+    // Friend A, one entry for its three rooms.
+    public const string cGhostFriendA = "FriendA";
 
     static readonly StageProgress[] sFlags =
     [
@@ -51,6 +54,9 @@ public static class HouseStage
             Obj(cGasHeater, HouseArt.GasHeater),
             Obj(cTelephone, HouseArt.Telephone),
             Obj(cInterphone, HouseArt.Interphone),
+            Obj(cKotatsuCord, HouseArt.PlugGround),
+            Obj(cShower, HouseArt.ShowerHang),
+            Obj(cBathCover, HouseArt.BathCoverOpen),
             Obj(cOven, HouseArt.Oven),
             Obj(cKettle, HouseArt.Kettle),
             Obj(cPantrySwitch, HouseArt.WallSwitch),
@@ -63,6 +69,8 @@ public static class HouseStage
             SeasideStage.Ghost(cGhostFriendB),
             SeasideStage.Ghost(cGhostGirl),
             SeasideStage.Ghost(cGhostPlayTV),
+            // Friend A's steps: a step further with each room's wish granted after the first.
+            new CollectGhostInfo { name = cGhostFriendA, mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared] },
         ],
     };
 

@@ -206,7 +206,7 @@ public class NovelEventerTests
 
     [Theory]
     [InlineData("NoSuchEffect", "Cannot parse NoSuchEffect")]
-    [InlineData("GhostTatamiClose", "has no template")]
+    [InlineData("LaunchToyRocket", "has no template")]
     public void An_effect_that_cannot_be_shown_ends_at_once_and_is_logged(string storage, string logged)
     {
         using var t = new Table();

@@ -155,7 +155,9 @@ public static class HomeLaundry
     // The bathroom's laundry corner, under the washer's ceiling lamp (525..825 when the room is lit).
     public const float cWasherX = 560f, cBasketX = 625f;
     // The tatami room's wardrobe, under its own lamp; the laundry is tipped out on the bare floor to its right.
-    public const float cWardrobeX = 550f, cTrayStep = 48f, cVacuumInClosetX = -100f;
+    public const float cWardrobeX = 550f, cTrayStep = 48f;
+    /// <summary>The vacuum stands in the closet's left half, where its door slides away from.</summary>
+    public const float cVacuumInClosetX = HomeBedroom.cClosetX - 18f;
 
     /// <summary>
     /// The washer's nine pieces in its order: the first comes out last. Three shirts, two towels and three socks, each
@@ -206,12 +208,26 @@ public static class HomeLaundry
             HouseKit.Up(tray, 4f);
             tray.mTouchCaption = nameof(LaundrySortTray) + "_" + tray.Name["SortTray".Length..];
         }
-        // The closet and its door are the room's own; until it has them the vacuum stands in the open.
-        ActionObjBase? door = null;
-        var vacuum = Vacuum(back, cVacuumInClosetX, door);
-        // Behind the closet's door, which hides it while it is shut.
-        if (door is not null)
-            vacuum.Transform.Position = vacuum.Transform.Position with { Z = door.Transform.Position.Z + 0.5f };
+        var closet = level.BedroomCloset;
+        var vacuum = Vacuum(back, cVacuumInClosetX, closet);
+        if (closet is not null)
+            StandInCloset(back, closet, vacuum);
         level.Vacuum = vacuum;
+    }
+
+    /// <summary>
+    /// Puts the vacuum behind the closet's shut door. Opened, the door slides over the closet's right half and its
+    /// inside shows on the left, behind the vacuum: so the open door neither covers the vacuum nor hides it.
+    /// </summary>
+    static void StandInCloset(Transform back, ClosetDoor closet, VacuumCleaner vacuum)
+    {
+        float z = closet.Transform.Position.Z;
+        vacuum.Transform.Position = vacuum.Transform.Position with { Z = z + 0.5f };
+        if (closet.mDoorOpen is { } open)
+        {
+            open.Sprite = HouseArt.ClosetDoorsSlid;
+            open.Transform.LocalPosition = new Vector3(18.5f, 0f, 0f);
+        }
+        Picture(back, "ClosetInside", HouseArt.ClosetInside, new Vector3(HomeBedroom.cClosetX - 18.5f, FloorY, z + 1f), cOrderBuilding);
     }
 }

@@ -71,6 +71,12 @@ public sealed class HouseLevel
     public Washer? Washer { get; set; }
     public VacuumCleaner? Vacuum { get; set; }
 
+    /// <summary>The tatami room's closet, where the vacuum cleaner stands.</summary>
+    public ClosetDoor? BedroomCloset { get; set; }
+
+    /// <summary>The wall sockets of the home, by room: what the vacuum cleaner can be plugged into.</summary>
+    public List<Socket> HomeSockets { get; } = new();
+
     /// <summary>The hall's TV; the living room's TV follows its channel.</summary>
     public TV? HallTv { get; set; }
 

@@ -103,30 +103,9 @@ public static class SeasidePark
         hose.mHoseBaseAnchor = new Vector3(0f, 5f, 0f);
         hose.mHoseHeadGround = Overlay(hose, "HoseHeadGround", SeasideArt.Nozzle, new Vector3(12f, 2f, -0.2f), 1, true);
 
-        var head = Body(hose.Transform, "WaterHose", cReelX, SeasideArt.Nozzle, cOrderHoldable);
-        head.Transform.SetParent(hose.Transform, true);
-        Trigger(head, new Vector2(10f, 6f), Vector2.Zero);
-        Wire(head, "HoseSection", SeasideArt.HoseSection, 24f);
-
-        var water = new GameObject("Water") { Layer = head.Layer };
-        water.Transform.SetParent(head.Transform, false);
-        water.Transform.LocalPosition = new Vector3(4f, 0f, -0.1f);
-        var spray = water.AddComponent<SpriteRenderer>();
-        spray.Sprite = SeasideArt.WaterSpray;
-        spray.SortingOrder = cOrderHoldable + 1;
-        var splashBox = water.AddComponent<BoxCollider2D>();
-        splashBox.IsTrigger = true;
-        splashBox.Size = new Vector2(30f, 44f);
-        splashBox.Offset = new Vector2(17f, -2f);
-        water.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
-
-        var nozzle = head.AddComponent<WaterHoseHead>();
-        nozzle.mRenderer = head.GetComponent<SpriteRenderer>();
-        nozzle.mCollider = head.GetComponent<BoxCollider2D>();
+        var nozzle = WiredHead<WaterHoseHead>(hose, "WaterHose", SeasideArt.Nozzle, SeasideArt.HoseSection, new Vector2(10f, 6f), 24f);
+        Spray(nozzle, SeasideArt.WaterSpray, new Vector3(4f, 0f, -0.1f), new Vector2(30f, 44f), new Vector2(17f, -2f));
         nozzle.mHoseNeckAnchor = new Vector3(-4f, 0f, 0f);
-        nozzle.mHoldPosition = new Vector2(-6f, -4f);
-        nozzle.mIsValidCollect = false;
-        nozzle.needLamp = false;
         // Left awake: the reel puts it away at its start (a nozzle woken at its first take costs that frame).
         hose.mHoseHead = nozzle;
         return hose;

@@ -10,6 +10,13 @@ public class SocketCodeHead : WiredHead
 
     public SocketCode? GetParent() => mParent ??= Transform.Parent?.GameObject.GetComponent<SocketCode>();
 
+    // Bound while the head still lies in its cord: once carried, its parent is the player's hand.
+    protected override void Awake()
+    {
+        GetParent();
+        base.Awake();
+    }
+
     public override void GetWireMinMax(out float min_x, out float max_x)
     {
         min_x = max_x = Transform.Position.X;

@@ -1,6 +1,32 @@
+using Wishlight.Devices;
+using Wishlight.Engine.Physics;
+using Wishlight.World;
+
 namespace Wishlight.Story;
 
-/// <summary>The friend ghost of the bathroom. In a gate cut-scene it appears silently, without a camera move.</summary>
-public class GhostFriendABathroom : Ghost
+/// <summary>
+/// Friend A in the bath: it wants to be showered, and the cover must be off the bath for the water to reach it.
+/// Once wet it stays wet until the level is left, and waits for the cover to be open. In a gate cut-scene it
+/// appears silently, without a camera move.
+/// </summary>
+public class GhostFriendABathroom : GhostFriendABase, ITriggerStay2D
 {
+    public BathCover? mBathCover;
+    public bool mIsWet;
+
+    bool IsCoverOpen() => mBathCover is not null && !mBathCover.IsCovered();
+
+    protected override bool IsWishMet() => mIsWet && IsCoverOpen();
+
+    // The shower's water is a trigger on a child of its head.
+    public void OnTriggerStay2D(Collider2D other)
+    {
+        if (mIsWet || !IsExistAndNotCleared() || !mVisible || !IsCoverOpen())
+            return;
+        var scene = GameScene.instance;
+        if (scene is null || !scene.IsPlayable())
+            return;
+        if (other.Transform.Parent?.GameObject.GetComponent<ShowerHead>() is not null)
+            mIsWet = true;
+    }
 }
