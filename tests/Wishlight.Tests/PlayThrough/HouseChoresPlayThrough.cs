@@ -36,7 +36,7 @@ public class HouseChoresPlayThrough
         Assert.True(r.Vacuum.IsAlreadyHold());
         r.VacuumRoom(Be.cSocket, Hd.cBedroom);
         Assert.False(r.Done(StageProgress.House_ClearMotherTaskCleaner), "one clean room counted for both");
-        r.ThroughDoor(Be.cDoor, HouseStage.cHomeLiving);
+        r.DoorTo(Be.cDoor, HouseStage.cHomeLiving);
         r.VacuumRoom(HomeLivingCords.cSocket2, Hd.cLiving);
         r.Frames(2);
         Assert.True(r.Done(StageProgress.House_ClearMotherTaskCleaner), "the vacuumed rooms were not recorded");

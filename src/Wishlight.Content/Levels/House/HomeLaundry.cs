@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wishlight.Content.Art;
+using Wishlight.Content.Registry;
 using Wishlight.Devices;
 using Wishlight.Engine.Animation;
 using Wishlight.Engine.Core;
@@ -16,8 +17,8 @@ namespace Wishlight.Content.Levels.House;
 /// </summary>
 public static class HomeLaundry
 {
-    public const string cWasher = "Washer", cBasketHandle = "LaundryBasket", cBasket = "Basket", cPileTemplate = "LaundryClothPile";
-    public const string cVacuum = "VacuumCleaner", cVacuumGrab = "VacuumCleanerGrab", cSocketNeck = "SocketNeck";
+    public const string cWasher = "Washer", cBasketHandle = HouseStage.cLaundryBasket, cBasket = "Basket", cPileTemplate = "LaundryClothPile";
+    public const string cVacuum = HouseStage.cVacuumCleaner, cVacuumGrab = "VacuumCleanerGrab", cSocketNeck = "SocketNeck";
     public const string cTray1 = "SortTrayShirts", cTray2 = "SortTrayTowels", cTray3 = "SortTraySocks";
 
     /// <summary>How many pieces it takes for each fuller picture of the washer and the basket, and of the pile.</summary>

@@ -59,15 +59,33 @@ internal sealed partial class HouseRig
         // Each press lights one more of the room's lamp groups: as many presses as it has groups light them all.
         var sw = Obj<RoomLampSwitch>(name);
         while (sw.mToggleIdx < sw.mToggleLampSetArray.Count - 1)
-            UseFromRight(sw, area + "'s switch");
+            TouchFromRight(sw, area + "'s switch");
     }
 
     /// <summary>From the living room through the kitchen into the bathroom, and its lamps on.</summary>
     public void GoToBathroom()
     {
         WalkInto(Lv.cToKitchenX + 10f, HouseStage.cKitchen);
-        ThroughDoor(Ba.cKitchenDoor, HouseStage.cBathroom);
+        DoorTo(Ba.cKitchenDoor, HouseStage.cBathroom);
         LightRoom(HouseStage.cBathroom);
+    }
+
+    /// <summary>Acts on <paramref name="target"/> from its right and waits until the player is free again.</summary>
+    void TouchFromRight(Component target, string what)
+    {
+        Approach(target.Transform.Position.X + 18f, false);
+        Act(target);
+        Assert.True(Until(() => Playable() && P.IsIdle(), 900), what + ": the player did not settle at " + X);
+        Frames(3);
+    }
+
+    /// <summary>Up through the door named <paramref name="door"/>, from its left, into <paramref name="area"/>.</summary>
+    public void DoorTo(string door, string area)
+    {
+        var d = Obj<Door>(door);
+        Approach(d.Transform.Position.X - 6f, true);
+        Up(d);
+        UntilArea(area);
     }
 
     /// <summary>Takes <paramref name="target"/> (a holdable) from its left.</summary>
@@ -105,9 +123,9 @@ internal sealed partial class HouseRig
     /// <summary>Carrying the basket from the bathroom to the tatami room: the kitchen, the living room, their doors.</summary>
     public void CarryToBedroom()
     {
-        ThroughDoor(Ba.cDoor, HouseStage.cKitchen);
+        DoorTo(Ba.cDoor, HouseStage.cKitchen);
         WalkInto(K.cToLivingX - 10f, HouseStage.cHomeLiving);
-        ThroughDoor(Be.cLivingDoor, HouseStage.cHomeBedroom);
+        DoorTo(Be.cLivingDoor, HouseStage.cHomeBedroom);
     }
 
     void WalkInto(float x, string area)
@@ -133,7 +151,7 @@ internal sealed partial class HouseRig
         var trays = new[] { Hl.cTray1, Hl.cTray2, Hl.cTray3 }.Select(Obj<LaundrySortTray>).ToArray();
         while (pile.IsPresent())
         {
-            UseFromRight(pile, "the pile");
+            TouchFromRight(pile, "the pile");
             var piece = P.GetHoldObj<Clothing>();
             Assert.NotNull(piece);
             var tray = trays.First(t => t.IsClothingAcceptable(piece));
@@ -146,7 +164,7 @@ internal sealed partial class HouseRig
     public void TakeVacuum()
     {
         var closet = Obj<ClosetDoor>(Be.cCloset);
-        UseFromRight(closet, "the closet");
+        TouchFromRight(closet, "the closet");
         Assert.True(closet.IsOpen());
         TakeFromLeft(Vacuum, "the vacuum");
         Assert.True(P.IsHoldObj(Vacuum));
