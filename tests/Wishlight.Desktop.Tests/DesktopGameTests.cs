@@ -113,6 +113,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckMuseumAreas();
         CheckMuseumExhibits();
         CheckHouseAreas();
+        CheckHomeAreas();
         CheckHouseChores();
         CheckCredits();
         CheckQuit();
