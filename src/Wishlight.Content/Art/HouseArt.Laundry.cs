@@ -118,12 +118,7 @@ public static partial class HouseArt
         switch (kind)
         {
             case cShirt:
-                using (var p = new SKPath())
-                {
-                    p.MoveTo(4, 0); p.LineTo(10, 0); p.LineTo(14, 3); p.LineTo(12, 5.5f); p.LineTo(11, 4.5f);
-                    p.LineTo(11, 12); p.LineTo(3, 12); p.LineTo(3, 4.5f); p.LineTo(2, 5.5f); p.LineTo(0, 3); p.Close();
-                    c.DrawPath(p, cloth);
-                }
+                DrawShirt(c, cloth, 12);
                 c.DrawLine(7, 1, 7, 11, seam);
                 break;
             case cTowel:
@@ -149,6 +144,15 @@ public static partial class HouseArt
                 break;
         }
     });
+
+    /// <summary>A shirt 14 wide and <paramref name="height"/> tall, sleeves out: the held shirt and the shirts' tray label.</summary>
+    static void DrawShirt(SKCanvas c, SKPaint paint, float height)
+    {
+        using var p = new SKPath();
+        p.MoveTo(4, 0); p.LineTo(10, 0); p.LineTo(14, 3); p.LineTo(12, 5.5f); p.LineTo(11, 4.5f);
+        p.LineTo(11, height); p.LineTo(3, height); p.LineTo(3, 4.5f); p.LineTo(2, 5.5f); p.LineTo(0, 3); p.Close();
+        c.DrawPath(p, paint);
+    }
 
     /// <summary>The same piece folded into a tray, 14 x 4.</summary>
     public static Sprite ClothFold(string kind, int shade) => Paint("ClothFold" + kind + shade, 14, 4, c =>
@@ -246,12 +250,7 @@ public static partial class HouseArt
             switch (kind)
             {
                 case cShirt:
-                    using (var p = new SKPath())
-                    {
-                        p.MoveTo(4, 0); p.LineTo(10, 0); p.LineTo(14, 3); p.LineTo(12, 5.5f); p.LineTo(11, 4.5f);
-                        p.LineTo(11, 10); p.LineTo(3, 10); p.LineTo(3, 4.5f); p.LineTo(2, 5.5f); p.LineTo(0, 3); p.Close();
-                        c.DrawPath(p, icon);
-                    }
+                    DrawShirt(c, icon, 10);
                     break;
                 case cTowel:
                     c.DrawRect(2, 1, 10, 9, icon);
@@ -266,6 +265,37 @@ public static partial class HouseArt
             }
         }
         c.Restore();
+    });
+
+    // ---- The closet the vacuum stands in ----
+
+    static readonly SKColor cClosetWood = new(92, 66, 46);
+    static readonly SKColor cClosetPaper = new(226, 218, 196);
+    static readonly SKColor cClosetPaperShade = new(184, 174, 150);
+
+    /// <summary>The closet's left half with its door slid away, 37 x 84: the dark inside and its shelf, behind what stands there.</summary>
+    public static Sprite ClosetInside => Paint("ClosetInside", 37, 84, c =>
+    {
+        using (var frame = Fill(cClosetWood))
+            c.DrawRect(0, 0, 37, 84, frame);
+        using (var inside = VerticalGradient(3, 84, new SKColor(46, 40, 40), new SKColor(24, 20, 22)))
+            c.DrawRect(3, 3, 34, 81, inside);
+        using var shelf = Fill(new SKColor(110, 84, 60));
+        c.DrawRect(3, 40, 34, 3, shelf);
+    });
+
+    /// <summary>The closet's two sliding doors pushed together over its right half, 37 x 84.</summary>
+    public static Sprite ClosetDoorsSlid => Paint("ClosetDoorsSlid", 37, 84, c =>
+    {
+        using (var frame = Fill(cClosetWood))
+            c.DrawRect(0, 0, 37, 84, frame);
+        using var paper = VerticalGradient(3, 84, cClosetPaper, cClosetPaperShade);
+        using var edge = Fill(new SKColor(64, 44, 34));
+        foreach (float x in new[] { 0f, 2f })
+        {
+            c.DrawRect(x, 3, 34, 81, edge);
+            c.DrawRect(x + 1.5f, 4.5f, 31, 78, paper);
+        }
     });
 
     // ---- The vacuum cleaner ----

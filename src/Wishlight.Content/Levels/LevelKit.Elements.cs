@@ -164,6 +164,25 @@ public static partial class LevelKit
         return box;
     }
 
+    /// <summary>
+    /// A wire on <paramref name="owner"/>: its pool's section (<paramref name="section"/>, drawn just behind what is
+    /// carried) as a hidden child, lifted towards its first end over <paramref name="curve_length"/> units.
+    /// </summary>
+    public static WireCtrl Wire(GameObject owner, string name, Sprite section, float curve_length)
+    {
+        var go = new GameObject(name) { Layer = owner.Layer };
+        go.Transform.SetParent(owner.Transform, false);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = section;
+        sr.SortingOrder = cOrderHoldable - 1;
+        go.SetActive(false);
+        var wire = owner.AddComponent<WireCtrl>();
+        wire.mSectionOrigin = go.Transform;
+        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
+        wire.mCodeCurveLength = curve_length;
+        return wire;
+    }
+
     /// <summary>A child picture drawn over a device (an open cover, the drops in a bucket), hidden or shown.</summary>
     public static SpriteRenderer Overlay(Component owner, string name, Sprite sprite, Vector3 local, int order_offset, bool shown)
     {

@@ -19,16 +19,7 @@ public static partial class LevelKit
     {
         var head = Body(device.Transform, name, device.Transform.Position.X, sprite, cOrderHoldable);
         Trigger(head, size, Vector2.Zero);
-        var piece = new GameObject("WireSection") { Layer = head.Layer };
-        piece.Transform.SetParent(head.Transform, false);
-        var sr = piece.AddComponent<SpriteRenderer>();
-        sr.Sprite = section;
-        sr.SortingOrder = cOrderHoldable - 1;
-        piece.SetActive(false);
-        var wire = head.AddComponent<WireCtrl>();
-        wire.mSectionOrigin = piece.Transform;
-        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-        wire.mCodeCurveLength = lift_length;
+        var wire = Wire(head, "WireSection", section, lift_length);
         var h = head.AddComponent<T>();
         h.mRenderer = head.GetComponent<SpriteRenderer>();
         h.mCollider = head.GetComponent<BoxCollider2D>();

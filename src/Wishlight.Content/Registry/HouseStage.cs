@@ -22,6 +22,8 @@ public static class HouseStage
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
     public const string cKotatsuCord = "KotatsuCord", cShower = "Shower", cBathCover = "BathCover";
+    // The laundry basket (lifted by its handle) and the vacuum cleaner: each its entry by its name.
+    public const string cLaundryBasket = "LaundryBasket", cVacuumCleaner = "VacuumCleaner";
     // The home's: the kitchen's devices and the props the player carries there.
     public const string cOven = "Oven", cKettle = "Kettle", cPantrySwitch = "PantrySwitch", cCup = "Cup", cTeaPack = "TeaPack", cGameController = "GameController";
 
@@ -63,6 +65,8 @@ public static class HouseStage
             Obj(cCup, HouseArt.Cup),
             Obj(cTeaPack, HouseArt.TeaPack),
             Obj(cGameController, HouseArt.GameController),
+            Obj(cLaundryBasket, HouseArt.Basket(0)),
+            Obj(cVacuumCleaner, HouseArt.Vacuum),
         ],
         mGhostInfos =
         [

@@ -58,8 +58,12 @@ public static class HomeDust
     /// <summary>The living room's dust.</summary>
     public static void Living(HouseLevel level, AreaBuilder area)
     {
-        _ = level;
         Room(area, cLiving, cLivingXs, "DustLivingClear");
+        // The free socket lies between the room's lamps: a wall lamp over it, lit with the ceiling lamps, lets the
+        // vacuum be plugged in there.
+        var lamp = HomeKit.WallLamp(area.Back!, "LivingSocketLamp", HomeLivingCords.cSocket2X, 110f);
+        if (level.LivingSwitch is { mToggleLampSetArray.Count: > 0 } sw)
+            sw.mToggleLampSetArray[0].mLamps = [.. sw.mToggleLampSetArray[0].mLamps, lamp];
     }
 
     /// <summary>The bedroom's dust.</summary>

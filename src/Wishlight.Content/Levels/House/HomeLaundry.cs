@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wishlight.Content.Art;
+using Wishlight.Content.Registry;
 using Wishlight.Devices;
 using Wishlight.Engine.Animation;
 using Wishlight.Engine.Core;
@@ -16,8 +17,8 @@ namespace Wishlight.Content.Levels.House;
 /// </summary>
 public static class HomeLaundry
 {
-    public const string cWasher = "Washer", cBasketHandle = "LaundryBasket", cBasket = "Basket", cPileTemplate = "LaundryClothPile";
-    public const string cVacuum = "VacuumCleaner", cVacuumGrab = "VacuumCleanerGrab", cSocketNeck = "SocketNeck";
+    public const string cWasher = "Washer", cBasketHandle = HouseStage.cLaundryBasket, cBasket = "Basket", cPileTemplate = "LaundryClothPile";
+    public const string cVacuum = HouseStage.cVacuumCleaner, cVacuumGrab = "VacuumCleanerGrab", cSocketNeck = "SocketNeck";
     public const string cTray1 = "SortTrayShirts", cTray2 = "SortTrayTowels", cTray3 = "SortTraySocks";
 
     /// <summary>How many pieces it takes for each fuller picture of the washer and the basket, and of the pile.</summary>
@@ -134,16 +135,7 @@ public static class HomeLaundry
         var neck = Overlay(vacuum, cSocketNeck, HouseArt.VacuumPlug, Vector3.Zero, 2, false);
         neck.Transform.SetParent(go.Transform, false);
 
-        var section = new GameObject("CordSection") { Layer = go.Layer };
-        section.Transform.SetParent(go.Transform, false);
-        var sr = section.AddComponent<SpriteRenderer>();
-        sr.Sprite = HouseArt.VacuumCord;
-        sr.SortingOrder = cOrderHoldable - 1;
-        section.SetActive(false);
-        var wire = go.AddComponent<WireCtrl>();
-        wire.mSectionOrigin = section.Transform;
-        wire.mCodeCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-        wire.mCodeCurveLength = 40f;
+        var wire = Wire(go, "CordSection", HouseArt.VacuumCord, 40f);
 
         var grab = go.AddComponent<VacuumCleanerGrab>();
         grab.mRenderer = r;
@@ -164,7 +156,9 @@ public static class HomeLaundry
     // The bathroom's laundry corner, under the washer's ceiling lamp (525..825 when the room is lit).
     public const float cWasherX = 560f, cBasketX = 625f;
     // The tatami room's wardrobe, under its own lamp; the laundry is tipped out on the bare floor to its right.
-    public const float cWardrobeX = 550f, cTrayStep = 48f, cVacuumInClosetX = -100f;
+    public const float cWardrobeX = 550f, cTrayStep = 48f;
+    /// <summary>The vacuum stands in the closet's left half, where its door slides away from.</summary>
+    public const float cVacuumInClosetX = HomeBedroom.cClosetX - 18f;
 
     /// <summary>
     /// The washer's nine pieces in its order: the first comes out last. Three shirts, two towels and three socks, each
@@ -215,12 +209,26 @@ public static class HomeLaundry
             HouseKit.Up(tray, 4f);
             tray.mTouchCaption = nameof(LaundrySortTray) + "_" + tray.Name["SortTray".Length..];
         }
-        // The closet and its door are the room's own; until it has them the vacuum stands in the open.
-        ActionObjBase? door = null;
-        var vacuum = Vacuum(back, cVacuumInClosetX, door);
-        // Behind the closet's door, which hides it while it is shut.
-        if (door is not null)
-            vacuum.Transform.Position = vacuum.Transform.Position with { Z = door.Transform.Position.Z + 0.5f };
+        var closet = level.BedroomCloset;
+        var vacuum = Vacuum(back, cVacuumInClosetX, closet);
+        if (closet is not null)
+            StandInCloset(back, closet, vacuum);
         level.Vacuum = vacuum;
+    }
+
+    /// <summary>
+    /// Puts the vacuum behind the closet's shut door. Opened, the door slides over the closet's right half and its
+    /// inside shows on the left, behind the vacuum: so the open door neither covers the vacuum nor hides it.
+    /// </summary>
+    static void StandInCloset(Transform back, ClosetDoor closet, VacuumCleaner vacuum)
+    {
+        float z = closet.Transform.Position.Z;
+        vacuum.Transform.Position = vacuum.Transform.Position with { Z = z + 0.5f };
+        if (closet.mDoorOpen is { } open)
+        {
+            open.Sprite = HouseArt.ClosetDoorsSlid;
+            open.Transform.LocalPosition = new Vector3(18.5f, 0f, 0f);
+        }
+        Picture(back, "ClosetInside", HouseArt.ClosetInside, new Vector3(HomeBedroom.cClosetX - 18.5f, FloorY, z + 1f), cOrderBuilding);
     }
 }

@@ -30,20 +30,8 @@ public class Washer : TouchObjBase
         return bound;
     }
 
-    void CollectClothings()
-    {
-        var found = new List<Clothing>();
-        Collect(Transform, found);
-        mClothingsAll = found.ToArray();
-    }
-
-    static void Collect(Transform t, List<Clothing> found)
-    {
-        if (t.GameObject.GetComponent<Clothing>() is { } clothing)
-            found.Add(clothing);
-        for (int i = 0; i < t.ChildCount; i++)
-            Collect(t.GetChild(i), found);
-    }
+    // Depth first, a parent before its children, the unseen pieces too.
+    void CollectClothings() => mClothingsAll = GetComponentsInChildren<Clothing>(true);
 
     protected override void Awake()
     {
