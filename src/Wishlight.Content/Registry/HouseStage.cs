@@ -21,6 +21,9 @@ public static class HouseStage
 
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
+    public const string cCakeBox = "CakeBox", cToiletPaper = "ToiletPaper", cStandPlatform = "StandPlatform";
+    // The book's ghosts of the home, by id.
+    public const string cGhostMother = "GhostMother", cGhostFriendD = "GhostFriendD";
 
     static readonly StageProgress[] sFlags =
     [
@@ -46,7 +49,11 @@ public static class HouseStage
             Obj(cGasHeater, HouseArt.GasHeater),
             Obj(cTelephone, HouseArt.Telephone),
             Obj(cInterphone, HouseArt.Interphone),
+            Obj(cCakeBox, HouseArt.CakeBox),
+            Obj(cToiletPaper, HouseArt.ToiletRoll),
+            Obj(cStandPlatform, HouseArt.StandFront),
         ],
+        mGhostInfos = [SeasideStage.Ghost(cGhostMother), SeasideStage.Ghost(cGhostFriendD)],
     };
 
     /// <summary>The flags in order: the moon, moving day, the living room; then the friends' and the mother's wishes.</summary>

@@ -67,6 +67,12 @@ public sealed class HouseLevel
     /// <summary>What the living-room entry's inner controller shows silently (the ghosts sitting in the rooms).</summary>
     public List<Wishlight.Framework.Flow.CacheBehaviour> EntryInnerCaches { get; } = new();
 
+    /// <summary>The mother in the kitchen, and the toilet's two things she asks about.</summary>
+    public Wishlight.Story.GhostMother? Mother { get; set; }
+    public Wishlight.Story.GhostFriendD? FriendD { get; set; }
+    public ToiletPaperHolder? PaperHolder { get; set; }
+    public StandPlatformHandle? StandHandle { get; set; }
+
     /// <summary>The book's entry of a collectable of the House.</summary>
     public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 

@@ -27,6 +27,7 @@ public static class HouseScene
         LivingForQte.Build(level);
         MoonForQte.Build(level);
         HomeLiving.FinishEntry(level);
+        HomeKitchenMother.Finish(level);
         level.Finish();
     }
 }

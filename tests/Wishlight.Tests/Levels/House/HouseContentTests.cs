@@ -52,6 +52,11 @@ public class HouseContentTests : IDisposable
             if (box.mOpenGate is not null)
                 list.Add((box.mOpenGate, box.mClearProgress, box.Name));
         }
+        foreach (var ghost in All<GhostBase>())
+        {
+            if (ghost.mOpenGate is GateController gate)
+                list.Add((gate, ghost.mClearedProgress, ghost.Name));
+        }
         foreach (var area in GameScene.instance!.mStageAreaArray)
         {
             if (area.mEntryOpenGate is Behaviour gate)
@@ -143,8 +148,12 @@ public class HouseContentTests : IDisposable
             [nameof(StageProgress.House_EntryHouseALiving), nameof(StageProgress.House_ClearMoonTv), nameof(StageProgress.House_SeeMoonDemo1)],
             stage.GatherPreviousProgresses(nameof(StageProgress.House_ClearMovingBaggage)).Skip(1));
 
+        // A device names its entry; a prop is its entry by its own name.
         var placed = All<TouchCollectObjBase>().Where(o => o.mCollectObjInfo is not null).Select(o => o.mCollectObjInfo!.Id).ToHashSet();
-        Assert.Equal(stage.mObjInfos.Select(i => i.Id).ToHashSet(), placed);
+        var props = All<HoldableObject>().Where(h => h.IsValidCollect()).Select(h => h.GetCollectObjId()).ToHashSet();
+        var listed = stage.mObjInfos.Select(i => i.Id).ToHashSet();
+        Assert.Subset(listed, placed);
+        Assert.All(listed, id => Assert.True(placed.Contains(id) || props.Contains(id), id + " is in the book but placed nowhere"));
 
         var chapter = HouseStage.Chapter8();
         Assert.Equal(8, chapter.mPlaySaveDataInfo.mChapterIdx);

@@ -33,6 +33,7 @@ internal sealed class BookRig : IDisposable
         // The book lists only the rig's own entries, whatever the levels' records hold.
         reference.mStageInfos[3].mGhostInfos = [];
         reference.mStageInfos[4].mObjInfos = [Obj("photo")];
+        reference.mStageInfos[4].mGhostInfos = [];
         R.Play.mClearLevelMax = clear_level_max;
         if (enable_collection)
             R.Play.EnableCollection();
