@@ -112,6 +112,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckStationAreas();
         CheckMuseumAreas();
         CheckHouseAreas();
+        CheckHouseMother();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

@@ -264,9 +264,9 @@ public static partial class HouseArt
                 c.Save();
                 c.Skew(-0.08f * lean, 0f);
                 c.Translate(0.08f * lean * ground, 0f);
-                if (lean > 0f)
+                if (lean <= 0f)
                 {
-                    // Her sprites face left; walking right mirrors them.
+                    // The shared body looks right; a ghost's sprites face left, and only walking right turns them.
                     c.Translate(cGhostW, 0f);
                     c.Scale(-1f, 1f);
                 }
