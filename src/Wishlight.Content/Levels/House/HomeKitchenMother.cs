@@ -41,6 +41,7 @@ public static class HomeKitchenMother
         box.mCakeBoxHold = cake;
         box.mLookDemo = Demo(area, "CakeBoxLook", "House/CakeBoxLook", cTableX);
 
+        level.Cake = cake;
         var mother = Mother(level, area, cake);
         box.mMother = mother;
         box.mFriendD = level.FriendD;
@@ -93,6 +94,10 @@ public static class HomeKitchenMother
         mother.mVacuumCleaner = First<VacuumCleaner>(main);
         mother.mToiletPaperHolder = level.PaperHolder;
         mother.mStandPlatformHandle = level.StandHandle;
+        var chores = new GameObject("MotherChores").AddComponent<HomeMotherChores>();
+        chores.Transform.SetParent(main, false);
+        chores.mToiletPaperHolder = level.PaperHolder;
+        chores.mCake = level.Cake;
     }
 
     static T? First<T>(Transform root) where T : Component

@@ -70,6 +70,7 @@ public sealed class HouseLevel
     /// <summary>The mother in the kitchen, and the toilet's two things she asks about.</summary>
     public Wishlight.Story.GhostMother? Mother { get; set; }
     public Wishlight.Story.GhostFriendD? FriendD { get; set; }
+    public CakeBoxHold? Cake { get; set; }
     public ToiletPaperHolder? PaperHolder { get; set; }
     public StandPlatformHandle? StandHandle { get; set; }
 
