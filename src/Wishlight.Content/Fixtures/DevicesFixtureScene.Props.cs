@@ -155,7 +155,7 @@ public static partial class DevicesFixtureScene
         dish.mTalkAnchor = anchor.Transform;
         var ghost = new GameObject(name + "Ghost");
         ghost.Transform.SetParent(go.Transform, false);
-        dish.InitHost(ghost.AddComponent<GhostParabola>());
+        dish.InitHost(ghost.AddComponent<FixtureParabolaHost>());
         return dish;
     }
 

@@ -71,6 +71,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Plays whenever its object becomes active (and stops, as every source does, when it goes inactive).</summary>
+    public bool PlayOnEnable { get; set; }
+
     public bool Mute { get; set; }
 
     /// <summary>0 is the most important and never dropped; 256 the least. Past the voice limit the least important play silently.</summary>
@@ -267,6 +270,12 @@ public sealed class AudioSource : Behaviour
         mPosition = 0;
         mEndSample = long.MaxValue;
         mGainPrimed = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable && mState != VoiceState.Playing)
+            Play();
     }
 
     protected override void OnDisable() => Stop();

@@ -196,6 +196,28 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_source_set_to_play_on_enable_plays_whenever_its_object_is_active()
+    {
+        using var rig = new AudioRig();
+        var s = rig.Source(AudioRig.Constant(0.5f, 48000));
+        s.Loop = true;
+        s.PlayOnEnable = true;
+        s.GameObject.SetActive(false);
+        Assert.False(s.IsPlaying);
+        s.GameObject.SetActive(true);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0.5f, AudioRig.Left(rig.Mix(1))[0]);
+        s.GameObject.SetActive(false);
+        Assert.False(s.IsPlaying);
+        s.GameObject.SetActive(true);
+        Assert.True(s.IsPlaying);
+        var plain = rig.Source(AudioRig.Constant(0.25f, 48000));
+        plain.GameObject.SetActive(false);
+        plain.GameObject.SetActive(true);
+        Assert.False(plain.IsPlaying);
+    }
+
+    [Fact]
     public void Past_the_voice_limit_the_least_important_are_silent_but_priority_zero_never_is()
     {
         using var rig = new AudioRig();

@@ -24,7 +24,7 @@ public class PropsTests
         box.Size = new Vector2(300f, 300f);
         var dish = go.AddComponent<Parabola>();
         if (host)
-            dish.InitHost(new GameObject(name + "Ghost").AddComponent<GhostParabola>());
+            dish.InitHost(new GameObject(name + "Ghost").AddComponent<Wishlight.Content.Fixtures.FixtureParabolaHost>());
         return dish;
     }
 
@@ -63,8 +63,8 @@ public class PropsTests
             h.Frames(2);
             Hit(h);
             Hit(h);
-            Assert.Equal(2, a.mHost!.mAnswerCount);
-            Assert.Equal(2, b.mHost!.mAnswerCount);
+            Assert.Equal(2, Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(a));
+            Assert.Equal(2, Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(b));
             Assert.Equal(1, capture.Count(LogLevel.Warning));
             Assert.True(capture.Has(LogLevel.Warning, "DishLone"));
             Assert.Null(lone.mHost);
@@ -90,9 +90,9 @@ public class PropsTests
             var dishes = new[] { Dish(pos, "Dish1", true), Dish(pos, "Dish2", true), Dish(pos, "Dish3", true) };
             h.Frames(2);
             Hit(h);
-            Assert.All(dishes, d => Assert.Equal(1, d.mHost!.mAnswerCount));
+            Assert.All(dishes, d => Assert.Equal(1, Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(d)));
             Hit(h);
-            Assert.All(dishes, d => Assert.Equal(2, d.mHost!.mAnswerCount));
+            Assert.All(dishes, d => Assert.Equal(2, Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(d)));
         }
     }
 

@@ -208,10 +208,10 @@ public partial class DevicesFixturePlayThrough
         WalkTo(rig, (Df.DishAX + Df.DishBX) / 2f - reach);
         FaceRight(rig);
         rig.Tap(Key.Z);
-        Assert.True(rig.StepUntil(() => dishA.mHost!.mAnswerCount > 0, 120), "dish A got no answer");
+        Assert.True(rig.StepUntil(() => Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(dishA) > 0, 120), "dish A got no answer");
         Assert.True(rig.StepUntil(() => p.IsIdle(), 240));
-        Assert.Equal(1, dishA.mHost!.mAnswerCount);
-        Assert.Equal(1, dishB.mHost!.mAnswerCount);
+        Assert.Equal(1, Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(dishA));
+        Assert.Equal(1, Wishlight.Content.Fixtures.FixtureParabolaHost.CountOf(dishB));
         Assert.Equal(1, castanets.mUsedCount);
     }
 }

@@ -57,6 +57,9 @@ public abstract class LightSpotStand : TouchObjBase, IUseStartDemo
 
     public override bool CanLockOn() => false;
 
+    /// <summary>The lock-on test of any touch object, for a stand the player walks up to.</summary>
+    protected bool CanLockOnAsTouch() => base.CanLockOn();
+
     public override void DoTouchAction()
     {
     }

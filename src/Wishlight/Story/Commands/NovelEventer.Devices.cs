@@ -49,6 +49,14 @@ public partial class NovelEventer
     /// <summary>The train slows to a stop over 5 s.</summary>
     public Task DoArrivalTrain(ZscAttributes attributes) => FindTrainBack("arrivaltrain")?.ArrivalTrain() ?? Task.CompletedTask;
 
+    /// <summary>The reception ghost on "obj" sets the ball coaster going; the cut-scene waits for it.</summary>
+    public Task DoStartBallCoaster(ZscAttributes attributes)
+    {
+        RequireKeys(DoStartBallCoaster, attributes, "obj");
+        var ghost = GetNovelObjByKey<GhostReception>(attributes, "obj");
+        return ghost is null ? Unresolved("startballcoaster", "obj", attributes) : ghost.StartBallCoasterForDemo();
+    }
+
     /// <summary>The train window of the game scene's current area, whichever area holds this command table.</summary>
     TrainBackCtrl? FindTrainBack(string command)
     {
