@@ -115,11 +115,20 @@ internal class PlayRig : IDisposable
         WalkTo(x);
     }
 
+    /// <summary>
+    /// One press of <paramref name="key"/>. A key down in two frames running reads as held, not pressed twice (the
+    /// second press of the umbrella under the rack was lost so): a tap right after one of the same key waits a frame.
+    /// </summary>
     public void Tap(Key key)
     {
+        if (mLastTap == (key, Rig.T.Host.FrameCount))
+            Frames(1);
         In.Tap(key);
         Frames(1);
+        mLastTap = (key, Rig.T.Host.FrameCount);
     }
+
+    (Key Key, int Frame) mLastTap = (Key.None, -1);
 
     /// <summary>The action key once the wanted object is the one locked on.</summary>
     public void Act(Component target)

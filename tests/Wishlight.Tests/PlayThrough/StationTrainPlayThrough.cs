@@ -68,9 +68,7 @@ public class StationTrainPlayThrough
         r.Approach(T.cRackX - 14f, true);
         r.Tap(Key.Z);
         r.Act(bag);
-        // Pressed again as a player would if the first press came in the frame the bag slipped out of reach.
-        if (!r.Until(() => r.Scene.IsDemo(), 10))
-            r.Tap(Key.Z);
+        Assert.True(r.Until(() => r.Scene.IsDemo(), 10), "the umbrella's press at the bag started no catch");
         Assert.True(r.Until(() => r.P.IsHoldObj(bag), 600), "the bag did not come down");
         r.UntilPlayable("the catch");
         r.WalkTo(T.cOwnerX - 30f);
@@ -101,6 +99,33 @@ public class StationTrainPlayThrough
         Assert.Same(window.mCountryside, window.mCurrent);
         Assert.Equal(0f, window.mSpd);
         Assert.True(r.Obj<DoorStationClear>(T.cExit).IsOpen());
+    }
+
+    /// <summary>
+    /// From the platform as the first half leaves it: the suitcase, freed from the cart's way, to the girl; the last
+    /// train pulls in; then the carriage to the door out (not yet used).
+    /// </summary>
+    internal static void PlaySecondHalf(StationRig r, List<string> order)
+    {
+        var suitcase = r.Obj<HoldableObject>(StationPlatform.cSuitcase);
+        r.Approach(suitcase.Transform.Position.X - 14f, true);
+        r.Act(suitcase);
+        Assert.True(r.Until(() => r.P.IsHoldObj(suitcase) && r.P.IsIdle(), 300), "the suitcase was not taken");
+        r.WalkTo(StationTrain.cGirlX - 30f);
+        Assert.True(r.Until(() => r.Done(StageProgress.Station_ClearGirlPrevTrain), 1800), "the girl did not take her suitcase");
+        r.UntilPlayable("the girl's clear and the train's arrival", 60 * 30);
+        order.Add(nameof(StageProgress.Station_ClearGirlPrevTrain));
+        Assert.True(r.Obj<TrainPlatform>("TrainPlatform").IsOpen());
+        PlayTrain(r, order);
+    }
+
+    /// <summary>Out at the girl's station through the open door: the level is cleared and the museum loads.</summary>
+    internal static void LeaveForTheMuseum(StationRig r)
+    {
+        var exit = r.Obj<DoorStationClear>(T.cExit);
+        r.Approach(T.cExitX - 14f, true);
+        r.Act(exit, Key.UpArrow);
+        Assert.True(r.Until(() => r.Rig.Active == "Museum", 60 * 40), "the museum was not loaded");
     }
 
     [Fact]
@@ -136,9 +161,7 @@ public class StationTrainPlayThrough
         Assert.False(r.Obj<Station_TrainSeat>(T.cSeat).GameObject.ActiveSelf);
 
         // Out at her station: the level is cleared and the museum loads.
-        r.Approach(T.cExitX - 14f, true);
-        r.Act(exit, Key.UpArrow);
-        Assert.True(r.Until(() => r.Rig.Active == "Museum", 60 * 40), "the museum was not loaded");
+        LeaveForTheMuseum(r);
         r.Frames(30);
         Assert.Equal(2, r.Rig.Play.mClearLevelMax);
         Assert.True(r.Rig.Global.Save());
@@ -153,23 +176,20 @@ public class StationTrainPlayThrough
         using var r = new StationRig();
         var order = new List<string>();
         StationPlayThrough.PlayFirstHalf(r, order);
-
-        // The suitcase, freed from the cart's way, to the girl on the platform; the last train pulls in.
-        var suitcase = r.Obj<HoldableObject>(StationPlatform.cSuitcase);
-        r.Approach(suitcase.Transform.Position.X - 14f, true);
-        r.Act(suitcase);
-        Assert.True(r.Until(() => r.P.IsHoldObj(suitcase) && r.P.IsIdle(), 300), "the suitcase was not taken");
-        r.WalkTo(StationTrain.cGirlX - 30f);
-        Assert.True(r.Until(() => r.Done(StageProgress.Station_ClearGirlPrevTrain), 1800), "the girl did not take her suitcase");
-        r.UntilPlayable("the girl's clear and the train's arrival", 60 * 30);
-        order.Add(nameof(StageProgress.Station_ClearGirlPrevTrain));
-        Assert.True(r.Obj<TrainPlatform>("TrainPlatform").IsOpen());
-        PlayTrain(r, order);
+        PlaySecondHalf(r, order);
 
         Assert.Equal(StationStage.cFirstHalfFlags.Length + StationStageTrain.cSecondHalfFlags.Length, order.Count);
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was recorded before what it needs");
-        foreach (var info in StationStage.Make().mObjInfos)
+        var stage = StationStage.Make();
+        foreach (var info in stage.mObjInfos)
             Assert.True(r.Rig.Stats.IsFindCollectObj(info.Id), info.Id + " not in the book");
+        // Every ghost met and at its last step: the book shows each cleared, none with a step still to do.
+        foreach (var ghost in stage.mGhostInfos)
+        {
+            Assert.True(r.Rig.Play.IsFindGhost(ghost.Id), ghost.Id + " not met");
+            Assert.True(r.Rig.Play.GetGhostProgress(ghost.Id) == ghost.mProgressStates.Length - 1, ghost.Id + " stands at step " + r.Rig.Play.GetGhostProgress(ghost.Id));
+            Assert.False(r.Rig.Play.IsGhostProgressToDo(ghost), ghost.Id + " still has a step to do");
+        }
 
         // Each station chapter, started from its card, comes back without a warning of order.
         foreach (var chapter in new[] { StationStage.Chapter3(), StationStage.Chapter4() })

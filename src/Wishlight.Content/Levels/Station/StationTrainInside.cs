@@ -45,9 +45,9 @@ public static class StationTrainInside
 
     static string StationScript(string name) => "Station/" + name;
 
-    static T Wisher<T>(AreaBuilder area, string name, float x, SeasideArt.GhostKind kind, string flag, string clear, string talk) where T : Ghost, new()
+    static T Wisher<T>(AreaBuilder area, string name, float x, Wishlight.Engine.Rendering.Sprite look, string flag, string clear, string talk) where T : Ghost, new()
     {
-        var ghost = Ghost<T>(area.Back!, name, x, SeasideArt.Ghost(kind));
+        var ghost = Ghost<T>(area.Back!, name, x, look);
         ghost.mClearedProgress = flag;
         ghost.mClearDemo = Demo(area, name + "ClearDemo", StationScript(clear), x, ghost);
         ghost.mSelfTalkDefalts = [Talk(StationScript(talk))];
@@ -62,7 +62,7 @@ public static class StationTrainInside
         TrainKit.Umbrella(area, cStandX, cRackX, cRackHeight, out var bag);
         Lamp(back, "RackLamp", cRackX, new Vector2(80f, 170f), 150f, true);
         // The owner stands past the rack's light.
-        var owner = Wisher<GhostWantItem>(area, cOwner, cOwnerX, SeasideArt.GhostKind.OldMan, nameof(StageProgress.Station_ClearLostBaggage), "TrainBagClear", "TrainBagTalk0");
+        var owner = Wisher<GhostWantItem>(area, cOwner, cOwnerX, StationArt.Ghost(StationArt.GhostKind.BagOwner), nameof(StageProgress.Station_ClearLostBaggage), "TrainBagClear", "TrainBagTalk0");
         owner.mWantItem = bag;
         owner.mCollectGhostInfo = level.Ghost(cOwner);
     }
@@ -79,7 +79,7 @@ public static class StationTrainInside
         sw.mToggle = toggle;
         sw.mTouchCaption = "TrainLampSwitch";
         // Under lamp B the child is only noise; with A lit the trolley is.
-        var child = Wisher<GhostWantItem>(area, cChild, cChildX, SeasideArt.GhostKind.Child, nameof(StageProgress.Station_ClearWantIce), "TrainIceClear", "TrainIceTalk0");
+        var child = Wisher<GhostWantItem>(area, cChild, cChildX, StationArt.Ghost(StationArt.GhostKind.IceChild), nameof(StageProgress.Station_ClearWantIce), "TrainIceClear", "TrainIceTalk0");
         child.mWantItem = ice;
         child.mCollectGhostInfo = level.Ghost(cChild);
     }
@@ -87,7 +87,7 @@ public static class StationTrainInside
     static void Seat(StationLevel level, AreaBuilder area)
     {
         var seat = TrainKit.Seat(area, cSeat, cSeatX);
-        var girl = Wisher<Ghost>(area, cSeatGirl, cSeatX, SeasideArt.GhostKind.Girl, nameof(StageProgress.Station_ClearGirlInTrain), "TrainSeatClear", "TrainSeatTalk0");
+        var girl = Wisher<Ghost>(area, cSeatGirl, cSeatX, SeasideArt.Ghost(SeasideArt.GhostKind.Girl), nameof(StageProgress.Station_ClearGirlInTrain), "TrainSeatClear", "TrainSeatTalk0");
         girl.Transform.Position += new Vector3(0f, 8f, -0.5f);
         seat.mGhostGirl = girl;
         girl.mCollectGhostInfo = level.Ghost(cSeatGirl);

@@ -25,6 +25,12 @@ internal sealed class MuseumRig : PlayRig
     {
     }
 
+    /// <summary>The museum as a longer run arrives in it, on that run's rig (the whole-game play-throughs).</summary>
+    public MuseumRig(Wishlight.Tests.World.LevelRig rig)
+        : base(rig, "the museum")
+    {
+    }
+
     /// <summary>Walks up to <paramref name="target"/> from <paramref name="from"/> units to its left (right when negative) and presses the action key once it is locked on.</summary>
     public void Use(Component target, float from = 18f)
     {
