@@ -32,6 +32,7 @@ public static class GameContent
         MenuShotFixtures.Register(host);
         host.Scenes.Register(StoryFixtureScene.Name, StoryFixtureScene.Build);
         host.Scenes.Register(DevicesFixtureScene.Name, DevicesFixtureScene.Build);
+        host.Scenes.Register(LaundryFixtureScene.Name, LaundryFixtureScene.Build);
         host.Scenes.Register(Levels.Seaside.SeasideScene.Name, Levels.Seaside.SeasideScene.Build);
         host.Scenes.Register(Levels.Museum.MuseumScene.Name, Levels.Museum.MuseumScene.Build);
         host.Scenes.Register(Levels.Opening.OpeningScene.Name, Levels.Opening.OpeningScene.Build);

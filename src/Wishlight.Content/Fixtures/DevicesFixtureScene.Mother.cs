@@ -85,7 +85,7 @@ public static partial class DevicesFixtureScene
         gate.mGateCaches = [friend];
         mother.mOpenGate = gate;
 
-        var chores = m.Place("MotherChores", m.Root, 0f).AddComponent<Levels.House.HomeMotherChores>();
+        var chores = Levels.House.HouseChores.Add(level.Main, null);
         chores.mToiletPaperHolder = holder;
         chores.mCake = cake;
     }
@@ -125,7 +125,11 @@ public static partial class DevicesFixtureScene
     {
         var washer = m.Place(MotherWasher, m.Back, MotherGhostX + 60f).AddComponent<FixtureWasher>();
         for (int i = 0; i < MotherDusts.Length; i++)
-            m.Place(MotherDusts[i], m.Back, MotherGhostX + 70f + i * 10f).AddComponent<DustArea>();
+        {
+            var dust = m.Place(MotherDusts[i], m.Back, MotherGhostX + 70f + i * 10f).AddComponent<DustArea>();
+            // Two dusty points: a room of fewer would count as clean from its first playable frame.
+            dust.mDustPoints = [dust.GameObject.AddComponent<DustPoint>(), m.Place(MotherDusts[i] + "Point", dust.Transform, 0f).AddComponent<DustPoint>()];
+        }
         return washer;
     }
 

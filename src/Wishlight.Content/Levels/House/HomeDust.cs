@@ -1,3 +1,11 @@
+using System.Numerics;
+using Wishlight.Content.Art;
+using Wishlight.Devices;
+using Wishlight.Engine.Core;
+using Wishlight.Story;
+using Wishlight.World;
+using static Wishlight.Content.Levels.LevelKit;
+
 namespace Wishlight.Content.Levels.House;
 
 /// <summary>
@@ -5,6 +13,29 @@ namespace Wishlight.Content.Levels.House;
 /// </summary>
 public static class HomeDust
 {
+    public static readonly Vector2 cPointSize = new(12f, 8f);
+
+    /// <summary>A dusty floor: a point of dust at each of <paramref name="xs"/>, and the scene that plays once it is clean.</summary>
+    public static DustArea Area(Transform layer, string name, float[] xs, SceneDemo? clear_demo)
+    {
+        var go = new GameObject(name) { Layer = layer.GameObject.Layer };
+        go.Transform.SetParent(layer, false);
+        go.Transform.Position = new Vector3(xs.Length > 0 ? xs[0] : 0f, FloorY, StageLayer.Back.objectZ - 1f);
+        var area = go.AddComponent<DustArea>();
+        var points = new DustPoint[xs.Length];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var dust = Picture(go.Transform, name + "Point" + i, HouseArt.Dust(i), new Vector3(xs[i], FloorY - 1f, StageLayer.Back.objectZ - 1f), cOrderDevice);
+            dust.GameObject.Layer = go.Layer;
+            Trigger(dust.GameObject, cPointSize, new Vector2(0f, cPointSize.Y / 2f));
+            points[i] = dust.GameObject.AddComponent<DustPoint>();
+        }
+        area.mDustPoints = points;
+        area.mDustPointHolder = go.Transform;
+        area.mClearDemo = clear_demo;
+        return area;
+    }
+
     /// <summary>The living room's dust.</summary>
     public static void Living(HouseLevel level, AreaBuilder area)
     {

@@ -94,8 +94,13 @@ public static class HomeKitchenMother
         mother.mVacuumCleaner = First<VacuumCleaner>(main);
         mother.mToiletPaperHolder = level.PaperHolder;
         mother.mStandPlatformHandle = level.StandHandle;
-        var chores = new GameObject("MotherChores").AddComponent<HomeMotherChores>();
-        chores.Transform.SetParent(main, false);
+        // The laundry's builder may have made the chores' object already. Without the dusty rooms there is no
+        // cleaning to count yet: a chores' object then would find the cleaning done at once.
+        var chores = First<HouseChores>(main);
+        if (chores is null && First<DustArea>(main) is not null)
+            chores = HouseChores.Add(level, mother.mWasher);
+        if (chores is null)
+            return;
         chores.mToiletPaperHolder = level.PaperHolder;
         chores.mCake = level.Cake;
     }

@@ -8,7 +8,7 @@ using Wishlight.World;
 
 namespace Wishlight.Story;
 
-/// <summary>Device commands: gates, the train's window, lamps and the seaside's fireworks.</summary>
+/// <summary>Device commands: gates, the train's window, lamps, the seaside's fireworks and the house's dust.</summary>
 public partial class NovelEventer
 {
     // Areas already told that they have no train window: a script that asks every line warns once.
@@ -81,6 +81,16 @@ public partial class NovelEventer
     /// <summary>A drama lamp's colour by name ("normal" when none is given).</summary>
     public Task DoChangeDramaLampColor(ZscAttributes attributes) => OnDevice<DramaLamp>(DoChangeDramaLampColor, "changedramalampcolor", attributes,
         lamp => lamp.ChangeColorByName(attributes.TryGetValue("color", out var color) ? color : "normal"));
+
+    /// <summary>Cleans the rest of a dusty room, point after point, and waits until the last has its twinkle.</summary>
+    public Task DoDustAreaCleanAll(ZscAttributes attributes)
+    {
+        RequireKeys(DoDustAreaCleanAll, attributes, "obj");
+        var area = GetNovelObjByKey<DustArea>(attributes, "obj");
+        if (area is null)
+            return Unresolved("dustareacleanall", "obj", attributes);
+        return area.CleanAllDust();
+    }
 
     /// <summary>One operation on the device named by "obj"; a name that gives none is reported and the command ends.</summary>
     Task OnDevice<T>(NovelEventCallback self, string command, ZscAttributes attributes, Action<T> act) where T : class

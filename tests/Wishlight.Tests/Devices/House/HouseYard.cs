@@ -3,6 +3,7 @@ using Wishlight.Engine.Input;
 using Wishlight.Tests.World;
 using Wishlight.World;
 using Df = Wishlight.Content.Fixtures.DevicesFixtureScene;
+using Lf = Wishlight.Content.Fixtures.LaundryFixtureScene;
 
 namespace Wishlight.Tests.Devices.House;
 
@@ -14,9 +15,10 @@ internal sealed class HouseYard : IDisposable
     {
     }
 
-    HouseYard(Func<float, CoordinateInfo> at, float x, string[] flags, bool check_view)
+    HouseYard(Func<float, CoordinateInfo> at, float x, string[] flags, bool check_view, string scene = Df.Name)
     {
         mAt = at;
+        mScene = scene;
         Rig = new LevelRig();
         if (check_view)
             Rig.CheckView("the devices yard's flat");
@@ -29,7 +31,11 @@ internal sealed class HouseYard : IDisposable
     /// <summary>The mother's yard without the view checks, for tests that make the game log its errors.</summary>
     public static HouseYard MotherUnchecked() => new(Df.MotherAt, Df.MotherStartX, [], false);
 
+    /// <summary>The yard's laundry room, entered at <paramref name="x"/> with <paramref name="flags"/> recorded.</summary>
+    public static HouseYard Laundry(float x = Lf.LaundryStartX, params string[] flags) => new(Lf.LaundryAt, x, flags, true, Lf.Name);
+
     readonly Func<float, CoordinateInfo> mAt;
+    readonly string mScene;
 
     public LevelRig Rig { get; }
     public GameScene Scene => Rig.Scene;
@@ -45,7 +51,7 @@ internal sealed class HouseYard : IDisposable
             PlaySaveData.gi()!.ClearProgress(flag);
         var at = mAt(x).mCoordinate;
         LevelRecords.Play.mRestartCoordinate = at;
-        Rig.StartLevel(Df.Name, GameSceneInitInfo.MakeForEntryRestart());
+        Rig.StartLevel(mScene, GameSceneInitInfo.MakeForEntryRestart());
         Assert.True(Rig.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), 600), "the yard did not become playable");
         Rig.T.Step(2);
         Assert.Equal(at.mAreaName, Scene.CurrentStageArea!.Name);
@@ -114,7 +120,7 @@ internal sealed class HouseYard : IDisposable
 
     public List<string> Captions => Scene.Monologue!.mPlayedKeys;
 
-    public bool Said(string key) => Captions.Contains("Monologue/" + Df.Name + "/" + key);
+    public bool Said(string key) => Captions.Contains("Monologue/" + mScene + "/" + key);
 
     public void Dispose() => Rig.Dispose();
 }

@@ -124,7 +124,16 @@ public class ActionJudgementTests
         Assert.Equal((eActionTips.Hold, eActionTips.Non), (panel.mActionTips!.mAction0, panel.mActionTips.mAction1));
         Assert.Equal("DoAction", panel.mActionTips.mActionPath0);
 
-        var handle = h.Make<Wishlight.Devices.LaundryBasketHandle>("Handle", 0f, 300f);
+        // The handle offers to tip the basket out only while the basket holds laundry.
+        var basket = h.Make<Wishlight.Devices.LaundryBasket>("Basket", 0f, 300f);
+        basket.mContainHoldables.Add(h.Make<Wishlight.Devices.Clothing>("Shirt", 0f, 300f));
+        var pile = h.Make<Wishlight.Devices.LaundryClothPile>("PileTemplate", 0f, 300f);
+        pile.GameObject.SetActive(false);
+        var handle = h.Make<Wishlight.Devices.LaundryBasketHandle>("Handle", 0f, 300f, setup: x =>
+        {
+            x.mBasket = basket;
+            x.mClothPileTemplate = pile.GameObject;
+        });
         h.P.HoldObj(handle);
         h.Obj<HoldableObject>("Bucket").GameObject.SetActive(false);
         Assert.True(h.Until(() => h.P.IsIdle() && h.P.mTargetStageObject is null));
@@ -132,16 +141,23 @@ public class ActionJudgementTests
         Assert.Equal((eActionTips.TakeOut, eActionTips.UnHold), (panel.mActionTips.mAction0, panel.mActionTips.mAction1));
         Assert.True(panel.mActionGuide!.mIsEnableGuide);
         Assert.Equal(eActionTips.TakeOut, panel.mActionGuide.mActionTips);
-        h.Tap(Key.Z);
-        Assert.Equal(1, handle.mUseCount);
 
-        // A touch object that may be touched while carrying comes first: no guide.
+        // A touch object that may be touched while carrying comes first: no guide, and the basket keeps its load.
         var sign = h.Make<TestTouch>("Sign", h.P.mCollider!.Bounds.Center.X + 19f, setup: t => t.mWhenHold = true);
         Assert.True(h.Until(() => h.P.mTargetStageObject == sign, 10));
         h.Frames(1);
         Assert.False(panel.mActionGuide.mIsEnableGuide);
         h.Tap(Key.Z);
         Assert.Equal(1, sign.mTouches);
-        Assert.Equal(1, handle.mUseCount);
+        Assert.Single(basket.mContainHoldables);
+
+        // Without it the guide is back and the press tips the laundry out.
+        sign.GameObject.SetActive(false);
+        Assert.True(h.Until(() => h.P.IsIdle() && h.P.mTargetStageObject is null));
+        h.Frames(1);
+        Assert.True(panel.mActionGuide.mIsEnableGuide);
+        h.Tap(Key.Z);
+        Assert.True(h.Until(() => basket.IsEmpty() && h.P.IsIdle(), 240), "the basket was not tipped out");
+        Assert.False(panel.mActionGuide.mIsEnableGuide);
     }
 }
