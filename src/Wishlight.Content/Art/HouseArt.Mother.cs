@@ -175,7 +175,7 @@ public static partial class HouseArt
     });
 
     /// <summary>The birthday cake carried, 20 x 14: cream, strawberries and one candle.</summary>
-    public static Sprite Cake => Paint("Cake", 20, 14, c =>
+    public static Sprite CakeCarried => Paint("CakeCarried", 20, 14, c =>
     {
         using (var plate = Fill(new SKColor(220, 224, 232)))
             c.DrawOval(new SKRect(0, 12, 20, 14), plate);
@@ -278,21 +278,11 @@ public static partial class HouseArt
     {
         var controller = new AnimatorController(name);
         var layer = controller.BaseLayer;
-        Loop(layer, "Idle", 1.8f, GhostPose(name, draw, 0f, 0f), GhostPose(name, draw, 1.2f, 0f));
+        GhostArt.AddLoop(layer, "Idle", 1.8f, GhostPose(name, draw, 0f, 0f), GhostPose(name, draw, 1.2f, 0f));
         var left = new[] { GhostPose(name, draw, 1f, -1f), GhostPose(name, draw, 0f, -1f) };
-        Loop(layer, "Walk", 0.6f, left);
-        Loop(layer, "WalkL", 0.6f, left);
-        Loop(layer, "WalkR", 0.6f, GhostPose(name, draw, 1f, 1f), GhostPose(name, draw, 0f, 1f));
+        GhostArt.AddLoop(layer, "Walk", 0.6f, left);
+        GhostArt.AddLoop(layer, "WalkL", 0.6f, left);
+        GhostArt.AddLoop(layer, "WalkR", 0.6f, GhostPose(name, draw, 1f, 1f), GhostPose(name, draw, 0f, 1f));
         return controller;
-    }
-
-    static void Loop(AnimatorControllerLayer layer, string state, float length, params Sprite[] frames)
-    {
-        var clip = new AnimationClip(state) { IsLooping = true, Length = length };
-        var keys = new SpriteKeyframe[frames.Length];
-        for (int i = 0; i < frames.Length; i++)
-            keys[i] = new SpriteKeyframe(i * length / frames.Length, frames[i]);
-        clip.SetSpriteFrames("", keys, typeof(SpriteRenderer));
-        layer.AddState(state, clip);
     }
 }

@@ -35,6 +35,7 @@ public static partial class DevicesFixtureScene
         bLeft.mLinkToCache = aRight;
         Hose(b);
         Props(b);
+        GoHome(b);
         Train(level, Station(level, b));
         House(level, a);
         Museum(level, a);

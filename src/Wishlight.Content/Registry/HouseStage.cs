@@ -110,6 +110,42 @@ public static class HouseStage
         return list.ToArray();
     }
 
+    /// <summary>Where chapter 10 starts: the home's living room, a few steps before its way on to the kitchen.</summary>
+    public const float cChapter10X = 1000f;
+
+    /// <summary>
+    /// Chapter 10, the birthday night: every wish of the home met (the flags up to friend D's), the book on, every
+    /// ghost of the House at its cleared step; it starts in the living room, by the linker that leads into the night.
+    /// </summary>
+    public static ChapterInfo Chapter10()
+    {
+        var ghosts = new List<KeyValue<string, int>>(EarlierGhostsCleared());
+        foreach (var ghost in Make().mGhostInfos)
+        {
+            if (ghost is null || ghost.mProgressStates.Length == 0)
+                continue;
+            int cleared = Array.IndexOf(ghost.mProgressStates, GhostProgressState.Cleared);
+            ghosts.Add(new KeyValue<string, int>(ghost.Id, cleared >= 0 ? cleared : ghost.mProgressStates.Length - 1));
+        }
+        var flags = new List<string>();
+        for (var f = StageProgress.House_SeeMoonDemo1; f <= StageProgress.House_ClearFriendD; f++)
+            flags.Add(f.ToString());
+        return new ChapterInfo
+        {
+            name = "Chapter10",
+            mProgressName1 = nameof(StageProgress.House_ClearFriendD),
+            mPlaySaveDataInfo = new PlaySaveDataInfo
+            {
+                mClearLevelMax = 3,
+                mRestartCoordinate = new Coordinate(cHomeLiving, new Vector3(cChapter10X, 0f, 0f), true),
+                mIsEnableCollection = true,
+                mChapterIdx = 10,
+                mProgressFlagsArray = flags.ToArray(),
+                mCollectGhostProgressKeyValues = ghosts.ToArray(),
+            },
+        };
+    }
+
     static ProgressFromTo Dep(StageProgress from, StageProgress to) => new(from.ToString(), to.ToString());
 
     static CollectObjInfo Obj(string id, Wishlight.Engine.Rendering.Sprite prop) => new() { name = id, mSprite = SeasideArt.BookIcon(prop) };

@@ -21,12 +21,16 @@ public static class MuseumStage
     // The book's entries of this part, by id.
     public const string cMuseumSwitch = "MuseumSwitch", cMoonMiniature = "MoonMiniature", cDisplay = "Display";
     public const string cGhostGreeter = "GhostMuseumOut", cGhostGenerator = "GhostGenerator", cGhostRoofedGirl = "GhostRoofedGirl";
+    public const string cFennec = "Fennec", cStampCard = "StampCard", cIguanodonHead = "IguanodonHead";
+    public const string cGhostGuide = "GhostMuseumMove2f", cGhostIganodon = "GhostIganodon", cGhostStamp = "GhostStamp";
+    public const string cGhostStampMother = "GhostStampMother", cGhostAnnexGirl0 = "GhostAnnexGirl0";
 
     static readonly string[] sFlags =
     [
         nameof(StageProgress.Museum_ClearMuseumOut), nameof(StageProgress.Museum_ActivateMonkeyToHuman),
         nameof(StageProgress.Museum_ClearMuseumMove2f), nameof(StageProgress.Museum_ClearGenerator),
         nameof(StageProgress.Museum_ClearRoofedGirl),
+        nameof(StageProgress.Museum_ClearIganodon), nameof(StageProgress.Museum_ClearStamp), nameof(StageProgress.Museum_ClearAnnexGirl0),
     ];
 
     public static StageInfo Make() => new()
@@ -47,8 +51,15 @@ public static class MuseumStage
             Obj(cMuseumSwitch, MuseumArt.ButtonPedestal),
             Obj(cMoonMiniature, MuseumArt.MiniatureArc),
             Obj(cDisplay, MuseumArt.DisplayCase),
+            Obj(cFennec, MuseumArt.Fennec),
+            Obj(cStampCard, MuseumArt.StampCardBody),
+            Obj(cIguanodonHead, MuseumArt.IguanodonHead),
         ],
-        mGhostInfos = [Ghost(cGhostGreeter), Ghost(cGhostGenerator), Ghost(cGhostRoofedGirl)],
+        mGhostInfos =
+        [
+            Ghost(cGhostGreeter), Ghost(cGhostGenerator), Ghost(cGhostRoofedGirl),
+            GuideGhost(), Ghost(cGhostIganodon), Ghost(cGhostStamp), MetOnly(cGhostStampMother), Ghost(cGhostAnnexGirl0),
+        ],
     };
 
     /// <summary>Where a first entry puts the player: before the museum's front, facing its door.</summary>
@@ -115,4 +126,14 @@ public static class MuseumStage
     static CollectObjInfo Obj(string id, Wishlight.Engine.Rendering.Sprite prop) => SeasideStage.Obj(id, prop);
 
     static CollectGhostInfo Ghost(string id) => SeasideStage.Ghost(id);
+
+    /// <summary>The guide's three steps: met on the first floor, waiting at the Bergmann display, cleared.</summary>
+    static CollectGhostInfo GuideGhost() => new()
+    {
+        name = cGhostGuide,
+        mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared],
+    };
+
+    /// <summary>A ghost whose one step is being met: the stamp child's mother, who leaves with the child.</summary>
+    static CollectGhostInfo MetOnly(string id) => new() { name = id, mProgressStates = [GhostProgressState.Cleared] };
 }

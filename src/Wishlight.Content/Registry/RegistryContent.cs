@@ -16,6 +16,7 @@ public static class RegistryContent
         host.Templates.Register(RegistryTemplates.StillNightSky, RegistryTemplates.BuildStillNightSky);
         host.Templates.Register(RegistryTemplates.StillLanternRoad, RegistryTemplates.BuildStillLanternRoad);
         host.Templates.Register(RegistryTemplates.StillSeaDawn, RegistryTemplates.BuildStillSeaDawn);
+        host.Templates.Register(RegistryTemplates.StillSpacesuitPhoto, RegistryTemplates.BuildStillSpacesuitPhoto);
         host.Templates.Register(RegistryTemplates.GhostClear, RegistryTemplates.BuildGhostClear);
     }
 
@@ -47,6 +48,7 @@ public static class RegistryContent
         ];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;
-        reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn];
+        reference.mStillTemplates = [RegistryTemplates.StillNightSky, RegistryTemplates.StillLanternRoad, RegistryTemplates.StillSeaDawn,
+            RegistryTemplates.StillSpacesuitPhoto];
     }
 }

@@ -14,6 +14,7 @@ public static class RegistryTemplates
     public const string StillNightSky = "Prefab/Still/StillNightSky";
     public const string StillLanternRoad = "Prefab/Still/StillLanternRoad";
     public const string StillSeaDawn = "Prefab/Still/StillSeaDawn";
+    public const string StillSpacesuitPhoto = "Prefab/Still/StillSpacesuitPhoto";
     public const string GhostClear = "Prefab/Effect/GhostClear";
 
     static readonly (float, Color)[] sNightSky =
@@ -38,6 +39,9 @@ public static class RegistryTemplates
 
     /// <summary>The sea at dawn, as a picture that fills the still panel.</summary>
     public static GameObject BuildStillSeaDawn() => UiStill("StillSeaDawn", Art.TalkArt.StillSeaDawn);
+
+    /// <summary>The photo the annex's spacesuit corner took, as a picture that fills the still panel.</summary>
+    public static GameObject BuildStillSpacesuitPhoto() => UiStill("StillSpacesuitPhoto", Art.MuseumArt.SpacesuitPhoto);
 
     static GameObject UiStill(string name, Sprite sprite)
     {

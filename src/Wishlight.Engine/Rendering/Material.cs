@@ -23,6 +23,7 @@ public sealed class Material
     public static readonly int CutoffId = PropertyToID("_Cutoff");
     public static readonly int HomographyId = PropertyToID("_Homography");
     public static readonly int OverlayColorId = PropertyToID("_OverlayColor");
+    public static readonly int EmissionId = PropertyToID("_Emission");
 
     readonly MaterialProperties mProps = new();
     Shader mShader;

@@ -7,7 +7,8 @@ namespace Wishlight.Engine.Rendering;
 /// Draws a mesh through the transform, with its vertex colours and texture coordinates, tinted by
 /// <see cref="Color"/> and the material's "_Color", textured by <see cref="Texture"/> or the
 /// material's "_MainTex" (with its tiling and offset). A material with a "_Homography" draws its
-/// texture projectively over the quadrilateral that the matrix maps the unit square to.
+/// texture projectively over the quadrilateral that the matrix maps the unit square to. A material's
+/// "_Emission" brightens the mesh: the same triangles again, added at that strength.
 /// </summary>
 public class MeshRenderer : Renderer
 {
@@ -91,5 +92,24 @@ public class MeshRenderer : Renderer
         }
         tris.CopyTo(indices);
         FinishDraw(frame, ref d);
+        float emission = mat is null || !mat.HasProperty(Material.EmissionId) ? 0f : Math.Clamp(mat.GetFloat(Material.EmissionId), 0f, 1f);
+        if (emission > 0f)
+            CollectEmission(frame, tex, positions.Length, tris, depth, emission);
+    }
+
+    /// <summary>The glow pass: the vertices just added, again, with their alpha scaled by the strength and added to what is there.</summary>
+    void CollectEmission(RenderFrame frame, Texture tex, int vertex_count, ReadOnlySpan<int> tris, float depth, float emission)
+    {
+        var lit = frame.Vertices.Slice(frame.Vertices.Length - vertex_count, vertex_count);
+        ref var e = ref frame.AddTriangles(this, tex, vertex_count, tris.Length, depth, out var vertices, out var indices);
+        for (int i = 0; i < vertex_count; i++)
+        {
+            var v = lit[i];
+            v.Color = new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A * emission);
+            vertices[i] = v;
+        }
+        tris.CopyTo(indices);
+        e.Blend = BlendMode.Additive;
+        FinishDraw(frame, ref e);
     }
 }

@@ -147,8 +147,8 @@ public class GlobalReference : GlobalReferenceBase
     {
     }
 
-    public void TryUnlockAchievement(eAchievement achievement)
-    {
-        _ = achievement;
-    }
+    /// <summary>Raised for every achievement asked for; this build unlocks none itself.</summary>
+    public event Action<eAchievement>? AchievementAsked;
+
+    public void TryUnlockAchievement(eAchievement achievement) => AchievementAsked?.Invoke(achievement);
 }

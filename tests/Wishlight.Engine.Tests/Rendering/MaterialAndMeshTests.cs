@@ -78,6 +78,34 @@ public class MaterialAndMeshTests
         Assert.Empty(f.Renderer.DrawsOf(Camera.Main!));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(3f, 1f)]
+    public void A_materials_emission_adds_the_mesh_again_at_that_strength(float emission, float added_alpha)
+    {
+        using var f = new RenderFixture();
+        f.StageCamera();
+        var r = new GameObject("globe").AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Grid(new Rect(0, 0, 10, 10), 1, 1);
+        r.Color = new Color(0.5f, 0.6f, 0.7f, 0.8f);
+        r.Material.SetFloat("_Emission", emission);
+        f.Step();
+        var draws = f.Renderer.DrawsOf(Camera.Main!);
+        Assert.Equal(BlendMode.Alpha, draws[0].Blend);
+        if (added_alpha == 0f)
+        {
+            Assert.Single(draws);
+            return;
+        }
+        Assert.Equal(2, draws.Count);
+        Assert.Equal(BlendMode.Additive, draws[1].Blend);
+        Assert.Same(r, draws[1].Source);
+        var lit = f.Renderer.VerticesOf(draws[1]);
+        Assert.All(lit, v => Assert.Equal(0.8f * added_alpha, v.Color.A, 4));
+        Assert.Equal(f.Renderer.VerticesOf(draws[0]).Select(v => v.Position), lit.Select(v => v.Position));
+    }
+
     [Fact]
     public void A_homography_draws_the_texture_over_its_quadrilateral_with_projective_coordinates()
     {

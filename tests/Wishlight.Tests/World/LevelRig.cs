@@ -146,10 +146,13 @@ internal sealed class LevelRig : IDisposable
     }
 
     /// <summary>Registers the fixture level under the names of product levels, so it runs as they do.</summary>
-    public void FixtureAs(params string[] levels)
+    public void FixtureAs(params string[] levels) => FixtureAs(Wishlight.Content.Fixtures.WorldFixtureScene.Build, levels);
+
+    /// <summary>Registers the fixture made by <paramref name="build"/> under each of the product levels' names.</summary>
+    public void FixtureAs(Action<Scene> build, params string[] levels)
     {
         foreach (var level in levels)
-            T.Host.Scenes.Register(level, Wishlight.Content.Fixtures.WorldFixtureScene.Build);
+            T.Host.Scenes.Register(level, build);
     }
 
     /// <summary>The component of <typeparamref name="T"/> on the object named <paramref name="name"/> in any area, shown or not.</summary>

@@ -34,7 +34,7 @@ public static class HomeKitchenMother
         // Friend B's own pack is the book's; the spare is only its stand-in.
         pack.mIsValidCollect = false;
 
-        var cake = HouseKit.Up(Holdable<CakeBoxHold>(back, cCake, cTableX, HouseArt.Cake, new Vector2(20f, 14f)), cTableTop);
+        var cake = HouseKit.Up(Holdable<CakeBoxHold>(back, cCake, cTableX, HouseArt.CakeCarried, new Vector2(20f, 14f)), cTableTop);
         cake.GameObject.SetActive(false);
         var box = HouseKit.Up(Device<CakeBox>(back, cCakeBox, cTableX, HouseArt.CakeBox, new Vector2(24f, 16f)), cTableTop);
         box.mCollectObjInfo = level.Obj(HouseStage.cCakeBox);

@@ -73,9 +73,17 @@ public sealed class HouseLevel
     public CakeBoxHold? Cake { get; set; }
     public ToiletPaperHolder? PaperHolder { get; set; }
     public StandPlatformHandle? StandHandle { get; set; }
+    /// <summary>The birthday night's sequence, and the entry the home's linkers lead to while it is ready.</summary>
+    public HouseQte? Qte { get; set; }
+    public AreaInAnchor? LinkToHouseQte { get; set; }
 
     /// <summary>The book's entry of a collectable of the House.</summary>
     public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
 
-    public GameScene Finish() => Builder.Finish(Stage, ArrivalDemo);
+    public GameScene Finish()
+    {
+        var scene = Builder.Finish(Stage, ArrivalDemo);
+        scene.mHouseQte = Qte;
+        return scene;
+    }
 }

@@ -24,8 +24,9 @@ public static class HouseScene
         HomeKitchen.Build(level);
         HomeBathroom.Build(level);
         HomeBedroom.Build(level);
-        LivingForQte.Build(level);
         MoonForQte.Build(level);
+        LivingForQte.Build(level);
+        LivingForQte.JoinLinks(level);
         HomeLiving.FinishEntry(level);
         HomeKitchenMother.Finish(level);
         level.Finish();

@@ -49,7 +49,7 @@ public static class MoonRoom
         var lampGate = Controller(area, cLampGate, cDisplayLampX, "", true, displayLamp);
         var button = MuseumKit.Button(back, cSwitch, cSwitchX, lampGate);
         button.mCollectObjInfo = level.Obj(MuseumStage.cMuseumSwitch);
-        Scenery(back, "StampStand", MuseumArt.Pedestal, cStampStandX, FloorY, MuseumKit.cOrderFurniture, 0f);
+        MuseumKit.StampStand(back, "StampStand2", cStampStandX, 2);
 
         var mini = MuseumKit.Miniature(back, cMiniature, cMiniatureX);
         mini.mCollectObjInfo = level.Obj(MuseumStage.cMoonMiniature);

@@ -64,6 +64,7 @@ public static class Museum3F
         level.PowerHallDoor = MuseumKit.GhostDoor(back, cGhostDoor, cGhostDoorX, null);
         // The hall's far end: pictures of the old power station, and the plinth where the doors will stand.
         MuseumKit.Painting(area, 120f, 76f, 31);
+        MuseumKit.StampStand(back, "StampStand1", 160f, 1);
         MuseumKit.Painting(area, 300f, 70f, 32);
         MuseumKit.Painting(area, 460f, 76f, 33);
         MuseumKit.HallLamp(back, "LampHallEnd", 300f, 300f);

@@ -52,6 +52,10 @@ public sealed class MuseumLevel
     public AreaLinker? CorridorRight { get; set; }
     public Lamp? AnnexExitLamp { get; set; }
 
+    // The upper floor's guide, who leaves the first floor for the gallery, and the hall's fennec she waits for.
+    public GhostMuseumMove2f? Guide { get; set; }
+    public HoldableObject? Fennec { get; set; }
+
     /// <summary>The cut-scene of a first arrival before the front.</summary>
     public SceneDemo? EntryDemo { get; set; }
 

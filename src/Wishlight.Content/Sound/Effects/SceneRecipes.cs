@@ -43,10 +43,10 @@ internal static class SceneRecipes
             .Tone(0, 2.5, Env.Const(72), Env.Const(0.12))
             .Noise(0, 2.5, Env.Const(0.15), NoiseColor.White, FilterKind.HighPass, Env.Const(4000))
             .MakeLoop(0.5).FinishLoop(-8),
-        // The evolution exhibit's announcement: the chime and a longer talk.
-        ["ExhibitAnnounce"] = () => new Sfx("ExhibitAnnounce", 11.0)
+        // The evolution exhibit's announcement: the chime and a longer talk, which outlasts the figures' show.
+        ["ExhibitAnnounce"] = () => new Sfx("ExhibitAnnounce", 20.0)
             .Bell(0, 880, 0.6, 0.7, 0.3).Bell(0.4, 659.25, 0.6, 0.9, 0.3)
-            .Speech(1.3, 9.0, 185)
+            .Speech(1.3, 18.0, 185)
             .Filter(FilterKind.HighPass, 350).Filter(FilterKind.LowPass, 3800)
             .Room(0.35, 0.7).Finish(-5),
         // The ball coaster running: balls rolling on rails, clicking over joints, a lift's rattle (loops).

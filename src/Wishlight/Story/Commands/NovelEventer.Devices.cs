@@ -82,6 +82,26 @@ public partial class NovelEventer
     public Task DoChangeDramaLampColor(ZscAttributes attributes) => OnDevice<DramaLamp>(DoChangeDramaLampColor, "changedramalampcolor", attributes,
         lamp => lamp.ChangeColorByName(attributes.TryGetValue("color", out var color) ? color : "normal"));
 
+    /// <summary>The birthday picture's marks come out one by one; the script waits for the last.</summary>
+    public Task DoAppearSetQte3(ZscAttributes attributes)
+    {
+        var director = GetNovelObjByKey<HouseQteTwinkleDirector>(attributes, "obj");
+        return director is null ? Unresolved("appearsetqte3", "obj", attributes) : director.AppearSetQte3();
+    }
+
+    public Task DoHideTwinkleAll(ZscAttributes attributes)
+        => OnDevice<HouseQteTwinkleDirector>(DoHideTwinkleAll, "hidetwinkleall", attributes, director => director.HideTwinkleAll());
+
+    /// <summary>The cake's candles go out; a name without a cake ends at once.</summary>
+    public Task DoVanishCake(ZscAttributes attributes)
+    {
+        RequireKeys(DoVanishCake, attributes, "obj");
+        var cake = GetNovelObjByKey<HouseQteCake>(attributes, "obj");
+        if (cake is null)
+            return Unresolved("vanishcake", "obj", attributes);
+        return cake.Vanish();
+    }
+
     /// <summary>Cleans the rest of a dusty room, point after point, and waits until the last has its twinkle.</summary>
     public Task DoDustAreaCleanAll(ZscAttributes attributes)
     {
@@ -101,6 +121,15 @@ public partial class NovelEventer
             return Unresolved(command, "obj", attributes);
         act(device);
         return Task.CompletedTask;
+    }
+
+    /// <summary>The spacesuit's photo: up its stair, the flash, and down again; the script waits for all of it.</summary>
+    public Task DoSpacesuitPhoto(ZscAttributes attributes)
+    {
+        var suit = GetNovelObjByKey<Spacesuit>(attributes, "obj");
+        if (suit is null)
+            return Unresolved("spacesuitphoto", "obj", attributes);
+        return suit.ClimbStairTakePhotoGetOffStair();
     }
 
     /// <summary>Puts out the burning fireworks in the player's hands.</summary>

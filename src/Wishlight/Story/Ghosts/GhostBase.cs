@@ -547,7 +547,7 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
         PlayActionIdle();
     }
 
-    void PlayState(string state)
+    protected void PlayState(string state)
     {
         if (mAnim.IsPresent() && mAnim.HasController)
             mAnim.Play(state);

@@ -23,15 +23,27 @@ public class PlaceArea : ActionObjBase
     void RefleshTargetObject()
     {
         mPutObj = null;
-        foreach (var h in GetComponentsInChildren<HoldableObject>())
+        // Enabled as part of a whole area coming on, this spot hears of it before the things on it do: their own
+        // switches, not their lagging hierarchy flags, say whether they are there.
+        foreach (var h in GetComponentsInChildren<HoldableObject>(true))
         {
-            if (h.GameObject.ActiveInHierarchy)
+            if (IsSwitchedOnBelowThis(h.Transform))
             {
                 mPutObj = h;
                 h.OnStartPlaceArea();
                 return;
             }
         }
+    }
+
+    bool IsSwitchedOnBelowThis(Transform t)
+    {
+        for (var at = t; at is not null && !ReferenceEquals(at, Transform); at = at.Parent)
+        {
+            if (!at.GameObject.ActiveSelf)
+                return false;
+        }
+        return true;
     }
 
     public override bool CanLockOn()
