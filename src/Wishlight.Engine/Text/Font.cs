@@ -32,6 +32,9 @@ public sealed class Font : IDisposable
 
     public bool HasGlyph(int codePoint) => Source.HasGlyph(codePoint);
 
+    /// <summary>Glyphs rasterised so far, at every size.</summary>
+    public int GlyphCount => mGlyphs.Count;
+
     /// <summary>Advance in ems.</summary>
     public float GetAdvance(int codePoint)
     {

@@ -39,6 +39,18 @@ public sealed class FontLibrary : IDisposable
 
     public IFontBackend Backend { get; }
 
+    /// <summary>Glyphs rasterised so far in every face in use.</summary>
+    public int GlyphCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var f in mFonts.Values)
+                n += f.GlyphCount;
+            return n;
+        }
+    }
+
     /// <summary>Bumped whenever the faces labels should use change.</summary>
     public int Generation { get; private set; }
 

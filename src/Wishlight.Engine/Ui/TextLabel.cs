@@ -283,6 +283,36 @@ public class TextLabel : Graphic
         mTweener?.EnsureCapacity(mRich.Length);
     }
 
+    /// <summary>
+    /// Rasterises <paramref name="codePoints"/> in this label's face at the size its canvas draws it now, so that a text
+    /// of them shown later makes no glyph then. Gives how many glyphs were new.
+    /// </summary>
+    public int PrepareGlyphs(IEnumerable<int> codePoints)
+    {
+        float ppu = Math.Max(0.01f, DrawnPixelsPerUnit());
+        int px = Math.Clamp((int)MathF.Round(mFontSize * ppu), 1, 512);
+        var font = Fonts.GetFont(mFamily, mBold, mHan);
+        int before = font.GlyphCount;
+        foreach (int cp in codePoints)
+        {
+            if (cp > ' ')
+                font.GetGlyph(cp, px);
+        }
+        return font.GlyphCount - before;
+    }
+
+    /// <summary>The pixel density of the outermost canvas this label stands in, as its drawing uses.</summary>
+    float DrawnPixelsPerUnit()
+    {
+        Canvas? root = null;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true } c)
+                root = c;
+        }
+        return root?.PixelsPerUnit ?? 1f;
+    }
+
     static int PixelScale(float pixelsPerUnit) => (int)MathF.Round(Math.Clamp(pixelsPerUnit, 0.01f, 100f) * 64);
 
     protected override bool NeedsRebuild(in UiDrawContext context)

@@ -42,6 +42,7 @@ public partial class GameScene
 
     async Task StartLevelUnderCover()
     {
+        PrepareLevelGlyphs();
         var area = mCurrentStageArea;
         if (area is not null)
         {

@@ -68,6 +68,34 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void Glyphs_prepared_ahead_are_the_ones_a_text_of_them_draws_later()
+    {
+        using var f = new UiFixture();
+        var label = Label<TextLabel>(f, "", new Vector2(200, 50));
+        var bold = Label<TextLabel>(f, "", new Vector2(200, 50));
+        bold.Bold = true;
+        bold.FontSize = 16;
+        var fonts = FontLibrary.Current;
+        const string text = "Pour 水を";
+        var points = text.EnumerateRunes().Select(r => r.Value).ToList();
+        // The space has no pixels; each label's face and size gets the other six.
+        Assert.Equal(6, label.PrepareGlyphs(points));
+        Assert.Equal(6, bold.PrepareGlyphs(points));
+        Assert.Equal(0, label.PrepareGlyphs(points));
+
+        int made = fonts.GlyphCount;
+        label.Text = text;
+        bold.Text = text;
+        f.Step();
+        Assert.Equal(12, Glyphs(f).Count);
+        Assert.Equal(made, fonts.GlyphCount);
+        // A character not prepared is made when it is first drawn.
+        label.Text = text + "!";
+        f.Step();
+        Assert.Equal(made + 1, fonts.GlyphCount);
+    }
+
+    [Fact]
     public void Typing_draws_A_prefix_by_count_without_allocating()
     {
         using var t = new TestHost();

@@ -151,6 +151,8 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
 
         Aim(hose, 14f);
         R.T.Step(30);
+        int glyphs = 0;
+        R.T.OnMainLoop(() => glyphs = Wishlight.Engine.Text.FontLibrary.Current.GlyphCount);
         R.Input.Tap(Key.Z);
         long worst = 0;
         for (int i = 0; i < 10 && !P.IsHoldObj(head); i++)
@@ -163,9 +165,13 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         R.T.Step(5);
         Assert.Equal(pooled, head.mWireCtrl.mSections);
         Assert.Contains(pooled, t => t.GameObject.ActiveSelf);
-        // Making the 50 sections in the take's frame cost about 150 KB; what is left (about 50 KB) is the nozzle's first
-        // showing and what the take puts on the screen.
-        Assert.True(worst < 64 * 1024, "a frame of the take allocated " + worst + " bytes");
+        // The reel's book caption and line were drawn with glyphs made while the level loaded.
+        int made = -1;
+        R.T.OnMainLoop(() => made = Wishlight.Engine.Text.FontLibrary.Current.GlyphCount - glyphs);
+        Assert.Equal(0, made);
+        // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB and waking the
+        // nozzle about 9 KB; what is left (about 30 KB) is the find's record and the caption's and line's layout.
+        Assert.True(worst < 36 * 1024, "a frame of the take allocated " + worst + " bytes");
     }
 
     [Fact]

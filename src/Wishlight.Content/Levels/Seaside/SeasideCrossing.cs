@@ -27,6 +27,8 @@ public static class SeasideCrossing
     public const float cEntryX = -800f, cGhostX = -330f, cButtonX = -200f, cSignalX = -90f, cZebraX = 170f, cCrossSpotX = 170f;
     public const float cFarLampX = 560f, cEndX = 880f;
     public const float cButtonHeight = 22f;
+    // From the pavement to the top of the button post's head, which sits behind the button.
+    const float cButtonPostHeight = 30f;
     public const string cGhost = SeasideStageSecondHalf.cGhostCrossWalk, cSignal = "PedestrianTrafficSignal", cButton = SeasideStageSecondHalf.cCrossWalkSwitch;
 
     public static readonly Color cSignalOn = Color.White, cSignalOff = new(0.16f, 0.16f, 0.2f, 1f);
@@ -120,8 +122,10 @@ public static class SeasideCrossing
     {
         var back = area.Back!;
         StreetLamp(back, "LampButton", cButtonX + 6f, true, 60f);
-        var post = Scenery(back, "ButtonPost", SeasideArt.PedestrianSignal, cButtonX, FloorY - 40f, cOrderLampPost);
-        post.Transform.LocalScale = new Vector3(0.5f, 1f, 1f);
+        // The signal's pole, thinner and cut to stand on the pavement with its head behind the button: at full height
+        // it reached through the road's edge below the floor.
+        var post = Scenery(back, "ButtonPost", SeasideArt.PedestrianSignal, cButtonX, FloorY, cOrderLampPost);
+        post.Transform.LocalScale = new Vector3(0.5f, cButtonPostHeight / SeasideArt.PedestrianSignal.Rect.Height, 1f);
         var sw = Device<CrossWalkSwitch>(back, cButton, cButtonX, SeasideArt.CrosswalkButton, new Vector2(14f, 44f));
         sw.Transform.Position += new Vector3(0f, cButtonHeight, 0f);
         ((BoxCollider2D)sw.mCollider!).Offset = new Vector2(0f, 22f - cButtonHeight);

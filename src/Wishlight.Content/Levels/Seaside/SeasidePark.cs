@@ -136,7 +136,7 @@ public static class SeasidePark
         nozzle.mHoldPosition = new Vector2(-6f, -4f);
         nozzle.mIsValidCollect = false;
         nozzle.needLamp = false;
-        head.SetActive(false);
+        // Left awake: the reel puts it away at its start (a nozzle woken at its first take costs that frame).
         hose.mHoseHead = nozzle;
         return hose;
     }

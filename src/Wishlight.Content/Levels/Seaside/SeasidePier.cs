@@ -27,7 +27,9 @@ public static class SeasidePier
     public const float cDramaLampX = -1720f, cGirlX = 0f, cGateX = 1900f;
     public static readonly float[] cWalkTimes = [2f, 5f, 8f];
     public const float cClearWalkTime = 10f;
-    public const float cSkyDepth = 700f, cMoonX = 0f;
+    // The moon stands left of the pier's middle (so deep, 300 units move it about 28 on the screen): seen from the
+    // pier's left end it would drift under the book button in the upper right corner.
+    public const float cSkyDepth = 700f, cMoonX = -300f;
     /// <summary>Beside the player, well inside the box in which a ghost counts the player as near (80 x 150).</summary>
     public static readonly Vector3 cGirlOffset = new(46f, 0f, 0f);
     public const string cGirl = SeasideStageSecondHalf.cGhostGirl, cDramaLamp = "DramaLamp", cGate = "ClearDoor", cGateLamp = "GateLamp";

@@ -36,6 +36,16 @@ public class WaterHose : WiredDevice
             AppendLockOnSprite(mHoseHeadGround);
     }
 
+    // The level builds the nozzle awake, so that its first take in play wakes nothing; it is put away here, once
+    // every object of the level has woken.
+    protected override void Start()
+    {
+        base.Start();
+        var player = Player.gi();
+        if (mHoseHead is not null && mHoseHead.GameObject.ActiveSelf && (player is null || !player.IsHoldObj(mHoseHead)))
+            StoreHead(mHoseHead);
+    }
+
     public override bool CanTouchWhenHold() => true;
 
     public override void DoTouchAction()
