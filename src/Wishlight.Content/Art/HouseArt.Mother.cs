@@ -195,17 +195,6 @@ public static partial class HouseArt
         c.DrawOval(new SKRect(9.2f, -0.2f, 10.8f, 1.4f), flame);
     });
 
-    /// <summary>A tea pack on its string, 8 x 9: the spare one kept in the cabinet.</summary>
-    public static Sprite SpareTeaPack => Paint("SpareTeaPack", 8, 9, c =>
-    {
-        using (var bag = VerticalGradient(2, 9, new SKColor(236, 222, 190), new SKColor(200, 180, 140)))
-            c.DrawRoundRect(new SKRect(0.5f, 2, 7.5f, 9), 1, 1, bag);
-        using var tag = Fill(new SKColor(200, 60, 60));
-        c.DrawRect(5.5f, 0, 2.5f, 2, tag);
-        using var str = Stroke(new SKColor(240, 240, 240), 0.4f);
-        c.DrawLine(4, 2, 6.5f, 1, str);
-    });
-
     // ---- The ghosts ----
 
     /// <summary>

@@ -21,8 +21,12 @@ public static class HouseStage
 
     // The book's entries of the flat, by id.
     public const string cTV = "TV", cRecorder = "Recorder", cGasHeater = "GasHeater", cTelephone = "Telephone", cInterphone = "Interphone";
+    // The home's: the kitchen's devices and the props the player carries there.
+    public const string cOven = "Oven", cKettle = "Kettle", cPantrySwitch = "PantrySwitch", cCup = "Cup", cTeaPack = "TeaPack", cGameController = "GameController";
     public const string cCakeBox = "CakeBox", cToiletPaper = "ToiletPaper", cStandPlatform = "StandPlatform";
-    // The book's ghosts of the home, by id.
+
+    // The ghosts of the home, by id.
+    public const string cGhostFriendB = "GhostFriendB", cGhostGirl = "GhostGirlHouse", cGhostPlayTV = "GhostPlayTV";
     public const string cGhostMother = "GhostMother", cGhostFriendD = "GhostFriendD";
 
     static readonly StageProgress[] sFlags =
@@ -49,11 +53,24 @@ public static class HouseStage
             Obj(cGasHeater, HouseArt.GasHeater),
             Obj(cTelephone, HouseArt.Telephone),
             Obj(cInterphone, HouseArt.Interphone),
+            Obj(cOven, HouseArt.Oven),
+            Obj(cKettle, HouseArt.Kettle),
+            Obj(cPantrySwitch, HouseArt.WallSwitch),
+            Obj(cCup, HouseArt.Cup),
+            Obj(cTeaPack, HouseArt.TeaPack),
+            Obj(cGameController, HouseArt.GameController),
             Obj(cCakeBox, HouseArt.CakeBox),
             Obj(cToiletPaper, HouseArt.ToiletRoll),
             Obj(cStandPlatform, HouseArt.StandFront),
         ],
-        mGhostInfos = [SeasideStage.Ghost(cGhostMother), SeasideStage.Ghost(cGhostFriendD)],
+        mGhostInfos =
+        [
+            SeasideStage.Ghost(cGhostFriendB),
+            SeasideStage.Ghost(cGhostGirl),
+            SeasideStage.Ghost(cGhostPlayTV),
+            SeasideStage.Ghost(cGhostMother),
+            SeasideStage.Ghost(cGhostFriendD),
+        ],
     };
 
     /// <summary>The flags in order: the moon, moving day, the living room; then the friends' and the mother's wishes.</summary>
@@ -92,6 +109,28 @@ public static class HouseStage
             mRestartCoordinate = FirstCoordinate().mCoordinate,
             mIsEnableCollection = true,
             mChapterIdx = 8,
+            mCollectGhostProgressKeyValues = EarlierGhostsCleared(),
+        },
+    };
+
+    /// <summary>Where chapter 9 starts: beside the way into the home in the children's room.</summary>
+    public const float cChapter9X = 430f;
+
+    /// <summary>
+    /// The second House chapter, the home as it was: moving day done with the drawing kept, the way into the home
+    /// open; every earlier ghost at its cleared step, none of the home's met.
+    /// </summary>
+    public static ChapterInfo Chapter9() => new()
+    {
+        name = "Chapter9",
+        mProgressName1 = nameof(StageProgress.House_ClearMovingBaggage2),
+        mPlaySaveDataInfo = new PlaySaveDataInfo
+        {
+            mClearLevelMax = 3,
+            mRestartCoordinate = new Coordinate(cBedroom, new Vector3(cChapter9X, 0f, 0f), true),
+            mIsEnableCollection = true,
+            mChapterIdx = 9,
+            mProgressFlagsArray = Array.ConvertAll(sFlags[..5], f => f.ToString()),
             mCollectGhostProgressKeyValues = EarlierGhostsCleared(),
         },
     };

@@ -44,7 +44,7 @@ public static class RegistryContent
         reference.mChapterInfos =
         [
             OpeningStage.MakeChapter(), SeasideStage.Chapter1(), SeasideStageSecondHalf.Chapter2(), StationStage.Chapter3(),
-            StationStage.Chapter4(), MuseumStage.Chapter5(), MuseumStage.Chapter6(), MuseumStage.Chapter7(), HouseStage.Chapter8(),
+            StationStage.Chapter4(), MuseumStage.Chapter5(), MuseumStage.Chapter6(), MuseumStage.Chapter7(), HouseStage.Chapter8(), HouseStage.Chapter9(),
         ];
         reference.mStaffRollStage = new StageInfo { name = "StaffRoll" };
         reference.mGhostClearTemplate = RegistryTemplates.GhostClear;

@@ -13,7 +13,7 @@ namespace Wishlight.Tests.PlayThrough;
 /// the living room, moving day in both rooms with the keepsakes kept, and the player's own look back; a reload after
 /// the first box; and, from chapter 8, the drawing thrown away and the sleep ending.
 /// </summary>
-public class HousePlayThrough
+public partial class HousePlayThrough
 {
     static string[] Saved(HouseRig r)
     {

@@ -17,9 +17,12 @@ namespace Wishlight.Content.Levels.House;
 /// </summary>
 public static class HomeKitchenMother
 {
-    /// <summary>The table the cake box stands on, and the height of its top.</summary>
-    public const float cTableX = 200f, cTableTop = 22f;
-    public const float cGarbageX = -160f, cTeaPackX = -420f, cMotherX = cTableX + 110f;
+    /// <summary>The cake box on the kitchen table, right of the cup.</summary>
+    public const float cTableX = HomeKitchen.cTableX + 16f, cTableTop = HomeKitchen.cTableHeight;
+    /// <summary>The garbage box beside the fridge, still in the second ceiling lamp's light; the mother just past its edge.</summary>
+    public const float cGarbageX = HomeKitchen.cFridgeX + 50f, cMotherX = HomeKitchen.cCeiling2X + 270f;
+    /// <summary>The spare tea pack lies in the cabinet beside friend B's.</summary>
+    public const float cTeaPackX = HomeKitchen.cChestX + 9f;
 
     public const string cGarbage = "GarbageBox", cCakeBox = "CakeBox", cCake = "CakeBoxHold", cTeaPack = "TeaPackSpare";
     public const string cMother = HouseStage.cGhostMother, cGate = "GateMother";
@@ -30,8 +33,10 @@ public static class HomeKitchenMother
         var back = area.Back!;
         var garbage = Device<GarbageBox>(back, cGarbage, cGarbageX, HouseArt.GarbageBox, new Vector2(22f, 30f));
         garbage.mTouchCaption = "GarbageBox_Touch";
-        var pack = Holdable<TeaPack>(back, cTeaPack, cTeaPackX, HouseArt.SpareTeaPack, new Vector2(8f, 9f));
-        // Friend B's own pack is the book's; the spare is only its stand-in.
+        // Behind the cabinet's door as friend B's own pack is; that one is the book's, the spare only its stand-in.
+        var pack = Holdable<TeaPack>(back, cTeaPack, cTeaPackX, HouseArt.TeaPack, new Vector2(8f, 8f));
+        pack.Transform.Position = new Vector3(cTeaPackX, FloorY + 3f, StageLayer.Back.objectZ + 1f);
+        pack.mRenderer!.SortingOrder = cOrderDevice - 1;
         pack.mIsValidCollect = false;
 
         var cake = HouseKit.Up(Holdable<CakeBoxHold>(back, cCake, cTableX, HouseArt.CakeCarried, new Vector2(20f, 14f)), cTableTop);
@@ -94,13 +99,8 @@ public static class HomeKitchenMother
         mother.mVacuumCleaner = First<VacuumCleaner>(main);
         mother.mToiletPaperHolder = level.PaperHolder;
         mother.mStandPlatformHandle = level.StandHandle;
-        // The laundry's builder may have made the chores' object already. Without the dusty rooms there is no
-        // cleaning to count yet: a chores' object then would find the cleaning done at once.
-        var chores = First<HouseChores>(main);
-        if (chores is null && First<DustArea>(main) is not null)
-            chores = HouseChores.Add(level, mother.mWasher);
-        if (chores is null)
-            return;
+        // The laundry's builder may have made the chores' object already.
+        var chores = First<HouseChores>(main) ?? HouseChores.Add(level, mother.mWasher);
         chores.mToiletPaperHolder = level.PaperHolder;
         chores.mCake = level.Cake;
     }

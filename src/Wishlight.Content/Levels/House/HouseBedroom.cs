@@ -21,7 +21,7 @@ public static class HouseBedroom
     public const int cKeepCapacity = 2;
 
     public const string cBed = "Bed", cQteBed = "QteBed", cBox = "MovingBaggageBox2", cKeep = "CardboardBox2", cTrash = "TrashBag2";
-    public const string cGhostDoor = "DoorFromLiving", cGate = "GateMovingBaggage2", cDrawing = "ChildDrawing";
+    public const string cGhostDoor = "DoorFromLiving", cDrawing = "ChildDrawing";
     public static readonly string[] cPieces = [cDrawing, "Plush", "Cap", "Crayons"];
 
     public static AreaBuilder Build(HouseLevel level)
@@ -51,8 +51,9 @@ public static class HouseBedroom
             (cDrawing, "Drawing"), (cPieces[1], "Plush"), (cPieces[2], "Cap"), (cPieces[3], "Crayons"));
         var keep = box.mCardboardBox!;
         var trash = box.mTrashBag!;
-        // Until the living room's entry stands here, the clear's gate is a flag alone.
-        box.mOpenGate = Controller(area, cGate, cBoxX, box.mClearProgress, false);
+        // The clear's gate is the way into the home: the living-room entry, set when the home is built.
+        level.Box2 = box;
+        level.OldBedroomArea = area;
         box.mBed = bed;
         box.mDeadBlockCollider = level.HallBlock;
         box.mLastItemDemo = Demo(area, "Box2Last", "House/Box2Last", cBoxX);

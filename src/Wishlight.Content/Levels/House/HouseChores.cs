@@ -42,12 +42,19 @@ public sealed class HouseChores : Behaviour
         var main = GameScene.instance?.mMainObj;
         if (main is not null)
             mDustAreas = main.GameObject.GetComponentsInChildren<DustArea>(true);
-        mChores =
-        [
-            (nameof(StageProgress.House_ClearMotherTaskWashing), IsDoneWashing),
-            (nameof(StageProgress.House_ClearMotherTaskCleaner), IsDoneCleaning),
-            (nameof(StageProgress.House_ClearMotherTaskToilet), IsDoneToilet),
-        ];
+        // A level without dusty rooms has no cleaning to record: over no rooms it would count as done at once.
+        mChores = mDustAreas.Length > 0
+            ?
+            [
+                (nameof(StageProgress.House_ClearMotherTaskWashing), IsDoneWashing),
+                (nameof(StageProgress.House_ClearMotherTaskCleaner), IsDoneCleaning),
+                (nameof(StageProgress.House_ClearMotherTaskToilet), IsDoneToilet),
+            ]
+            :
+            [
+                (nameof(StageProgress.House_ClearMotherTaskWashing), IsDoneWashing),
+                (nameof(StageProgress.House_ClearMotherTaskToilet), IsDoneToilet),
+            ];
         var scene = GameScene.instance;
         if (mCake.IsPresent() && scene is not null && scene.IsDoneProgressEnum(StageProgress.House_ClearMother)
             && !scene.IsDoneProgressEnum(StageProgress.House_ClearFriendD))

@@ -23,10 +23,10 @@ public static class HouseHall
     public const float cLeft = -600f, cRight = 600f;
     public const float cDoorX = -540f, cBlockX = -505f, cHooksX = -450f, cBulbX = -330f, cTelephoneX = -300f;
     public const float cMoonWindowX = 60f, cTvX = 120f, cRecorderX = 168f, cGhostDoorX = 430f;
-    public const float cTvBoxHeight = 16f;
+    public const float cTvBoxHeight = 16f, cBathDoorX = 290f;
 
     public const string cDoor = "HallDoor", cBlock = "HallBlock", cTelephone = "Telephone", cTV = "TV", cRecorder = "Recorder";
-    public const string cGhostDoor = "DoorToLiving", cMoonGate = "GateMoonTv";
+    public const string cGhostDoor = "DoorToLiving", cMoonGate = "GateMoonTv", cCorridorLeak = "CorridorLeak";
 
     public static AreaBuilder Build(HouseLevel level)
     {
@@ -49,6 +49,10 @@ public static class HouseHall
         Telephone(level, back);
         HouseKit.MoonWindow(back, "MoonHall", cMoonWindowX, 170f);
         Tv(level, area);
+
+        // The bathroom's door of the empty flat, shut, with light leaking under it until the home is reached.
+        Scenery(back, "BathDoor", HouseArt.InnerDoor, cBathDoorX, FloorY, cOrderBuilding);
+        level.CorridorLeak = Lamp(back, cCorridorLeak, cBathDoorX, new Vector2(26f, 6f), 3f, true, HouseArt.cBulbWarm, cone: false);
 
         var ghost = HouseKit.GhostDoor(back, cGhostDoor, cGhostDoorX, null);
         level.HallToLiving = ghost;
@@ -74,6 +78,7 @@ public static class HouseHall
         Scenery(back, "TvBox", HouseArt.TvBox, cTvX, FloorY, cOrderDevice - 1, 0f);
         var tv = HouseKit.Up(Device<TV>(back, cTV, cTvX, HouseArt.TvSet, new Vector2(32f, 28f)), cTvBoxHeight);
         tv.mCollectObjInfo = level.Obj(HouseStage.cTV);
+        level.HallTv = tv;
         var screen = Overlay(tv, "Screen", HouseArt.TvPicture(10), new Vector3(-3f, 14.5f, -0.1f), 1, true);
         var anim = screen.GameObject.AddComponent<Animator>();
         anim.Controller = HouseKit.TvPictures(HouseArt.TvPicture);

@@ -73,12 +73,42 @@ public sealed class HouseLevel
     public CakeBoxHold? Cake { get; set; }
     public ToiletPaperHolder? PaperHolder { get; set; }
     public StandPlatformHandle? StandHandle { get; set; }
+    /// <summary>The hall's TV; the living room's TV follows its channel.</summary>
+    public TV? HallTv { get; set; }
+
+    /// <summary>The light under the hall's closed door, lit while the home is not yet reached.</summary>
+    public Lamp? CorridorLeak { get; set; }
+
+    /// <summary>Moving day's second box and the children's room it stands in: its clear opens the way into the home.</summary>
+    public MovingBaggageBox? Box2 { get; set; }
+    public AreaBuilder? OldBedroomArea { get; set; }
+
+    /// <summary>The home's living-room lamp switch and window light: the entry's inner controller opens them.</summary>
+    public RoomLampSwitch? LivingSwitch { get; set; }
+    public Lamp? LivingWindowLamp { get; set; }
+
+    /// <summary>The linker pair between the home's living room and kitchen (the birthday night gives them their final areas).</summary>
+    public AreaLinkerToHouseQte? LivingToKitchen { get; set; }
+    public AreaLinkerToHouseQte? KitchenToLiving { get; set; }
+
+    /// <summary>The child at the living room's TV; its clear unlocks the kitchen's pantry switch.</summary>
+    public GhostPlayTV? PlayTv { get; set; }
+
+    /// <summary>The kitchen's table, where the cup stands.</summary>
+    public PlaceArea? KitchenCupSpot { get; set; }
+
+    /// <summary>Where the player arrives in the home's living room from the children's room.</summary>
+    public AreaInAnchor? LivingArrival { get; set; }
+
     /// <summary>The birthday night's sequence, and the entry the home's linkers lead to while it is ready.</summary>
     public HouseQte? Qte { get; set; }
     public AreaInAnchor? LinkToHouseQte { get; set; }
 
     /// <summary>The book's entry of a collectable of the House.</summary>
     public CollectObjInfo Obj(string id) => LevelKit.ObjInfo(Stage, id);
+
+    /// <summary>The book's entry of a ghost of the House.</summary>
+    public CollectGhostInfo Ghost(string id) => LevelKit.GhostInfo(Stage, id);
 
     public GameScene Finish()
     {

@@ -3,6 +3,8 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
+using Wishlight.Engine.Tasks;
+using Wishlight.Foundation;
 using Wishlight.Script;
 using Wishlight.World;
 
@@ -81,6 +83,23 @@ public partial class NovelEventer
     /// <summary>A drama lamp's colour by name ("normal" when none is given).</summary>
     public Task DoChangeDramaLampColor(ZscAttributes attributes) => OnDevice<DramaLamp>(DoChangeDramaLampColor, "changedramalampcolor", attributes,
         lamp => lamp.ChangeColorByName(attributes.TryGetValue("color", out var color) ? color : "normal"));
+
+    /// <summary>A room lamp switch pressed as if the player had touched it; ends once the player stands idle again, never in the same frame.</summary>
+    public async Task DoToggleRoomLampSwitch(ZscAttributes attributes)
+    {
+        RequireKeys(DoToggleRoomLampSwitch, attributes, "obj");
+        var sw = GetNovelObjByKey<RoomLampSwitch>(attributes, "obj");
+        if (sw is null)
+        {
+            await Unresolved("toggleroomlampswitch", "obj", attributes);
+            return;
+        }
+        sw.DoTouchAction();
+        await Frames.Next();
+        var player = Player.gi();
+        if (player is not null)
+            await Frames.Until(() => !player.IsPresent() || player.IsIdle());
+    }
 
     /// <summary>The birthday picture's marks come out one by one; the script waits for the last.</summary>
     public Task DoAppearSetQte3(ZscAttributes attributes)

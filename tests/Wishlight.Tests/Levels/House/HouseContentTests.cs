@@ -68,9 +68,7 @@ public class HouseContentTests : IDisposable
     static string GateFlag(Behaviour gate) => gate switch
     {
         GateController c => c.mClearedProgress,
-        // The living room's entry gets its flag with the second House issue; read by name so this test needs no change then.
-        HouseLivingEntry e => e.GetType().GetField("mClearedProgress")?.GetValue(e) as string
-            ?? throw new InvalidOperationException(e.Name + " records no flag"),
+        HouseLivingEntry e => e.mClearedProgress,
         _ => throw new InvalidOperationException(gate.Name + " is no gate controller nor living-room entry"),
     };
 
@@ -85,6 +83,13 @@ public class HouseContentTests : IDisposable
             Assert.Equal(flag, GateFlag(gate));
         }
         var opened = activations.Select(a => a.Gate).ToHashSet();
+        // A living-room entry opens its inner controller itself; that controller keeps no flag of its own.
+        foreach (var entry in All<HouseLivingEntry>())
+        {
+            Assert.NotNull(entry.mGateInner);
+            Assert.False(StageInfo.IsValidProgress(entry.mGateInner!.mClearedProgress), entry.Name + "'s inner controller keeps a flag");
+            opened.Add(entry.mGateInner);
+        }
         foreach (var gate in All<GateController>().Cast<Behaviour>().Concat(All<HouseLivingEntry>()))
             Assert.True(opened.Contains(gate), gate.Name + " is opened by nothing of the House");
         // The moon's gate holds the hall's and the living room's ghostly doors; box 1's the living room's and the bedroom's.
@@ -148,12 +153,12 @@ public class HouseContentTests : IDisposable
             [nameof(StageProgress.House_EntryHouseALiving), nameof(StageProgress.House_ClearMoonTv), nameof(StageProgress.House_SeeMoonDemo1)],
             stage.GatherPreviousProgresses(nameof(StageProgress.House_ClearMovingBaggage)).Skip(1));
 
-        // A device names its entry; a prop is its entry by its own name.
+        // Devices carry their entry; a prop is its entry by its name.
+        var ids = stage.mObjInfos.Select(i => i.Id).ToHashSet();
         var placed = All<TouchCollectObjBase>().Where(o => o.mCollectObjInfo is not null).Select(o => o.mCollectObjInfo!.Id).ToHashSet();
-        var props = All<HoldableObject>().Where(h => h.IsValidCollect()).Select(h => h.GetCollectObjId()).ToHashSet();
-        var listed = stage.mObjInfos.Select(i => i.Id).ToHashSet();
-        Assert.Subset(listed, placed);
-        Assert.All(listed, id => Assert.True(placed.Contains(id) || props.Contains(id), id + " is in the book but placed nowhere"));
+        Assert.Subset(ids, placed);
+        placed.UnionWith(All<HoldableObject>().Select(h => h.GetCollectObjId()).Where(ids.Contains));
+        Assert.Equal(ids, placed);
 
         var chapter = HouseStage.Chapter8();
         Assert.Equal(8, chapter.mPlaySaveDataInfo.mChapterIdx);

@@ -17,7 +17,7 @@ namespace Wishlight.Tests.Levels.House;
 /// issues call: up the stairs to the walkway, the remote, into the flat, the TV's moon, the living room, a moving-day
 /// box sorted one way or the other, the bedroom.
 /// </summary>
-internal sealed class HouseRig : PlayRig
+internal sealed partial class HouseRig : PlayRig
 {
     /// <summary>Enters the House as the museum's clear hands over to it: a first entry, from the street.</summary>
     public HouseRig(GameSceneInitInfo? info = null, bool through_loader = true, Action<LevelRig>? prepare = null)

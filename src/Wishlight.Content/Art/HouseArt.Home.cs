@@ -1,0 +1,236 @@
+using SkiaSharp;
+using static Wishlight.Content.Art.SeasideArt;
+using Wishlight.Engine.Mathematics;
+using Wishlight.Engine.Rendering;
+
+namespace Wishlight.Content.Art;
+
+/// <summary>
+/// The home as it was: the living room's sofa and bookshelf, the TV on its low cabinet, the aquarium, the lamps
+/// and the wall switches, the game controller; and the ghosts met in the living room and the kitchen. Sizes in
+/// stage units, pivots at the bottom centre unless said.
+/// </summary>
+public static partial class HouseArt
+{
+    public static readonly Color cHomeLamp = new(1f, 0.86f, 0.62f, 0.5f);
+    public static readonly Color cSofaLamp = new(1f, 0.72f, 0.45f, 0.45f);
+    public static readonly Color cAquariumGlow = new(0.45f, 0.8f, 1f, 0.42f);
+
+    static readonly SKColor cHomeWood = new(120, 84, 60);
+    static readonly SKColor cHomeWoodDark = new(84, 58, 44);
+
+    /// <summary>The living room's sofa, 80 x 30: the back, the seat and two arms, a cushion.</summary>
+    public static Sprite Sofa => Paint("Sofa", 80, 30, c =>
+    {
+        using (var back = VerticalGradient(0, 18, new SKColor(104, 112, 150), new SKColor(78, 84, 120)))
+            c.DrawRoundRect(new SKRect(4, 2, 76, 20), 4, 4, back);
+        using (var seat = Fill(new SKColor(90, 98, 136)))
+            c.DrawRoundRect(new SKRect(2, 16, 78, 26), 3, 3, seat);
+        using (var arm = Fill(new SKColor(70, 76, 110)))
+        {
+            c.DrawRoundRect(new SKRect(0, 9, 9, 27), 3, 3, arm);
+            c.DrawRoundRect(new SKRect(71, 9, 80, 27), 3, 3, arm);
+        }
+        using (var cushion = Fill(new SKColor(200, 150, 120)))
+            c.DrawRoundRect(new SKRect(56, 8, 68, 17), 3, 3, cushion);
+        using var leg = Fill(new SKColor(40, 32, 30));
+        c.DrawRect(6, 26, 3, 4, leg);
+        c.DrawRect(71, 26, 3, 4, leg);
+    });
+
+    /// <summary>The bookshelf, 50 x 80, three shelves of books of all colours and a potted plant on top.</summary>
+    public static Sprite Bookshelf => Paint("Bookshelf", 50, 80, c =>
+    {
+        using (var frame = Fill(cHomeWoodDark))
+            c.DrawRect(0, 8, 50, 72, frame);
+        using (var inside = Fill(new SKColor(50, 36, 30)))
+        {
+            for (int i = 0; i < 3; i++)
+                c.DrawRect(3, 11 + i * 22, 44, 19, inside);
+        }
+        var rng = new Random(7);
+        SKColor[] spines = [new(170, 70, 60), new(70, 110, 160), new(200, 170, 90), new(90, 140, 90), new(150, 100, 160), new(220, 210, 190)];
+        for (int shelf = 0; shelf < 3; shelf++)
+        {
+            float x = 4;
+            while (x < 44)
+            {
+                float w = 2.5f + rng.Next(3), h = 12 + rng.Next(6);
+                using var spine = Fill(spines[rng.Next(spines.Length)]);
+                c.DrawRect(x, 30 + shelf * 22 - h, w, h, spine);
+                x += w + 0.5f;
+            }
+        }
+        using (var pot = Fill(new SKColor(170, 100, 70)))
+            c.DrawRect(34, 2, 9, 6, pot);
+        using var leaf = Fill(new SKColor(80, 140, 80));
+        c.DrawOval(new SKRect(32, -2, 40, 4), leaf);
+        c.DrawOval(new SKRect(37, -3, 45, 3), leaf);
+    });
+
+    /// <summary>The low cabinet under the TV, 60 x 14.</summary>
+    public static Sprite TvCabinet => Paint("TvCabinet", 60, 14, c =>
+    {
+        using (var wood = VerticalGradient(0, 14, cHomeWood, cHomeWoodDark))
+            c.DrawRect(0, 0, 60, 14, wood);
+        using var line = Stroke(new SKColor(60, 40, 30), 0.6f);
+        c.DrawLine(30, 2, 30, 13, line);
+        using var knob = Fill(new SKColor(200, 180, 130));
+        c.DrawCircle(27, 7, 0.8f, knob);
+        c.DrawCircle(33, 7, 0.8f, knob);
+    });
+
+    /// <summary>The aquarium on its stand, 30 x 34: water, weed, a little castle and two fish.</summary>
+    public static Sprite Aquarium(bool lit) => Paint(lit ? "AquariumLit" : "Aquarium", 30, 34, c =>
+    {
+        using (var stand = Fill(cHomeWoodDark))
+            c.DrawRect(2, 20, 26, 14, stand);
+        using (var water = VerticalGradient(2, 20, lit ? new SKColor(90, 180, 220) : new SKColor(30, 50, 70), lit ? new SKColor(40, 110, 160) : new SKColor(20, 34, 50)))
+            c.DrawRect(1, 2, 28, 18, water);
+        using (var weed = Stroke(new SKColor(60, 140, 80), 1.2f))
+        {
+            c.DrawLine(5, 19, 6, 9, weed);
+            c.DrawLine(8, 19, 7, 11, weed);
+        }
+        using (var castle = Fill(new SKColor(150, 140, 130)))
+            c.DrawRect(20, 13, 5, 6, castle);
+        using (var fish = Fill(lit ? new SKColor(255, 150, 60) : new SKColor(120, 80, 50)))
+        {
+            c.DrawOval(new SKRect(11, 7, 16, 10), fish);
+            c.DrawOval(new SKRect(17, 12, 21, 14.5f), fish);
+        }
+        using var rim = Fill(new SKColor(40, 44, 50));
+        c.DrawRect(0, 0, 30, 2, rim);
+    });
+
+    /// <summary>A light switch plate on the wall, 8 x 12, the rocker lit faintly so it is found in the dark.</summary>
+    public static Sprite WallSwitch => Paint("WallSwitch", 8, 12, c =>
+    {
+        using (var plate = Fill(new SKColor(220, 214, 200)))
+            c.DrawRoundRect(new SKRect(0, 0, 8, 12), 1.2f, 1.2f, plate);
+        using (var rocker = Fill(new SKColor(190, 184, 170)))
+            c.DrawRect(2.5f, 3, 3, 6, rocker);
+        using var dot = Fill(new SKColor(255, 160, 80));
+        c.DrawCircle(4, 4.5f, 0.6f, dot);
+    });
+
+    /// <summary>A round ceiling lamp, 30 x 8, pivot at its top: lit, the shade glows.</summary>
+    public static Sprite CeilingLamp(bool lit) => Paint(lit ? "CeilingLampLit" : "CeilingLamp", 30, 8, c =>
+    {
+        if (lit)
+        {
+            using var halo = Glow(15, 5, 14, new SKColor(255, 230, 180, 160));
+            c.DrawCircle(15, 5, 14, halo);
+        }
+        using var shade = Fill(lit ? new SKColor(255, 244, 220) : new SKColor(130, 128, 136));
+        c.DrawOval(new SKRect(2, 0, 28, 8), shade);
+    }, new System.Numerics.Vector2(0.5f, 1f));
+
+    /// <summary>A wall lamp, 10 x 12: a bracket and a small shade.</summary>
+    public static Sprite WallLamp(bool lit) => Paint(lit ? "WallLampLit" : "WallLamp", 10, 12, c =>
+    {
+        if (lit)
+        {
+            using var halo = Glow(5, 6, 6, new SKColor(255, 220, 160, 150));
+            c.DrawCircle(5, 6, 6, halo);
+        }
+        using (var bracket = Fill(new SKColor(90, 80, 70)))
+            c.DrawRect(4, 8, 2, 4, bracket);
+        using var shade = Fill(lit ? new SKColor(255, 236, 200) : new SKColor(140, 130, 120));
+        c.DrawRect(1, 1, 8, 7, shade);
+    });
+
+    /// <summary>The standing lamp beside the sofa, 16 x 70: a tall stem and a cloth shade.</summary>
+    public static Sprite StandLamp(bool lit) => Paint(lit ? "StandLampLit" : "StandLamp", 16, 70, c =>
+    {
+        using (var stem = Stroke(new SKColor(70, 64, 60), 1.2f))
+            c.DrawLine(8, 14, 8, 68, stem);
+        using (var foot = Fill(new SKColor(70, 64, 60)))
+            c.DrawOval(new SKRect(3, 67, 13, 70), foot);
+        if (lit)
+        {
+            using var halo = Glow(8, 8, 9, new SKColor(255, 210, 150, 160));
+            c.DrawCircle(8, 8, 9, halo);
+        }
+        using var shade = Fill(lit ? new SKColor(255, 226, 180) : new SKColor(150, 136, 120));
+        using var path = new SKPath();
+        path.MoveTo(4, 0);
+        path.LineTo(12, 0);
+        path.LineTo(15, 14);
+        path.LineTo(1, 14);
+        path.Close();
+        c.DrawPath(path, shade);
+    });
+
+    /// <summary>The game controller, 12 x 6, two grips and its buttons.</summary>
+    public static Sprite GameController => Paint("GameController", 12, 6, c =>
+    {
+        using (var body = Fill(new SKColor(60, 60, 70)))
+        {
+            c.DrawRoundRect(new SKRect(0, 1, 12, 5), 2, 2, body);
+            c.DrawCircle(2, 4.5f, 1.5f, body);
+            c.DrawCircle(10, 4.5f, 1.5f, body);
+        }
+        using var red = Fill(new SKColor(220, 60, 60));
+        c.DrawCircle(8.6f, 2.6f, 0.7f, red);
+        using var cross = Fill(new SKColor(30, 30, 36));
+        c.DrawRect(2.4f, 2.6f, 2.4f, 0.8f, cross);
+        c.DrawRect(3.2f, 1.8f, 0.8f, 2.4f, cross);
+    });
+
+    /// <summary>A rug on the floor, 140 x 10.</summary>
+    public static Sprite Rug => Paint("Rug", 140, 10, c =>
+    {
+        using (var rug = Fill(new SKColor(120, 70, 70)))
+            c.DrawRoundRect(new SKRect(0, 0, 140, 10), 3, 3, rug);
+        using var border = Stroke(new SKColor(200, 160, 110), 0.8f);
+        c.DrawRoundRect(new SKRect(3, 2, 137, 8), 2, 2, border);
+    });
+
+    public enum HomeGhost
+    {
+        FriendB,
+        Girl,
+        PlayTV,
+    }
+
+    /// <summary>
+    /// The home's ghosts: friend B in a cardigan with a scarf, the girl of the house with a ponytail and a ribbon,
+    /// and the child at the TV sitting cross-legged, a headband over his ears.
+    /// </summary>
+    public static Sprite Ghost(HomeGhost kind) => kind switch
+    {
+        HomeGhost.PlayTV => Paint("Ghost" + kind, 24, 30, c => DrawHomeGhost(c, 12, 30, 0.78f, kind)),
+        HomeGhost.Girl => Paint("Ghost" + kind, 24, 36, c => DrawHomeGhost(c, 12, 36, 0.88f, kind)),
+        _ => Paint("Ghost" + kind, 26, 40, c => DrawHomeGhost(c, 13, 40, 1f, kind)),
+    };
+
+    static void DrawHomeGhost(SKCanvas c, float cx, float ground, float s, HomeGhost kind)
+    {
+        var (headY, headR) = DrawGhostBody(c, cx, ground, s);
+        using var shade = Fill(cGhostShade);
+        using var line = Stroke(cGhostShade, 1.1f * s);
+        switch (kind)
+        {
+            case HomeGhost.FriendB:
+                using (var scarf = Stroke(new SKColor(255, 210, 170, 200), 1.8f * s))
+                {
+                    c.DrawLine(cx - 4 * s, headY + 6 * s, cx + 4 * s, headY + 6 * s, scarf);
+                    c.DrawLine(cx + 3 * s, headY + 6 * s, cx + 4.5f * s, headY + 12 * s, scarf);
+                }
+                c.DrawRect(cx - 6 * s, headY + 9 * s, 1.4f * s, 12 * s, shade);
+                break;
+            case HomeGhost.Girl:
+                c.DrawLine(cx + headR - 0.5f * s, headY - 2 * s, cx + headR + 3 * s, headY + 5 * s, line);
+                using (var ribbon = Fill(new SKColor(255, 170, 190, 220)))
+                    c.DrawCircle(cx + headR, headY - 2.5f * s, 1.8f * s, ribbon);
+                break;
+            case HomeGhost.PlayTV:
+                using (var band = Stroke(cGhostShade, 1.3f * s))
+                    c.DrawArc(new SKRect(cx - headR, headY - headR - 1 * s, cx + headR, headY + headR), 180, 180, false, band);
+                c.DrawCircle(cx - headR, headY, 1.6f * s, shade);
+                c.DrawCircle(cx + headR, headY, 1.6f * s, shade);
+                break;
+        }
+    }
+}
