@@ -113,6 +113,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckMuseumAreas();
         CheckHouseAreas();
         CheckHouseMother();
+        CheckHouseChores();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

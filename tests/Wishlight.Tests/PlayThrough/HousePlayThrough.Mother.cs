@@ -145,6 +145,13 @@ public partial class HousePlayThrough
         TossInGarbage(r);
         AskMother(r);
         Assert.True(mother.mDemoOkPaper!.IsPlayed(), "the roll in the holder was not praised");
+        if (mother.mWasher is not null)
+        {
+            // All three done: she is satisfied, hands over the cake and brings friend D.
+            Assert.True(r.Done(StageProgress.House_ClearMother), "the complete judgement did not satisfy the mother");
+            Assert.True(r.P.IsHoldObj<CakeBoxHold>(), "the mother did not hand the cake over");
+            Assert.True(r.Obj<GhostFriendD>(HomeFriendD.cFriend).IsOpen(), "friend D did not come");
+        }
 
         // A reload finds the holder filled: the chore stays done.
         r.Restart();

@@ -36,17 +36,44 @@ public static class HomeDust
         return area;
     }
 
+    public const string cLiving = "DustLiving", cBedroom = "DustBedroom";
+
+    /// <summary>
+    /// The living room's dust, fourteen points spread around the free socket by the kotatsu's right (x 200), all
+    /// within the vacuum's reach from it, with the nozzle on the vacuum's right.
+    /// </summary>
+    public static readonly float[] cLivingXs = Spread(-220f, 630f, 14);
+
+    /// <summary>The tatami room's dust, ten points from the closet to the wardrobe, within reach of the room's socket (x 250).</summary>
+    public static readonly float[] cBedroomXs = Spread(-190f, 700f, 10);
+
+    static float[] Spread(float from, float to, int n)
+    {
+        var xs = new float[n];
+        for (int i = 0; i < n; i++)
+            xs[i] = from + (to - from) * i / (n - 1);
+        return xs;
+    }
+
     /// <summary>The living room's dust.</summary>
     public static void Living(HouseLevel level, AreaBuilder area)
     {
         _ = level;
-        _ = area;
+        Room(area, cLiving, cLivingXs, "DustLivingClear");
     }
 
     /// <summary>The bedroom's dust.</summary>
     public static void Bedroom(HouseLevel level, AreaBuilder area)
     {
         _ = level;
-        _ = area;
+        Room(area, cBedroom, cBedroomXs, "DustBedroomClear");
+    }
+
+    static DustArea Room(AreaBuilder area, string name, float[] xs, string scene)
+    {
+        var dust = Area(area.Back!, name, xs, null);
+        // The scene sweeps up what is left of the dust, so it holds the room's dust by name.
+        dust.mClearDemo = Demo(area, name + "Clear", "House/" + scene, xs[xs.Length / 2], dust);
+        return dust;
     }
 }

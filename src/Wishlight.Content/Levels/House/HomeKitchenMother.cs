@@ -95,8 +95,8 @@ public static class HomeKitchenMother
         if (level.Mother is not { } mother)
             return;
         var main = level.Builder.Main;
-        mother.mWasher = First<Washer>(main);
-        mother.mVacuumCleaner = First<VacuumCleaner>(main);
+        mother.mWasher = level.Washer ?? First<Washer>(main);
+        mother.mVacuumCleaner = level.Vacuum ?? First<VacuumCleaner>(main);
         mother.mToiletPaperHolder = level.PaperHolder;
         mother.mStandPlatformHandle = level.StandHandle;
         // The laundry's builder may have made the chores' object already.

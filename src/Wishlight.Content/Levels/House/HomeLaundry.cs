@@ -161,17 +161,66 @@ public static class HomeLaundry
         return vacuum;
     }
 
-    /// <summary>The washer and the basket at the bathroom's far end.</summary>
+    // The bathroom's laundry corner, under the washer's ceiling lamp (525..825 when the room is lit).
+    public const float cWasherX = 560f, cBasketX = 625f;
+    // The tatami room's wardrobe, under its own lamp; the laundry is tipped out on the bare floor to its right.
+    public const float cWardrobeX = 550f, cTrayStep = 48f, cVacuumInClosetX = -100f;
+
+    /// <summary>
+    /// The washer's nine pieces in its order: the first comes out last. Three shirts, two towels and three socks, each
+    /// for its own tray, and the handkerchief that fits any of them.
+    /// </summary>
+    public static readonly Piece[] cPieces =
+    [
+        new("Handkerchief", HouseArt.cHandkerchief, eClothCategory.Any, 8),
+        new("Sock1", HouseArt.cSock, eClothCategory.Tray3, 6),
+        new("Towel1", HouseArt.cTowel, eClothCategory.Tray2, 1),
+        new("Shirt1", HouseArt.cShirt, eClothCategory.Tray1, 0),
+        new("Sock2", HouseArt.cSock, eClothCategory.Tray3, 2),
+        new("Shirt2", HouseArt.cShirt, eClothCategory.Tray1, 4),
+        new("Towel2", HouseArt.cTowel, eClothCategory.Tray2, 3),
+        new("Sock3", HouseArt.cSock, eClothCategory.Tray3, 5),
+        new("Shirt3", HouseArt.cShirt, eClothCategory.Tray1, 7),
+    ];
+
+    /// <summary>The washer and the basket at the bathroom's far end, and the chores' recorder that watches the washer.</summary>
     public static void Bathroom(HouseLevel level, AreaBuilder area)
     {
-        _ = level;
-        _ = area;
+        var back = area.Back!;
+        var washer = Washer(back, cWasherX, cPieces);
+        Basket(back, cBasketX);
+        level.Washer = washer;
+        HouseChores.Add(level, washer);
     }
 
-    /// <summary>The wardrobe's trays and the vacuum in the closet.</summary>
+    /// <summary>
+    /// The wardrobe's three trays, each to be stocked with the washer's pieces of its category (the handkerchief with
+    /// the shirts), and the vacuum standing behind the closet's door.
+    /// </summary>
     public static void Bedroom(HouseLevel level, AreaBuilder area)
     {
-        _ = level;
-        _ = area;
+        var back = area.Back!;
+        Scenery(back, "Wardrobe", HouseArt.Wardrobe, cWardrobeX, FloorY, cOrderBuilding, 0f);
+        var pieces = level.Washer?.GetComponentsInChildren<Clothing>(true) ?? [];
+        Clothing[] Of(eClothCategory category, bool with_any)
+            => Array.FindAll(pieces, c => c.mClothCategory == category.ToString() || (with_any && c.mClothCategory == nameof(eClothCategory.Any)));
+        var trays = new[]
+        {
+            Tray(back, cTray1, cWardrobeX - cTrayStep, HouseArt.cShirt, eClothCategory.Tray1, Of(eClothCategory.Tray1, true)),
+            Tray(back, cTray2, cWardrobeX, HouseArt.cTowel, eClothCategory.Tray2, Of(eClothCategory.Tray2, false)),
+            Tray(back, cTray3, cWardrobeX + cTrayStep, HouseArt.cSock, eClothCategory.Tray3, Of(eClothCategory.Tray3, false)),
+        };
+        foreach (var tray in trays)
+        {
+            HouseKit.Up(tray, 4f);
+            tray.mTouchCaption = nameof(LaundrySortTray) + "_" + tray.Name["SortTray".Length..];
+        }
+        // The closet and its door are the room's own; until it has them the vacuum stands in the open.
+        ActionObjBase? door = null;
+        var vacuum = Vacuum(back, cVacuumInClosetX, door);
+        // Behind the closet's door, which hides it while it is shut.
+        if (door is not null)
+            vacuum.Transform.Position = vacuum.Transform.Position with { Z = door.Transform.Position.Z + 0.5f };
+        level.Vacuum = vacuum;
     }
 }

@@ -73,6 +73,10 @@ public sealed class HouseLevel
     public CakeBoxHold? Cake { get; set; }
     public ToiletPaperHolder? PaperHolder { get; set; }
     public StandPlatformHandle? StandHandle { get; set; }
+    /// <summary>The washing machine and the vacuum the mother asks about; the bathroom and the tatami room make them.</summary>
+    public Washer? Washer { get; set; }
+    public VacuumCleaner? Vacuum { get; set; }
+
     /// <summary>The hall's TV; the living room's TV follows its channel.</summary>
     public TV? HallTv { get; set; }
 

@@ -1,5 +1,4 @@
 using Wishlight.Engine.Core;
-using Wishlight.Engine.Physics;
 using Wishlight.World;
 
 namespace Wishlight.Devices;
@@ -10,11 +9,6 @@ namespace Wishlight.Devices;
 /// </summary>
 public class VacuumCleaner : HoldableObject
 {
-    const int cDoorHitMax = 32;
-
-    // Main thread only: the closet test shares one buffer.
-    static readonly Collider2D[] sDoorHits = new Collider2D[cDoorHitMax];
-
     public VacuumCleanerGrab? mCleanerGrab;
     /// <summary>The closet's door: closed in front of the vacuum, it hides it.</summary>
     public ActionObjBase? mClosetDoor;
@@ -37,18 +31,7 @@ public class VacuumCleaner : HoldableObject
     }
 
     /// <summary>The closet's door overlaps the vacuum and stands in front of it.</summary>
-    public bool IsBehindClosetDoor()
-    {
-        if (mCollider is null || mClosetDoor.IsAbsent())
-            return false;
-        int n = Physics2D.OverlapCollider(mCollider, ContactFilter2D.NoFilter(), sDoorHits);
-        float z = Transform.Position.Z;
-        bool behind = false;
-        for (int i = 0; i < n && !behind; i++)
-            behind = ReferenceEquals(sDoorHits[i].GameObject, mClosetDoor.GameObject) && mClosetDoor.Transform.Position.Z < z;
-        Array.Clear(sDoorHits, 0, n);
-        return behind;
-    }
+    public bool IsBehindClosetDoor() => ActorUtil.CalcIsHideByCover(this, mClosetDoor);
 
     public override void OnHold(Transform parent)
     {

@@ -36,6 +36,8 @@ public class VacuumCleanerGrab : GrabObject
     public AudioSource? mVacuumSeLoop;
     /// <summary>Where in the stop sound to begin for how far the start sound had got (0 to 1).</summary>
     public AnimationCurve? mStartStopCurve;
+    /// <summary>From plugging in to letting go: only a running motor takes its loop.</summary>
+    public bool mIsMotorRunning;
 
     /// <summary>Records the carried form and makes the cord's pool at the scene root, once.</summary>
     public void Init(VacuumCleaner host)
@@ -82,13 +84,34 @@ public class VacuumCleanerGrab : GrabObject
             mSocketNeck.Transform.SetParent(socket.Transform, true);
             mSocketNeck.Transform.Position = SocketAnchor(socket) + mSocketNeckOffset;
         }
-        var audio = AudioManager.gi();
-        var start = audio.Pop2dDirect(SeList.vacuumStart, cSeVolume)?.mSource;
+        StartMotor();
+        AudioManager.gi().Play2dSe(SeList.vacuumCodeStore, cSeVolume);
+    }
+
+    /// <summary>The run-up, scheduled a little ahead on the audio clock so that the loop can join it to the sample.</summary>
+    public void StartMotor()
+    {
+        var start = AudioManager.gi().Pop2dDirect(SeList.vacuumStart, cSeVolume)?.mSource;
         mDspStartTime = AudioSettings.DspTime + cScheduleDelay;
         start?.PlayScheduled(mDspStartTime);
         mVacuumSeStart = start;
         mVacuumSeLoop = null;
-        audio.Play2dSe(SeList.vacuumCodeStore, cSeVolume);
+        mIsMotorRunning = true;
+    }
+
+    /// <summary>Takes the loop a little before the run-up ends and schedules it where the run-up ends.</summary>
+    public void UpdateMotor()
+    {
+        if (!mIsMotorRunning || mVacuumSeLoop is not null || AudioSettings.DspTime < mDspStartTime + cStartSeLength - cLoopLead)
+            return;
+        var loop = AudioManager.gi().Pop2dDirect(SeList.vacuumLoop, cSeVolume)?.mSource;
+        if (loop is not null)
+        {
+            loop.Loop = true;
+            loop.PlayScheduled(mDspStartTime + cStartSeLength);
+        }
+        mVacuumSeLoop = loop;
+        mVacuumSeStart = null;
     }
 
     protected override void Update()
@@ -99,17 +122,7 @@ public class VacuumCleanerGrab : GrabObject
             return;
         if (mConnectSocket.IsPresent())
             mWireCtrl?.UpdateWire(SocketAnchor(mConnectSocket), GetSocketBaseAnchor());
-        if (mVacuumSeLoop is null && AudioSettings.DspTime >= mDspStartTime + cStartSeLength - cLoopLead)
-        {
-            var loop = AudioManager.gi().Pop2dDirect(SeList.vacuumLoop, cSeVolume)?.mSource;
-            if (loop is not null)
-            {
-                loop.Loop = true;
-                loop.PlayScheduled(mDspStartTime + cStartSeLength);
-            }
-            mVacuumSeLoop = loop;
-            mVacuumSeStart = null;
-        }
+        UpdateMotor();
     }
 
     public override void OnUnGrab(out HoldableObject? next_hold)
@@ -132,8 +145,9 @@ public class VacuumCleanerGrab : GrabObject
     /// The stop sound from where the run-up had got to, or from its start once the loop runs; whatever still plays
     /// (a scheduled sound counts) ends where the stop begins.
     /// </summary>
-    void StopMotor()
+    public void StopMotor()
     {
+        mIsMotorRunning = false;
         double t = AudioSettings.DspTime + cScheduleDelay;
         var stop = AudioManager.gi().Pop2dDirect(SeList.vacuumStop, cSeVolume)?.mSource;
         stop?.PlayScheduled(t);
