@@ -41,10 +41,14 @@ public sealed partial class DesktopGameTests
         var box = scene.FindStageArea(HouseStage.cKitchen)!.GetComponentsInChildren<CakeBox>(true)[0];
         using (mHost.Context.Enter())
             box.DoTouchAction();
-        RunUntil(() => scene.IsDemo() && Balloons() > 0, "the judgement's first balloon", 600);
-        for (int i = 0; i < 80; i++)
+        RunUntil(() => scene.IsDemo(), "the judgement", 600);
+        // The camera turns to her, then her first line types out.
+        for (int i = 0; i < 130; i++)
             mGame.RunOneFrame();
+        Assert.True(Balloons() > 0, "no balloon shows the judgement's first line");
         Shot(Path.Combine(dir, "house-mother-judgement.png"), cut_scene: true);
+        // The judgement's script runs on across a level load: it is let end first.
+        RunUntil(() => scene.IsPlayable() && !scene.IsDemo(), "the end of the judgement", 2400);
 
         scene = EnterHome(HouseStage.cHomeLiving, HomeFriendD.cFriendX - 150f, nameof(StageProgress.House_ClearMother));
         RunUntil(() => scene.IsPlayable(), "the living room with friend D", 600);
