@@ -33,15 +33,7 @@ public sealed partial class DesktopGameTests
             (MuseumStage.cMoonRoom, MoonRoom.cDoor),
         })
         {
-            IAreaInObj? to = null;
-            foreach (var b in scene.FindStageArea(area)!.GetComponentsInChildren<Behaviour>(true))
-            {
-                if (b is IAreaInObj a && b.GameObject.Name == arrival)
-                    to ??= a;
-            }
-            using (mHost.Context.Enter())
-                scene.ChangeStageArea(to!, AreaChangeAnim.Non, true);
-            RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == area, "the museum's " + area, 3000);
+            Enter(scene, area, arrival);
             Shot(Path.Combine(dir, "museum-" + area + ".png"));
             TourShots(dir, area);
         }

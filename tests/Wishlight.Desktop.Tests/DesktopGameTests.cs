@@ -111,6 +111,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckSeasideAreas();
         CheckStationAreas();
         CheckMuseumAreas();
+        CheckMuseumExhibits();
         CheckHouseAreas();
         CheckHouseMother();
         CheckHouseChores();

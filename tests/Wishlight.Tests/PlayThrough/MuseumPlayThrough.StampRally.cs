@@ -186,5 +186,14 @@ public partial class MuseumPlayThrough
         Assert.False(r.P.IsSkinGhost());
         Assert.False(cover.GameObject.ActiveInHierarchy);
         Assert.Equal(suit.mAnchorDown!.Position.X, r.X, 1f);
+
+        // Back in the normal skin, the book opens again.
+        var book = r.Scene.mCollectionPanel!;
+        r.Tap(Key.C);
+        Assert.True(r.Until(() => book.IsVisibleAndStable(), 120), "the book did not open after the photo");
+        r.Frames(2);
+        r.Tap(Key.C);
+        Assert.True(r.Until(() => !book.IsVisible() && r.Playable(), 300), "the book did not close");
+        r.Frames(3);
     }
 }

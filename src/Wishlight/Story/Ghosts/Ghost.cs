@@ -46,8 +46,14 @@ public class Ghost : GhostBase
         if (IsSoonFromLastTalk() || !GhostUtil.CalcIsPlayerNear(this))
             return;
         var player = Player.gi();
-        if (player is null)
+        if (player is null || TryReactionSelfTalk(player))
             return;
+        TryStartSelfTalkAndGoNext(mSelfTalkDefalts, ref mSelfTalkDefaultIdx);
+    }
+
+    /// <summary>The reaction talk of the first reaction item the player carries; true when one is carried, whether or not its talk started.</summary>
+    protected bool TryReactionSelfTalk(Player player)
+    {
         for (int i = 0; i < mReactionItems.Count; i++)
         {
             var item = mReactionItems[i];
@@ -55,9 +61,9 @@ public class Ghost : GhostBase
                 continue;
             if (i < mReactionSelfTalks.Count && StartTalk(mReactionSelfTalks[i]))
                 TryUnlockReactionAchievement(i);
-            return;
+            return true;
         }
-        TryStartSelfTalkAndGoNext(mSelfTalkDefalts, ref mSelfTalkDefaultIdx);
+        return false;
     }
 
     /// <summary>The achievement of reaction entry <paramref name="idx"/>; missing entries and unknown names are skipped.</summary>

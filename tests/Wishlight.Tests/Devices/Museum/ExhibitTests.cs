@@ -217,9 +217,12 @@ public class ExhibitTests
         r.Frames(120);
         Assert.All(animators, a => Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime));
         Assert.False(fight.IsOpen());
+        Assert.Equal(0, Sounds.Playing("dinosaurs"));
         fight.OpenNoReaction();
         r.Frames(30);
         Assert.All(animators, a => Assert.True(a.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0f));
+        // Half way through each round of the fight the tyrannosaurus roars.
+        Assert.True(r.Until(() => Sounds.Playing("dinosaurs") > 0, 200), "the fight ran without a roar");
         fight.CloseNoReaction();
         Assert.False(fight.IsOpen());
         Assert.All(animators, a => Assert.Equal(0f, a.Speed));
@@ -265,6 +268,25 @@ public class ExhibitTests
         lamp.Show();
         display.OpenNoReaction();
         Assert.True(lamp.IsBright);
+    }
+    [Fact]
+    public void The_Bergmann_gates_cut_scene_ends_well_within_the_guides_thousand_frame_wait_and_every_stamp_line_has_a_speaker()
+    {
+        using var r = Load();
+        var gate = r.Obj<GateController>(Gallery.cBergmannGate);
+        var task = r.Rig.Run(gate.ActivateAsync);
+        int frames = 0;
+        while (!task.IsCompleted && frames < 2000)
+        {
+            r.Frames(1);
+            frames++;
+        }
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        Assert.True(frames < GhostMuseumMove2f.cGateWaitFramesMax - 200, "the display's cut-scene took " + frames + " frames");
+
+        var child = r.Obj<GhostStamp>(Wishlight.Content.Levels.Museum.MuseumHallStamps.cChild);
+        Assert.Equal(child.mSelfTalkDefalts.Count, child.mTalker.Length);
+        Assert.NotNull(child.mMother);
     }
 }
 

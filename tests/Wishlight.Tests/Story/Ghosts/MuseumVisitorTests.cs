@@ -313,6 +313,19 @@ public class MuseumVisitorTests
     }
 
     [Fact]
+    public void The_photo_command_names_its_spacesuit_and_a_name_that_gives_none_is_logged_and_ends_at_once()
+    {
+        using var r = new MuseumRig(MuseumStage.Chapter7());
+        var suit = r.Obj<Spacesuit>(Annex.cSpacesuit);
+        var eventer = suit.mClearDemo!.GetComponent<NovelEventer>()!;
+        Assert.Same(suit.Transform, eventer.GetNovelObj(Annex.cSpacesuit));
+        var task = eventer.DoSpacesuitPhoto(new Wishlight.Script.ZscAttributes { ["obj"] = "NoSuchSuit" });
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(r.Rig.T.Logs.Has(Wishlight.Engine.Diagnostics.LogLevel.Warning, "spacesuitphoto"));
+        Assert.False(r.P.IsSkinGhost());
+    }
+
+    [Fact]
     public void The_climb_follows_the_stairs_anchors_as_they_move_and_ends_idle_facing_up_the_stair()
     {
         using var r = new MuseumRig(MuseumStage.Chapter7());

@@ -200,22 +200,7 @@ public class GhostMuseumMove2f : GhostBase, IUseSm
 
     void ExeIdleAtAnchor()
     {
-        var leg = Leg();
-        if (leg is null)
-        {
-            Sm.Set(this, mExeIdleAtBergmann);
-            return;
-        }
-        WaitStep();
-        HoldAt(leg);
-        if (Sm.IsFirstStep(this))
-        {
-            if (leg.mTalkIdle is not null)
-                StartTalk(leg.mTalkIdle);
-            LookDir(leg.mIsRightAtWait);
-            PlayActionIdle();
-        }
-        if (!Sm.IsGrEqTime(this, leg.mWaitTime) || IsCurrentSelfTalking())
+        if (!WaitAtLeg(false))
             return;
         mMoveParamIdx++;
         Sm.Set(this, mMoveParamIdx < mMoveParams.Count ? mExeWalk : mExeIdleAtBergmann);
@@ -223,11 +208,23 @@ public class GhostMuseumMove2f : GhostBase, IUseSm
 
     void ExeIdleAtPanel()
     {
+        if (!WaitAtLeg(true))
+            return;
+        mMoveParamIdx++;
+        Sm.SetTask(this, GateTs(), mExeIdleAtAnchor);
+    }
+
+    /// <summary>
+    /// One frame of waiting at the leg's stop, held on its x: on arrival her idle talk, her facing and her pose (at the
+    /// panel she points at it); true once the wait is over and no talk of hers runs.
+    /// </summary>
+    bool WaitAtLeg(bool at_panel)
+    {
         var leg = Leg();
         if (leg is null)
         {
             Sm.Set(this, mExeIdleAtBergmann);
-            return;
+            return false;
         }
         WaitStep();
         HoldAt(leg);
@@ -236,15 +233,12 @@ public class GhostMuseumMove2f : GhostBase, IUseSm
             if (leg.mTalkIdle is not null)
                 StartTalk(leg.mTalkIdle);
             LookDir(leg.mIsRightAtWait);
-            if (mAnim.IsPresent() && mAnim.HasState(0, Wishlight.Engine.Animation.Animator.StringToHash(cPanelAnim)))
+            if (at_panel && mAnim.IsPresent() && mAnim.HasState(0, Wishlight.Engine.Animation.Animator.StringToHash(cPanelAnim)))
                 PlayState(cPanelAnim);
             else
                 PlayActionIdle();
         }
-        if (!Sm.IsGrEqTime(this, leg.mWaitTime) || IsCurrentSelfTalking())
-            return;
-        mMoveParamIdx++;
-        Sm.SetTask(this, GateTs(), mExeIdleAtAnchor);
+        return Sm.IsGrEqTime(this, leg.mWaitTime) && !IsCurrentSelfTalking();
     }
 
     void HoldAt(MoveParam leg)

@@ -38,17 +38,8 @@ public class GhostStamp : Ghost
         if (IsSoonFromLastTalk() || !GhostUtil.CalcIsPlayerNear(this) || mSelfTalkDefalts.Count == 0)
             return;
         var player = Player.gi();
-        if (player is null)
+        if (player is null || TryReactionSelfTalk(player))
             return;
-        for (int i = 0; i < mReactionItems.Count; i++)
-        {
-            var item = mReactionItems[i];
-            if (item is null || !player.IsHoldObj(item))
-                continue;
-            if (i < mReactionSelfTalks.Count && StartTalk(mReactionSelfTalks[i]))
-                TryUnlockReactionAchievement(i);
-            return;
-        }
         if ((uint)mSelfTalkDefaultIdx >= (uint)mSelfTalkDefalts.Count)
             mSelfTalkDefaultIdx = 0;
         var talk = mSelfTalkDefalts[mSelfTalkDefaultIdx];
@@ -58,9 +49,7 @@ public class GhostStamp : Ghost
             return;
         // The mother's line keeps the child's gap too, so the two never talk over each other.
         if (byMother)
-        {
             mSelfTalkCurrent = mMother!.mSelfTalkCurrent;
-        }
         mSelfTalkDefaultIdx = (mSelfTalkDefaultIdx + 1) % mSelfTalkDefalts.Count;
     }
 }
