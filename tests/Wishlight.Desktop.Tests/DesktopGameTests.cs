@@ -113,8 +113,9 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckMuseumAreas();
         CheckMuseumExhibits();
         CheckHouseAreas();
-        CheckHouseMother();
+        CheckHomeAreas();
         CheckHouseChores();
+        CheckHouseMother();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

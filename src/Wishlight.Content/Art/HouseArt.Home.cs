@@ -19,6 +19,68 @@ public static partial class HouseArt
     static readonly SKColor cHomeWood = new(120, 84, 60);
     static readonly SKColor cHomeWoodDark = new(84, 58, 44);
 
+    /// <summary>
+    /// A lived-in room's back wall, <paramref name="width"/> x 190: warm wallpaper with a small pattern over a wooden
+    /// wainscot and a skirting board, and here and there a framed picture or a calendar; no marks of moving out.
+    /// </summary>
+    public static Sprite HomeWall(int width, int seed, SKColor paper) => Paint("HomeWall" + width + "_" + seed + paper, width, 190, c =>
+    {
+        var dark = new SKColor((byte)(paper.Red * 0.62f), (byte)(paper.Green * 0.62f), (byte)(paper.Blue * 0.62f));
+        using (var wall = VerticalGradient(0, 190, dark, paper))
+            c.DrawRect(0, 0, width, 190, wall);
+        using (var dot = Fill(new SKColor(255, 255, 255, 10)))
+        {
+            for (float y = 8; y < 140; y += 14)
+            {
+                for (float x = (y / 14) % 2 * 9; x < width; x += 18)
+                    c.DrawCircle(x, y, 1.6f, dot);
+            }
+        }
+        using (var wainscot = VerticalGradient(158, 186, new SKColor(56, 42, 40), new SKColor(40, 30, 30)))
+            c.DrawRect(0, 158, width, 28, wainscot);
+        using (var rail = Fill(new SKColor(72, 54, 46)))
+            c.DrawRect(0, 156, width, 2.5f, rail);
+        using (var panel = Stroke(new SKColor(34, 26, 26), 0.6f))
+        {
+            for (float x = 10; x < width; x += 40)
+                c.DrawRect(x, 162, 30, 20, panel);
+        }
+        using (var skirting = Fill(new SKColor(52, 38, 32)))
+            c.DrawRect(0, 185, width, 5, skirting);
+        var rng = new Random(seed);
+        using var frame = Fill(new SKColor(72, 56, 46));
+        using var picture = Fill(new SKColor(84, 96, 116));
+        using var calendar = Fill(new SKColor(128, 126, 122));
+        using var red = Fill(new SKColor(120, 50, 46));
+        for (float x = 60 + rng.Next(80); x < width - 60; x += 170 + rng.Next(140))
+        {
+            float y = 62 + rng.Next(24);
+            if (rng.Next(3) == 0)
+            {
+                c.DrawRect(x, y, 14, 20, calendar);
+                c.DrawRect(x, y, 14, 4, red);
+            }
+            else
+            {
+                float w = 20 + rng.Next(14), h = 16 + rng.Next(8);
+                c.DrawRect(x, y, w, h, frame);
+                c.DrawRect(x + 2, y + 2, w - 4, h - 4, picture);
+            }
+        }
+    });
+
+    /// <summary>The kitchen's floor of square tiles, <paramref name="width"/> x <see cref="cFloorDepth"/>.</summary>
+    public static Sprite TileFloor(int width) => Paint("TileFloor" + width, width, cFloorDepth, c =>
+    {
+        using (var tile = VerticalGradient(0, cFloorDepth, new SKColor(78, 78, 80), new SKColor(22, 22, 26)))
+            c.DrawRect(0, 0, width, cFloorDepth, tile);
+        using var seam = Stroke(new SKColor(40, 40, 44, 160), 0.5f);
+        for (float y = 3; y < cFloorDepth; y += 5 + y * 0.2f)
+            c.DrawLine(0, y, width, y, seam);
+        for (float x = 0; x < width; x += 16)
+            c.DrawLine(x, 0, x, cFloorDepth, seam);
+    });
+
     /// <summary>The living room's sofa, 80 x 30: the back, the seat and two arms, a cushion.</summary>
     public static Sprite Sofa => Paint("Sofa", 80, 30, c =>
     {

@@ -19,6 +19,21 @@ public static class HomeKit
     public const float cSwitchHeight = 34f;
     public const float cCeilingHeight = 168f, cWallLampHeight = 92f;
 
+    /// <summary>
+    /// A lived-in room: the home's wallpaper in <paramref name="paper"/>'s colour (no marks of moving out), the
+    /// ceiling band, and boards or the kitchen's tiles.
+    /// </summary>
+    public static void Room(AreaBuilder area, int seed, SkiaSharp.SKColor paper, bool tiles = false)
+    {
+        var back = area.Back!;
+        int width = (int)MathF.Ceiling(area.Right - area.Left + 2f * Wishlight.World.StageArea.cCameraHalfView);
+        float mid = (area.Left + area.Right) / 2f;
+        Picture(back, "Wall", HouseArt.HomeWall(width, seed, paper), new Vector3(mid, FloorY - 4f, 12f), cOrderTown);
+        Picture(back, "Ceiling", HouseArt.Ceiling(width), new Vector3(mid, FloorY + 180f, 11f), cOrderTown + 1);
+        var floor = tiles ? HouseArt.TileFloor(width) : HouseArt.RoomFloor(width, false);
+        Picture(back, "Floor", floor, new Vector3(mid, FloorY - HouseArt.cFloorDepth + 1f, 2f), cOrderGround);
+    }
+
     /// <summary>A ceiling lamp at <paramref name="x"/> whose light lies over <paramref name="lit_width"/> of the room, dark until switched on.</summary>
     public static Lamp CeilingLamp(Transform layer, string name, float x, float lit_width, bool bright = false)
     {

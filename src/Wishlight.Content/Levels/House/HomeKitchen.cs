@@ -37,7 +37,7 @@ public static class HomeKitchen
     {
         var area = level.Builder.Area(HouseStage.cKitchen, cLeft, cRight, center: false)
             .Music("home").Footsteps(nameof(SeList.walk_tile)).Look("Default", "Indoor", "None");
-        HouseKit.Room(area, 12, carpet: false);
+        HomeKit.Room(area, 12, new SkiaSharp.SKColor(88, 98, 96), tiles: true);
         level.KitchenArea = area;
         var back = area.Back!;
 

@@ -37,7 +37,7 @@ public static class HomeLiving
     {
         var area = level.Builder.Area(HouseStage.cHomeLiving, cLeft, cRight, center: false)
             .Music("living").Footsteps(nameof(SeList.walk_flooring)).Look("Default", "Indoor", "None");
-        HouseKit.Room(area, 11, carpet: false);
+        HomeKit.Room(area, 11, new SkiaSharp.SKColor(92, 88, 104));
         level.HomeLivingArea = area;
         var back = area.Back!;
 

@@ -14,17 +14,8 @@ public class GhostGirlHouse : Ghost
         if (IsSoonFromLastTalk() || !GhostUtil.CalcIsPlayerNear(this))
             return;
         var player = Player.gi();
-        if (player is null)
+        if (player is null || TryReactionSelfTalk(player))
             return;
-        for (int i = 0; i < mReactionItems.Count; i++)
-        {
-            var item = mReactionItems[i];
-            if (item is null || !player.IsHoldObj(item))
-                continue;
-            if (i < mReactionSelfTalks.Count && StartTalk(mReactionSelfTalks[i]))
-                TryUnlockReactionAchievement(i);
-            return;
-        }
         if (player.GetHoldObj<Cup>() is { } cup && StartTalk(cup.IsWaterFull() ? mTalkCupTea : mTalkCupEmpty))
             return;
         TryStartSelfTalkAndGoNext(mSelfTalkDefalts, ref mSelfTalkDefaultIdx);
