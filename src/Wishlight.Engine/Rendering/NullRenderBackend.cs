@@ -10,10 +10,12 @@ namespace Wishlight.Engine.Rendering;
 /// </summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
-    readonly List<CameraPass> mPasses = new();
-    readonly List<DrawCommand> mDraws = new();
-    readonly List<MeshVertex> mVertices = new();
-    readonly List<int> mIndices = new();
+    // Sized for a level's busiest frame, as the frame's own lists are: a record that grew in play would show in the
+    // play-throughs' allocation meter as a hitch the game does not have.
+    readonly List<CameraPass> mPasses = new(16);
+    readonly List<DrawCommand> mDraws = new(2048);
+    readonly List<MeshVertex> mVertices = new(8192);
+    readonly List<int> mIndices = new(12288);
 
     /// <summary>Frames submitted so far.</summary>
     public int FrameCount { get; private set; }

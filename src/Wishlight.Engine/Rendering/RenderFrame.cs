@@ -176,9 +176,11 @@ public struct CameraPass
 public sealed class RenderFrame
 {
     // Sized for a busy level from the start: growing them is a frame's allocation in the middle of play.
+    // Room for the busiest level's frame from the start: a list grown in play (a cut-scene that shows more at once
+    // than the level has yet drawn) costs that frame a copy of 100 KB or more.
     DrawCommand[] mDraws = new DrawCommand[2048];
-    DrawCommand[] mStaging = new DrawCommand[1024];
-    DrawKey[] mKeys = new DrawKey[1024];
+    DrawCommand[] mStaging = new DrawCommand[2048];
+    DrawKey[] mKeys = new DrawKey[2048];
     CameraPass[] mPasses = new CameraPass[16];
     MeshVertex[] mVertices = new MeshVertex[8192];
     int[] mIndices = new int[12288];

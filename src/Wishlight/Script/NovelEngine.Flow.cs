@@ -216,16 +216,32 @@ public sealed partial class NovelEngine
                 "Import of {0} nests deeper than {1} imports (does a script import itself?); it is not inserted.", storage, cMaxNestDepth)), this);
             return;
         }
+        if (ImportedCommands(storage) is { } commands)
+            MergeCommands(commands, mCommandIdx, depth + 1);
+    }
+
+    // Every cut-scene imports the same macro file: read once, its commands serve every later import (parsed again at
+    // each cut-scene's start, the file cost that frame about 100 KB).
+    static readonly Dictionary<string, List<string>?> sImports = new(StringComparer.Ordinal);
+
+    /// <summary>Reads and checks an imported script now (a level calls it while it loads); none when it is not valid.</summary>
+    public static List<string>? ImportedCommands(string storage)
+    {
+        if (sImports.TryGetValue(storage, out var known))
+            return known;
+        List<string>? commands = null;
         var script = ZscParser.Load(storage);
-        if (!script.IsValid)
-            return;
-        var commands = script.MakeCommandList();
-        if (!CheckMacroValidate(commands))
+        if (script.IsValid)
         {
-            Log.Error("Macro Validate Failed at file: " + ZscParser.GetNovelScrName(), this);
-            return;
+            commands = script.MakeCommandList();
+            if (!CheckMacroValidate(commands))
+            {
+                Log.Error("Macro Validate Failed at file: " + ZscParser.GetNovelScrName());
+                commands = null;
+            }
         }
-        MergeCommands(commands, mCommandIdx, depth + 1);
+        sImports[storage] = commands;
+        return commands;
     }
 
     /// <summary>The macro blocks of the list are balanced and not nested.</summary>

@@ -406,6 +406,7 @@ public sealed partial class NovelEngine : Behaviour, IUseSm
         sIsDecidePressed = false;
         sIsTipDecidePending = false;
         DecideInput = null;
+        sImports.Clear();
     }
 }
 

@@ -18,6 +18,7 @@ public partial class GameScene
     public const string cEndCreditGood = "EndCreditGood";
     public const string cEndCreditSleep = "EndCreditSleep";
     public const string cTitleMenu = "TitleMenu";
+    public const string cTalkMacros = "Common/TalkMacros";
 
     /// <summary>
     /// The level-start task: the entry area is entered and shown, the scene waits while the loading cover is held,
@@ -43,6 +44,8 @@ public partial class GameScene
     async Task StartLevelUnderCover()
     {
         PrepareLevelGlyphs();
+        // The talk macros every cut-scene imports, read now rather than at the first cut-scene's start.
+        Wishlight.Script.NovelEngine.ImportedCommands(cTalkMacros);
         var area = mCurrentStageArea;
         if (area is not null)
         {

@@ -24,7 +24,8 @@ namespace Wishlight.Tests.PlayThrough;
 
 /// <summary>
 /// The game played from an empty data folder as one player plays it, each level by its own route: the title, the
-/// narration, the Opening, the whole seaside, the whole station, the museum's entrance: as far as the levels are built.
+/// narration, the Opening, the whole seaside, the whole station, the museum's entrance and upper floor: as far as the
+/// levels' routes join up.
 /// At each exit door the file holds that level's clear once the next level plays.
 /// </summary>
 public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
@@ -113,11 +114,14 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         // through the museum's later parts).
         var copy = File.ReadAllBytes(R.SavePath);
 
-        // The museum's entrance, as far as the museum is built to be played in one run.
+        // The museum's entrance and its upper floor, as far as the museum's routes join up in one run.
         var museum = new MuseumRig(R);
         MuseumPlayThrough.PlayEntrance(museum);
+        MuseumPlayThrough.PlaySecondFloor(museum);
         Assert.True(R.Global.Save());
-        Assert.Contains(nameof(StageProgress.Museum_ClearMuseumOut), R.ReadSaved().mPlaySaveData.mProgressFlags);
+        var museumFlags = R.ReadSaved().mPlaySaveData.mProgressFlags;
+        foreach (var flag in new[] { StageProgress.Museum_ClearMuseumOut, StageProgress.Museum_ActivateMonkeyToHuman, StageProgress.Museum_ClearMuseumMove2f, StageProgress.Museum_ClearIganodon })
+            Assert.Contains(flag.ToString(), museumFlags);
         NovelEngine.DecideInput = null;
 
         Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors.Select(e => e.Message)));
