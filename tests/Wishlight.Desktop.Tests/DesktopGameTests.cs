@@ -116,6 +116,7 @@ public sealed partial class DesktopGameTests : IDisposable
         CheckHomeAreas();
         CheckHouseChores();
         CheckHouseNight();
+        CheckHouseMother();
         CheckCredits();
         CheckQuit();
         Assert.Empty(mLogs.Errors);

@@ -131,7 +131,7 @@ public static class GhostArt
 
     static Sprite Sprite(Texture2D t) => Engine.Rendering.Sprite.Create(t, 1, t.Name);
 
-    static void AddLoop(AnimatorControllerLayer layer, string state, float length, params Sprite[] frames)
+    internal static void AddLoop(AnimatorControllerLayer layer, string state, float length, params Sprite[] frames)
     {
         var clip = new AnimationClip(state) { IsLooping = true, Length = length };
         var keys = new SpriteKeyframe[frames.Length];

@@ -84,6 +84,10 @@ public static partial class DevicesFixtureScene
         gate.mClearedProgress = mother.mClearedProgress;
         gate.mGateCaches = [friend];
         mother.mOpenGate = gate;
+
+        var chores = Levels.House.HouseChores.Add(level.Main, null);
+        chores.mToiletPaperHolder = holder;
+        chores.mCake = cake;
     }
 
     static StandPlatformHandle Stand(AreaBuilder m)

@@ -26,11 +26,13 @@ public static class HouseStage
     public const string cLaundryBasket = "LaundryBasket", cVacuumCleaner = "VacuumCleaner";
     // The home's: the kitchen's devices and the props the player carries there.
     public const string cOven = "Oven", cKettle = "Kettle", cPantrySwitch = "PantrySwitch", cCup = "Cup", cTeaPack = "TeaPack", cGameController = "GameController";
+    public const string cCakeBox = "CakeBox", cToiletPaper = "ToiletPaper", cStandPlatform = "StandPlatform";
 
     // The ghosts of the home, by id.
     public const string cGhostFriendB = "GhostFriendB", cGhostGirl = "GhostGirlHouse", cGhostPlayTV = "GhostPlayTV";
     // Friend A, one entry for its three rooms.
     public const string cGhostFriendA = "FriendA";
+    public const string cGhostMother = "GhostMother", cGhostFriendD = "GhostFriendD";
 
     static readonly StageProgress[] sFlags =
     [
@@ -67,6 +69,9 @@ public static class HouseStage
             Obj(cGameController, HouseArt.GameController),
             Obj(cLaundryBasket, HouseArt.Basket(0)),
             Obj(cVacuumCleaner, HouseArt.Vacuum),
+            Obj(cCakeBox, HouseArt.CakeBox),
+            Obj(cToiletPaper, HouseArt.ToiletRoll),
+            Obj(cStandPlatform, HouseArt.StandFront),
         ],
         mGhostInfos =
         [
@@ -75,6 +80,8 @@ public static class HouseStage
             SeasideStage.Ghost(cGhostPlayTV),
             // Friend A's steps: a step further with each room's wish granted after the first.
             new CollectGhostInfo { name = cGhostFriendA, mProgressStates = [GhostProgressState.ToDo, GhostProgressState.ToDo, GhostProgressState.Cleared] },
+            SeasideStage.Ghost(cGhostMother),
+            SeasideStage.Ghost(cGhostFriendD),
         ],
     };
 

@@ -7,13 +7,17 @@ namespace Wishlight.Content.Levels.House;
 /// <summary>
 /// Records the mother's chores as the player finishes them, so that a finished chore survives a reload before she
 /// judges it: each chore's flag is set on the first playable frame on which it is done, unless it is set already.
-/// The mother herself only judges; she never sets these flags.
+/// The mother herself only judges; she never sets these flags. Nothing of the cake is saved either: at set-up,
+/// with the mother satisfied but friend D not yet given the cake, the cake stands on the table again, so a reload
+/// between the two clears leaves no dead end.
 /// </summary>
 public sealed class HouseChores : Behaviour
 {
     public const string cName = "HouseChores";
 
     public Washer? mWasher;
+    public ToiletPaperHolder? mToiletPaperHolder;
+    public CakeBoxHold? mCake;
     /// <summary>Every dusty room of the level, gathered from "Main" as the mother counts them.</summary>
     public DustArea[] mDustAreas = [];
 
@@ -38,13 +42,26 @@ public sealed class HouseChores : Behaviour
         var main = GameScene.instance?.mMainObj;
         if (main is not null)
             mDustAreas = main.GameObject.GetComponentsInChildren<DustArea>(true);
-        mChores =
-        [
-            (nameof(StageProgress.House_ClearMotherTaskWashing), IsDoneWashing),
-            (nameof(StageProgress.House_ClearMotherTaskCleaner), IsDoneCleaning),
-            // The toilet paper's row goes here.
-        ];
+        // A level without dusty rooms has no cleaning to record: over no rooms it would count as done at once.
+        mChores = mDustAreas.Length > 0
+            ?
+            [
+                (nameof(StageProgress.House_ClearMotherTaskWashing), IsDoneWashing),
+                (nameof(StageProgress.House_ClearMotherTaskCleaner), IsDoneCleaning),
+                (nameof(StageProgress.House_ClearMotherTaskToilet), IsDoneToilet),
+            ]
+            :
+            [
+                (nameof(StageProgress.House_ClearMotherTaskWashing), IsDoneWashing),
+                (nameof(StageProgress.House_ClearMotherTaskToilet), IsDoneToilet),
+            ];
+        var scene = GameScene.instance;
+        if (mCake.IsPresent() && scene is not null && scene.IsDoneProgressEnum(StageProgress.House_ClearMother)
+            && !scene.IsDoneProgressEnum(StageProgress.House_ClearFriendD))
+            mCake.GameObject.SetActive(true);
     }
+
+    bool IsDoneToilet() => mToiletPaperHolder.IsPresent() && !mToiletPaperHolder.IsPaperEmpty();
 
     bool IsDoneWashing() => mWasher.IsPresent() && mWasher.IsAllClothingsFoldAndPutIn();
 

@@ -73,6 +73,12 @@ public sealed class HouseLevel
     /// <summary>The wall sockets of the home, by room: what the vacuum cleaner can be plugged into.</summary>
     public List<Socket> HomeSockets { get; } = new();
 
+    /// <summary>The mother in the kitchen, and the toilet's two things she asks about.</summary>
+    public Wishlight.Story.GhostMother? Mother { get; set; }
+    public Wishlight.Story.GhostFriendD? FriendD { get; set; }
+    public CakeBoxHold? Cake { get; set; }
+    public ToiletPaperHolder? PaperHolder { get; set; }
+    public StandPlatformHandle? StandHandle { get; set; }
     /// <summary>The washing machine and the vacuum the mother asks about; the bathroom and the tatami room make them.</summary>
     public Washer? Washer { get; set; }
     public VacuumCleaner? Vacuum { get; set; }

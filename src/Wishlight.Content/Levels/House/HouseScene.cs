@@ -28,6 +28,7 @@ public static class HouseScene
         LivingForQte.Build(level);
         LivingForQte.JoinLinks(level);
         HomeLiving.FinishEntry(level);
+        HomeKitchenMother.Finish(level);
         level.Finish();
     }
 }

@@ -219,9 +219,11 @@ public class StandAndPaperTests
         y.Aim(holder);
         Assert.Equal(LockOnType.Combination, holder.GetLockOnType());
         Assert.Equal(eActionTips.Assemble, holder.GetLockOnActionTips());
+        Assert.False(y.Rig.Play.IsDoneProgress(nameof(StageProgress.House_ClearMotherTaskToilet)));
         y.Rig.Tap(Key.Z);
         y.Settle();
         Assert.False(holder.IsPaperEmpty());
+        Assert.True(y.Rig.Play.IsDoneProgress(nameof(StageProgress.House_ClearMotherTaskToilet)), "the filled holder's chore was not recorded");
         Assert.True(y.P.IsHoldObj(core), "the core is not in the hands");
         Assert.False(roll.GameObject.ActiveSelf);
         Assert.Same(holder.Transform, roll.Transform.Parent);

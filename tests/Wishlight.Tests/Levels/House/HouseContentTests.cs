@@ -52,6 +52,11 @@ public class HouseContentTests : IDisposable
             if (box.mOpenGate is not null)
                 list.Add((box.mOpenGate, box.mClearProgress, box.Name));
         }
+        foreach (var ghost in All<GhostBase>())
+        {
+            if (ghost.mOpenGate is GateController gate)
+                list.Add((gate, ghost.mClearedProgress, ghost.Name));
+        }
         foreach (var area in GameScene.instance!.mStageAreaArray)
         {
             if (area.mEntryOpenGate is Behaviour gate)

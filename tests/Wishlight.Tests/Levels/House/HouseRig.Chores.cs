@@ -30,12 +30,6 @@ internal sealed partial class HouseRig
     public LaundryBasketHandle Basket => mBasket ??= Obj<LaundryBasketHandle>(Hl.cBasketHandle);
     public VacuumCleaner Vacuum => mVacuum ??= Obj<VacuumCleaner>(Hl.cVacuum);
 
-    // The entry is made once the record says where the game goes on.
-    HouseRig(Func<GameSceneInitInfo> make_info, Action<LevelRig> prepare)
-        : base(HouseScene.Name, "the House", make_info, true, prepare)
-    {
-    }
-
     /// <summary>A game continued in the home's living room, by its way in from the flat: everything up to the home's entry done.</summary>
     public static HouseRig InTheHome() => new(GameSceneInitInfo.MakeForEntryRestart, rig =>
     {

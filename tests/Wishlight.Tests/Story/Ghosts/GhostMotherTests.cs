@@ -228,4 +228,23 @@ public class GhostMotherTests
         Assert.Null(j.Y.P.mHoldingObject);
         Assert.False(cake.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void After_a_reload_between_the_two_clears_the_cake_stands_on_the_table(bool friend_cleared, bool gone)
+    {
+        string[] flags = friend_cleared
+            ? [nameof(StageProgress.House_ClearMother), nameof(StageProgress.House_ClearFriendD)]
+            : [nameof(StageProgress.House_ClearMother)];
+        using var y = HouseYard.Mother(Df.MotherStartX, flags);
+        var mother = HouseYard.Obj<GhostMother>(Df.MotherGhost);
+        var friend = HouseYard.Obj<GhostFriendD>(Df.MotherFriendD);
+        var cake = HouseYard.Obj<CakeBoxHold>(Df.MotherCake);
+        Assert.True(mother.IsCleared());
+        Assert.False(mother.IsOpen());
+        Assert.Equal(!gone, cake.GameObject.ActiveSelf);
+        Assert.Equal(!gone, friend.IsOpen());
+        Assert.Equal(gone, friend.IsCleared());
+    }
 }
