@@ -98,10 +98,17 @@ public class RenderAllocationTests
             f.Sprite("s" + i, new Vector3(i % 100 * 9 - 450, i / 100 * 50 - 100, i % 3), order: i % 4, layer: i % 2 == 0 ? "Back" : "Front");
         f.Step(3);
         var system = f.Host.Host.GetService<RenderSystem>()!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
-            system.Render();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own one-time work (a method moved to its faster compiled form) can land in any window
+        // of frames; a frame that allocates does so in every window, so the best of a few windows must be 0.
+        long best = long.MaxValue;
+        for (int window = 0; window < 5 && best != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+                system.Render();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
         Assert.Equal(1000, f.Renderer.Draws.Count);
     }
 }
