@@ -44,7 +44,7 @@ public sealed partial class DesktopGameTests
         foreach (var (area, name) in sMuseumLineDemos)
         {
             var demo = Find<SceneDemo>(scene, name);
-            EnterAny(scene, area);
+            EnterAny(scene, StageArea.FindInParent(demo)?.Name ?? area);
             var bounds = scene.mCurrentStageArea!.mMoveBounds;
             using (mHost.Context.Enter())
             {
