@@ -122,7 +122,7 @@ public static class HomeLiving
         ghost.targetLamp = fishLamp;
         ghost.targetGamePlaceArea = game;
         ghost.targetCupPlaceArea = cup;
-        var steam = Picture(ghost.Transform, "Steam", HouseArt.Steam, ghost.Transform.Position + new Vector3(10f, 22f, -0.2f), cOrderGhost + 1, null, BlendMode.Additive);
+        var steam = Picture(ghost.Transform, "Steam", HouseArt.Steam, ghost.Transform.Position + new Vector3(-10f, 22f, -0.2f), cOrderGhost + 1, null, BlendMode.Additive);
         ghost.steam = steam.Transform;
         ghost.LookDir(false);
         level.PlayTv = ghost;
