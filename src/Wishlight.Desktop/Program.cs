@@ -93,11 +93,19 @@ public static class Program
             $"memory: {Environment.WorkingSet / (1024 * 1024)} MB resident (goal <= 250), managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB (committed {gc.TotalCommittedBytes / (1024 * 1024)} MB), music samples {Wishlight.Content.Sound.GameSounds.MusicCache.LoadedBytes / (1024 * 1024)} MB in {Wishlight.Content.Sound.GameSounds.MusicCache.LoadedCount} clips");
     }
 
+    static string GpuReport(DesktopGame? game)
+    {
+        var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB)");
+    }
+
     static int RunGame(CommandLine cl, EngineHost host)
     {
         // The bench reports what play allocated frame by frame and how long each level's hand-over took.
         var play = new Wishlight.World.PlayAllocationMeter();
         var handOver = new Wishlight.World.HandOverMeter();
+        var chain = cl.BenchFrames > 0 ? BenchChain.FromEnvironment(cl.BenchFrames) : null;
+        DesktopGame? shown = null;
         var options = new DesktopGameOptions
         {
             StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
@@ -114,14 +122,16 @@ public static class Program
                 {
                     play.Add(host.FrameCount, bytes);
                     handOver.Add(seconds);
+                    chain?.Frame(host.FrameCount, () => MemoryReport() + GpuReport(shown));
                 }
                 : null,
-            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report(),
+            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report()),
         };
         StartTimeline.Mark("switches and log");
         // The title's art and the like are made on other cores while this thread opens the window.
         Wishlight.Content.Title.StartWarmUp.Begin();
         using var game = new DesktopGame(host, options);
+        shown = game;
         StartTimeline.Mark("game object");
         if (cl.Screenshot is { } path)
             FirstPictureShot.Attach(game, path, cl.Frames);
