@@ -56,6 +56,10 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var saved = R.ReadSaved();
         Assert.Equal(1, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(1, saved.mStatsSaveData.GetClearLevelMax());
+        foreach (var area in new[] { OpeningScene.Hill, OpeningScene.PathArea, OpeningScene.Lane })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(OpeningScene.Name, area), "no visit of " + area);
+        foreach (var area in new[] { SeasideStage.cBeach, SeasideCrossing.cArea, SeasidePark.cArea, SeasidePier.cArea })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(SeasideScene.Name, area), "no visit of " + area);
         Assert.NotEmpty(R.Stats.mCollectObjStates);
         Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
 
@@ -76,6 +80,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         saved = R.ReadSaved();
         Assert.Equal(2, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(2, saved.mStatsSaveData.GetClearLevelMax());
+        foreach (var area in new[] { StationStage.cSquare, StationStage.cTicketHall, StationStage.cConcourse, StationStage.cUnderpass, StationStage.cPlatform, StationTrainInside.cArea })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(StationStage.Name, area), "no visit of " + area);
         foreach (var info in StationStage.Make().mObjInfos)
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info.Id), info.Id + " not in the saved book");
 
@@ -96,6 +102,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, saved.mStatsSaveData.GetClearLevelMax());
         foreach (var info in MuseumStage.Make().mObjInfos)
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
+        foreach (var area in new[] { MuseumStage.cOut, MuseumStage.cHall, MuseumStage.cLoop, MuseumStage.c2F, MuseumStage.cGallery, MuseumStage.c3F, MuseumStage.cToAnnex, MuseumStage.cMoonRoom, MuseumStage.cAnnex })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(MuseumStage.Name, area), "no visit of " + area);
         var copy = File.ReadAllBytes(R.SavePath);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"the title to the House's door: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
@@ -125,8 +133,11 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         foreach (var info in StationStage.Make().mObjInfos.Concat(MuseumStage.Make().mObjInfos).Concat(HouseStage.Make().mObjInfos))
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
         foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea),
-            (MuseumStage.Name, MuseumStage.cAnnex), (HouseScene.Name, HouseStage.cMoonForQte) })
+            (MuseumStage.Name, MuseumStage.cAnnex) })
             Assert.True(saved.mStatsSaveData.IsExistStatsArea(level, area), "no visit of " + area + " in " + level);
+        foreach (var area in new[] { HouseStage.cApartmentStairs, HouseStage.cHall, HouseStage.cLiving, HouseStage.cBedroom, HouseStage.cHomeLiving, HouseStage.cKitchen,
+            HouseStage.cBathroom, HouseStage.cHomeBedroom, HouseStage.cLivingForQte, HouseStage.cMoonForQte })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(HouseScene.Name, area), "no visit of " + area);
 
         // Start on the title continues in the House.
         mRig.LoadToMenu();
