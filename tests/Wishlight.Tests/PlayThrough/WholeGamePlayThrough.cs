@@ -111,11 +111,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         // The whole House to the good night, the credits to their prompt, and back to the title.
         var house = new HouseRig(R);
         HousePlayThrough.PlayWholeHouse(house);
-        Assert.True(R.StepUntil(() => R.Active == GameScene.cEndCreditGood, 60 * 30), "the good night did not lead to the good ending");
-        house.Dispose();
-        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
-        Assert.False(credits.mIsSleepEnd);
-        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        RollCredits(house, GameScene.cEndCreditGood, "the good night");
         // What the run found shows in colour, the rest in black.
         var pictures = GameObject.FindObjectsOfType<CreditObject>();
         Assert.NotEmpty(pictures);
@@ -197,6 +193,20 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
             $"the House's door save to the sleep ending: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
     }
 
+    /// <summary>
+    /// Steps until the House hands over to the credits <paramref name="scene"/>, then until they reach their prompt:
+    /// they run on the music's clock, its samples made on a worker first, then about 90 s of roll.
+    /// </summary>
+    EndCreditScene RollCredits(HouseRig house, string scene, string what)
+    {
+        Assert.True(R.StepUntil(() => R.Active == scene, 60 * 30), what + " did not lead to " + scene);
+        house.Dispose();
+        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
+        Assert.Equal(scene == GameScene.cEndCreditSleep, credits.mIsSleepEnd);
+        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        return credits;
+    }
+
     /// <summary>From the House's arrival: box one kept, box two's drawing thrown away, the bed, the credits to their prompt, Submit to the title.</summary>
     void PlayMovingDayToTheSleepEnding()
     {
@@ -208,13 +218,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var bed = house.Obj<HouseABed>(HouseBedroom.cBed);
         house.Approach(bed.Transform.Position.X + 30f, false);
         house.Act(bed);
-        Assert.True(R.StepUntil(() => R.Active == GameScene.cEndCreditSleep, 60 * 20), "the bed did not lead to the sleep ending");
-        house.Dispose();
-
-        // The credits run on the music's clock: its samples are made on a worker first, then about 90 s of roll.
-        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
-        Assert.True(credits.mIsSleepEnd);
-        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        var credits = RollCredits(house, GameScene.cEndCreditSleep, "the bed");
         Assert.NotEmpty(credits.mRollCtrl!.mCreditObjects);
         Assert.All(credits.mRollCtrl.mCreditObjects, o => Assert.True(o.mIsAlreadyFade, o.Name + " never faded"));
         R.Tap(Key.Z);
