@@ -138,11 +138,7 @@ public class SerializableDictionary<TKey, TValue> : StoredHashTable<TKey, TValue
             newBuckets[b] = slot;
             slot++;
         }
-        buckets = newBuckets;
-        entriesHashCode = newHash;
-        entriesNext = newNext;
-        entriesKey = newKeys;
-        entriesValue = newValues;
+        TakeArrays(newBuckets, newHash, newNext, newKeys, newValues);
         count = n;
         freeCount = 0;
         freeList = -1;

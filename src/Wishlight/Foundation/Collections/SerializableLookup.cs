@@ -81,11 +81,7 @@ public class SerializableLookup<TKey, TElement> : StoredHashTable<TKey, TElement
             newNext[k] = newBuckets[b];
             newBuckets[b] = k;
         }
-        buckets = newBuckets;
-        entriesHashCode = newHash;
-        entriesNext = newNext;
-        entriesKey = newKeys;
-        entriesValue = newValues;
+        TakeArrays(newBuckets, newHash, newNext, newKeys, newValues);
         version++;
     }
 

@@ -127,6 +127,11 @@ public abstract class StoredHashTable<TKey, TValue>
             newNext[i] = newBuckets[b];
             newBuckets[b] = i;
         }
+        TakeArrays(newBuckets, newHash, newNext, newKeys, newValues);
+    }
+
+    private protected void TakeArrays(int[] newBuckets, int[] newHash, int[] newNext, TKey[] newKeys, TValue[] newValues)
+    {
         buckets = newBuckets;
         entriesHashCode = newHash;
         entriesNext = newNext;
