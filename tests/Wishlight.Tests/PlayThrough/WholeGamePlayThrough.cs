@@ -137,6 +137,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
         var missed = GlobalReference.gi()!.mStageInfos.SelectMany(stage => stage.mObjInfos.Where(o => !saved.mStatsSaveData.IsFindCollectObj(o!.Id)).Select(o => stage.name + "/" + o!.Id));
         Assert.True(!missed.Any(), "never found: " + string.Join(", ", missed));
+        var unmet = GlobalReference.gi()!.mStageInfos.SelectMany(stage => stage.mGhostInfos.Where(g => !saved.mPlaySaveData.IsFindGhost(g!.Id)).Select(g => stage.name + "/" + g!.Id));
+        Assert.True(!unmet.Any(), "never met: " + string.Join(", ", unmet));
         foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea),
             (MuseumStage.Name, MuseumStage.cAnnex) })
             Assert.True(saved.mStatsSaveData.IsExistStatsArea(level, area), "no visit of " + area + " in " + level);
