@@ -22,7 +22,7 @@ public static class StationArtTrain
     static readonly SKColor cInk = new(10, 12, 26);
     static readonly SKColor cWarm = new(255, 222, 160);
 
-    static readonly Dictionary<string, Sprite> sCache = new(StringComparer.Ordinal);
+    static readonly LevelArtCache sCache = new();
 
     static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
 
@@ -36,11 +36,8 @@ public static class StationArtTrain
 
     /// <summary>A picture of <paramref name="w"/> x <paramref name="h"/> units drawn from its top left (y down).</summary>
     static Sprite Paint(string name, float w, float h, Action<SKCanvas> draw, float ppu = 2f, Vector2? pivot = null, bool repeat = false)
-    {
-        lock (sCache)
+        => sCache.Get(name, () =>
         {
-            if (sCache.TryGetValue(name, out var cached))
-                return cached;
             int pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
             using var bmp = SkiaTextures.NewBitmap(pw, ph);
             using (var c = new SKCanvas(bmp))
@@ -52,11 +49,8 @@ public static class StationArtTrain
             var tex = SkiaTextures.ToTexture(bmp, "Train " + name);
             if (repeat)
                 tex.WrapMode = TextureWrapMode.Repeat;
-            var sprite = new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
-            sCache[name] = sprite;
-            return sprite;
-        }
-    }
+            return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
+        });
 
     static readonly Vector2 cCentre = new(0.5f, 0.5f);
 
