@@ -424,9 +424,29 @@ public static partial class SeasideArt
         return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 1f), 1f, "LightCone");
     });
 
-    /// <summary>A drifting wisp of sea fog, white; the scene tints and slides it.</summary>
+    /// <summary>
+    /// A drifting wisp of sea fog, white; the scene tints and slides it. It thins to nothing toward its rim: noise cut
+    /// off at the picture's edge would stand in the sea as a faint straight seam.
+    /// </summary>
     public static Sprite FogWisp => Cached("FogWisp", () =>
-        Sprite.Create(Noise.Fog(256, 64, "Seaside FogWisp", Color.White, 0.02f, 4, 11, 2.2f), 1f, "FogWisp"));
+    {
+        const int w = 256, h = 64;
+        var tex = Noise.Fog(w, h, "Seaside FogWisp", Color.White, 0.02f, 4, 11, 2.2f);
+        var px = tex.PixelsForWrite;
+        for (int y = 0; y < h; y++)
+        {
+            float v = MathF.Abs(y / (float)(h - 1) - 0.5f) * 2f;
+            for (int x = 0; x < w; x++)
+            {
+                float u = MathF.Abs(x / (float)(w - 1) - 0.5f) * 2f;
+                float rim = Smooth(Math.Clamp((1f - MathF.Sqrt(u * u + v * v)) * 2.5f, 0f, 1f));
+                var c = px[y * w + x];
+                px[y * w + x] = new Color32(c.R, c.G, c.B, (byte)(c.A * rim));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, 1f, "FogWisp");
+    });
 
     /// <summary>
     /// The fill of a fog wall: a pale curtain thickest in its middle, its sides and top torn into wisps by noise, so no
