@@ -194,7 +194,7 @@ internal sealed class ViewChecks : IDisposable
                 continue;
             if (Overlap(m, g))
                 Report("marker over " + guide.Transform.Parent?.GameObject.Name, "the lock-on marker at " + Show(m) + " is drawn over the guide "
-                    + guide.Transform.Parent?.GameObject.Name + " at " + Show(g) + " (\"" + Clip(guide.GameObject.GetComponentInChildren<TextLabel>()?.Text ?? "") + "\")");
+                    + guide.Transform.Parent?.GameObject.Name + " at " + Show(g) + " (\"" + Clip(guide.Transform.Find("Body/Label")?.GameObject.GetComponent<TextLabel>()?.Text ?? "") + "\")");
         }
     }
 

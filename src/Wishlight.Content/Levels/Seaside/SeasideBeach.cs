@@ -23,8 +23,11 @@ public static class SeasideBeach
 {
     public const float cLeft = -1200f, cRight = 1200f;
     public const float cGhostX = -830f, cBucketX = -660f, cFountainX = -500f, cCandleX = -250f, cBoxX = -228f;
-    /// <summary>Where the bucket stands by the candle when it was set down on the candle or the box: clear of both, aimed at on its own.</summary>
-    public const float cBucketPutX = cBoxX + 30f;
+    /// <summary>
+    /// Where the bucket stands by the candle when it was set down on the candle, its paper lantern or the box: left of
+    /// the lantern, clear of all three, yet reaching into the lantern's light so it can be aimed at.
+    /// </summary>
+    public const float cBucketPutX = cCandleX - 32f;
     public const float cFogX = 240f, cStepsX = 860f, cHoleX = 884f, cFromStreetX = 800f;
     /// <summary>The lantern lights this far round the candle: a put-down 50 to 70 units off is dark, yet near it.</summary>
     public const float cLanternLight = 30f;
