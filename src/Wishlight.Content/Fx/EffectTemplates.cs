@@ -34,71 +34,64 @@ public static class EffectTemplates
         glow.Color = new Color(0.85f, 0.75f, 1f, 0.8f);
         glow.SortingOrder = 27;
         go.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = Sprite.Create(Glows.Radial(32, "HouseQteTwinkle", 3f), 1, "HouseQteTwinkle");
-        ps.Blend = BlendMode.Additive;
-        ps.Loop = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = 8;
-        ps.StartLifetime = 0.8f;
-        ps.StartSize = 6;
-        ps.StartSizeRandom = 4;
-        ps.StartVelocity = new Vector3(0, 8, 0);
-        ps.StartVelocityRandom = new Vector3(14, 10, 0);
-        ps.StartColor = new Color(0.9f, 0.85f, 1f, 0.95f);
-        ps.MaxParticles = 12;
-        ps.RandomSeed = 17;
-        var effect = go.AddComponent<Effect>();
-        effect.mLifeTime = 0f;
-        return go;
+        return AddGlints(go, new Glints(32, 3f, 0.8f, 6, 4, new Vector3(0, 8, 0), new Vector3(14, 10, 0), new Color(0.9f, 0.85f, 1f, 0.95f), 12, 17)
+        {
+            Loop = true,
+            Rate = 8,
+        }, lifeTime: 0f);
     }
 
     /// <summary>A sparkle of about a second: small warm glints that drift up and fade where something turned clean.</summary>
     public static GameObject BuildCleanTwinkle()
-    {
-        var go = new GameObject("CleanTwinkle");
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = Sprite.Create(Glows.Radial(32, "CleanTwinkle", 3f), 1, "CleanTwinkle");
-        ps.Blend = BlendMode.Additive;
-        ps.Loop = false;
-        ps.Duration = 1f;
-        ps.RateOverTime = 0;
-        ps.Bursts.Add(new ParticleBurst(0, 10));
-        ps.Bursts.Add(new ParticleBurst(0.25f, 6));
-        ps.StartLifetime = 0.7f;
-        ps.StartSize = 8;
-        ps.StartSizeRandom = 5;
-        ps.StartVelocity = new Vector3(0, 30, 0);
-        ps.StartVelocityRandom = new Vector3(35, 25, 0);
-        ps.StartColor = new Color(1f, 0.95f, 0.7f, 0.95f);
-        ps.MaxParticles = 24;
-        ps.RandomSeed = 11;
-        var effect = go.AddComponent<Effect>();
-        effect.mLifeTime = 1f;
-        return go;
-    }
+        => AddGlints(new GameObject("CleanTwinkle"),
+            new Glints(32, 3f, 0.7f, 8, 5, new Vector3(0, 30, 0), new Vector3(35, 25, 0), new Color(1f, 0.95f, 0.7f, 0.95f), 24, 11)
+            {
+                Bursts = [new(0, 10), new(0.25f, 6)],
+            }, lifeTime: 1f);
 
     /// <summary>A pale puff of about a second where the alcove's doors slam shut: soft wisps that swell and fade.</summary>
     public static GameObject BuildGhostTatamiClose()
+        => AddGlints(new GameObject("GhostTatamiClose"),
+            new Glints(48, 1.6f, 0.9f, 26, 12, new Vector3(0, 8, 0), new Vector3(40, 22, 0), new Color(0.78f, 0.86f, 1f, 0.5f), 16, 23)
+            {
+                Bursts = [new(0, 14)],
+            }, lifeTime: 1f);
+
+    /// <summary>
+    /// One cloud of glints: the picture (a radial glow of this size and falloff), how each glint starts (its life,
+    /// size, drift and colour), how many may live at once, and how they come (bursts once, or a steady rate).
+    /// </summary>
+    readonly record struct Glints(int SpriteSize, float Falloff, float Lifetime, float Size, float SizeRandom, Vector3 Velocity,
+        Vector3 VelocityRandom, Color Color, int MaxParticles, int Seed)
     {
-        var go = new GameObject("GhostTatamiClose");
+        public bool Loop { get; init; }
+        public int Rate { get; init; }
+        public ParticleBurst[] Bursts { get; init; } = [];
+    }
+
+    /// <summary>
+    /// Adds the additive glints of one cycle of a second to <paramref name="go"/>, named after it, and the effect that
+    /// pools it (put away after <paramref name="lifeTime"/> seconds; 0: when its owner says).
+    /// </summary>
+    static GameObject AddGlints(GameObject go, Glints glints, float lifeTime)
+    {
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = Sprite.Create(Glows.Radial(48, "GhostTatamiClose", 1.6f), 1, "GhostTatamiClose");
+        ps.Sprite = Sprite.Create(Glows.Radial(glints.SpriteSize, go.Name, glints.Falloff), 1, go.Name);
         ps.Blend = BlendMode.Additive;
-        ps.Loop = false;
+        ps.Loop = glints.Loop;
         ps.Duration = 1f;
-        ps.RateOverTime = 0;
-        ps.Bursts.Add(new ParticleBurst(0, 14));
-        ps.StartLifetime = 0.9f;
-        ps.StartSize = 26;
-        ps.StartSizeRandom = 12;
-        ps.StartVelocity = new Vector3(0, 8, 0);
-        ps.StartVelocityRandom = new Vector3(40, 22, 0);
-        ps.StartColor = new Color(0.78f, 0.86f, 1f, 0.5f);
-        ps.MaxParticles = 16;
-        ps.RandomSeed = 23;
+        ps.RateOverTime = glints.Rate;
+        ps.Bursts.AddRange(glints.Bursts);
+        ps.StartLifetime = glints.Lifetime;
+        ps.StartSize = glints.Size;
+        ps.StartSizeRandom = glints.SizeRandom;
+        ps.StartVelocity = glints.Velocity;
+        ps.StartVelocityRandom = glints.VelocityRandom;
+        ps.StartColor = glints.Color;
+        ps.MaxParticles = glints.MaxParticles;
+        ps.RandomSeed = glints.Seed;
         var effect = go.AddComponent<Effect>();
-        effect.mLifeTime = 1f;
+        effect.mLifeTime = lifeTime;
         return go;
     }
 }

@@ -17,12 +17,13 @@ namespace Wishlight.Tests.PlayThrough;
 /// </summary>
 public class HouseChoresPlayThrough
 {
-    [Fact]
-    public void The_laundry_sorted_and_both_rooms_vacuumed_are_recorded_and_come_back_after_a_reload()
+    /// <summary>
+    /// The laundry and the vacuum from the bathroom: the washer emptied, the basket carried to the tatami room and
+    /// sorted, the vacuum pushed through the tatami room and then the living room, where it ends in the hands.
+    /// </summary>
+    internal static void PlayLaundryAndVacuum(HouseRig r)
     {
-        using var r = HouseRig.InTheHome();
-        r.LightRoom(HouseStage.cHomeLiving);
-        r.GoToBathroom();
+        r.LightRoom(HouseStage.cBathroom);
         r.EmptyWasherIntoBasket();
         r.CarryToBedroom();
         // The switch is pressed with the basket in hand.
@@ -40,6 +41,15 @@ public class HouseChoresPlayThrough
         r.VacuumRoom(HomeLivingCords.cSocket2, Hd.cLiving);
         r.Frames(2);
         Assert.True(r.Done(StageProgress.House_ClearMotherTaskCleaner), "the vacuumed rooms were not recorded");
+    }
+
+    [Fact]
+    public void The_laundry_sorted_and_both_rooms_vacuumed_are_recorded_and_come_back_after_a_reload()
+    {
+        using var r = HouseRig.InTheHome();
+        r.LightRoom(HouseStage.cHomeLiving);
+        r.GoToBathroom();
+        PlayLaundryAndVacuum(r);
 
         Assert.True(r.Rig.Global.Save());
         r.Restart();

@@ -98,6 +98,12 @@ public partial class MuseumPlayThrough
         r.UntilIn(MuseumStage.cMoonRoom, 4000);
         r.UntilPlayable("the moon room's greeting", 4000);
 
+        // The display case by the door goes into the book, in the dark too.
+        var display = r.Obj<Display>(MuseumStage.cDisplay);
+        r.Use(display);
+        r.UntilPlayable("the display case's line");
+        Assert.True(r.Rig.Stats.IsFindCollectObj(display.mCollectObjInfo!.Id), "the display case was not entered in the book");
+
         // The button lights the display lamp over the miniature, in its first-press cut-scene; again puts it out.
         var button = r.Obj<MuseumSwitch>(Moon.cSwitch);
         var lamp = r.Obj<Lamp>(Moon.cDisplayLamp);

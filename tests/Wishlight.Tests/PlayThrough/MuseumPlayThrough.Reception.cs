@@ -95,15 +95,19 @@ public partial class MuseumPlayThrough
     }
 
     /// <summary>
-    /// From the glass corridor (the power hall's doors open): the glowing wall lit with the slide and the black light,
+    /// From the glass corridor or the annex (the power hall's doors open): the glowing wall lit with the slide and the black light,
     /// the shy boy answered with the castanets, then the parts and the black light carried down to the reception, the
     /// coaster mended from its stand and the ball brought from the lost-property box. Ends in the hall.
     /// </summary>
     internal static void PlayAnnexAndReception(MuseumRig r)
     {
-        Assert.Equal(MuseumStage.cToAnnex, r.Current);
-        Go(r, Corridor.cRight - 40f);
-        Through(r, true, MuseumStage.cAnnex);
+        // The whole museum's run comes on from the annex, where the stamp rally's route ends with the photo.
+        if (r.Current != MuseumStage.cAnnex)
+        {
+            Assert.Equal(MuseumStage.cToAnnex, r.Current);
+            Go(r, Corridor.cRight - 40f);
+            Through(r, true, MuseumStage.cAnnex);
+        }
 
         // The slide pushed to the wall's far spots and left there in the dark: its own black light keeps them glowing.
         var slide = r.Obj<LightSlide>(Annex.cSlide);

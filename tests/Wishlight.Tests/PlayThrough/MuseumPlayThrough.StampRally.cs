@@ -118,7 +118,10 @@ public partial class MuseumPlayThrough
         r.Tap(Key.X);
         Assert.True(r.Until(() => !r.P.IsHoldObj(card) && r.P.IsIdle(), 300), "the card was not put down by the button");
         r.Act(button);
+        // The first press shows the lamp's cut-scene; a later one (the power hall's route pressed it already) gives
+        // play back at once, while the hand is still on the button, and a take pressed then is not heard.
         r.UntilPlayable("the display lamp's cut-scene");
+        Assert.True(r.Until(() => r.P.IsIdle() && r.Playable(), 300), "the press on the button did not end");
         Handle(r, card, () => r.P.IsHoldObj(card), "did not take the card again", card.Transform.Position.X > r.X ? 18f : -18f);
         Assert.True(r.Obj<Lamp>(Moon.cDisplayLamp).IsBright);
         Stamp(r, card, stand2);

@@ -4,6 +4,7 @@ using Wishlight.Devices;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Tests.Levels.Museum;
 using Wishlight.World;
+using Xunit.Abstractions;
 using Annex = Wishlight.Content.Levels.Museum.MuseumAnnexScreen;
 using Corridor = Wishlight.Content.Levels.Museum.MuseumToAnnex;
 using Gallery = Wishlight.Content.Levels.Museum.Museum2FGallery;
@@ -11,7 +12,7 @@ using Hall = Wishlight.Content.Levels.Museum.MuseumHall;
 
 namespace Wishlight.Tests.PlayThrough;
 
-public partial class MuseumPlayThrough
+public partial class MuseumPlayThrough(ITestOutputHelper output)
 {
     const string cPrerequisiteWarning = "の前にクリア済みのはずの進行度";
 
@@ -20,9 +21,10 @@ public partial class MuseumPlayThrough
     /// floor, the power hall and the moon room, the stamp rally and the annex's left, the annex's right and the
     /// reception; then out through the annex's exit until the House's scene is the active one.
     /// </summary>
-    [Fact(Skip = "the stamp rally's route stops in the moon room after the power hall's route: the card put down by the button is not taken again")]
+    [Fact]
     public void The_whole_museum_is_played_from_the_arrival_to_the_House()
     {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         using var r = new MuseumRig();
         using var capture = Log.Capture();
         PlayEntrance(r);
@@ -37,15 +39,16 @@ public partial class MuseumPlayThrough
             Assert.True(r.Rig.Play.IsDoneProgress(flag), flag + " is not done");
         // Every museum entry of the book has been found.
         var stage = MuseumStage.Make();
-        foreach (var obj in stage.mObjInfos)
-            Assert.True(r.Rig.Stats.IsFindCollectObj(obj!.Id), "never found " + obj.Id);
-        foreach (var ghost in stage.mGhostInfos)
-            Assert.True(r.Rig.Play.IsFindGhost(ghost!.Id), "never met " + ghost.Id);
+        var missing = stage.mObjInfos.Where(o => !r.Rig.Stats.IsFindCollectObj(o!.Id)).Select(o => "obj " + o!.Id)
+            .Concat(stage.mGhostInfos.Where(g => !r.Rig.Play.IsFindGhost(g!.Id)).Select(g => "ghost " + g!.Id)).ToList();
+        Assert.True(missing.Count == 0, "never found: " + string.Join(", ", missing));
 
         PlayExit(r);
         Assert.False(capture.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was set before its prerequisite");
         Assert.True(r.Rig.Global.Save());
         Assert.Equal(3, r.Rig.ReadSaved().mPlaySaveData.mClearLevelMax);
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The whole museum: {r.Rig.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
     }
 
     /// <summary>From the hall back up to the glass corridor, into the annex and out through its exit into the House.</summary>

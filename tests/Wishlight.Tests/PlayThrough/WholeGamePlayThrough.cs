@@ -24,8 +24,8 @@ namespace Wishlight.Tests.PlayThrough;
 
 /// <summary>
 /// The game played from an empty data folder as one player plays it, each level by its own route: the title, the
-/// narration, the Opening, the whole seaside, the whole station, the museum's entrance and upper floor: as far as the
-/// levels' routes join up.
+/// narration, the Opening, the whole seaside, the whole station, the whole museum and the whole House to the good
+/// ending; and from the save at the House's door, the sleep ending.
 /// At each exit door the file holds that level's clear once the next level plays.
 /// </summary>
 public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
@@ -36,35 +36,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => mRig.Dispose();
 
-    /// <summary>
-    /// The sleep ending from the title: the record a whole run holds as it enters the House (until the station and the
-    /// museum are built, the House's own chapter record, every earlier ghost cleared), Start, the drawing thrown away
-    /// on moving day, the bed, the credits to their prompt, and Submit back to the title.
-    /// </summary>
     [Fact]
-    public void From_the_title_into_the_House_the_drawing_thrown_away_leads_to_the_sleep_ending_and_back_to_the_title()
-    {
-        using var log = Log.Capture();
-        var wall = Stopwatch.StartNew();
-        R.Global.mSaveData!.ResetPlaySaveData(HouseStage.Chapter8().mPlaySaveDataInfo);
-        mRig.QuickTable();
-        mRig.LoadToMenu();
-        R.Tap(Key.Z);
-        Assert.True(R.StepUntil(() => R.Active == HouseScene.Name && GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "Start did not continue in the House");
-
-        PlayMovingDayToTheSleepEnding();
-
-        var saved = R.ReadSaved();
-        Assert.True(saved.mStatsSaveData.mIsScenarioEndSleep);
-        Assert.False(saved.mStatsSaveData.mIsScenarioEndGood);
-        Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors.Select(e => e.Message)));
-        Assert.DoesNotContain(log.Warnings, w => w.Message.Contains("の前にクリア済みのはずの進行度", StringComparison.Ordinal));
-        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"House to the sleep ending: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
-    }
-
-    [Fact]
-    public void From_the_title_through_every_level_built_so_far_and_from_its_save_to_the_sleep_ending()
+    public void From_an_empty_folder_every_level_is_played_to_the_good_ending_and_the_House_door_save_to_the_sleep_ending()
     {
         using var log = Log.Capture();
         var wall = Stopwatch.StartNew();
@@ -83,10 +56,6 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var saved = R.ReadSaved();
         Assert.Equal(1, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(1, saved.mStatsSaveData.GetClearLevelMax());
-        foreach (var area in new[] { OpeningScene.Hill, OpeningScene.PathArea, OpeningScene.Lane })
-            Assert.True(saved.mStatsSaveData.IsExistStatsArea(OpeningScene.Name, area), "no visit of " + area);
-        foreach (var area in new[] { SeasideStage.cBeach, SeasideCrossing.cArea, SeasidePark.cArea, SeasidePier.cArea })
-            Assert.True(saved.mStatsSaveData.IsExistStatsArea(SeasideScene.Name, area), "no visit of " + area);
         Assert.NotEmpty(R.Stats.mCollectObjStates);
         Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
 
@@ -95,48 +64,98 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var order = new List<string>();
         StationPlayThrough.PlayFirstHalf(station, order);
         StationTrainPlayThrough.PlaySecondHalf(station, order);
+        // At the exit door the file holds the station's flags (the next level starts a record of its own).
         Assert.True(R.Global.Save());
         var flags = R.ReadSaved().mPlaySaveData.mProgressFlags;
         foreach (var flag in StationStage.cFirstHalfFlags.Concat(StationStageTrain.cSecondHalfFlags))
             Assert.Contains(flag, flags);
         StationTrainPlayThrough.LeaveForTheMuseum(station);
 
-        // The museum plays; the file holds the station's clear, its visits and its book.
+        // The museum plays; the file holds the station's clear, its flags and its book.
         Assert.True(R.StepUntil(() => GameScene.instance is { } s && s.IsPlayable() && R.Active == MuseumStage.Name, 60 * 60), "the museum did not play");
         saved = R.ReadSaved();
         Assert.Equal(2, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(2, saved.mStatsSaveData.GetClearLevelMax());
-        foreach (var area in new[] { StationStage.cSquare, StationStage.cTicketHall, StationStage.cConcourse, StationStage.cUnderpass, StationStage.cPlatform, StationTrainInside.cArea })
-            Assert.True(saved.mStatsSaveData.IsExistStatsArea(StationStage.Name, area), "no visit of " + area);
         foreach (var info in StationStage.Make().mObjInfos)
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info.Id), info.Id + " not in the saved book");
-        // The save a player would carry on from, copied on the way (at the furthest level built: the House is reached
-        // through the museum's later parts).
-        var copy = File.ReadAllBytes(R.SavePath);
 
-        // The museum's entrance and its upper floor, as far as the museum's routes join up in one run.
+        // The whole museum, and out of the annex's exit into the House.
         var museum = new MuseumRig(R);
-        MuseumPlayThrough.PlayEntrance(museum);
-        MuseumPlayThrough.PlaySecondFloor(museum);
+        PlayWholeMuseum(museum);
         Assert.True(R.Global.Save());
-        var museumFlags = R.ReadSaved().mPlaySaveData.mProgressFlags;
-        foreach (var flag in new[] { StageProgress.Museum_ClearMuseumOut, StageProgress.Museum_ActivateMonkeyToHuman, StageProgress.Museum_ClearMuseumMove2f, StageProgress.Museum_ClearIganodon })
-            Assert.Contains(flag.ToString(), museumFlags);
+        flags = R.ReadSaved().mPlaySaveData.mProgressFlags;
+        foreach (var flag in Enum.GetNames<StageProgress>().Where(n => n.StartsWith("Museum_", StringComparison.Ordinal)))
+            Assert.Contains(flag, flags);
+        MuseumPlayThrough.PlayExit(museum);
         NovelEngine.DecideInput = null;
+
+        // The House plays; the file holds the museum's clear. This is the save a player carries on from at the House's door.
+        Assert.True(R.StepUntil(() => GameScene.instance is { } s && s.IsPlayable() && R.Active == HouseScene.Name, 60 * 60), "the House did not play");
+        saved = R.ReadSaved();
+        Assert.Equal(3, saved.mPlaySaveData.mClearLevelMax);
+        Assert.Equal(3, saved.mStatsSaveData.GetClearLevelMax());
+        foreach (var info in MuseumStage.Make().mObjInfos)
+            Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
+        var copy = File.ReadAllBytes(R.SavePath);
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"the title to the House's door: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
+
+        // The whole House to the good night, the credits to their prompt, and back to the title.
+        var house = new HouseRig(R);
+        HousePlayThrough.PlayWholeHouse(house);
+        Assert.True(R.StepUntil(() => R.Active == GameScene.cEndCreditGood, 60 * 30), "the good night did not lead to the good ending");
+        house.Dispose();
+        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
+        Assert.False(credits.mIsSleepEnd);
+        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        // What the run found shows in colour, the rest in black.
+        var pictures = GameObject.FindObjectsOfType<CreditObject>();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.Equal(R.Stats.IsFindCollectObj(p.mObjInfo!.Id), p.mSprite!.Color.R > 0f || p.mSprite.Color.G > 0f || p.mSprite.Color.B > 0f));
+        R.Tap(Key.Z);
+        Assert.True(R.StepUntil(() => R.Active == GameScene.cTitleMenu && !R.Global.IsLevelStartWipeKeepOrWipeOut(), 60 * 20), "Submit did not return to the title");
+
+        saved = R.ReadSaved();
+        Assert.True(saved.mStatsSaveData.mIsScenarioEndGood);
+        Assert.False(saved.mStatsSaveData.mIsScenarioEndSleep);
+        Assert.Equal(4, saved.mPlaySaveData.mClearLevelMax);
+        Assert.Equal(GlobalReference.gi()!.mChapterInfos.Length - 1, saved.mStatsSaveData.mChapterUnlockIdx);
+        // Every find of the run is in the file; the station's, the museum's and the House's routes find all their level holds.
+        Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
+        foreach (var info in StationStage.Make().mObjInfos.Concat(MuseumStage.Make().mObjInfos).Concat(HouseStage.Make().mObjInfos))
+            Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
+        foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea),
+            (MuseumStage.Name, MuseumStage.cAnnex), (HouseScene.Name, HouseStage.cMoonForQte) })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(level, area), "no visit of " + area + " in " + level);
+
+        // Start on the title continues in the House.
+        mRig.LoadToMenu();
+        R.Tap(Key.Z);
+        Assert.True(R.StepUntil(() => R.Active == HouseScene.Name && GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "Start did not continue in the House");
 
         Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors.Select(e => e.Message)));
         Assert.DoesNotContain(log.Warnings, w => w.Message.Contains("の前にクリア済みのはずの進行度", StringComparison.Ordinal));
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"whole game so far: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
+            $"the whole game to the good ending: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
 
         PlaySleepEndingFrom(copy);
     }
 
+    /// <summary>The museum's routes in the order a player plays them, from the arrival to the last wish, before the exit.</summary>
+    static void PlayWholeMuseum(MuseumRig museum)
+    {
+        MuseumPlayThrough.PlayEntrance(museum);
+        MuseumPlayThrough.PlaySecondFloor(museum);
+        MuseumPlayThrough.WalkInto(museum, Wishlight.Content.Levels.Museum.Museum2FGallery.cLinkX, MuseumStage.c3F);
+        MuseumPlayThrough.PlayPowerHallAndMoonRoom(museum);
+        MuseumPlayThrough.PlayStampRallyAndAnnex(museum);
+        MuseumPlayThrough.PlayAnnexAndReception(museum);
+    }
+
     /// <summary>
-    /// The save copied on the way, put back in a fresh data folder and read at start-up: the House's chapter card brings
-    /// its record to moving day (the museum between is not yet played through), Start continues in the House, the
-    /// drawing is thrown away, the bed leads to the sleep ending, and Submit to the title. The file holds the sleep
-    /// ending, not the good one, and everything the run recorded before.
+    /// The save copied at the House's door, put back in a fresh data folder and read at start-up: Start continues in
+    /// the House, the drawing is thrown away, the bed leads to the sleep ending, and Submit to the title. The file
+    /// holds the sleep ending, not the good one, and everything the run recorded before.
     /// </summary>
     void PlaySleepEndingFrom(byte[] copy)
     {
@@ -147,8 +166,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         using var log = Log.Capture();
         Directory.CreateDirectory(Path.GetDirectoryName(R.SavePath)!);
         File.WriteAllBytes(R.SavePath, copy);
-        Assert.Equal(2, R.Global.mSaveData!.mPlaySaveData.mClearLevelMax);
-        R.Global.mSaveData.ResetPlaySaveData(HouseStage.Chapter8().mPlaySaveDataInfo);
+        Assert.Equal(3, R.Global.mSaveData!.mPlaySaveData.mClearLevelMax);
         mRig.QuickTable();
         mRig.LoadToMenu();
         R.Tap(Key.Z);
@@ -158,14 +176,14 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var saved = R.ReadSaved();
         Assert.True(saved.mStatsSaveData.mIsScenarioEndSleep);
         Assert.False(saved.mStatsSaveData.mIsScenarioEndGood);
-        foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea) })
+        foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea), (MuseumStage.Name, MuseumStage.cAnnex) })
             Assert.True(saved.mStatsSaveData.IsExistStatsArea(level, area), "the run's visit of " + area + " was lost");
-        foreach (var info in StationStage.Make().mObjInfos)
-            Assert.True(saved.mStatsSaveData.IsFindCollectObj(info.Id), info.Id + " was lost from the book");
+        foreach (var info in StationStage.Make().mObjInfos.Concat(MuseumStage.Make().mObjInfos))
+            Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " was lost from the book");
         Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors.Select(e => e.Message)));
         Assert.DoesNotContain(log.Warnings, w => w.Message.Contains("の前にクリア済みのはずの進行度", StringComparison.Ordinal));
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"the copied save to the sleep ending: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
+            $"the House's door save to the sleep ending: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
     }
 
     /// <summary>From the House's arrival: box one kept, box two's drawing thrown away, the bed, the credits to their prompt, Submit to the title.</summary>

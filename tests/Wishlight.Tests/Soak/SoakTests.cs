@@ -46,7 +46,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         foreach (var scene in SoakScenes.All)
         {
             foreach (int seed in Seeds())
-                data.Add(scene.Name, seed);
+                data.Add(scene.Id, seed);
         }
         return data;
     }
@@ -55,7 +55,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     [MemberData(nameof(Runs))]
     public void Random_play_breaks_nothing(string scene_name, int seed)
     {
-        var scene = SoakScenes.All.First(s => s.Name == scene_name);
+        var scene = SoakScenes.All.First(s => s.Id == scene_name);
         int frames = (int)(Minutes() * 60f * 60f);
         var run = new SoakRun(scene, seed, frames);
         try
@@ -95,10 +95,10 @@ public sealed class SoakTests(ITestOutputHelper output)
         }
 
         public string Summary => string.Format(CultureInfo.InvariantCulture,
-            "{0} seed {1}: {2} frames, scenes {3}, longest stop {4:0.0} s", mScene.Name, mSeed, mFrame, string.Join("/", mScenesSeen), mLongestStop / 60f);
+            "{0} seed {1}: {2} frames, scenes {3}, longest stop {4:0.0} s", mScene.Id, mSeed, mFrame, string.Join("/", mScenesSeen), mLongestStop / 60f);
 
         void Fail(string what) => Assert.Fail(string.Format(CultureInfo.InvariantCulture,
-            "soak {0} seed {1} frame {2} (in {3}): {4}", mScene.Name, mSeed, mFrame, mRig.Active, what));
+            "soak {0} seed {1} frame {2} (in {3}): {4}", mScene.Id, mSeed, mFrame, mRig.Active, what));
 
         public void Play()
         {
@@ -128,6 +128,16 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (!mScene.IsLevel)
             {
                 mRig.LoadNow(mScene.Name);
+                return;
+            }
+            if (mScene.Chapter >= 0)
+            {
+                // The chapter's record set as the chapter menu sets it, and the level entered at its restart point.
+                var chapter = GlobalReference.gi()!.mChapterInfos[mScene.Chapter];
+                mRig.Global.mSaveData!.ResetPlaySaveData(chapter.mPlaySaveDataInfo);
+                mRig.T.OnMainLoop(() => mRig.Global.MyLoadLevelTs(mScene.Name, GameSceneInitInfo.MakeForEntryAtChapter()).Forget(mRig.Global));
+                if (!mRig.StepUntil(() => mRig.Active == mScene.Name && GameScene.instance is not null, 4000))
+                    Fail("the level did not load at its chapter");
                 return;
             }
             int idx = Global.GetProductLevelIdx(mScene.Name);

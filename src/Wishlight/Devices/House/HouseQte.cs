@@ -79,22 +79,7 @@ public class HouseQte : CacheBehaviour, IUseSm, IRiddle
             mOwnKeeper ??= new SmKeeper();
         Sm.Set(this, mExeIdle);
         mSmNodeItr = 0;
-        mSmNodeList.Clear();
-        mSmNodeList.Add(SmNode.Exe(mExeIdle));
-        mSmNodeList.Add(SmNode.Task(TaskDemo1));
-        mSmNodeList.Add(SmNode.Exe(mExePlay1));
-        mSmNodeList.Add(SmNode.Task(TaskDemo2));
-        mSmNodeList.Add(SmNode.Exe(mExePlay2));
-        mSmNodeList.Add(SmNode.Task(TaskDemo3));
-        mSmNodeList.Add(SmNode.Exe(mExePlay3));
-        mSmNodeList.Add(SmNode.Task(TaskDemo4));
-        mSmNodeList.Add(SmNode.Exe(mExePlay4));
-        mSmNodeList.Add(SmNode.Task(TaskDemo5));
-        mSmNodeList.Add(SmNode.Exe(mExePlay5));
-        mSmNodeList.Add(SmNode.Task(TaskDemo6));
-        mSmNodeList.Add(SmNode.Exe(mExePlay6));
-        mSmNodeList.Add(SmNode.Task(TaskDemo7));
-        mSmNodeList.Add(SmNode.Exe(mExeCleared));
+        SmNode.FillChain(mSmNodeList, mExeIdle, [TaskDemo1, TaskDemo2, TaskDemo3, TaskDemo4, TaskDemo5, TaskDemo6, TaskDemo7], mPlaySteps);
         if (mSceneDemos.Length > 0 && mSceneDemos.Length < cSceneDemoCount)
             Log.Warning("HouseQte: " + mSceneDemos.Length + " cut-scenes of " + cSceneDemoCount + "; the missing ones are passed over", this);
     }

@@ -27,6 +27,8 @@ public class TeaPack : HoldableObject
         player.PlayAnimAction();
         Cup.PlaySeTouch();
         cup.PutInTeaPack();
+        // Never held, the pack would leave the book for good as it goes into the cup: it counts as found here.
+        GameScene.instance?.TryCollectObj(this);
         GameObject.SetActive(false);
         return true;
     }

@@ -46,10 +46,7 @@ public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle, IUseStartDemo
         mSm ??= GetComponent<SmKeeperObj>() ?? GameObject.AddComponent<SmKeeperObj>();
         mExePlay1 = ExePlay1;
         mExeCleared = ExeCleared;
-        mSmNodeList.Clear();
-        mSmNodeList.Add(SmNode.Exe(mExePlay1));
-        mSmNodeList.Add(SmNode.Task(TaskDemo1));
-        mSmNodeList.Add(SmNode.Exe(mExeCleared));
+        SmNode.FillChain(mSmNodeList, mExePlay1, [TaskDemo1], [mExeCleared]);
         mSmNodeItr = 0;
         Sm.Set(this, mExePlay1);
     }

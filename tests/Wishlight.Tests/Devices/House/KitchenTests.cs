@@ -73,6 +73,8 @@ public class KitchenTests
         Assert.True(cup.IsWaterFull() && cup.IsHot() && cup.IsTeaPackIn());
         Assert.True(cup.mDrops!.GameObject.ActiveSelf && cup.mSteam!.GameObject.ActiveSelf && cup.mTeaPack!.GameObject.ActiveSelf);
         Assert.False(r.Obj<TeaPack>(K.cTeaPack).GameObject.ActiveSelf);
+        // Put in from the cup's side, the pack is never held: it is in the book all the same.
+        Assert.True(r.Rig.Stats.IsFindCollectObj(HouseStage.cTeaPack), "the tea pack never reached the book");
     }
 
     [Fact]

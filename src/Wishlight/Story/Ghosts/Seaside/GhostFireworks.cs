@@ -100,23 +100,8 @@ public class GhostFireworks : GhostBase, IUseSm
         Show();
         Sm.Set(this, mExeIdle);
         mSmNodeItr = 0;
-        mSmNodeList.Add(SmNode.Exe(mExeIdle));
-        mSmNodeList.Add(SmNode.Task(TaskDemo1));
-        mSmNodeList.Add(SmNode.Exe(mExePlay1));
-        mSmNodeList.Add(SmNode.Task(TaskDemo2));
-        mSmNodeList.Add(SmNode.Exe(mExePlay2));
-        mSmNodeList.Add(SmNode.Task(TaskDemo3));
-        mSmNodeList.Add(SmNode.Exe(mExePlay3));
-        mSmNodeList.Add(SmNode.Task(TaskDemo4));
-        mSmNodeList.Add(SmNode.Exe(mExePlay4));
-        mSmNodeList.Add(SmNode.Task(TaskDemo5));
-        mSmNodeList.Add(SmNode.Exe(mExePlay5));
-        mSmNodeList.Add(SmNode.Task(TaskDemo6));
-        mSmNodeList.Add(SmNode.Exe(mExePlay6));
-        mSmNodeList.Add(SmNode.Task(TaskDemo7));
-        mSmNodeList.Add(SmNode.Exe(mExePlay7));
-        mSmNodeList.Add(SmNode.Task(TaskDemo8));
-        mSmNodeList.Add(SmNode.Exe(mExeCleared));
+        SmNode.FillChain(mSmNodeList, mExeIdle, [TaskDemo1, TaskDemo2, TaskDemo3, TaskDemo4, TaskDemo5, TaskDemo6, TaskDemo7, TaskDemo8],
+            [mExePlay1, mExePlay2, mExePlay3, mExePlay4, mExePlay5, mExePlay6, mExePlay7, mExeCleared]);
     }
 
     /// <summary>Walking into the meeting area counts as coming near, but only before the first lesson.</summary>
