@@ -24,6 +24,12 @@ public sealed partial class DesktopGameTests
         var player = scene.mPlayer!;
         using (mHost.Context.Enter())
         {
+            // The stand is set down only in light: the toilet's own switch first.
+            foreach (var sw in scene.FindStageArea(HouseStage.cBathroom)!.GetComponentsInChildren<RoomLampSwitch>(true))
+            {
+                if (sw.GameObject.Name == HomeToilet.cSwitch)
+                    sw.DoTouchAction();
+            }
             player.WarpPosition(HomeToilet.cStandX - 20f);
             player.LookDir(true);
             player.HoldObj(handle);

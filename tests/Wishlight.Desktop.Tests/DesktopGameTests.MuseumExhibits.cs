@@ -58,6 +58,7 @@ public sealed partial class DesktopGameTests
         using (mHost.Context.Enter())
             scene.mPlayer!.ChangeSkinToNormal();
         RunUntil(() => !cover.GameObject.ActiveInHierarchy, "the flash's end", 600);
+        TourMuseumLines(dir);
     }
 
     void Enter(GameScene scene, string area, string arrival)

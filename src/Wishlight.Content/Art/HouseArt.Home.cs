@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Wishlight.Content.Art.SeasideArt;
+using Wishlight.Engine.Animation;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
 
@@ -26,8 +27,7 @@ public static partial class HouseArt
     public static Sprite HomeWall(int width, int seed, SKColor paper) => Paint("HomeWall" + width + "_" + seed + paper, width, 190, c =>
     {
         var dark = new SKColor((byte)(paper.Red * 0.62f), (byte)(paper.Green * 0.62f), (byte)(paper.Blue * 0.62f));
-        using (var wall = VerticalGradient(0, 190, dark, paper))
-            c.DrawRect(0, 0, width, 190, wall);
+        Shaded(c, new SKRect(0, 0, width, 190), dark, paper);
         using (var dot = Fill(new SKColor(255, 255, 255, 10)))
         {
             for (float y = 8; y < 140; y += 14)
@@ -36,8 +36,7 @@ public static partial class HouseArt
                     c.DrawCircle(x, y, 1.6f, dot);
             }
         }
-        using (var wainscot = VerticalGradient(158, 186, new SKColor(56, 42, 40), new SKColor(40, 30, 30)))
-            c.DrawRect(0, 158, width, 28, wainscot);
+        Shaded(c, new SKRect(0, 158, width, 186), new SKColor(56, 42, 40), new SKColor(40, 30, 30));
         using (var rail = Fill(new SKColor(72, 54, 46)))
             c.DrawRect(0, 156, width, 2.5f, rail);
         using (var panel = Stroke(new SKColor(34, 26, 26), 0.6f))
@@ -69,23 +68,55 @@ public static partial class HouseArt
         }
     });
 
-    /// <summary>The kitchen's floor of square tiles, <paramref name="width"/> x <see cref="cFloorDepth"/>.</summary>
+    /// <summary>
+    /// The kitchen's and bathroom's cushioned floor, <paramref name="width"/> x <see cref="cFloorDepth"/>: warm
+    /// two-tone squares in rows that widen toward the viewer like the boards of the other rooms, with a soft sheen
+    /// along the wall.
+    /// </summary>
     public static Sprite TileFloor(int width) => Paint("TileFloor" + width, width, cFloorDepth, c =>
     {
-        using (var tile = VerticalGradient(0, cFloorDepth, new SKColor(78, 78, 80), new SKColor(22, 22, 26)))
-            c.DrawRect(0, 0, width, cFloorDepth, tile);
-        using var seam = Stroke(new SKColor(40, 40, 44, 160), 0.5f);
-        for (float y = 3; y < cFloorDepth; y += 5 + y * 0.2f)
+        Shaded(c, new SKRect(0, 0, width, cFloorDepth), new SKColor(128, 118, 100), new SKColor(26, 22, 22));
+        using var dark = Fill(new SKColor(20, 14, 10, 46));
+        using var seam = Stroke(new SKColor(34, 28, 24, 150), 0.6f);
+        int row = 0;
+        for (float y = 0; y < cFloorDepth; row++)
+        {
+            float h = 5f + y * 0.22f, w = 14f + y * 0.4f;
+            int col = 0;
+            for (float x = row % 2 == 0 ? 0f : -w / 2f; x < width; x += w, col++)
+            {
+                if ((col + row) % 2 == 0)
+                    c.DrawRect(x, y, w, h, dark);
+                c.DrawLine(x, y, x, y + h, seam);
+            }
             c.DrawLine(0, y, width, y, seam);
-        for (float x = 0; x < width; x += 16)
-            c.DrawLine(x, 0, x, cFloorDepth, seam);
+            y += h;
+        }
+        Shaded(c, new SKRect(0, 0, width, 10), new SKColor(255, 246, 226, 26), new SKColor(255, 246, 226, 0));
+    });
+
+    /// <summary>The mat on the kitchen floor in front of the sink, 84 x 6, striped and fringed.</summary>
+    public static Sprite KitchenMat => Paint("KitchenMat", 84, 6, c =>
+    {
+        using (var mat = Fill(new SKColor(96, 120, 110)))
+            c.DrawRoundRect(new SKRect(2, 0, 82, 6), 1.5f, 1.5f, mat);
+        using (var stripe = Fill(new SKColor(200, 186, 150, 150)))
+        {
+            c.DrawRect(2, 1.2f, 80, 0.8f, stripe);
+            c.DrawRect(2, 4f, 80, 0.8f, stripe);
+        }
+        using var fringe = Stroke(new SKColor(190, 176, 140, 160), 0.5f);
+        for (float y = 0.5f; y < 6; y += 1.2f)
+        {
+            c.DrawLine(0, y, 2, y, fringe);
+            c.DrawLine(82, y, 84, y, fringe);
+        }
     });
 
     /// <summary>The living room's sofa, 80 x 30: the back, the seat and two arms, a cushion.</summary>
     public static Sprite Sofa => Paint("Sofa", 80, 30, c =>
     {
-        using (var back = VerticalGradient(0, 18, new SKColor(104, 112, 150), new SKColor(78, 84, 120)))
-            c.DrawRoundRect(new SKRect(4, 2, 76, 20), 4, 4, back);
+        Shaded(c, new SKRect(4, 2, 76, 20), new SKColor(104, 112, 150), new SKColor(78, 84, 120), 4);
         using (var seat = Fill(new SKColor(90, 98, 136)))
             c.DrawRoundRect(new SKRect(2, 16, 78, 26), 3, 3, seat);
         using (var arm = Fill(new SKColor(70, 76, 110)))
@@ -133,8 +164,7 @@ public static partial class HouseArt
     /// <summary>The low cabinet under the TV, 60 x 14.</summary>
     public static Sprite TvCabinet => Paint("TvCabinet", 60, 14, c =>
     {
-        using (var wood = VerticalGradient(0, 14, cHomeWood, cHomeWoodDark))
-            c.DrawRect(0, 0, 60, 14, wood);
+        Shaded(c, new SKRect(0, 0, 60, 14), cHomeWood, cHomeWoodDark);
         using var line = Stroke(new SKColor(60, 40, 30), 0.6f);
         c.DrawLine(30, 2, 30, 13, line);
         using var knob = Fill(new SKColor(200, 180, 130));
@@ -147,8 +177,7 @@ public static partial class HouseArt
     {
         using (var stand = Fill(cHomeWoodDark))
             c.DrawRect(2, 20, 26, 14, stand);
-        using (var water = VerticalGradient(2, 20, lit ? new SKColor(90, 180, 220) : new SKColor(30, 50, 70), lit ? new SKColor(40, 110, 160) : new SKColor(20, 34, 50)))
-            c.DrawRect(1, 2, 28, 18, water);
+        Shaded(c, new SKRect(1, 2, 29, 20), lit ? new SKColor(90, 180, 220) : new SKColor(30, 50, 70), lit ? new SKColor(40, 110, 160) : new SKColor(20, 34, 50));
         using (var weed = Stroke(new SKColor(60, 140, 80), 1.2f))
         {
             c.DrawLine(5, 19, 6, 9, weed);
@@ -180,10 +209,7 @@ public static partial class HouseArt
     public static Sprite CeilingLamp(bool lit) => Paint(lit ? "CeilingLampLit" : "CeilingLamp", 30, 8, c =>
     {
         if (lit)
-        {
-            using var halo = Glow(15, 5, 14, new SKColor(255, 230, 180, 160));
-            c.DrawCircle(15, 5, 14, halo);
-        }
+            Halo(c, 15, 5, 14, new SKColor(255, 230, 180, 160));
         using var shade = Fill(lit ? new SKColor(255, 244, 220) : new SKColor(130, 128, 136));
         c.DrawOval(new SKRect(2, 0, 28, 8), shade);
     }, new System.Numerics.Vector2(0.5f, 1f));
@@ -192,10 +218,7 @@ public static partial class HouseArt
     public static Sprite WallLamp(bool lit) => Paint(lit ? "WallLampLit" : "WallLamp", 10, 12, c =>
     {
         if (lit)
-        {
-            using var halo = Glow(5, 6, 6, new SKColor(255, 220, 160, 150));
-            c.DrawCircle(5, 6, 6, halo);
-        }
+            Halo(c, 5, 6, 6, new SKColor(255, 220, 160, 150));
         using (var bracket = Fill(new SKColor(90, 80, 70)))
             c.DrawRect(4, 8, 2, 4, bracket);
         using var shade = Fill(lit ? new SKColor(255, 236, 200) : new SKColor(140, 130, 120));
@@ -210,10 +233,7 @@ public static partial class HouseArt
         using (var foot = Fill(new SKColor(70, 64, 60)))
             c.DrawOval(new SKRect(3, 67, 13, 70), foot);
         if (lit)
-        {
-            using var halo = Glow(8, 8, 9, new SKColor(255, 210, 150, 160));
-            c.DrawCircle(8, 8, 9, halo);
-        }
+            Halo(c, 8, 8, 9, new SKColor(255, 210, 150, 160));
         using var shade = Fill(lit ? new SKColor(255, 226, 180) : new SKColor(150, 136, 120));
         using var path = new SKPath();
         path.MoveTo(4, 0);
@@ -249,6 +269,25 @@ public static partial class HouseArt
         c.DrawRoundRect(new SKRect(3, 2, 137, 8), 2, 2, border);
     });
 
+    // ---- Paint helpers the home's pictures share ----
+
+    /// <summary>A rectangle shaded from <paramref name="top"/> at its top to <paramref name="bottom"/> at its foot, its corners rounded by <paramref name="corner"/>.</summary>
+    static void Shaded(SKCanvas c, SKRect r, SKColor top, SKColor bottom, float corner = 0f)
+    {
+        using var paint = VerticalGradient(r.Top, r.Bottom, top, bottom);
+        if (corner > 0f)
+            c.DrawRoundRect(r, corner, corner, paint);
+        else
+            c.DrawRect(r, paint);
+    }
+
+    /// <summary>A soft round glow of <paramref name="inner"/> at (<paramref name="x"/>, <paramref name="y"/>), fading out by radius <paramref name="r"/>.</summary>
+    static void Halo(SKCanvas c, float x, float y, float r, SKColor inner)
+    {
+        using var glow = Glow(x, y, r, inner);
+        c.DrawCircle(x, y, r, glow);
+    }
+
     public enum HomeGhost
     {
         FriendB,
@@ -258,17 +297,32 @@ public static partial class HouseArt
 
     /// <summary>
     /// The home's ghosts: friend B in a cardigan with a scarf, the girl of the house with a ponytail and a ribbon,
-    /// and the child at the TV sitting cross-legged, a headband over his ears.
+    /// and the child at the TV, small, a headband over his ears. Standing, facing left, for the renderer before
+    /// its animator runs.
     /// </summary>
-    public static Sprite Ghost(HomeGhost kind) => kind switch
+    public static Sprite Ghost(HomeGhost kind)
     {
-        HomeGhost.PlayTV => Paint("Ghost" + kind, 24, 30, c => DrawHomeGhost(c, 12, 30, 0.78f, kind)),
-        HomeGhost.Girl => Paint("Ghost" + kind, 24, 36, c => DrawHomeGhost(c, 12, 36, 0.88f, kind)),
-        _ => Paint("Ghost" + kind, 26, 40, c => DrawHomeGhost(c, 13, 40, 1f, kind)),
+        var (w, h, _) = HomeGhostSheet(kind);
+        return GhostPose("Ghost" + kind, (c, cx, ground) => DrawHomeGhost(c, cx, ground, kind), 0f, 0f, w, h);
+    }
+
+    /// <summary>A home ghost's "Idle", "Walk", "WalkL" and "WalkR".</summary>
+    public static AnimatorController GhostController(HomeGhost kind)
+    {
+        var (w, h, _) = HomeGhostSheet(kind);
+        return GhostController("Ghost" + kind, (c, cx, ground) => DrawHomeGhost(c, cx, ground, kind), w, h);
+    }
+
+    static (float W, float H, float Scale) HomeGhostSheet(HomeGhost kind) => kind switch
+    {
+        HomeGhost.PlayTV => (24f, 30f, 0.78f),
+        HomeGhost.Girl => (24f, 36f, 0.88f),
+        _ => (26f, 40f, 1f),
     };
 
-    static void DrawHomeGhost(SKCanvas c, float cx, float ground, float s, HomeGhost kind)
+    static void DrawHomeGhost(SKCanvas c, float cx, float ground, HomeGhost kind)
     {
+        float s = HomeGhostSheet(kind).Scale;
         var (headY, headR) = DrawGhostBody(c, cx, ground, s);
         using var shade = Fill(cGhostShade);
         using var line = Stroke(cGhostShade, 1.1f * s);

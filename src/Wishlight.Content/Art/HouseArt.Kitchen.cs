@@ -21,8 +21,7 @@ public static partial class HouseArt
     /// <summary>The counter with the sink, 90 x 34: cupboard doors below, the basin's rim on top.</summary>
     public static Sprite SinkCounter => Paint("SinkCounter", 90, 34, c =>
     {
-        using (var body = VerticalGradient(4, 34, cCounter, cCounterDark))
-            c.DrawRect(0, 4, 90, 30, body);
+        Shaded(c, new SKRect(0, 4, 90, 34), cCounter, cCounterDark);
         using (var top = Fill(new SKColor(170, 176, 186)))
             c.DrawRect(-1, 0, 92, 4.5f, top);
         using (var basin = Fill(new SKColor(120, 126, 140)))
@@ -49,15 +48,13 @@ public static partial class HouseArt
     /// <summary>The water running from the tap, 4 x 14, drawn additive.</summary>
     public static Sprite TapWater => Paint("TapWater", 4, 14, c =>
     {
-        using var water = VerticalGradient(0, 14, new SKColor(160, 200, 255, 220), new SKColor(160, 200, 255, 90));
-        c.DrawRect(1, 0, 2, 14, water);
+        Shaded(c, new SKRect(1, 0, 3, 14), new SKColor(160, 200, 255, 220), new SKColor(160, 200, 255, 90));
     });
 
     /// <summary>The oven on the counter, 34 x 24: its door window dark.</summary>
     public static Sprite Oven => Paint("Oven", 34, 24, c =>
     {
-        using (var body = VerticalGradient(0, 24, new SKColor(230, 228, 222), new SKColor(180, 176, 170)))
-            c.DrawRoundRect(new SKRect(0, 0, 34, 24), 2, 2, body);
+        Shaded(c, new SKRect(0, 0, 34, 24), new SKColor(230, 228, 222), new SKColor(180, 176, 170), 2);
         using (var window = Fill(new SKColor(30, 30, 36)))
             c.DrawRect(3, 4, 22, 16, window);
         using var dial = Fill(new SKColor(90, 90, 100));
@@ -68,8 +65,7 @@ public static partial class HouseArt
     /// <summary>The oven's window glowing while it heats, 22 x 16, drawn additive over the door.</summary>
     public static Sprite OvenWindowGlow => Paint("OvenWindowGlow", 22, 16, c =>
     {
-        using var glow = VerticalGradient(0, 16, new SKColor(255, 170, 80, 230), new SKColor(255, 110, 40, 200));
-        c.DrawRect(0, 0, 22, 16, glow);
+        Shaded(c, new SKRect(0, 0, 22, 16), new SKColor(255, 170, 80, 230), new SKColor(255, 110, 40, 200));
     });
 
     /// <summary>The kettle on its ring, 18 x 16.</summary>
@@ -87,8 +83,7 @@ public static partial class HouseArt
     /// <summary>A plain counter cupboard, 60 x 34, on which the oven and the kettle stand.</summary>
     public static Sprite StoveCounter => Paint("StoveCounter", 60, 34, c =>
     {
-        using (var body = VerticalGradient(4, 34, cCounter, cCounterDark))
-            c.DrawRect(0, 4, 60, 30, body);
+        Shaded(c, new SKRect(0, 4, 60, 34), cCounter, cCounterDark);
         using (var top = Fill(new SKColor(170, 176, 186)))
             c.DrawRect(-1, 0, 62, 4.5f, top);
         using var seam = Stroke(new SKColor(110, 106, 100), 0.6f);
@@ -112,8 +107,7 @@ public static partial class HouseArt
     /// <summary>The cabinet's bottom door shut, 34 x 18, covering its shelf.</summary>
     public static Sprite KitchenChestDoor => Paint("KitchenChestDoor", 34, 18, c =>
     {
-        using (var door = VerticalGradient(0, 18, cHomeWood, cHomeWoodDark))
-            c.DrawRect(0, 0, 34, 18, door);
+        Shaded(c, new SKRect(0, 0, 34, 18), cHomeWood, cHomeWoodDark);
         using var knob = Fill(new SKColor(210, 190, 140));
         c.DrawCircle(29, 9, 1.2f, knob);
     });
@@ -201,8 +195,7 @@ public static partial class HouseArt
     /// <summary>The fridge shut, 36 x 70: two doors and their handles.</summary>
     public static Sprite Fridge => Paint("Fridge", 36, 70, c =>
     {
-        using (var body = VerticalGradient(0, 70, new SKColor(226, 230, 236), new SKColor(176, 182, 192)))
-            c.DrawRoundRect(new SKRect(0, 0, 36, 70), 2.5f, 2.5f, body);
+        Shaded(c, new SKRect(0, 0, 36, 70), new SKColor(226, 230, 236), new SKColor(176, 182, 192), 2.5f);
         using var seam = Stroke(new SKColor(140, 146, 156), 0.7f);
         c.DrawLine(1, 24, 35, 24, seam);
         using var handle = Fill(new SKColor(150, 156, 166));
@@ -254,7 +247,6 @@ public static partial class HouseArt
     /// <summary>A small glow, 12 x 12, pivot at its centre, drawn additive: a switch's unlocked light.</summary>
     public static Sprite SmallGlow => Paint("SmallGlow", 12, 12, c =>
     {
-        using var glow = Glow(6, 6, 6, new SKColor(255, 200, 120, 220));
-        c.DrawCircle(6, 6, 6, glow);
+        Halo(c, 6, 6, 6, new SKColor(255, 200, 120, 220));
     }, new System.Numerics.Vector2(0.5f, 0.5f));
 }

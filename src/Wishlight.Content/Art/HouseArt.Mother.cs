@@ -244,34 +244,38 @@ public static partial class HouseArt
 
     const float cGhostW = 30f, cGhostH = 44f;
 
-    /// <summary>One pose: the figure drawn <paramref name="bob"/> units up and leaning by <paramref name="lean"/> (−1 left, 1 right).</summary>
-    static Sprite GhostPose(string name, Action<SKCanvas, float, float> draw, float bob, float lean)
+    /// <summary>
+    /// One pose in a <paramref name="w"/> x <paramref name="h"/> sheet: the figure drawn <paramref name="bob"/> units up
+    /// and leaning by <paramref name="lean"/> (−1 left, 1 right).
+    /// </summary>
+    static Sprite GhostPose(string name, Action<SKCanvas, float, float> draw, float bob, float lean, float w = cGhostW, float h = cGhostH)
         => Paint(name + "_" + bob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + lean.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            cGhostW, cGhostH, c =>
+            w, h, c =>
             {
-                float cx = cGhostW / 2f, ground = cGhostH - 1f - bob;
+                float cx = w / 2f, ground = h - 1f - bob;
                 c.Save();
                 c.Skew(-0.08f * lean, 0f);
                 c.Translate(0.08f * lean * ground, 0f);
                 if (lean <= 0f)
                 {
                     // The shared body looks right; a ghost's sprites face left, and only walking right turns them.
-                    c.Translate(cGhostW, 0f);
+                    c.Translate(w, 0f);
                     c.Scale(-1f, 1f);
                 }
                 draw(c, cx, ground);
                 c.Restore();
             });
 
-    static AnimatorController GhostController(string name, Action<SKCanvas, float, float> draw)
+    /// <summary>A ghost's states from one drawing: "Idle" bobs, "Walk" and "WalkL" lean left, "WalkR" right.</summary>
+    static AnimatorController GhostController(string name, Action<SKCanvas, float, float> draw, float w = cGhostW, float h = cGhostH)
     {
         var controller = new AnimatorController(name);
         var layer = controller.BaseLayer;
-        GhostArt.AddLoop(layer, "Idle", 1.8f, GhostPose(name, draw, 0f, 0f), GhostPose(name, draw, 1.2f, 0f));
-        var left = new[] { GhostPose(name, draw, 1f, -1f), GhostPose(name, draw, 0f, -1f) };
+        GhostArt.AddLoop(layer, "Idle", 1.8f, GhostPose(name, draw, 0f, 0f, w, h), GhostPose(name, draw, 1.2f, 0f, w, h));
+        var left = new[] { GhostPose(name, draw, 1f, -1f, w, h), GhostPose(name, draw, 0f, -1f, w, h) };
         GhostArt.AddLoop(layer, "Walk", 0.6f, left);
         GhostArt.AddLoop(layer, "WalkL", 0.6f, left);
-        GhostArt.AddLoop(layer, "WalkR", 0.6f, GhostPose(name, draw, 1f, 1f), GhostPose(name, draw, 0f, 1f));
+        GhostArt.AddLoop(layer, "WalkR", 0.6f, GhostPose(name, draw, 1f, 1f, w, h), GhostPose(name, draw, 0f, 1f, w, h));
         return controller;
     }
 }

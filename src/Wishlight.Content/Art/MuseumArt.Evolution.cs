@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Wishlight.Engine.Animation;
 using Wishlight.Engine.Rendering;
 using static Wishlight.Content.Art.SeasideArt;
 
@@ -303,9 +304,84 @@ public static partial class MuseumArt
 
     public static Sprite Visitor(VisitorGhost kind) => kind switch
     {
-        VisitorGhost.Guide or VisitorGhost.StampMother => Paint("MuseumVisitor" + kind, 26, 40, c => DrawVisitor(c, 13, 40, 1f, kind)),
-        _ => Paint("MuseumVisitor" + kind, 22, 32, c => DrawVisitor(c, 11, 32, 0.78f, kind)),
+        VisitorGhost.Guide => GuidePose(0f, 0f, GuideFlag.High),
+        VisitorGhost.StampMother => Paint("MuseumVisitor" + kind, 26, 40, c => Facing(c, 26, () => DrawVisitor(c, 13, 40, 1f, kind))),
+        _ => Paint("MuseumVisitor" + kind, 22, 32, c => Facing(c, 22, () => DrawVisitor(c, 11, 32, 0.78f, kind))),
     };
+
+    // The shared body looks right; a ghost's sprites look left (the code turns them to face right).
+    static void Facing(SKCanvas c, float w, Action draw)
+    {
+        c.Save();
+        c.Translate(w, 0f);
+        c.Scale(-1f, 1f);
+        draw();
+        c.Restore();
+    }
+
+    /// <summary>How the guide holds her flag: high as she waits, pointed at what she shows, or waved.</summary>
+    public enum GuideFlag
+    {
+        High,
+        Point,
+        Wave,
+    }
+
+    const float cGuideW = 38f, cGuideH = 42f;
+
+    /// <summary>The guide <paramref name="bob"/> units up, leaning forward by <paramref name="lean"/> (0 to 1), her flag as given.</summary>
+    public static Sprite GuidePose(float bob, float lean, GuideFlag flag)
+        => Paint(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"MuseumGuide_{bob}_{lean}_{flag}"), cGuideW, cGuideH, c =>
+            Facing(c, cGuideW, () =>
+            {
+                float cx = cGuideW / 2f, ground = cGuideH - 1f - bob;
+                c.Save();
+                c.Skew(-0.1f * lean, 0f);
+                c.Translate(0.1f * lean * ground, 0f);
+                DrawGuide(c, cx, ground, flag);
+                c.Restore();
+            }));
+
+    /// <summary>
+    /// The guide's states: "Idle" floats, "Walk" leans into her step, and "Play", at the information panel, points her
+    /// flag at it and waves it, over and over while she explains.
+    /// </summary>
+    public static AnimatorController GuideController()
+    {
+        var controller = new AnimatorController("MuseumGuide");
+        var layer = controller.BaseLayer;
+        GhostArt.AddLoop(layer, "Idle", 1.8f, GuidePose(0f, 0f, GuideFlag.High), GuidePose(1.2f, 0f, GuideFlag.High));
+        GhostArt.AddLoop(layer, "Walk", 0.6f, GuidePose(1f, 1f, GuideFlag.High), GuidePose(0f, 1f, GuideFlag.High));
+        GhostArt.AddLoop(layer, "Play", 1.6f, GuidePose(0f, 0f, GuideFlag.Point), GuidePose(0.8f, 0.4f, GuideFlag.Wave),
+            GuidePose(0f, 0f, GuideFlag.Point), GuidePose(1.2f, 0f, GuideFlag.High));
+        return controller;
+    }
+
+    static void DrawGuide(SKCanvas c, float cx, float ground, GuideFlag flag)
+    {
+        var (headY, _) = DrawGhostBody(c, cx, ground, 1f);
+        using var shade = Fill(cGhostShade);
+        using var line = Stroke(cGhostShade, 1.1f);
+        using var cloth = Fill(new SKColor(255, 200, 150, 210));
+        // The badge on the lapel.
+        c.DrawCircle(cx - 2.5f, headY + 9, 1.2f, shade);
+        // The flag's pole from her hand: straight up, held out level at the panel, or swung up and out.
+        var (hand, tip) = flag switch
+        {
+            GuideFlag.Point => (new SKPoint(cx + 8, headY + 10), new SKPoint(cx + 17, headY + 6)),
+            GuideFlag.Wave => (new SKPoint(cx + 8, headY + 8), new SKPoint(cx + 15, headY - 5)),
+            _ => (new SKPoint(cx + 7, headY + 14), new SKPoint(cx + 9, headY - 8)),
+        };
+        using (var arm = Stroke(cGhostShade, 2f))
+            c.DrawLine(cx + 4, headY + 9, hand.X, hand.Y, arm);
+        c.DrawLine(hand, tip, line);
+        using var cloth_path = new SKPath();
+        cloth_path.MoveTo(tip);
+        cloth_path.LineTo(tip.X + (flag == GuideFlag.Point ? 0.5f : 5.5f), tip.Y + (flag == GuideFlag.Point ? 4.5f : 1.5f));
+        cloth_path.LineTo(tip.X + (flag == GuideFlag.Point ? -3f : 0.5f), tip.Y + (flag == GuideFlag.Point ? 5f : 4.5f));
+        cloth_path.Close();
+        c.DrawPath(cloth_path, cloth);
+    }
 
     static void DrawVisitor(SKCanvas c, float cx, float ground, float s, VisitorGhost kind)
     {
@@ -314,13 +390,6 @@ public static partial class MuseumArt
         using var line = Stroke(cGhostShade, 1.1f * s);
         switch (kind)
         {
-            case VisitorGhost.Guide:
-                // A guide's flag held high and a badge on the lapel.
-                c.DrawLine(cx + 7 * s, headY + 14 * s, cx + 9 * s, headY - 8 * s, line);
-                using (var flag = Fill(new SKColor(255, 200, 150, 210)))
-                    c.DrawRect(cx + 9 * s, headY - 8 * s, 6 * s, 4 * s, flag);
-                c.DrawCircle(cx - 2.5f * s, headY + 9 * s, 1.2f * s, shade);
-                break;
             case VisitorGhost.DinosaurBoy:
                 // A cap worn backwards and a toy dinosaur under one arm.
                 c.DrawRoundRect(cx - headR, headY - headR - 1 * s, headR * 2, 3 * s, 1 * s, 1 * s, shade);

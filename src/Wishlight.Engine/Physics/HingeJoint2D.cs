@@ -105,51 +105,38 @@ public sealed class HingeJoint2D : Behaviour
     public bool EnableCollision
     {
         get => mEnableCollision;
-        set
-        {
-            mEnableCollision = value;
-            mHandle?.ApplySettings();
-        }
+        set => SetSetting(ref mEnableCollision, value);
     }
 
     public bool UseLimits
     {
         get => mUseLimits;
-        set
-        {
-            mUseLimits = value;
-            mHandle?.ApplySettings();
-        }
+        set => SetSetting(ref mUseLimits, value);
     }
 
     public JointAngleLimits2D Limits
     {
         get => mLimits;
-        set
-        {
-            mLimits = value;
-            mHandle?.ApplySettings();
-        }
+        set => SetSetting(ref mLimits, value);
     }
 
     public bool UseMotor
     {
         get => mUseMotor;
-        set
-        {
-            mUseMotor = value;
-            mHandle?.ApplySettings();
-        }
+        set => SetSetting(ref mUseMotor, value);
     }
 
     public JointMotor2D Motor
     {
         get => mMotor;
-        set
-        {
-            mMotor = value;
-            mHandle?.ApplySettings();
-        }
+        set => SetSetting(ref mMotor, value);
+    }
+
+    // A made hinge takes each changed setting at once.
+    void SetSetting<T>(ref T setting, T value)
+    {
+        setting = value;
+        mHandle?.ApplySettings();
     }
 
     /// <summary>How far the hinge has turned from its starting angle, in degrees (0 while it is not made).</summary>

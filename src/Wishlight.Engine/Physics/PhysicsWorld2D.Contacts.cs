@@ -306,35 +306,23 @@ public sealed partial class PhysicsWorld2D
             CallTrigger(bodyObject, other, kind);
     }
 
-    static void CallTrigger(GameObject go, Collider2D other, EventKind kind)
+    static void CallTrigger(GameObject go, Collider2D other, EventKind kind) => CallEach(go, other, kind, sTrigger, "A trigger callback failed");
+
+    static readonly Action<Component, Collider2D, EventKind> sTrigger = static (comp, other, kind) =>
     {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        switch (kind)
         {
-            var comp = comps[i];
-            if (comp.IsDestroyed)
-                continue;
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.Enter when comp is ITriggerEnter2D r:
-                        r.OnTriggerEnter2D(other);
-                        break;
-                    case EventKind.Stay when comp is ITriggerStay2D r:
-                        r.OnTriggerStay2D(other);
-                        break;
-                    case EventKind.Exit when comp is ITriggerExit2D r:
-                        r.OnTriggerExit2D(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "A trigger callback failed", comp);
-            }
+            case EventKind.Enter when comp is ITriggerEnter2D r:
+                r.OnTriggerEnter2D(other);
+                break;
+            case EventKind.Stay when comp is ITriggerStay2D r:
+                r.OnTriggerStay2D(other);
+                break;
+            case EventKind.Exit when comp is ITriggerExit2D r:
+                r.OnTriggerExit2D(other);
+                break;
         }
-    }
+    };
 
     void SendCollision(PairState p, Collider2D self, Rigidbody2D? selfBody, Collider2D other, Rigidbody2D? otherBody, Vector2 normal, EventKind kind)
     {
@@ -360,7 +348,26 @@ public sealed partial class PhysicsWorld2D
             CallCollision(bodyObject!, c, kind);
     }
 
-    static void CallCollision(GameObject go, Collision2D collision, EventKind kind)
+    static void CallCollision(GameObject go, Collision2D collision, EventKind kind) => CallEach(go, collision, kind, sCollision, "A collision callback failed");
+
+    static readonly Action<Component, Collision2D, EventKind> sCollision = static (comp, collision, kind) =>
+    {
+        switch (kind)
+        {
+            case EventKind.Enter when comp is ICollisionEnter2D r:
+                r.OnCollisionEnter2D(collision);
+                break;
+            case EventKind.Stay when comp is ICollisionStay2D r:
+                r.OnCollisionStay2D(collision);
+                break;
+            case EventKind.Exit when comp is ICollisionExit2D r:
+                r.OnCollisionExit2D(collision);
+                break;
+        }
+    };
+
+    /// <summary>Hands the event to each live component of <paramref name="go"/>, each on its own: a failing callback stops neither the others nor the step.</summary>
+    static void CallEach<TArg>(GameObject go, TArg arg, EventKind kind, Action<Component, TArg, EventKind> deliver, string failure)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -370,22 +377,11 @@ public sealed partial class PhysicsWorld2D
                 continue;
             try
             {
-                switch (kind)
-                {
-                    case EventKind.Enter when comp is ICollisionEnter2D r:
-                        r.OnCollisionEnter2D(collision);
-                        break;
-                    case EventKind.Stay when comp is ICollisionStay2D r:
-                        r.OnCollisionStay2D(collision);
-                        break;
-                    case EventKind.Exit when comp is ICollisionExit2D r:
-                        r.OnCollisionExit2D(collision);
-                        break;
-                }
+                deliver(comp, arg, kind);
             }
             catch (Exception e)
             {
-                Log.Exception(e, "A collision callback failed", comp);
+                Log.Exception(e, failure, comp);
             }
         }
     }

@@ -75,12 +75,16 @@ public partial class HousePlayThrough
     }
 
     /// <summary>
-    /// The toilet chore from the bathroom: the stand set down in the light under the shelf and climbed, the roll
+    /// The toilet chore from the bathroom: its light switched on, the stand set down in the light under the shelf and climbed, the roll
     /// taken from the top, the player stepping off, and the roll put in the holder; the empty core is left in hand.
     /// </summary>
     internal static void FillToiletPaper(HouseRig r)
     {
         Assert.Equal(HouseStage.cBathroom, r.Current);
+        // The toilet's own switch, just inside its door; a reload leaves it dark.
+        var light = r.Obj<RoomLampSwitch>(HomeToilet.cSwitch);
+        if (light.mToggleIdx < 0)
+            UseFromRight(r, light, "the toilet's switch");
         var stand = r.Obj<StandPlatformHandle>(HomeToilet.cStand);
         var top = stand.mStandPlatform!;
         r.ActFromLeft(stand);

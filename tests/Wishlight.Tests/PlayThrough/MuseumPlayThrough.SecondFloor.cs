@@ -96,7 +96,13 @@ public partial class MuseumPlayThrough
         Assert.False(guide.mIsExist && ReferenceEquals(StageArea.FindInParent(guide), r.Scene.CurrentStageArea));
         WalkInto(r, Floor.cLinkX, MuseumStage.cGallery);
         var bergmann = r.Obj<BergmannRule>(Gallery.cBergmann);
+        Assert.True(r.Until(() => guide.IsWalking() && guide.mIsExist, 600), "the guide did not walk her tour");
+        r.Frames(2);
+        Assert.Equal("Walk", guide.mAnim!.GetCurrentAnimatorStateInfo(0).Name);
         Assert.True(r.Until(() => guide.IsIdleAtPanel(), 1500), "the guide never reached the panel");
+        // At the panel she shows it with her flag, not standing still.
+        r.Frames(2);
+        Assert.Equal(GhostMuseumMove2f.cPanelAnim, guide.mAnim.GetCurrentAnimatorStateInfo(0).Name);
         Assert.False(bergmann.IsOpen());
         Assert.True(r.Until(() => r.Scene.IsDemo(), 1200), "the panel switched nothing on");
         r.UntilPlayable("the Bergmann display's rise", 1500);

@@ -57,21 +57,6 @@ public sealed class OpeningPlayThrough : IDisposable
         R.T.Step(3);
     }
 
-    /// <summary>Steps until <paramref name="done"/>, giving Submit every half second for the pages of whatever talks.</summary>
-    bool PagesUntil(Func<bool> done, int max_frames)
-    {
-        for (int i = 0; i < max_frames; i++)
-        {
-            if (done())
-                return true;
-            bool playable = GameScene.instance is { } s && s.IsPlayable();
-            if (i % 30 == 29 && !playable)
-                R.Input.Tap(Key.Z);
-            R.T.Step();
-        }
-        return done();
-    }
-
     void Hold(Key key, int frames)
     {
         R.Input.Press(key);
@@ -115,10 +100,10 @@ public sealed class OpeningPlayThrough : IDisposable
         R.T.Step(2);
         Tap(Key.Z);
         Assert.True(R.StepUntil(() => R.Active == OpeningPanel.cSceneName, 600), "Start did not play the narration");
-        Assert.True(PagesUntil(() => R.Active == O.Name, 60 * 120), "the narration did not end in the Opening");
-        Assert.True(PagesUntil(() => GameScene.instance is { } s && s.IsDemo(), 60 * 20), "the entry cut-scene did not start");
+        Assert.True(R.PagesUntil(() => R.Active == O.Name, 60 * 120), "the narration did not end in the Opening");
+        Assert.True(R.PagesUntil(() => GameScene.instance is { } s && s.IsDemo(), 60 * 20), "the entry cut-scene did not start");
         Assert.True(Scene.mStageFirstDemo!.mIsPlayed);
-        Assert.True(PagesUntil(() => Scene.IsPlayable(), 60 * 90), "the entry cut-scene did not give play");
+        Assert.True(R.PagesUntil(() => Scene.IsPlayable(), 60 * 90), "the entry cut-scene did not give play");
         Assert.Equal(O.Hill, Area);
         Assert.True(P.IsDirectionRight());
         Assert.False(Scene.GetGameUiPanel()!.mCollectionButton!.ActiveSelf, "the book's button shows in the Opening");
@@ -201,8 +186,8 @@ public sealed class OpeningPlayThrough : IDisposable
         var gardenDoor = Obj<Door>("GardenDoor");
         Assert.True(R.StepUntil(() => ReferenceEquals(P.mTargetStageObject, gardenDoor), 60), "the garden door was not locked on");
         Tap(Key.UpArrow);
-        Assert.True(PagesUntil(() => Scene.IsDemo(), 600), "the lane's cut-scene did not play");
-        Assert.True(PagesUntil(() => Scene.IsPlayable(), 60 * 40), "the lane's cut-scene did not give play");
+        Assert.True(R.PagesUntil(() => Scene.IsDemo(), 600), "the lane's cut-scene did not play");
+        Assert.True(R.PagesUntil(() => Scene.IsPlayable(), 60 * 40), "the lane's cut-scene did not give play");
         Assert.Equal(O.Lane, Area);
         var laneDoor = Obj<Door>("LaneDoor");
         Assert.True(R.StepUntil(() => ReferenceEquals(P.mTargetStageObject, laneDoor), 60));
@@ -236,14 +221,14 @@ public sealed class OpeningPlayThrough : IDisposable
         // Touching it plays the clear, which looks back at the craft and loads the seaside.
         Tap(Key.UpArrow);
         bool sawCraft = false;
-        Assert.True(PagesUntil(() =>
+        Assert.True(R.PagesUntil(() =>
         {
             sawCraft |= GameScene.instance is { } s && s.mCurrentStageArea?.Name == O.Hill && !Player.Instance!.GameObject.ActiveSelf;
             return R.Active == "Seaside";
         }, 60 * 60), "the clear did not load the seaside");
         Assert.True(sawCraft, "the clear did not show the craft");
         // The seaside opens with its own arrival scene: its pages are read too.
-        Assert.True(PagesUntil(() => GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "the seaside did not give play");
+        Assert.True(R.PagesUntil(() => GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "the seaside did not give play");
 
         SaveData? saved = null;
         Assert.True(R.StepUntil(() => File.Exists(R.SavePath) && (saved = R.ReadSaved()).mPlaySaveData.mClearLevelMax == 0, 600), "the clear was not saved");
@@ -298,7 +283,7 @@ public sealed class OpeningPlayThrough : IDisposable
         R.T.Step(2);
         Tap(Key.Z);
         Assert.True(R.StepUntil(() => R.Active == O.Name, 900), "chapter 0 did not load the Opening");
-        Assert.True(PagesUntil(() => GameScene.instance is { } s && s.IsDemo(), 600), "no entry cut-scene");
+        Assert.True(R.PagesUntil(() => GameScene.instance is { } s && s.IsDemo(), 600), "no entry cut-scene");
         Assert.Equal(O.Hill, Area);
         Assert.Equal(-1, R.Play.mClearLevelMax);
     }

@@ -56,21 +56,6 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         R.T.Step(5);
     }
 
-    /// <summary>Steps until <paramref name="done"/>, giving Submit every half second while play is held by a scene.</summary>
-    bool PagesUntil(Func<bool> done, int max_frames)
-    {
-        for (int i = 0; i < max_frames; i++)
-        {
-            if (done())
-                return true;
-            bool playable = GameScene.instance is { } s && s.IsPlayable();
-            if (i % 30 == 29 && !playable)
-                R.Input.Tap(Key.Z);
-            R.T.Step();
-        }
-        return done();
-    }
-
     bool WalkTo(float x, int max_frames = 60 * 30)
     {
         var key = x > X ? Key.RightArrow : Key.LeftArrow;
@@ -112,7 +97,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
     void WalkInto(string area, Key key)
     {
         R.Input.Press(key);
-        Assert.True(PagesUntil(() => Area == area && Scene.IsPlayable(), 60 * 40), "did not reach " + area + " (in " + Area + " at " + X + ")");
+        Assert.True(R.PagesUntil(() => Area == area && Scene.IsPlayable(), 60 * 40), "did not reach " + area + " (in " + Area + " at " + X + ")");
         R.Input.Release(key);
         R.T.Step(10);
     }
@@ -208,7 +193,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         var button = Obj<CrossWalkSwitch>(SeasideCrossing.cButton);
         Touch(button, 14f);
         var oldMan = Obj<GhostCrossWalk>(SeasideCrossing.cGhost);
-        Assert.True(PagesUntil(() => oldMan.IsCleared() && Scene.IsPlayable(), 60 * 60), "the old man was not cleared");
+        Assert.True(R.PagesUntil(() => oldMan.IsCleared() && Scene.IsPlayable(), 60 * 60), "the old man was not cleared");
         Assert.True(signal.IsOpen());
         Assert.True(R.Play.IsDoneProgress(nameof(StageProgress.Seaside_ClearCrossWalk)));
         WalkInto(SeasidePark.cArea, Key.RightArrow);
@@ -230,8 +215,8 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         Assert.True(R.StepUntil(() => P.IsHoldObj(hose.mHoseHead!), 120), "the nozzle was not taken");
         Assert.True(WalkTo(stand.Transform.Position.X - 20f), "did not carry the nozzle to the stand");
         Face(true);
-        Assert.True(PagesUntil(() => plant.IsWet(), 60 * 8), "the plant did not get wet on the stand");
-        Assert.True(PagesUntil(() => gardener.IsCleared() && Scene.IsPlayable(), 60 * 60), "the gardener was not cleared");
+        Assert.True(R.PagesUntil(() => plant.IsWet(), 60 * 8), "the plant did not get wet on the stand");
+        Assert.True(R.PagesUntil(() => gardener.IsCleared() && Scene.IsPlayable(), 60 * 60), "the gardener was not cleared");
         Assert.True(R.Play.IsDoneProgress(nameof(StageProgress.Seaside_WetPlant)));
         Assert.True(R.Play.IsDoneProgress(nameof(StageProgress.Seaside_ClearWantPlant)));
         if (P.IsHoldObj(hose.mHoseHead!))
@@ -250,7 +235,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         // Whenever she is there in her scenes, she stands at the player's side, not in the player (the player once
         // walked on into her as she came).
         float nearest = float.MaxValue;
-        Assert.True(PagesUntil(() =>
+        Assert.True(R.PagesUntil(() =>
         {
             if (!Scene.IsPlayable() && girl.GameObject.ActiveInHierarchy && girl.mIsExist && girl.mSprite is { IsActiveAndEnabled: true })
                 nearest = MathF.Min(nearest, MathF.Abs(girl.Transform.Position.X - X));
@@ -275,7 +260,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         R.Input.Tap(Key.UpArrow);
         // The station starts its own progress afresh: what the seaside left is read as the level is cleared.
         var flags = new HashSet<string>();
-        Assert.True(PagesUntil(() =>
+        Assert.True(R.PagesUntil(() =>
         {
             if (R.Active == SeasideScene.Name)
             {

@@ -177,6 +177,21 @@ internal sealed class LevelRig : IDisposable
 
     public bool StepUntil(Func<bool> condition, int maxFrames = 2000) => T.StepUntil(condition, maxFrames);
 
+    /// <summary>Steps until <paramref name="done"/>, giving Submit every half second while a scene holds play, for the pages of whatever talks.</summary>
+    public bool PagesUntil(Func<bool> done, int max_frames)
+    {
+        for (int i = 0; i < max_frames; i++)
+        {
+            if (done())
+                return true;
+            bool playable = GameScene.instance is { } s && s.IsPlayable();
+            if (i % 30 == 29 && !playable)
+                Input.Tap(Key.Z);
+            T.Step();
+        }
+        return done();
+    }
+
     public void Dispose()
     {
         // WISHLIGHT_PROBE names a file that collects each rig's figures, for a probe over the play-throughs.

@@ -24,8 +24,8 @@ public static class HomeBathroom
     public const float cGhostX = -782f, cBasinX = -300f;
     /// <summary>Where the bath's cover is touched: its left end, in the lamp's light, away from the friend at the other end.</summary>
     public const float cCoverTouchX = -858f;
-    /// <summary>The ceiling lamps over the washer's and the toilet's ends, lit by the room's switch with the rest.</summary>
-    public const float cWasherLampX = 675f, cToiletLampX = 1025f;
+    /// <summary>The ceiling lamp over the washer's corner, lit by the room's switch with the rest.</summary>
+    public const float cWasherLampX = 675f;
     /// <summary>The floor from here to the right end is the washer's (500..850) and the toilet's (850..1200).</summary>
     public const float cFreeFromX = 500f;
     /// <summary>The kitchen's door into the bathroom, at the kitchen's right end.</summary>
@@ -39,19 +39,19 @@ public static class HomeBathroom
     {
         var area = level.Builder.Area(HouseStage.cBathroom, cLeft, cRight, center: false)
             .Music("home").Footsteps(nameof(SeList.walk_tile)).Look("Default", "Indoor", "Default");
-        HouseKit.Room(area, 13, carpet: false);
+        HomeKit.Room(area, 13, new SkiaSharp.SKColor(86, 98, 112), HomeKit.Floor.Tiles);
+        HomeKit.Foreground(area, (HouseArt.Foreground.TowelRail, -640f), (HouseArt.Foreground.Hamper, 180f), (HouseArt.Foreground.TowelRail, 760f));
         level.BathroomArea = area;
         var back = area.Back!;
         Picture(back, "Tiles", HouseArt.TileWall((int)(cFreeFromX - cLeft + StageArea.cCameraHalfView)), new Vector3((cLeft - StageArea.cCameraHalfView + cFreeFromX) / 2f, FloorY - 2f, 11.5f), cOrderTown + 1);
 
         if (level.KitchenArea?.Back is { } kitchen)
             HomeDevices.DoorPair(back, cDoor, cDoorX, kitchen, cKitchenDoor, cKitchenDoorX);
-        // One press lights the whole room, the washer's and the toilet's ends too.
+        // One press lights the whole room up to the washer's corner; the toilet has a switch of its own.
         var lamps = new LampSet(
             HomeKit.CeilingLamp(back, "BathroomLampBath", cBathLampX, 220f),
             HomeKit.CeilingLamp(back, "BathroomLampBasin", cBasinX, 200f),
-            HomeKit.CeilingLamp(back, "BathroomLampWasher", cWasherLampX, 300f),
-            HomeKit.CeilingLamp(back, "BathroomLampToilet", cToiletLampX, 260f));
+            HomeKit.CeilingLamp(back, "BathroomLampWasher", cWasherLampX, 300f));
         level.EntrySwitches.Add(HomeKit.RoomSwitch(back, cSwitch, cSwitchX, lamps));
 
         Shower(level, back);

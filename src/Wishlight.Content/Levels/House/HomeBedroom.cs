@@ -39,11 +39,10 @@ public static class HomeBedroom
     {
         var area = level.Builder.Area(HouseStage.cHomeBedroom, cLeft, cRight, center: false)
             .Music("homeSilent").Footsteps(nameof(SeList.walk_tatami)).Look("Default", "Indoor", "None");
-        HouseKit.Room(area, 14, carpet: true);
+        HomeKit.Room(area, 14, new SkiaSharp.SKColor(100, 94, 80), HomeKit.Floor.Tatami);
+        HomeKit.Foreground(area, (HouseArt.Foreground.Lantern, -860f), (HouseArt.Foreground.Futon, -280f), (HouseArt.Foreground.LowTable, 420f), (HouseArt.Foreground.Lantern, 840f));
         level.HomeBedroomArea = area;
         var back = area.Back!;
-        int width = (int)MathF.Ceiling(cRight - cLeft + 2f * StageArea.cCameraHalfView);
-        Picture(back, "Tatami", HouseArt.TatamiFloor(width), new Vector3(0f, FloorY - HouseArt.cFloorDepth + 1.5f, 1.9f), cOrderGround);
 
         var fusuma = Alcove(area);
         var ghost = Ghost<GhostFriendATatami>(back, cGhost, cGhostX, HouseArt.FriendAStill);

@@ -19,19 +19,51 @@ public static class HomeKit
     public const float cSwitchHeight = 34f;
     public const float cCeilingHeight = 168f, cWallLampHeight = 92f;
 
+    /// <summary>What a room of the home has underfoot.</summary>
+    public enum Floor
+    {
+        Boards,
+        /// <summary>The kitchen's and bathroom's cushioned tiles.</summary>
+        Tiles,
+        Tatami,
+    }
+
     /// <summary>
     /// A lived-in room: the home's wallpaper in <paramref name="paper"/>'s colour (no marks of moving out), the
-    /// ceiling band, and boards or the kitchen's tiles.
+    /// ceiling band, and its floor.
     /// </summary>
-    public static void Room(AreaBuilder area, int seed, SkiaSharp.SKColor paper, bool tiles = false)
+    public static void Room(AreaBuilder area, int seed, SkiaSharp.SKColor paper, Floor floor = Floor.Boards)
     {
         var back = area.Back!;
         int width = (int)MathF.Ceiling(area.Right - area.Left + 2f * Wishlight.World.StageArea.cCameraHalfView);
         float mid = (area.Left + area.Right) / 2f;
         Picture(back, "Wall", HouseArt.HomeWall(width, seed, paper), new Vector3(mid, FloorY - 4f, 12f), cOrderTown);
         Picture(back, "Ceiling", HouseArt.Ceiling(width), new Vector3(mid, FloorY + 180f, 11f), cOrderTown + 1);
-        var floor = tiles ? HouseArt.TileFloor(width) : HouseArt.RoomFloor(width, false);
-        Picture(back, "Floor", floor, new Vector3(mid, FloorY - HouseArt.cFloorDepth + 1f, 2f), cOrderGround);
+        var sprite = floor switch
+        {
+            Floor.Tiles => HouseArt.TileFloor(width),
+            Floor.Tatami => HouseArt.TatamiFloor(width),
+            _ => HouseArt.RoomFloor(width, false),
+        };
+        Picture(back, "Floor", sprite, new Vector3(mid, FloorY - HouseArt.cFloorDepth + 1f, 2f), cOrderGround);
+    }
+
+    /// <summary>How far the foreground's pieces reach above the front walking line: their tops only, low enough never to hide the player walking at the back.</summary>
+    public const float cForegroundRise = 20f;
+
+    /// <summary>
+    /// The room's foreground on the front layer: the top of each piece of <paramref name="pieces"/> at its x, rising
+    /// <see cref="cForegroundRise"/> above the front walking line and running down past the screen's edge.
+    /// </summary>
+    public static void Foreground(AreaBuilder area, params (HouseArt.Foreground Kind, float X)[] pieces)
+    {
+        if (area.Front is not { } front)
+            return;
+        foreach (var (kind, x) in pieces)
+        {
+            var sprite = HouseArt.ForegroundPiece(kind);
+            Scenery(front, "Fg" + kind + (int)x, sprite, x, Wishlight.World.StageLayer.Front.Y, cOrderFront, sprite.Size.Y - cForegroundRise);
+        }
     }
 
     /// <summary>A ceiling lamp at <paramref name="x"/> whose light lies over <paramref name="lit_width"/> of the room, dark until switched on.</summary>

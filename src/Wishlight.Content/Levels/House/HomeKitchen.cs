@@ -37,7 +37,8 @@ public static class HomeKitchen
     {
         var area = level.Builder.Area(HouseStage.cKitchen, cLeft, cRight, center: false)
             .Music("home").Footsteps(nameof(SeList.walk_tile)).Look("Default", "Indoor", "None");
-        HomeKit.Room(area, 12, new SkiaSharp.SKColor(88, 98, 96), tiles: true);
+        HomeKit.Room(area, 12, new SkiaSharp.SKColor(88, 98, 96), HomeKit.Floor.Tiles);
+        HomeKit.Foreground(area, (HouseArt.Foreground.Chair, -600f), (HouseArt.Foreground.Chair, 150f), (HouseArt.Foreground.Plant, 720f));
         level.KitchenArea = area;
         var back = area.Back!;
 
@@ -58,6 +59,7 @@ public static class HomeKitchen
         Fridge(back);
 
         var friend = Ghost<GhostFriendB>(back, cFriendB, cFriendBX, HouseArt.Ghost(HouseArt.HomeGhost.FriendB));
+        friend.mAnim!.Controller = HouseArt.GhostController(HouseArt.HomeGhost.FriendB);
         friend.mClearedProgress = nameof(StageProgress.House_ClearFriendB);
         friend.mCollectGhostInfo = level.Ghost(HouseStage.cGhostFriendB);
         friend.mClearDemo = Demo(area, "FriendBClear", "House/FriendBClear", cFriendBX, friend);
@@ -78,6 +80,7 @@ public static class HomeKitchen
     static void Sink(Transform back)
     {
         Scenery(back, "SinkCounter", HouseArt.SinkCounter, cSinkX, FloorY, cOrderDevice - 1, 0f);
+        Scenery(back, "KitchenMat", HouseArt.KitchenMat, cSinkX, FloorY - 3f, cOrderGround + 1, 1f);
         var lamp = HomeKit.WallLamp(back, cSinkLamp, cSinkX, 150f);
         var sinkSwitch = HomeKit.WallSwitch<KitchenLampSwitch>(back, cSinkSwitch, cSinkSwitchX);
         sinkSwitch.needLamp = false;
@@ -108,7 +111,6 @@ public static class HomeKitchen
         // Behind the door: drawn and standing behind it, so the shut door hides it from the player's aim.
         var pack = Holdable<TeaPack>(back, cTeaPack, cChestX, HouseArt.TeaPack, new Vector2(8f, 8f));
         pack.Transform.Position = new Vector3(cChestX, FloorY + 3f, StageLayer.Back.objectZ + 1f);
-        pack.mRenderer!.SortingOrder = cOrderDevice - 1;
         var go = new GameObject(cChest) { Layer = StageLayer.Back.Layer };
         go.Transform.SetParent(back, false);
         go.Transform.Position = new Vector3(cChestX, FloorY, StageLayer.Back.objectZ);
@@ -120,6 +122,7 @@ public static class HomeKitchen
         cover.mDoorOpen = open;
         cover.mCollider = Trigger(go, new Vector2(34f, 18f), new Vector2(0f, 10f));
         cover.mRenderer = shut;
+        KeptBehindDoor.Keep(pack, shut, cChestX, 17f);
     }
 
     /// <summary>The pantry shelf and its lamp, whose switch stays locked until the child at the TV lets it go.</summary>

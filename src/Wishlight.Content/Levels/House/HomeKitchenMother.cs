@@ -36,7 +36,7 @@ public static class HomeKitchenMother
         // Behind the cabinet's door as friend B's own pack is; that one is the book's, the spare only its stand-in.
         var pack = Holdable<TeaPack>(back, cTeaPack, cTeaPackX, HouseArt.TeaPack, new Vector2(8f, 8f));
         pack.Transform.Position = new Vector3(cTeaPackX, FloorY + 3f, StageLayer.Back.objectZ + 1f);
-        pack.mRenderer!.SortingOrder = cOrderDevice - 1;
+        KeptBehindDoor.Keep(pack, null, HomeKitchen.cChestX, 17f);
         pack.mIsValidCollect = false;
 
         var cake = HouseKit.Up(Holdable<CakeBoxHold>(back, cCake, cTableX, HouseArt.CakeCarried, new Vector2(20f, 14f)), cTableTop);

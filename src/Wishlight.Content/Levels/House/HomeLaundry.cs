@@ -217,7 +217,7 @@ public static class HomeLaundry
     }
 
     /// <summary>
-    /// Puts the vacuum behind the closet's shut door. Opened, the door slides over the closet's right half and its
+    /// Puts the vacuum behind the closet's shut door, drawn behind it too while it stands there. Opened, the door slides over the closet's right half and its
     /// inside shows on the left, behind the vacuum: so the open door neither covers the vacuum nor hides it.
     /// </summary>
     static void StandInCloset(Transform back, ClosetDoor closet, VacuumCleaner vacuum)
@@ -230,5 +230,6 @@ public static class HomeLaundry
             open.Transform.LocalPosition = new Vector3(18.5f, 0f, 0f);
         }
         Picture(back, "ClosetInside", HouseArt.ClosetInside, new Vector3(HomeBedroom.cClosetX - 18.5f, FloorY, z + 1f), cOrderBuilding);
+        KeptBehindDoor.Keep(vacuum, closet.mDoorClose, HomeBedroom.cClosetX, 37f);
     }
 }

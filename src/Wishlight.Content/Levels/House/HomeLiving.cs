@@ -38,6 +38,7 @@ public static class HomeLiving
         var area = level.Builder.Area(HouseStage.cHomeLiving, cLeft, cRight, center: false)
             .Music("living").Footsteps(nameof(SeList.walk_flooring)).Look("Default", "Indoor", "None");
         HomeKit.Room(area, 11, new SkiaSharp.SKColor(92, 88, 104));
+        HomeKit.Foreground(area, (HouseArt.Foreground.Plant, -980f), (HouseArt.Foreground.Cabinet, -300f), (HouseArt.Foreground.Plant, 560f));
         level.HomeLivingArea = area;
         var back = area.Back!;
 
@@ -63,15 +64,20 @@ public static class HomeLiving
 
         Scenery(back, "Rug", HouseArt.Rug, cSofaX + 40f, FloorY, cOrderGround + 1, 1f);
         Scenery(back, "Sofa", HouseArt.Sofa, cSofaX, FloorY, cOrderDevice - 1, 0f);
-        Holdable<HoldableObject>(back, cController, cControllerX, HouseArt.GameController, new Vector2(12f, 6f));
+        var controller = Holdable<HoldableObject>(back, cController, cControllerX, HouseArt.GameController, new Vector2(12f, 6f));
         TvCorner(level, area);
 
         Scenery(back, "Bookshelf", HouseArt.Bookshelf, cShelfX, FloorY, cOrderDevice - 1, 0f);
         var girl = Ghost<GhostGirlHouse>(back, cGirl, cGirlX, HouseArt.Ghost(HouseArt.HomeGhost.Girl));
+        girl.mAnim!.Controller = HouseArt.GhostController(HouseArt.HomeGhost.Girl);
         girl.mCollectGhostInfo = level.Ghost(HouseStage.cGhostGirl);
-        girl.mSelfTalkDefalts = [Talk("House/GirlTalk0"), Talk("House/GirlTalk1")];
+        girl.mSelfTalkDefalts = [Talk("House/GirlTalk0"), Talk("House/GirlTalk1"), Talk("House/GirlTalk2"), Talk("House/GirlTalk3")];
         girl.mTalkCupEmpty = Talk("House/GirlTalkCupEmpty");
         girl.mTalkCupTea = Talk("House/GirlTalkCupTea");
+        // She knows whose the controller is; the cake joins her reactions once the kitchen has made it.
+        girl.mReactionItems = [controller];
+        girl.mReactionSelfTalks = [Talk("House/GirlTalkController")];
+        level.Girl = girl;
         girl.LookDir(false);
 
         // Plain linkers until the birthday night gives them its own area.
@@ -108,13 +114,15 @@ public static class HomeLiving
         var game = Place(back, cGamePlace, cGamePlaceX);
         var cup = Place(back, cCupPlace, cCupPlaceX);
         var ghost = Ghost<GhostPlayTV>(back, cPlayTv, cPlayTvX, HouseArt.Ghost(HouseArt.HomeGhost.PlayTV));
+        ghost.mAnim!.Controller = HouseArt.GhostController(HouseArt.HomeGhost.PlayTV);
         ghost.mClearedProgress = "";
         ghost.mCollectGhostInfo = level.Ghost(HouseStage.cGhostPlayTV);
-        ghost.mClearDemo = Demo(area, "PlayTvClear", "House/PlayTvClear", cPlayTvX, ghost);
+        // Its clear walks it over to the aquarium, whose light it then switches on.
+        ghost.mClearDemo = Demo(area, "PlayTvClear", "House/PlayTvClear", cPlayTvX, ghost, fishLamp);
         ghost.targetLamp = fishLamp;
         ghost.targetGamePlaceArea = game;
         ghost.targetCupPlaceArea = cup;
-        var steam = Picture(ghost.Transform, "Steam", HouseArt.Steam, ghost.Transform.Position + new Vector3(10f, 22f, -0.2f), cOrderGhost + 1, null, BlendMode.Additive);
+        var steam = Picture(ghost.Transform, "Steam", HouseArt.Steam, ghost.Transform.Position + new Vector3(-10f, 22f, -0.2f), cOrderGhost + 1, null, BlendMode.Additive);
         ghost.steam = steam.Transform;
         ghost.LookDir(false);
         level.PlayTv = ghost;
@@ -164,5 +172,10 @@ public static class HomeLiving
         }
         if (level.Box2 is not null)
             level.Box2.mOpenGate = entry;
+        if (level.Girl is { } girl && level.Cake is { } cake)
+        {
+            girl.mReactionItems.Add(cake);
+            girl.mReactionSelfTalks.Add(Talk("House/GirlTalkCake"));
+        }
     }
 }

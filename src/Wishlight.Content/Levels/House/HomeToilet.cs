@@ -8,18 +8,20 @@ using static Wishlight.Content.Levels.LevelKit;
 namespace Wishlight.Content.Levels.House;
 
 /// <summary>
-/// The toilet end of the bathroom: behind its door frame, the toilet under its bulb, the empty paper holder on the
-/// wall beside it, and the new roll on the high shelf over the tank, out of reach from the floor. The step stand
-/// lies under the shelf, in the light: set down there and climbed, its top brings the roll within reach.
+/// The toilet end of the bathroom: behind its door frame, the light switch and the toilet under its bulb, dark
+/// until switched on; the empty paper holder on the wall beside it, and the new roll on the high shelf over the
+/// tank, out of reach from the floor. The step stand lies under the shelf, in the bulb's light: set down there and
+/// climbed, its top brings the roll within reach.
 /// </summary>
 public static class HomeToilet
 {
-    public const float cFrameX = 880f, cBulbX = 1060f, cHolderX = 1085f, cToiletX = 1130f, cShelfX = 1150f, cStandX = 1150f;
+    public const float cFrameX = 880f, cSwitchX = cFrameX + 28f, cBulbX = 1060f, cHolderX = 1085f, cToiletX = 1130f, cShelfX = 1150f, cStandX = 1150f;
     /// <summary>The shelf's board and the holder's arm over the floor: the shelf above the find area's reach from the floor, not from the stand.</summary>
     public const float cShelfHeight = 50f, cHolderHeight = 28f;
     /// <summary>The stand's top is walkable this wide.</summary>
     public const float cStandTopWidth = 60f;
 
+    public const string cSwitch = "ToiletLampSwitch", cBulb = "BulbToilet";
     public const string cStand = "StandPlatform", cRoll = "ToiletPaper", cHolder = "ToiletPaperHolder", cCore = "ToiletPaperEmpty";
 
     /// <summary>Places the toilet end at the bathroom's right.</summary>
@@ -27,7 +29,9 @@ public static class HomeToilet
     {
         var back = area.Back!;
         Scenery(back, "ToiletDoorFrame", HouseArt.ToiletDoorFrame, cFrameX, FloorY, cOrderBuilding);
-        HouseKit.Bulb(back, "BulbToilet", cBulbX, 300f);
+        // Its own switch, just inside the door, as a toilet has: the bathroom's switch leaves this end dark.
+        var bulb = HouseKit.Bulb(back, cBulb, cBulbX, 300f, bright: false);
+        level.EntrySwitches.Add(HomeKit.RoomSwitch(back, cSwitch, cSwitchX, new LampSet(bulb)));
         Scenery(back, "Toilet", HouseArt.Toilet, cToiletX, FloorY, cOrderDevice - 2, 0f);
         Picture(back, "ToiletShelf", HouseArt.ToiletShelf, new Vector3(cShelfX, FloorY + cShelfHeight - 10f, back.Position.Z + 1f), cOrderDevice - 1);
 

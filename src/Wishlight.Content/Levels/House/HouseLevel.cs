@@ -104,6 +104,9 @@ public sealed class HouseLevel
     /// <summary>The child at the living room's TV; its clear unlocks the kitchen's pantry switch.</summary>
     public GhostPlayTV? PlayTv { get; set; }
 
+    /// <summary>The girl of the house by the living room's bookshelf.</summary>
+    public GhostGirlHouse? Girl { get; set; }
+
     /// <summary>The kitchen's table, where the cup stands.</summary>
     public PlaceArea? KitchenCupSpot { get; set; }
 

@@ -42,6 +42,10 @@ public static class Museum2F
 
         // The guide waits between the two lights, where she can be seen.
         var guide = MuseumKit.Visitor<GhostMuseumMove2f>(back, cGuide, cGuideX, MuseumArt.VisitorGhost.Guide);
+        // Her flag is held out at the panel: the picture is wider than she is, her light test stays on her body.
+        guide.mAnim!.Controller = MuseumArt.GuideController();
+        if (guide.mCollider is Wishlight.Engine.Physics.BoxCollider2D box)
+            box.Size = new System.Numerics.Vector2(16f, 32f);
         guide.mSm = guide.GameObject.AddComponent<Wishlight.Framework.Flow.SmKeeperObj>();
         guide.mMovePerspective = guide.GameObject.AddComponent<MovePerspective>();
         guide.mClearedProgress = nameof(StageProgress.Museum_ClearMuseumMove2f);

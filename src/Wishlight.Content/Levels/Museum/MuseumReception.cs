@@ -29,6 +29,7 @@ public static class MuseumReception
     public const string cCoaster = "BallCoaster", cStand = "BallCoasterStand", cReceptionist = "GhostReception", cBox = "LostPropertyBox";
     public const string cBall = MuseumStage.cLostBall, cParts = "CoasterParts", cPartsGate = "CoasterPartsGate", cCoasterGate = "CoasterGate";
     public const int cBallCount = 6;
+    public const float cSeatHeight = 7f;
 
     /// <summary>
     /// The marks on the coaster's track, from its foot: where the black light finds the damage. The receptionist mends
@@ -42,8 +43,10 @@ public static class MuseumReception
         var back = area.Back!;
         MuseumKit.Painting(area, 520f, 74f, 41);
         MuseumKit.Painting(area, 640f, 70f, 42);
-        Scenery(back, "ReceptionDesk", MuseumArt.ReceptionDesk, cDeskX, FloorY, MuseumKit.cOrderFurniture + 1, 0f);
-        // The desk keeps its small lamp; the receptionist sits in the dark beside it.
+        // The receptionist sits behind her desk: it is drawn over her (at her order, just before her), under the player.
+        var desk = Scenery(back, "ReceptionDesk", MuseumArt.ReceptionDesk, cDeskX, FloorY, cOrderGhost, 0f);
+        desk.Transform.Position = desk.Transform.Position with { Z = StageLayer.Back.objectZ - 1.5f };
+        // The desk keeps its small lamp at its end; she sits in the dark behind it.
         MuseumKit.HallLamp(back, "LampReceptionDesk", cDeskX + 50f, 60f);
 
         var coaster = Coaster(back);
@@ -161,6 +164,8 @@ public static class MuseumReception
     {
         var back = area.Back!;
         var ghost = Ghost<GhostReception>(back, cReceptionist, cReceptionistX, MuseumArt.ReceptionGhost);
+        // Seated behind the desk: raised so her shoulders show over it.
+        ghost.Transform.Position += new Vector3(0f, cSeatHeight, 0f);
         ghost.mSm = ghost.GameObject.AddComponent<SmKeeperObj>();
         ghost.mClearedProgress = nameof(StageProgress.Museum_ClearReception);
         ghost.mCollectGhostInfo = level.Ghost(MuseumStage.cGhostReception);

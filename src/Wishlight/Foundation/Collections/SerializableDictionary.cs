@@ -5,29 +5,16 @@ using System.Text.Json.Serialization;
 namespace Wishlight.Foundation.Collections;
 
 /// <summary>
-/// A hash dictionary whose whole state is plain arrays and integers, so that it is stored and
-/// loaded as it stands: the table that comes back is the table that went in, stored hash codes,
-/// freed slots and free list included. Keys therefore need a hash that is the same in every run
-/// (<see cref="StableKeyComparer{TKey}"/>); other key types are refused when the dictionary is made.
+/// A hash dictionary on a <see cref="StoredHashTable{TKey, TValue}"/>: the table that comes back is the table that
+/// went in, freed slots and free list included.
 /// </summary>
 [DebuggerTypeProxy(typeof(IDictionaryDebugView<,>))]
 [DebuggerDisplay("Count = {Count}")]
 [JsonConverter(typeof(StoredTableJsonConverterFactory))]
-public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IDictionary
+public class SerializableDictionary<TKey, TValue> : StoredHashTable<TKey, TValue>, IDictionary<TKey, TValue>, IDictionary
     where TKey : notnull
 {
-    // Stored, in this order.
-    int[] buckets = [];
-    int count;
-    int[] entriesHashCode = [];
-    int[] entriesNext = [];
-    TKey[] entriesKey = [];
-    TValue[] entriesValue = [];
-    int freeCount;
-    int freeList = -1;
-
     // Transient.
-    int version;
     KeyCollection? keys;
     ValueCollection? values;
     object? _syncRoot;
@@ -38,27 +25,18 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
     }
 
     public SerializableDictionary(int initialCapacity)
+        : base(initialCapacity, false, 0)
     {
-        RefuseUnstableKeys();
-        Initialize(initialCapacity, false);
     }
 
     /// <summary>With <paramref name="forceSize"/> the capacity is exactly <paramref name="staticCapacity"/> (0 allowed).</summary>
     public SerializableDictionary(int staticCapacity, bool forceSize)
+        : base(staticCapacity, forceSize, 0)
     {
-        RefuseUnstableKeys();
-        if (forceSize && staticCapacity < 0)
-            throw new ArgumentOutOfRangeException(nameof(staticCapacity), staticCapacity, SR.Arg_HTCapacityOverflow);
-        Initialize(staticCapacity, forceSize);
     }
-
-    /// <summary>Key hashing and equality. A subclass that replaces it must keep its hash the same in every run.</summary>
-    public virtual IEqualityComparer<TKey> Comparer
-        => StableKeyComparer<TKey>.Default ?? throw new NotSupportedException(StableHash.UnstableKeyMessage(typeof(TKey)));
 
     public int Count => count - freeCount;
 
-    internal int Capacity => buckets.Length;
     internal int Version => version;
 
     public KeyCollection Keys => keys ??= new KeyCollection(this);
@@ -105,18 +83,6 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         return false;
     }
 
-    public bool TryGetValue(TKey key, out TValue value)
-    {
-        int i = FindEntry(key);
-        if (i >= 0)
-        {
-            value = entriesValue[i];
-            return true;
-        }
-        value = default!;
-        return false;
-    }
-
     public bool Remove(TKey key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -146,21 +112,6 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         return false;
     }
 
-    public void Clear()
-    {
-        if (count == 0)
-            return;
-        Array.Fill(buckets, -1);
-        Array.Clear(entriesHashCode, 0, count);
-        Array.Clear(entriesNext, 0, count);
-        Array.Clear(entriesKey, 0, count);
-        Array.Clear(entriesValue, 0, count);
-        count = 0;
-        freeCount = 0;
-        freeList = -1;
-        version++;
-    }
-
     /// <summary>
     /// Packs the live entries into slots 0 to Count - 1 of arrays exactly Count long, keeping their
     /// order and stored hash codes. Enumerators made before it are invalidated: their slots moved.
@@ -187,11 +138,7 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
             newBuckets[b] = slot;
             slot++;
         }
-        buckets = newBuckets;
-        entriesHashCode = newHash;
-        entriesNext = newNext;
-        entriesKey = newKeys;
-        entriesValue = newValues;
+        TakeArrays(newBuckets, newHash, newNext, newKeys, newValues);
         count = n;
         freeCount = 0;
         freeList = -1;
@@ -335,35 +282,6 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
 
     // The table.
 
-    void RefuseUnstableKeys() => _ = Comparer;
-
-    void Initialize(int capacity, bool forceSize)
-    {
-        int size = forceSize ? capacity : HashHelpers.GetPrime(capacity);
-        buckets = new int[size];
-        Array.Fill(buckets, -1);
-        entriesHashCode = new int[size];
-        entriesNext = new int[size];
-        entriesKey = new TKey[size];
-        entriesValue = new TValue[size];
-        freeList = -1;
-    }
-
-    int FindEntry(TKey key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (buckets.Length == 0)
-            return -1;
-        var comparer = Comparer;
-        int h = comparer.GetHashCode(key) & 0x7FFFFFFF;
-        for (int i = buckets[h % buckets.Length]; i >= 0; i = entriesNext[i])
-        {
-            if (entriesHashCode[i] == h && comparer.Equals(entriesKey[i], key))
-                return i;
-        }
-        return -1;
-    }
-
     void Insert(TKey key, TValue value, bool add)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -405,55 +323,6 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         entriesKey[slot] = key;
         entriesValue[slot] = value;
         buckets[bucket] = slot;
-        version++;
-    }
-
-    void Resize()
-    {
-        int size = HashHelpers.ExpandPrime(count);
-        var newBuckets = new int[size];
-        Array.Fill(newBuckets, -1);
-        var newHash = new int[size];
-        var newNext = new int[size];
-        var newKeys = new TKey[size];
-        var newValues = new TValue[size];
-        Array.Copy(entriesHashCode, newHash, count);
-        Array.Copy(entriesNext, newNext, count);
-        Array.Copy(entriesKey, newKeys, count);
-        Array.Copy(entriesValue, newValues, count);
-        for (int i = 0; i < count; i++)
-        {
-            if (newHash[i] < 0)
-                continue;
-            int b = newHash[i] % size;
-            newNext[i] = newBuckets[b];
-            newBuckets[b] = i;
-        }
-        buckets = newBuckets;
-        entriesHashCode = newHash;
-        entriesNext = newNext;
-        entriesKey = newKeys;
-        entriesValue = newValues;
-    }
-
-    // Storage.
-
-    internal readonly record struct Stored(int[] Buckets, int Count, int[] HashCodes, int[] Next, TKey[] Keys, TValue[] Values, int FreeCount, int FreeList);
-
-    internal Stored Save() => new(buckets, count, entriesHashCode, entriesNext, entriesKey, entriesValue, freeCount, freeList);
-
-    /// <summary>Takes a stored table as it stands, after checking it is sound.</summary>
-    internal void Load(Stored s)
-    {
-        StoredTableCheck.Check(s.Buckets, s.Count, s.HashCodes, s.Next, s.Keys, s.Values, s.FreeCount, s.FreeList);
-        buckets = s.Buckets;
-        count = s.Count;
-        entriesHashCode = s.HashCodes;
-        entriesNext = s.Next;
-        entriesKey = s.Keys;
-        entriesValue = s.Values;
-        freeCount = s.FreeCount;
-        freeList = s.FreeList;
         version++;
     }
 

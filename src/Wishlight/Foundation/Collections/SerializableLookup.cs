@@ -4,53 +4,33 @@ using System.Text.Json.Serialization;
 namespace Wishlight.Foundation.Collections;
 
 /// <summary>
-/// A multi-value hash table stored as plain arrays, like <see cref="SerializableDictionary{TKey, TValue}"/>:
-/// a key maps to any number of elements, kept in the order they were added. It has no removal,
-/// so every slot below count holds an element. Keys need a hash that is the same in every run.
+/// A multi-value hash table on a <see cref="StoredHashTable{TKey, TValue}"/>: a key maps to any number of
+/// elements, kept in the order they were added. It has no removal, so every slot below count holds an element
+/// and the free list stays empty.
 /// </summary>
 [JsonConverter(typeof(StoredTableJsonConverterFactory))]
-public class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement>
+public class SerializableLookup<TKey, TElement> : StoredHashTable<TKey, TElement>, ILookup<TKey, TElement>
     where TKey : notnull
 {
-    // Stored, in this order.
-    int[] buckets = [];
-    int count;
-    int[] entriesHashCode = [];
-    int[] entriesNext = [];
-    TKey[] entriesKey = [];
-    TElement[] entriesValue = [];
-
-    // Transient.
-    int version;
-
     public SerializableLookup()
         : this(0)
     {
     }
 
+    // An untaken slot ends its chain at once.
     public SerializableLookup(int initialCapacity)
+        : base(initialCapacity, false, -1)
     {
-        RefuseUnstableKeys();
-        Initialize(initialCapacity, false);
     }
 
     /// <summary>With <paramref name="forceSize"/> the capacity is exactly <paramref name="staticCapacity"/> (0 allowed).</summary>
     public SerializableLookup(int staticCapacity, bool forceSize)
+        : base(staticCapacity, forceSize, -1)
     {
-        RefuseUnstableKeys();
-        if (forceSize && staticCapacity < 0)
-            throw new ArgumentOutOfRangeException(nameof(staticCapacity), staticCapacity, SR.Arg_HTCapacityOverflow);
-        Initialize(staticCapacity, forceSize);
     }
-
-    /// <summary>Key hashing and equality. A subclass that replaces it must keep its hash the same in every run.</summary>
-    public virtual IEqualityComparer<TKey> Comparer
-        => StableKeyComparer<TKey>.Default ?? throw new NotSupportedException(StableHash.UnstableKeyMessage(typeof(TKey)));
 
     /// <summary>The number of elements, not of distinct keys.</summary>
     public int Count => count;
-
-    internal int Capacity => buckets.Length;
 
     /// <summary>The key's elements, oldest first; empty for an absent key.</summary>
     public LookupCollection this[TKey key] => new(this, key);
@@ -61,32 +41,6 @@ public class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement>
     public void Add(TKey key, TElement element) => Insert(key, element);
 
     public bool Contains(TKey key) => FindEntry(key) >= 0;
-
-    /// <summary>The key's newest element.</summary>
-    public bool TryGetValue(TKey key, out TElement element)
-    {
-        int i = FindEntry(key);
-        if (i >= 0)
-        {
-            element = entriesValue[i];
-            return true;
-        }
-        element = default!;
-        return false;
-    }
-
-    public void Clear()
-    {
-        if (count == 0)
-            return;
-        Array.Fill(buckets, -1);
-        Array.Clear(entriesHashCode, 0, count);
-        Array.Clear(entriesNext, 0, count);
-        Array.Clear(entriesKey, 0, count);
-        Array.Clear(entriesValue, 0, count);
-        count = 0;
-        version++;
-    }
 
     /// <summary>
     /// Packs the elements into arrays exactly Count long, each key's elements side by side (keys in
@@ -127,11 +81,7 @@ public class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement>
             newNext[k] = newBuckets[b];
             newBuckets[b] = k;
         }
-        buckets = newBuckets;
-        entriesHashCode = newHash;
-        entriesNext = newNext;
-        entriesKey = newKeys;
-        entriesValue = newValues;
+        TakeArrays(newBuckets, newHash, newNext, newKeys, newValues);
         version++;
     }
 
@@ -148,35 +98,6 @@ public class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement>
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     // The table.
-
-    void RefuseUnstableKeys() => _ = Comparer;
-
-    void Initialize(int capacity, bool forceSize)
-    {
-        int size = forceSize ? capacity : HashHelpers.GetPrime(capacity);
-        buckets = new int[size];
-        Array.Fill(buckets, -1);
-        entriesHashCode = new int[size];
-        entriesNext = new int[size];
-        Array.Fill(entriesNext, -1);
-        entriesKey = new TKey[size];
-        entriesValue = new TElement[size];
-    }
-
-    int FindEntry(TKey key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (buckets.Length == 0)
-            return -1;
-        var comparer = Comparer;
-        int h = comparer.GetHashCode(key) & 0x7FFFFFFF;
-        for (int i = buckets[h % buckets.Length]; i >= 0; i = entriesNext[i])
-        {
-            if (entriesHashCode[i] == h && comparer.Equals(entriesKey[i], key))
-                return i;
-        }
-        return -1;
-    }
 
     /// <summary>The key's slots, newest first.</summary>
     IEnumerable<int> FindEntries(TKey key)
@@ -228,51 +149,6 @@ public class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement>
         int bucket = h % buckets.Length;
         entriesNext[slot] = buckets[bucket];
         buckets[bucket] = slot;
-        version++;
-    }
-
-    void Resize()
-    {
-        int size = HashHelpers.ExpandPrime(count);
-        var newBuckets = new int[size];
-        Array.Fill(newBuckets, -1);
-        var newHash = new int[size];
-        var newNext = new int[size];
-        Array.Fill(newNext, -1);
-        var newKeys = new TKey[size];
-        var newValues = new TElement[size];
-        Array.Copy(entriesHashCode, newHash, count);
-        Array.Copy(entriesKey, newKeys, count);
-        Array.Copy(entriesValue, newValues, count);
-        for (int i = 0; i < count; i++)
-        {
-            int b = newHash[i] % size;
-            newNext[i] = newBuckets[b];
-            newBuckets[b] = i;
-        }
-        buckets = newBuckets;
-        entriesHashCode = newHash;
-        entriesNext = newNext;
-        entriesKey = newKeys;
-        entriesValue = newValues;
-    }
-
-    // Storage.
-
-    internal readonly record struct Stored(int[] Buckets, int Count, int[] HashCodes, int[] Next, TKey[] Keys, TElement[] Values);
-
-    internal Stored Save() => new(buckets, count, entriesHashCode, entriesNext, entriesKey, entriesValue);
-
-    /// <summary>Takes a stored table as it stands, after checking it is sound.</summary>
-    internal void Load(Stored s)
-    {
-        StoredTableCheck.Check(s.Buckets, s.Count, s.HashCodes, s.Next, s.Keys, s.Values, 0, -1);
-        buckets = s.Buckets;
-        count = s.Count;
-        entriesHashCode = s.HashCodes;
-        entriesNext = s.Next;
-        entriesKey = s.Keys;
-        entriesValue = s.Values;
         version++;
     }
 

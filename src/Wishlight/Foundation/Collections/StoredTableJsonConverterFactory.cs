@@ -24,18 +24,11 @@ public sealed class StoredTableJsonConverterFactory : JsonConverterFactory
 
     public override JsonConverter? CreateConverter(Type typeToConvert, JsonSerializerOptions options)
     {
-        Type converter;
-        if (FindBase(typeToConvert, typeof(SerializableDictionary<,>)) is { } dict)
-        {
-            var args = dict.GetGenericArguments();
-            converter = typeof(DictionaryConverter<,,>).MakeGenericType(args[0], args[1], typeToConvert);
-        }
-        else
-        {
-            var args = FindBase(typeToConvert, typeof(SerializableLookup<,>))!.GetGenericArguments();
-            converter = typeof(LookupConverter<,,>).MakeGenericType(args[0], args[1], typeToConvert);
-        }
-        return (JsonConverter?)Activator.CreateInstance(converter);
+        var args = FindBase(typeToConvert, typeof(StoredHashTable<,>))!.GetGenericArguments();
+        var converter = typeof(TableConverter<,,>).MakeGenericType(args[0], args[1], typeToConvert);
+        // Only a dictionary frees slots: a lookup's file has no free list.
+        bool withFreeList = FindBase(typeToConvert, typeof(SerializableDictionary<,>)) is not null;
+        return (JsonConverter?)Activator.CreateInstance(converter, new object[] { withFreeList });
     }
 
     static Type? FindBase(Type? type, Type definition)
@@ -63,11 +56,11 @@ public sealed class StoredTableJsonConverterFactory : JsonConverterFactory
         JsonSerializer.Serialize(writer, array, options);
     }
 
-    sealed class DictionaryConverter<TKey, TValue, TDict> : JsonConverter<TDict>
+    sealed class TableConverter<TKey, TValue, TTable>(bool withFreeList) : JsonConverter<TTable>
         where TKey : notnull
-        where TDict : SerializableDictionary<TKey, TValue>, new()
+        where TTable : StoredHashTable<TKey, TValue>, new()
     {
-        public override TDict Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        public override TTable Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             ExpectStartObject(ref reader, typeToConvert);
             int[] buckets = [], hashCodes = [], next = [];
@@ -86,17 +79,17 @@ public sealed class StoredTableJsonConverterFactory : JsonConverterFactory
                     case "entriesNext": next = ReadArray<int>(ref reader, options); break;
                     case "entriesKey": keys = ReadArray<TKey>(ref reader, options); break;
                     case "entriesValue": values = ReadArray<TValue>(ref reader, options); break;
-                    case "freeCount": freeCount = reader.GetInt32(); break;
-                    case "freeList": freeList = reader.GetInt32(); break;
+                    case "freeCount" when withFreeList: freeCount = reader.GetInt32(); break;
+                    case "freeList" when withFreeList: freeList = reader.GetInt32(); break;
                     default: reader.Skip(); break;
                 }
             }
-            var dict = new TDict();
-            dict.Load(new SerializableDictionary<TKey, TValue>.Stored(buckets, count, hashCodes, next, keys, values, freeCount, freeList));
-            return dict;
+            var table = new TTable();
+            table.Load(new StoredHashTable<TKey, TValue>.Stored(buckets, count, hashCodes, next, keys, values, freeCount, freeList));
+            return table;
         }
 
-        public override void Write(Utf8JsonWriter writer, TDict value, JsonSerializerOptions options)
+        public override void Write(Utf8JsonWriter writer, TTable value, JsonSerializerOptions options)
         {
             var s = value.Save();
             writer.WriteStartObject();
@@ -106,53 +99,11 @@ public sealed class StoredTableJsonConverterFactory : JsonConverterFactory
             WriteArray(writer, "entriesNext", s.Next, options);
             WriteArray(writer, "entriesKey", s.Keys, options);
             WriteArray(writer, "entriesValue", s.Values, options);
-            writer.WriteNumber("freeCount", s.FreeCount);
-            writer.WriteNumber("freeList", s.FreeList);
-            writer.WriteEndObject();
-        }
-    }
-
-    sealed class LookupConverter<TKey, TElement, TLookup> : JsonConverter<TLookup>
-        where TKey : notnull
-        where TLookup : SerializableLookup<TKey, TElement>, new()
-    {
-        public override TLookup Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            ExpectStartObject(ref reader, typeToConvert);
-            int[] buckets = [], hashCodes = [], next = [];
-            TKey[] keys = [];
-            TElement[] values = [];
-            int count = 0;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            if (withFreeList)
             {
-                string? name = reader.GetString();
-                reader.Read();
-                switch (name)
-                {
-                    case "buckets": buckets = ReadArray<int>(ref reader, options); break;
-                    case "count": count = reader.GetInt32(); break;
-                    case "entriesHashCode": hashCodes = ReadArray<int>(ref reader, options); break;
-                    case "entriesNext": next = ReadArray<int>(ref reader, options); break;
-                    case "entriesKey": keys = ReadArray<TKey>(ref reader, options); break;
-                    case "entriesValue": values = ReadArray<TElement>(ref reader, options); break;
-                    default: reader.Skip(); break;
-                }
+                writer.WriteNumber("freeCount", s.FreeCount);
+                writer.WriteNumber("freeList", s.FreeList);
             }
-            var lookup = new TLookup();
-            lookup.Load(new SerializableLookup<TKey, TElement>.Stored(buckets, count, hashCodes, next, keys, values));
-            return lookup;
-        }
-
-        public override void Write(Utf8JsonWriter writer, TLookup value, JsonSerializerOptions options)
-        {
-            var s = value.Save();
-            writer.WriteStartObject();
-            WriteArray(writer, "buckets", s.Buckets, options);
-            writer.WriteNumber("count", s.Count);
-            WriteArray(writer, "entriesHashCode", s.HashCodes, options);
-            WriteArray(writer, "entriesNext", s.Next, options);
-            WriteArray(writer, "entriesKey", s.Keys, options);
-            WriteArray(writer, "entriesValue", s.Values, options);
             writer.WriteEndObject();
         }
     }

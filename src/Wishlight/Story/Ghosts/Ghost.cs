@@ -12,18 +12,11 @@ namespace Wishlight.Story;
 /// </summary>
 public class Ghost : GhostBase
 {
-    public string mInitialAnim = "";
     public List<TextAsset?> mSelfTalkDefalts = new();
     public List<HoldableObject?> mReactionItems = new();
     public List<TextAsset?> mReactionSelfTalks = new();
     public List<string> mReactionAchievements = new();
     public int mSelfTalkDefaultIdx;
-
-    protected override void OnEnable()
-    {
-        if (mAnim is not null && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
-            mAnim.Play(mInitialAnim);
-    }
 
     /// <summary>The frame step: both fades; then, while present and not cleared, the lamp rule and the self talks.</summary>
     protected override void Update()

@@ -55,6 +55,9 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
     public Material? mSelfMaterial;
     public string mIdleAnim = "Idle", mWalkAnim = "Walk", mWalkRAnim = "WalkR", mWalkLAnim = "WalkL";
 
+    /// <summary>The pose taken each time the ghost is switched on; empty leaves the animator's own.</summary>
+    public string mInitialAnim = "";
+
     // A clear runs once: a check that fires again before the bracket closes play finds it begun.
     protected bool mIsClearBegun;
 
@@ -76,6 +79,14 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
         if (OpenGate is SwitchAnd and)
             SwitchAnd.TryRegisterFrom(and, this);
         return bound;
+    }
+
+    protected override void OnEnable() => PlayInitialAnim();
+
+    protected void PlayInitialAnim()
+    {
+        if (mAnim.IsPresent() && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
+            mAnim.Play(mInitialAnim);
     }
 
     /// <summary>

@@ -6,7 +6,6 @@ namespace Wishlight.Story;
 /// </summary>
 public class GhostDemo : GhostBase
 {
-    public string mInitialAnim = "";
     public bool mIsCtrlVisibleWithLamp = true;
 
     /// <summary>A cleared one is switched off; any other is present exactly when its object is on.</summary>
@@ -17,12 +16,6 @@ public class GhostDemo : GhostBase
             GameObject.SetActive(false);
         mIsExist = GameObject.ActiveSelf;
         ResetAlpha();
-    }
-
-    protected override void OnEnable()
-    {
-        if (mAnim is not null && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
-            mAnim.Play(mInitialAnim);
     }
 
     protected override void Update()

@@ -93,6 +93,59 @@ public class ReceptionTests
         Assert.False(r.H.P.IsHoldAny());
     }
 
+    /// <summary>Each mark lit in turn until she has mended all three and the fix-complete has begun.</summary>
+    static void MendAll(CoasterRig r)
+    {
+        for (int i = 0; i < r.Coaster.mRepairPoints.Length; i++)
+        {
+            r.Light(i);
+            Assert.True(r.Until(() => r.Coaster.mRepairPoints[i]!.mIsRepaired, 900), "mark " + i + " was never mended");
+        }
+        r.Light(-1);
+    }
+
+    [Fact]
+    public void A_failing_fix_complete_cut_scene_still_brings_her_down_to_wait_for_the_ball_and_play_goes_on()
+    {
+        using var r = new CoasterRig(flags: Parts);
+        using var capture = Log.Capture();
+        // A cut-scene with no script: it fails at once.
+        var broken = new Wishlight.Engine.Core.GameObject("TestBrokenFixComplete").AddComponent<SceneDemo>();
+        r.Ghost.mDemoFixComplete = broken;
+        MendAll(r);
+        Assert.True(r.Until(() => r.Ghost.IsWaitBall() && Playable(), 1500), "she never came down");
+        Assert.True(broken.IsPlayed());
+        Assert.True(capture.Has(LogLevel.Error, "TestBrokenFixComplete"));
+        Assert.True(r.H.Rig.Scene.IsDoneProgressEnum(StageProgress.Museum_ReceptionFixAll));
+        Assert.Equal(r.Ladder.Position.Y - 2f, r.Ghost.Transform.Position.Y, 2);
+        // Nothing stays bound: the player walks.
+        float x = r.H.X;
+        r.H.WalkTo(x - 20f);
+        Assert.Equal(x - 20f, r.H.X, 2f);
+    }
+
+    [Fact]
+    public void A_clear_whose_coaster_gate_fails_still_clears_her_and_hands_play_back()
+    {
+        using var r = new CoasterRig(flags: s =>
+        {
+            Parts(s);
+            s.ClearProgress(nameof(StageProgress.Museum_ReceptionFixAll));
+        });
+        using var capture = Log.Capture();
+        r.Ghost.mOpenGate = new Wishlight.Engine.Core.GameObject("TestCoasterGate").AddComponent<ThrowingGateController>();
+        // Restored after the repairs, she waits for the ball.
+        Assert.True(r.Ghost.IsWaitBall());
+        Bring(r, r.Ball);
+        Assert.True(r.Until(() => r.Ghost.mIsCleared && Playable(), 900), "the ball did not clear her");
+        Assert.True(capture.Has(LogLevel.Error, "work lamp broke"));
+        Assert.True(r.H.Rig.Scene.IsDoneProgressEnum(StageProgress.Museum_ClearReception));
+        Assert.False(r.H.P.IsHoldAny());
+        Assert.False(r.H.P.IsBind());
+        r.Frames(30);
+        Assert.True(Playable());
+    }
+
     [Fact]
     public void The_stand_without_the_black_light_shows_no_spot_and_action_steps_down()
     {

@@ -142,6 +142,25 @@ public class CollectionStorageTests
     }
 
     [Fact]
+    public void Grown_tables_store_their_untaken_slots_as_files_of_earlier_runs_do()
+    {
+        // Both kinds share one table, but a dictionary's untaken slots link to 0 and a lookup's to -1.
+        var d = new TestDictionary();
+        var lookup = new TestLookup();
+        foreach (var key in new[] { "a", "b", "c", "d" })
+        {
+            d.Add(key, 1);
+            lookup.Add(key, 1);
+        }
+        Assert.Equal(7, d.Capacity);
+        Assert.Equal(7, lookup.Capacity);
+        Assert.Equal([0, 0, 0], d.Save().Next[4..]);
+        Assert.Equal([-1, -1, -1], lookup.Save().Next[4..]);
+        Assert.DoesNotContain("free", JsonSerializer.Serialize(lookup, CollectionsJsonContext.Default.TestLookup), StringComparison.Ordinal);
+        Assert.Contains("\"freeList\":-1", JsonSerializer.Serialize(d, CollectionsJsonContext.Default.TestDictionary), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void List_backed_dictionary_stores_its_two_lists()
     {
         var d = new ListBacked.SerializableDictionary<string, int> { ["a"] = 1, ["b"] = 2 };

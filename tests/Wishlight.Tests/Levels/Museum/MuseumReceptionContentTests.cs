@@ -47,6 +47,12 @@ public class MuseumReceptionContentTests
         Assert.Same(One<LostPropertyBox>().mHoldable, ghost.mBallCoasterBall);
         Assert.True(ghost.mIsSwapDemoGate);
         Assert.Contains("[startballcoaster", ghost.mClearDemo!.mScript!.Text, StringComparison.Ordinal);
+        // She sits behind her desk: it is drawn over her and under the player; her head and shoulders show above it.
+        var desk = ghost.Transform.Parent!.GameObject.GetComponentsInChildren<Wishlight.Engine.Rendering.SpriteRenderer>(true).Single(d => d.GameObject.Name == "ReceptionDesk");
+        Assert.Equal(ghost.mSprite!.SortingOrder, desk.SortingOrder);
+        Assert.True(desk.Transform.Position.Z < ghost.Transform.Position.Z, "the desk stands behind her");
+        Assert.True(desk.SortingOrder < Wishlight.Content.Characters.PlayerTemplate.cSortingOrder);
+        Assert.InRange(ghost.Transform.Position.X, desk.Transform.Position.X - 20f, desk.Transform.Position.X + 20f);
         var stand = One<BallCoasterStand>();
         Assert.Same(coaster, stand.mHost);
         Assert.IsType<BlackLight>(stand.mBlackLight);

@@ -82,6 +82,28 @@ public sealed class GhostParabolaTests
     }
 
     [Fact]
+    public void A_dish_line_refused_while_another_talk_runs_is_tried_again_and_comes_from_the_dish()
+    {
+        using var r = new Rig();
+        var other = GhostKit.Ghost<Ghost>(-400f, "TestOtherTalker", _ => { });
+        r.Frames(2);
+        Assert.True(r.Until(() => r.Ghost.IsWaitAnswerState()), "the opening line never ended");
+        r.Dish.CallAnswer();
+        Assert.True(r.Until(() => r.Ghost.IsSuccessAnswerState(), 10));
+        // Another ghost takes the one talk slot before his next line: his line is refused.
+        Assert.True(r.Until(() => other.StartTalk(GhostKit.Script(GhostKit.cTalkBall)), 30), "the other ghost could not talk");
+        r.Frames(90);
+        Assert.True(r.Ghost.IsSuccessAnswerState(), "a refused line lost the answer");
+        Assert.True(r.Ghost.mIsGetAnswer);
+        Assert.Equal(-1, r.Ghost.mParabolaTalkIdx);
+        // Once the slot is free, the same line comes, out of the dish.
+        Assert.True(r.Until(() => r.Ghost.mParabolaTalkIdx == 0 && r.Ghost.IsParabolaTalkingState(), 1800), "the refused line was never tried again");
+        Assert.True(other.mSelfTalkCurrent is null || other.mSelfTalkCurrent.IsEnd());
+        Assert.Equal(r.Dish.GetTalkRoot(), r.Ghost.GetTalkRoot());
+        Assert.False(r.Ghost.mIsGetAnswer);
+    }
+
+    [Fact]
     public void Walking_away_from_the_dish_between_lines_sends_him_back_to_idle()
     {
         using var r = new Rig();

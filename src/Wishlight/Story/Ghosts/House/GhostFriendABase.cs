@@ -10,19 +10,12 @@ namespace Wishlight.Story;
 /// </summary>
 public abstract class GhostFriendABase : GhostBase
 {
-    public string mInitialAnim = "";
     public List<TextAsset?> mSelfTalkDefalts = new();
     public int mSelfTalkDefaultIdx;
 
     /// <summary>The flags of friend A's three rooms; its book entry goes a step further with each after the first.</summary>
     public static readonly StageProgress[] cRoomFlags =
         [StageProgress.House_ClearFriendATatami, StageProgress.House_ClearFriendALiving, StageProgress.House_ClearFriendABathroom];
-
-    protected override void OnEnable()
-    {
-        if (mAnim is not null && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
-            mAnim.Play(mInitialAnim);
-    }
 
     /// <summary>Whether this room's wish is met now.</summary>
     protected abstract bool IsWishMet();

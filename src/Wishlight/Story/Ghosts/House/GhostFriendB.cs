@@ -11,16 +11,9 @@ namespace Wishlight.Story;
 /// </summary>
 public class GhostFriendB : GhostBase
 {
-    public string mInitialAnim = "";
     public TextAsset? mTalk_CupColdTea, mTalk_CupHotWater, mTalk_CupColdWater, mTalk_CupOnlyTeaPack, mTalk_CupEmpty;
     public List<TextAsset?> mSelfTalkDefalts = new();
     public int mSelfTalkDefaultIdx;
-
-    protected override void OnEnable()
-    {
-        if (mAnim is not null && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
-            mAnim.Play(mInitialAnim);
-    }
 
     protected override void Update()
     {

@@ -178,10 +178,4 @@ public class GhostMother : Ghost
     }
 
     static Task Play(SceneDemo? demo) => demo.IsPresent() ? demo.StartDemo(NovelViewType.Balloon) : Task.CompletedTask;
-
-    void PlayInitialAnim()
-    {
-        if (mAnim.IsPresent() && mAnim.HasController && !string.IsNullOrEmpty(mInitialAnim))
-            mAnim.Play(mInitialAnim);
-    }
 }
