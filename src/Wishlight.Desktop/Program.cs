@@ -93,11 +93,27 @@ public static class Program
             $"memory: {Environment.WorkingSet / (1024 * 1024)} MB resident (goal <= 250), managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB (committed {gc.TotalCommittedBytes / (1024 * 1024)} MB), music samples {Wishlight.Content.Sound.GameSounds.MusicCache.LoadedBytes / (1024 * 1024)} MB in {Wishlight.Content.Sound.GameSounds.MusicCache.LoadedCount} clips");
     }
 
+    /// <summary>
+    /// Set to 1 with --bench, the allocation probe charges every frame: a frame above 8 KB is logged with its table, and
+    /// the report lists what the bench's steady half allocated.
+    /// </summary>
+    public const string cProbeVariable = "WISHLIGHT_ALLOC_PROBE";
+
+    static string GpuReport(DesktopGame? game)
+    {
+        var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB)");
+    }
+
     static int RunGame(CommandLine cl, EngineHost host)
     {
         // The bench reports what play allocated frame by frame and how long each level's hand-over took.
         var play = new Wishlight.World.PlayAllocationMeter();
         var handOver = new Wishlight.World.HandOverMeter();
+        var chain = cl.BenchFrames > 0 ? BenchChain.FromEnvironment(cl.BenchFrames) : null;
+        DesktopGame? shown = null;
+        bool probe = cl.BenchFrames > 0 && Environment.GetEnvironmentVariable(cProbeVariable) == "1";
+        Wishlight.Engine.Diagnostics.AllocationProbe.Enabled = probe;
         var options = new DesktopGameOptions
         {
             StartScene = cl.DemoDialog is not null ? DialogDemo.Name : cl.Scene ?? GameContent.StartScene,
@@ -114,14 +130,23 @@ public static class Program
                 {
                     play.Add(host.FrameCount, bytes);
                     handOver.Add(seconds);
+                    chain?.Frame(host.FrameCount, () => MemoryReport() + GpuReport(shown));
+                    // With the probe asked for, a frame above 8 KB is logged with what made its bytes.
+                    if (probe && bytes > 8192)
+                        Wishlight.Engine.Diagnostics.Log.Info("frame " + host.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " allocated " + bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes:\n" + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.LastFrame));
+                    // The steady half of the bench is what the report's table adds up.
+                    if (probe && host.FrameCount == cl.BenchFrames / 2)
+                        Wishlight.Engine.Diagnostics.AllocationProbe.Reset();
                 }
                 : null,
-            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report(),
+            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
+                + (probe ? "\nallocations in the steady half, by what made them:\n" + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.Total, 20) : ""),
         };
         StartTimeline.Mark("switches and log");
         // The title's art and the like are made on other cores while this thread opens the window.
         Wishlight.Content.Title.StartWarmUp.Begin();
         using var game = new DesktopGame(host, options);
+        shown = game;
         StartTimeline.Mark("game object");
         if (cl.Screenshot is { } path)
             FirstPictureShot.Attach(game, path, cl.Frames);

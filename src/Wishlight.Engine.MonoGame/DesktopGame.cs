@@ -298,8 +298,9 @@ public sealed class DesktopGame : Game, IScreenCapture
         int measured = FramesRun - mBenchAllocFrom;
         long allocated = mBenchAllocated >= 0 && measured > 0 ? GC.GetAllocatedBytesForCurrentThread() - mBenchAllocated : 0;
         double bytes = measured > 0 ? allocated / (double)measured : 0;
+        var copies = mRenderer?.GpuCopies ?? (0, 0L);
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames ({allocated} bytes in all); {Environment.WorkingSet / (1024 * 1024)} MB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB");
+            $"bench: {FramesRun} frames in {seconds:F2} s, {fps:F1} frames per second ({GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {mRenderer?.LastQuadCount ?? 0} quads in {mRenderer?.LastBatchCount ?? 0} batches), {bytes:F1} bytes allocated per frame on the main loop over the last {measured} frames ({allocated} bytes in all); {Environment.WorkingSet / (1024 * 1024)} MB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB, {copies.Count} textures on the GPU ({copies.Bytes / (1024 * 1024)} MB)");
         if (mOptions.BenchDetail?.Invoke() is { Length: > 0 } detail)
             line += "\n" + detail.TrimEnd();
         Log.Info(line);

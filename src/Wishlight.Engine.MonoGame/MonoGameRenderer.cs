@@ -65,8 +65,20 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     readonly int[] mIndices = new int[MaxIndices];
     readonly Dictionary<int, DepthStencilState> mStencilStates = new();
     readonly XnaTexture2D mWhite;
-    // Every engine texture that holds a GPU copy made here, so the copies go with the renderer.
-    readonly HashSet<EngineTexture> mUploaded = new(ReferenceEqualityComparer.Instance);
+    // Every GPU copy made here, with the engine texture it copies held weakly: a copy whose texture the game has let
+    // go (the last level's art, once the next level stands) is freed after the next full collection, the rest go
+    // with the renderer.
+    readonly List<GpuCopy> mCopies = new();
+    int mSweptAtCollection;
+    int mFramesSinceSweep;
+    const int cSweepFrames = 60;
+
+    readonly struct GpuCopy(EngineTexture texture, GraphicsResource gpu, long bytes)
+    {
+        public readonly WeakReference<EngineTexture> Texture = new(texture);
+        public readonly GraphicsResource Gpu = gpu;
+        public readonly long Bytes = bytes;
+    }
     RenderFrame? mFrame;
     int mVertexCount;
     int mIndexCount;
@@ -128,6 +140,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         LastQuadCount = 0;
         LastBatchCount = 0;
+        FreeLostCopies();
         mWindowTarget = window;
         mDevice.SetRenderTarget(window);
         var frame = mFrame;
@@ -590,7 +603,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
         tex.SetData(data, 0, n);
         t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
-        mUploaded.Add(t);
+        mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
         return tex;
     }
 
@@ -608,7 +621,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var target = new RenderTarget2D(mDevice, r.Width, r.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents) { Name = r.Name };
         ForgetBoundTexture();
         r.BackendHandle = new GpuTarget(target, r.Version);
-        mUploaded.Add(r);
+        mCopies.Add(new GpuCopy(r, target, 4L * r.Width * r.Height));
         return target;
     }
 
@@ -635,22 +648,50 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         m.M31, m.M32, m.M33, m.M34,
         m.M41, m.M42, m.M43, m.M44);
 
+    /// <summary>GPU copies held now and their pixels' bytes (for the bench).</summary>
+    public (int Count, long Bytes) GpuCopies
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var c in mCopies)
+                bytes += c.Gpu.IsDisposed ? 0 : c.Bytes;
+            return (mCopies.Count, bytes);
+        }
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of textures the game no longer holds, and forgets copies replaced already. Looked at after
+    /// each full collection (a level load ends with one) and once a second besides, since a background collection
+    /// counts itself before it has found what is gone; a look reads a few hundred weak handles and allocates nothing.
+    /// </summary>
+    void FreeLostCopies()
+    {
+        int collections = GC.CollectionCount(GC.MaxGeneration);
+        if (collections == mSweptAtCollection && ++mFramesSinceSweep < cSweepFrames)
+            return;
+        mSweptAtCollection = collections;
+        mFramesSinceSweep = 0;
+        for (int i = mCopies.Count - 1; i >= 0; i--)
+        {
+            var copy = mCopies[i];
+            if (copy.Texture.TryGetTarget(out _) && !copy.Gpu.IsDisposed)
+                continue;
+            copy.Gpu.Dispose();
+            mCopies[i] = mCopies[^1];
+            mCopies.RemoveAt(mCopies.Count - 1);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var t in mUploaded)
+        foreach (var c in mCopies)
         {
-            switch (t.BackendHandle)
-            {
-                case GpuTexture g:
-                    g.Texture.Dispose();
-                    break;
-                case GpuTarget g:
-                    g.Dispose();
-                    break;
-            }
-            t.BackendHandle = null;
+            c.Gpu.Dispose();
+            if (c.Texture.TryGetTarget(out var t))
+                t.BackendHandle = null;
         }
-        mUploaded.Clear();
+        mCopies.Clear();
         mEffect.Dispose();
         mAlphaTest.Dispose();
         foreach (var st in mStencilStates.Values)

@@ -152,7 +152,7 @@ public static partial class SeasideArt
     public static Sprite BookIcon(Sprite prop)
     {
         (float W, float H, Action<SKCanvas> Draw) drawing;
-        lock (sCache)
+        lock (sCache.Gate)
         {
             if (!sDrawings.TryGetValue(prop.Name, out drawing))
                 return prop;

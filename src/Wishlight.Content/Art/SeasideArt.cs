@@ -27,24 +27,16 @@ public static partial class SeasideArt
     static readonly SKColor cSand = new(88, 80, 96);
     static readonly SKColor cSandDark = new(60, 56, 76);
 
-    static readonly Dictionary<string, Sprite> sCache = new(StringComparer.Ordinal);
+    static readonly LevelArtCache sCache = new();
 
     // How each painted picture was drawn, so the book can paint its icon from the same strokes.
     static readonly Dictionary<string, (float W, float H, Action<SKCanvas> Draw)> sDrawings = new(StringComparer.Ordinal);
 
     /// <summary>One sprite per name, painted the first time it is asked for.</summary>
-    static Sprite Cached(string name, Func<Sprite> make)
-    {
-        lock (sCache)
-        {
-            if (!sCache.TryGetValue(name, out var sprite))
-            {
-                sprite = make();
-                sCache[name] = sprite;
-            }
-            return sprite;
-        }
-    }
+    static Sprite Cached(string name, Func<Sprite> make) => sCache.Get(name, make);
+
+    /// <summary>Whether the picture named <paramref name="name"/> is still kept (tests of the art's lifetime).</summary>
+    internal static bool IsCached(string name) => sCache.Holds(name);
 
     /// <summary>
     /// A picture <paramref name="w"/> x <paramref name="h"/> units drawn in units from its top left (y down), at
@@ -52,7 +44,7 @@ public static partial class SeasideArt
     /// </summary>
     internal static Sprite Paint(string name, float w, float h, Action<SKCanvas> draw, float ppu = cPropPixelsPerUnit, Vector2? pivot = null)
     {
-        lock (sCache)
+        lock (sCache.Gate)
             sDrawings[name] = (w, h, draw);
         return Cached(name, () => PaintSprite("Seaside " + name, name, w, h, draw, ppu, pivot));
     }

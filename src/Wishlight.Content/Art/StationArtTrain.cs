@@ -23,20 +23,11 @@ public static class StationArtTrain
     static readonly SKColor cInk = new(10, 12, 26);
     static readonly SKColor cWarm = new(255, 222, 160);
 
-    static readonly Dictionary<string, Sprite> sCache = new(StringComparer.Ordinal);
+    static readonly LevelArtCache sCache = new();
 
     /// <summary>A picture of <paramref name="w"/> x <paramref name="h"/> units drawn from its top left (y down), kept in the train's own cache.</summary>
     static Sprite Paint(string name, float w, float h, Action<SKCanvas> draw, float ppu = 2f, Vector2? pivot = null, bool repeat = false)
-    {
-        lock (sCache)
-        {
-            if (sCache.TryGetValue(name, out var cached))
-                return cached;
-            var sprite = PaintSprite("Train " + name, name, w, h, draw, ppu, pivot, repeat);
-            sCache[name] = sprite;
-            return sprite;
-        }
-    }
+        => sCache.Get(name, () => PaintSprite("Train " + name, name, w, h, draw, ppu, pivot, repeat));
 
     static readonly Vector2 cCentre = new(0.5f, 0.5f);
 

@@ -36,11 +36,14 @@ public sealed class LevelBuilder
 
     public LevelBuilder()
     {
+        mArtBuild = LevelArtCache.BeginLevel();
         Main = new GameObject(GameScene.cMainObj).Transform;
         Camera = LevelKit.BuildMainCamera();
         Player = LevelKit.BuildPlayer();
         UiRoot = LevelKit.BuildUiRootGame();
     }
+
+    readonly int mArtBuild;
 
     public Transform Main { get; }
     public MainCamera Camera { get; }
@@ -67,6 +70,10 @@ public sealed class LevelBuilder
         // One count for every interphone of the level.
         scene.mInterphoneCounter = go.AddComponent<Wishlight.Devices.InterphoneCounter>();
         LevelPreparation.Prepare();
+        // The level stands: the last level's own pictures go (with the old scene, behind the wipe), this one's stay.
+        int released = LevelArtCache.ReleaseUnused(mArtBuild);
+        if (released > 0)
+            Wishlight.Engine.Diagnostics.Log.Info("The level's art is ready; " + released.ToString(System.Globalization.CultureInfo.InvariantCulture) + " pictures of the last level let go.");
         return scene;
     }
 }

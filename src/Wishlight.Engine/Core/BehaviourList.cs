@@ -80,7 +80,16 @@ internal sealed class BehaviourList
                     continue;
                 try
                 {
-                    call(b);
+                    if (Diagnostics.AllocationProbe.Enabled)
+                    {
+                        long mark = Diagnostics.AllocationProbe.Mark();
+                        call(b);
+                        Diagnostics.AllocationProbe.Charge(b.GetType(), mark);
+                    }
+                    else
+                    {
+                        call(b);
+                    }
                 }
                 catch (Exception e)
                 {

@@ -168,6 +168,8 @@ public sealed class EngineHost : IDisposable
         finally
         {
             LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (AllocationProbe.Enabled)
+                AllocationProbe.EndFrame(LastFrameAllocatedBytes);
             SynchronizationContext.SetSynchronizationContext(previous);
         }
         FrameEnded?.Invoke(this);
@@ -243,7 +245,16 @@ public sealed class EngineHost : IDisposable
         {
             try
             {
-                list[i].Step();
+                if (AllocationProbe.Enabled)
+                {
+                    long mark = AllocationProbe.Mark();
+                    list[i].Step();
+                    AllocationProbe.Charge(AllocationProbe.KeyOf(list[i].Step), mark);
+                }
+                else
+                {
+                    list[i].Step();
+                }
             }
             catch (Exception e)
             {

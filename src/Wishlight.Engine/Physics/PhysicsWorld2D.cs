@@ -245,6 +245,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (rb.IsDestroyed)
         {
             mWorld.Remove(h.Body);
+            h.Body.Tag = null;
         }
         else
         {
@@ -344,6 +345,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (h.HostBody is not null)
         {
             mWorld.Remove(h.HostBody);
+            h.HostBody.Tag = null;
             h.HostBody = null;
         }
         if (h.Body is not null)
@@ -411,6 +413,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var f = h.Fixtures[i].Fixture;
             if (f.Body?.World is not null)
                 f.Body.Remove(f);
+            // The library's broad phase keeps a freed node's last fixture until the node is reused: untagged, it no
+            // longer holds the collider, its object and the rest of a level that has gone.
+            f.Tag = null;
         }
         h.Fixtures.Clear();
     }

@@ -82,7 +82,16 @@ internal sealed class FrameScheduler
         {
             try
             {
-                mDue[i].Continuation();
+                if (Diagnostics.AllocationProbe.Enabled)
+                {
+                    long mark = Diagnostics.AllocationProbe.Mark();
+                    mDue[i].Continuation();
+                    Diagnostics.AllocationProbe.Charge(Diagnostics.AllocationProbe.KeyOf(mDue[i].Continuation), mark);
+                }
+                else
+                {
+                    mDue[i].Continuation();
+                }
             }
             catch (Exception ex)
             {

@@ -60,7 +60,16 @@ public sealed class MainLoopContext : SynchronizationContext
                 var (d, state) = mRunning.Dequeue();
                 try
                 {
-                    d(state);
+                    if (AllocationProbe.Enabled)
+                    {
+                        long mark = AllocationProbe.Mark();
+                        d(state);
+                        AllocationProbe.Charge(state is Delegate sd ? AllocationProbe.KeyOf(sd) : AllocationProbe.KeyOf(d), mark);
+                    }
+                    else
+                    {
+                        d(state);
+                    }
                 }
                 catch (Exception e)
                 {

@@ -42,6 +42,13 @@ public sealed class TweenManager
                 var t = mActive[i];
                 if (t.IsInSequence || !t.IsActive)
                     continue;
+                // A tween of an object that has gone (a level left with a lamp still pulsing) ends with it, rather
+                // than run on for good and keep the old level alive.
+                if (t.Target is EngineObject { IsDestroyed: true })
+                {
+                    t.Kill();
+                    continue;
+                }
                 t.Advance(t.Unscaled ? unscaledDelta : scaledDelta);
             }
         }

@@ -42,6 +42,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void An_endless_tween_ends_when_its_target_object_is_destroyed()
+    {
+        using var t = new TestHost();
+        var go = new Wishlight.Engine.Core.GameObject("Lamp");
+        float v = 0;
+        var tw = Tweens.To(() => v, x => v = x, 1f, 0.5f).SetLoops(-1).SetTarget(go.Transform);
+        t.Step(10);
+        Assert.True(tw.IsActive);
+        Wishlight.Engine.Core.EngineObject.Destroy(go);
+        t.Step(2);
+        // Gone from the manager too, so nothing keeps the destroyed object (and what it held) alive.
+        Assert.False(tw.IsActive);
+        Assert.Equal(0, t.Host.Tweens.Count);
+    }
+
+    [Fact]
     public void Delay_loops_and_yoyo()
     {
         using var t = new TestHost();

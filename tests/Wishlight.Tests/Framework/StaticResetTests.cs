@@ -31,6 +31,7 @@ public class StaticResetTests
         ["Wishlight.Engine.Rendering.SortingLayer"] = "a stamp that only grows, for change detection",
         ["Wishlight.Engine.Core.Transform"] = "a stamp that only grows, for change detection",
         ["Wishlight.Engine.Audio.AudioClipCache"] = "a stamp that only grows, for change detection",
+        ["Wishlight.Content.Art.LevelArtCache"] = "a build number that only grows; the pictures are shared art, the same in every run",
         ["Wishlight.Foundation.InterfaceHelper"] = "a cache of what the assemblies declare",
         ["Wishlight.Foundation.ZelSerialize"] = "serializer options made once",
     };

@@ -56,6 +56,10 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var saved = R.ReadSaved();
         Assert.Equal(1, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(1, saved.mStatsSaveData.GetClearLevelMax());
+        foreach (var area in new[] { OpeningScene.Hill, OpeningScene.PathArea, OpeningScene.Lane })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(OpeningScene.Name, area), "no visit of " + area);
+        foreach (var area in new[] { SeasideStage.cBeach, SeasideCrossing.cArea, SeasidePark.cArea, SeasidePier.cArea })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(SeasideScene.Name, area), "no visit of " + area);
         Assert.NotEmpty(R.Stats.mCollectObjStates);
         Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
 
@@ -76,6 +80,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         saved = R.ReadSaved();
         Assert.Equal(2, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(2, saved.mStatsSaveData.GetClearLevelMax());
+        foreach (var area in new[] { StationStage.cSquare, StationStage.cTicketHall, StationStage.cConcourse, StationStage.cUnderpass, StationStage.cPlatform, StationTrainInside.cArea })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(StationStage.Name, area), "no visit of " + area);
         foreach (var info in StationStage.Make().mObjInfos)
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info.Id), info.Id + " not in the saved book");
 
@@ -96,6 +102,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, saved.mStatsSaveData.GetClearLevelMax());
         foreach (var info in MuseumStage.Make().mObjInfos)
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
+        foreach (var area in new[] { MuseumStage.cOut, MuseumStage.cHall, MuseumStage.cLoop, MuseumStage.c2F, MuseumStage.cGallery, MuseumStage.c3F, MuseumStage.cToAnnex, MuseumStage.cMoonRoom, MuseumStage.cAnnex })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(MuseumStage.Name, area), "no visit of " + area);
         var copy = File.ReadAllBytes(R.SavePath);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"the title to the House's door: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
@@ -103,11 +111,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         // The whole House to the good night, the credits to their prompt, and back to the title.
         var house = new HouseRig(R);
         HousePlayThrough.PlayWholeHouse(house);
-        Assert.True(R.StepUntil(() => R.Active == GameScene.cEndCreditGood, 60 * 30), "the good night did not lead to the good ending");
-        house.Dispose();
-        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
-        Assert.False(credits.mIsSleepEnd);
-        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        RollCredits(house, GameScene.cEndCreditGood, "the good night");
         // What the run found shows in colour, the rest in black.
         var pictures = GameObject.FindObjectsOfType<CreditObject>();
         Assert.NotEmpty(pictures);
@@ -125,8 +129,11 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         foreach (var info in StationStage.Make().mObjInfos.Concat(MuseumStage.Make().mObjInfos).Concat(HouseStage.Make().mObjInfos))
             Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
         foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea),
-            (MuseumStage.Name, MuseumStage.cAnnex), (HouseScene.Name, HouseStage.cMoonForQte) })
+            (MuseumStage.Name, MuseumStage.cAnnex) })
             Assert.True(saved.mStatsSaveData.IsExistStatsArea(level, area), "no visit of " + area + " in " + level);
+        foreach (var area in new[] { HouseStage.cApartmentStairs, HouseStage.cHall, HouseStage.cLiving, HouseStage.cBedroom, HouseStage.cHomeLiving, HouseStage.cKitchen,
+            HouseStage.cBathroom, HouseStage.cHomeBedroom, HouseStage.cLivingForQte, HouseStage.cMoonForQte })
+            Assert.True(saved.mStatsSaveData.IsExistStatsArea(HouseScene.Name, area), "no visit of " + area);
 
         // Start on the title continues in the House.
         mRig.LoadToMenu();
@@ -186,6 +193,20 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
             $"the House's door save to the sleep ending: {R.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
     }
 
+    /// <summary>
+    /// Steps until the House hands over to the credits <paramref name="scene"/>, then until they reach their prompt:
+    /// they run on the music's clock, its samples made on a worker first, then about 90 s of roll.
+    /// </summary>
+    EndCreditScene RollCredits(HouseRig house, string scene, string what)
+    {
+        Assert.True(R.StepUntil(() => R.Active == scene, 60 * 30), what + " did not lead to " + scene);
+        house.Dispose();
+        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
+        Assert.Equal(scene == GameScene.cEndCreditSleep, credits.mIsSleepEnd);
+        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        return credits;
+    }
+
     /// <summary>From the House's arrival: box one kept, box two's drawing thrown away, the bed, the credits to their prompt, Submit to the title.</summary>
     void PlayMovingDayToTheSleepEnding()
     {
@@ -197,13 +218,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var bed = house.Obj<HouseABed>(HouseBedroom.cBed);
         house.Approach(bed.Transform.Position.X + 30f, false);
         house.Act(bed);
-        Assert.True(R.StepUntil(() => R.Active == GameScene.cEndCreditSleep, 60 * 20), "the bed did not lead to the sleep ending");
-        house.Dispose();
-
-        // The credits run on the music's clock: its samples are made on a worker first, then about 90 s of roll.
-        var credits = GameObject.FindObjectOfType<EndCreditScene>()!;
-        Assert.True(credits.mIsSleepEnd);
-        Assert.True(R.StepUntil(credits.IsWaitButton, 60 * 400), "the credits did not reach their prompt");
+        var credits = RollCredits(house, GameScene.cEndCreditSleep, "the bed");
         Assert.NotEmpty(credits.mRollCtrl!.mCreditObjects);
         Assert.All(credits.mRollCtrl.mCreditObjects, o => Assert.True(o.mIsAlreadyFade, o.Name + " never faded"));
         R.Tap(Key.Z);

@@ -223,6 +223,9 @@ public abstract class GlobalBase : Behaviour
 
             mLoadLevelRequest = null;
             EffectManager.ClearEffectCache();
+            // The frame drawn last still shows the old level: one more frame (the new level alone, behind the
+            // cover) and nothing holds the old level's art, so the collection below lets it go.
+            await Frames.Next(token);
             LoadMemory.Compact(level);
             transition.OnLoadEnd();
             mIsMyLoadingLevel = false;
