@@ -9,8 +9,8 @@ public sealed partial class DesktopGameTests
 {
     /// <summary>
     /// The House drawn in the real window, one picture per area: the street under the flats after the arrival, then
-    /// the hall, the living room after its entry and the bedroom, each reached through its door. Kept in
-    /// WISHLIGHT_SHOTS when it names a folder.
+    /// the hall, the living room after its entry and the bedroom, each reached through its door; the home's bathroom
+    /// and tatami room dark, then lit by their switches. Kept in WISHLIGHT_SHOTS when it names a folder.
     /// </summary>
     void CheckHouseAreas()
     {
@@ -54,6 +54,26 @@ public sealed partial class DesktopGameTests
             RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == area, "the House's " + area, 3000);
             Shot(Path.Combine(dir, "house-" + area + ".png"));
             TourShots(dir, area);
+            if (area is HouseStage.cBathroom or HouseStage.cHomeBedroom)
+                LightAndShoot(dir, scene.FindStageArea(area)!);
         }
+    }
+
+    /// <summary>The home's room again with every lamp its wall switches reach switched on (the toilet's too).</summary>
+    void LightAndShoot(string dir, StageArea room)
+    {
+        using (mHost.Context.Enter())
+        {
+            foreach (var sw in room.GetComponentsInChildren<Wishlight.Devices.RoomLampSwitch>(true))
+            {
+                sw.EnableUse();
+                while (sw.mToggleIdx < sw.mToggleLampSetArray.Count - 1)
+                    sw.DoTouchAction();
+            }
+        }
+        for (int i = 0; i < 60; i++)
+            mGame.RunOneFrame();
+        Shot(Path.Combine(dir, "house-" + room.Name + "-lit.png"));
+        TourShots(dir, room.Name + "-lit");
     }
 }

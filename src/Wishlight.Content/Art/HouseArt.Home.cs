@@ -260,6 +260,64 @@ public static partial class HouseArt
         c.DrawRect(3.2f, 1.8f, 0.8f, 2.4f, cross);
     });
 
+    /// <summary>The living room's sideboard, 70 x 30: sliding doors below, a radio and a family photo on top.</summary>
+    public static Sprite Sideboard => Paint("Sideboard", 70, 30, c =>
+    {
+        Shaded(c, new SKRect(0, 12, 70, 30), cHomeWood, cHomeWoodDark);
+        using (var seam = Stroke(new SKColor(60, 40, 30), 0.6f))
+        {
+            c.DrawLine(35, 14, 35, 29, seam);
+            c.DrawLine(0, 13, 70, 13, seam);
+        }
+        using (var radio = Fill(new SKColor(120, 106, 90)))
+            c.DrawRoundRect(new SKRect(8, 3, 28, 12), 1.5f, 1.5f, radio);
+        using (var grille = Fill(new SKColor(70, 62, 56)))
+            c.DrawCircle(14, 7.5f, 2.8f, grille);
+        using (var dial = Fill(new SKColor(230, 200, 140)))
+            c.DrawRect(20, 5, 6, 2, dial);
+        using (var frame = Fill(new SKColor(200, 180, 130)))
+            c.DrawRect(46, 1, 12, 11, frame);
+        using var photo = Fill(new SKColor(110, 130, 150));
+        c.DrawRect(47.5f, 2.5f, 9, 8, photo);
+    });
+
+    /// <summary>A round wall clock, 14 x 14, pivot at its centre, its hands at a quarter to nine.</summary>
+    public static Sprite WallClock => Paint("WallClock", 14, 14, c =>
+    {
+        using (var rim = Fill(cHomeWoodDark))
+            c.DrawCircle(7, 7, 7, rim);
+        using (var face = Fill(new SKColor(236, 230, 214)))
+            c.DrawCircle(7, 7, 5.6f, face);
+        using var hand = Stroke(new SKColor(40, 36, 36), 0.8f);
+        c.DrawLine(7, 7, 7, 3, hand);
+        c.DrawLine(7, 7, 3.6f, 7, hand);
+    }, new System.Numerics.Vector2(0.5f, 0.5f));
+
+    /// <summary>The kitchen's dresser, 44 x 74: plates stood on the open shelves over a cupboard.</summary>
+    public static Sprite Dresser => Paint("Dresser", 44, 74, c =>
+    {
+        using (var frame = Fill(cHomeWoodDark))
+            c.DrawRect(0, 0, 44, 74, frame);
+        using (var back = Fill(new SKColor(58, 42, 34)))
+        {
+            c.DrawRect(3, 3, 38, 16, back);
+            c.DrawRect(3, 22, 38, 16, back);
+        }
+        Shaded(c, new SKRect(2, 42, 42, 72), cHomeWood, cHomeWoodDark);
+        using (var seam = Stroke(new SKColor(60, 40, 30), 0.6f))
+            c.DrawLine(22, 43, 22, 71, seam);
+        using var plate = Fill(new SKColor(226, 228, 234));
+        using var rim = Stroke(new SKColor(120, 150, 190), 0.7f);
+        for (int i = 0; i < 4; i++)
+        {
+            c.DrawCircle(8 + i * 9.5f, 11, 4.2f, plate);
+            c.DrawCircle(8 + i * 9.5f, 11, 3.2f, rim);
+        }
+        using var cup = Fill(new SKColor(230, 200, 170));
+        for (int i = 0; i < 5; i++)
+            c.DrawRect(5 + i * 7.5f, 32, 5, 6, cup);
+    });
+
     /// <summary>A rug on the floor, 140 x 10.</summary>
     public static Sprite Rug => Paint("Rug", 140, 10, c =>
     {

@@ -35,6 +35,41 @@ public static partial class HouseArt
         c.DrawRect(0, 0, width, 2, edge);
     });
 
+    /// <summary>A glass shelf on the bathroom's tiles, 40 x 22: shampoo, a soap dish and a cup of toothbrushes.</summary>
+    public static Sprite BathShelf => Paint("BathShelf", 40, 22, c =>
+    {
+        using (var glass = Fill(new SKColor(200, 220, 236, 200)))
+            c.DrawRect(0, 18, 40, 2, glass);
+        using (var bracket = Fill(new SKColor(170, 176, 186)))
+        {
+            c.DrawRect(3, 18, 2, 4, bracket);
+            c.DrawRect(35, 18, 2, 4, bracket);
+        }
+        using (var bottle = Fill(new SKColor(230, 140, 150)))
+            c.DrawRoundRect(new SKRect(4, 4, 11, 18), 2, 2, bottle);
+        using (var bottle2 = Fill(new SKColor(120, 190, 200)))
+            c.DrawRoundRect(new SKRect(13, 7, 19, 18), 2, 2, bottle2);
+        using (var cup = Fill(new SKColor(240, 236, 220)))
+            c.DrawRect(25, 11, 7, 7, cup);
+        using var brush = Stroke(new SKColor(90, 160, 230), 1f);
+        c.DrawLine(27, 11, 26, 4, brush);
+        c.DrawLine(30, 11, 31, 5, brush);
+    });
+
+    /// <summary>Hooks on the bathroom wall with two towels hanging, 36 x 34, pivot at the hooks' rail.</summary>
+    public static Sprite TowelHooks => Paint("TowelHooks", 36, 34, c =>
+    {
+        using (var rail = Fill(cFrameWood))
+            c.DrawRect(0, 0, 36, 3, rail);
+        using (var towel = Fill(new SKColor(240, 200, 120)))
+            c.DrawRoundRect(new SKRect(3, 2, 16, 30), 2, 2, towel);
+        using (var towel2 = Fill(new SKColor(140, 190, 170)))
+            c.DrawRoundRect(new SKRect(20, 2, 33, 34), 2, 2, towel2);
+        using var band = Fill(new SKColor(255, 255, 255, 90));
+        c.DrawRect(3, 24, 13, 2, band);
+        c.DrawRect(20, 28, 13, 2, band);
+    }, new System.Numerics.Vector2(0.5f, 1f));
+
     /// <summary>The bath, 120 x 30: a deep enamel tub with its rim.</summary>
     public static Sprite Bath => Paint("Bath", 120, 30, c =>
     {

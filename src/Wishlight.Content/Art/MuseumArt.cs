@@ -329,7 +329,11 @@ public static partial class MuseumArt
         c.DrawPath(path, shade);
     });
 
-    /// <summary>The middle layer's low glass cases and benches in silhouette, <paramref name="width"/> x 40, a faint glint on each lid.</summary>
+    /// <summary>
+    /// The middle layer's low glass cases and benches in silhouette, <paramref name="width"/> x 40, a faint glint on
+    /// each lid. Low enough (18 at most) that they never reach up over the feet of whoever walks the back line: drawn
+    /// under the player, who may walk any layer, they would seem to stand on them.
+    /// </summary>
     public static Sprite CaseRow(int width, int seed) => Paint("MuseumCaseRow" + width + "_" + seed, width, 40, c =>
     {
         var rng = new Random(seed);
@@ -338,17 +342,20 @@ public static partial class MuseumArt
         for (float x = 20 + (float)rng.NextDouble() * 60; x < width - 40; x += 120 + (float)rng.NextDouble() * 90)
         {
             bool bench = rng.Next(3) == 0;
-            float w = bench ? 46 : 34, h = bench ? 12 : 26;
-            c.DrawRect(x, 40 - h, w, h, body);
+            float w = bench ? 46 : 38;
             if (!bench)
             {
-                c.DrawRect(x - 2, 40 - h - 10, w + 4, 10, body);
-                c.DrawLine(x, 40 - h - 9, x + w, 40 - h - 9, glint);
+                // A low plinth under a glass lid.
+                c.DrawRect(x, 28, w, 12, body);
+                c.DrawRect(x - 2, 22, w + 4, 6, body);
+                c.DrawLine(x, 23, x + w, 23, glint);
             }
             else
             {
-                c.DrawRect(x + 4, 28, 3, 12, body);
-                c.DrawRect(x + w - 7, 28, 3, 12, body);
+                // A seat on two legs.
+                c.DrawRect(x, 28, w, 4, body);
+                c.DrawRect(x + 4, 32, 3, 8, body);
+                c.DrawRect(x + w - 7, 32, 3, 8, body);
             }
         }
     }, 1f);

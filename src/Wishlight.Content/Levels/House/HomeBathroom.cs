@@ -21,7 +21,7 @@ public static class HomeBathroom
 {
     public const float cLeft = -1200f, cRight = 1200f;
     public const float cDoorX = -1140f, cSwitchX = -1100f, cShowerX = -990f, cBathLampX = -960f, cBathX = -820f;
-    public const float cGhostX = -782f, cBasinX = -300f;
+    public const float cGhostX = -782f, cBasinX = -300f, cShelfX = 40f, cTowelsX = 260f;
     /// <summary>Where the bath's cover is touched: its left end, in the lamp's light, away from the friend at the other end.</summary>
     public const float cCoverTouchX = -858f;
     /// <summary>The ceiling lamp over the washer's corner, lit by the room's switch with the rest.</summary>
@@ -61,6 +61,9 @@ public static class HomeBathroom
         ghost.mBathCover = cover;
         FriendA.Setup(level, area, ghost, nameof(StageProgress.House_ClearFriendABathroom), "Bathroom");
         Scenery(back, "Washbasin", HouseArt.Washbasin, cBasinX, FloorY, cOrderBuilding);
+        // The tiled wall between the basin and the washer: toiletries on a shelf and the towels on their hooks.
+        Picture(back, "BathShelf", HouseArt.BathShelf, new Vector3(cShelfX, FloorY + 56f, back.Position.Z + 1f), cOrderBuilding);
+        Picture(back, "TowelHooks", HouseArt.TowelHooks, new Vector3(cTowelsX, FloorY + 84f, back.Position.Z + 1f), cOrderBuilding);
 
         HomeLaundry.Bathroom(level, area);
         HomeToilet.Build(level, area);

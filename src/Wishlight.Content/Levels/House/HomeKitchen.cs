@@ -25,7 +25,7 @@ public static class HomeKitchen
     public const float cCeilingX = -455f, cChestX = -420f, cPantryX = -330f;
     /// <summary>The table with the cup; the cake box stands on it too.</summary>
     public const float cTableX = 0f, cTableHeight = 26f, cCupX = cTableX - 18f, cCeiling2X = 110f;
-    public const float cFridgeX = 260f, cFriendBX = 480f;
+    public const float cFridgeX = 260f, cFriendBX = 480f, cDresserX = 720f, cClockX = 620f;
     public const float cCounterHeight = 34f;
 
     public const string cSwitch = "KitchenLampSwitch", cSinkSwitch = "SinkLampSwitch", cSinkLamp = "SinkLamp", cTap = "KitchenWaterTap";
@@ -57,6 +57,8 @@ public static class HomeKitchen
         Pantry(level, back);
         var cup = Table(level, back);
         Fridge(back);
+        Scenery(back, "Dresser", HouseArt.Dresser, cDresserX, FloorY, cOrderDevice - 1, 0f);
+        Picture(back, "KitchenClock", HouseArt.WallClock, new Vector3(cClockX, FloorY + 96f, back.Position.Z + 1f), cOrderBuilding);
 
         var friend = Ghost<GhostFriendB>(back, cFriendB, cFriendBX, HouseArt.Ghost(HouseArt.HomeGhost.FriendB));
         friend.mAnim!.Controller = HouseArt.GhostController(HouseArt.HomeGhost.FriendB);

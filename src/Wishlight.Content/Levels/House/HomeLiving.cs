@@ -23,7 +23,7 @@ public static class HomeLiving
     public const float cArrivalX = -1150f, cSwitchX = -1100f, cWindowX = -1030f, cSofaLampX = -960f, cSofaX = -880f;
     public const float cControllerX = -845f, cCeilingX = -880f, cAquariumX = -790f, cTvX = -730f;
     public const float cPlayTvX = -700f, cGamePlaceX = -664f, cCupPlaceX = -640f, cTvLampX = -652f;
-    public const float cShelfX = 720f, cCeiling2X = 740f, cGirlX = 900f, cWallLamp2X = 1060f;
+    public const float cSideboardX = 330f, cShelfX = 720f, cCeiling2X = 740f, cGirlX = 900f, cWallLamp2X = 1060f;
     public const float cToKitchenX = 1170f, cFromKitchenX = 1120f;
     public const float cTvCabinetHeight = 14f;
 
@@ -67,6 +67,9 @@ public static class HomeLiving
         var controller = Holdable<HoldableObject>(back, cController, cControllerX, HouseArt.GameController, new Vector2(12f, 6f));
         TvCorner(level, area);
 
+        // The sideboard and the clock over it furnish the wall between the kotatsu and the tatami room's door.
+        Scenery(back, "Sideboard", HouseArt.Sideboard, cSideboardX, FloorY, cOrderDevice - 1, 0f);
+        Picture(back, "LivingClock", HouseArt.WallClock, new Vector3(cSideboardX, FloorY + 70f, back.Position.Z + 1f), cOrderBuilding);
         Scenery(back, "Bookshelf", HouseArt.Bookshelf, cShelfX, FloorY, cOrderDevice - 1, 0f);
         var girl = Ghost<GhostGirlHouse>(back, cGirl, cGirlX, HouseArt.Ghost(HouseArt.HomeGhost.Girl));
         girl.mAnim!.Controller = HouseArt.GhostController(HouseArt.HomeGhost.Girl);

@@ -37,8 +37,7 @@ public static partial class MuseumKit
         if (area.Center is { } center)
         {
             Picture(center, "CenterFloor", MuseumArt.TileFloor(width, 0.75f), new Vector3(mid, StageLayer.Center.Y + 2f, center.Position.Z + 1f), 19);
-            // The cases stand nearer than the walking line: drawn over whoever walks behind them, as elsewhere in the game.
-            Picture(center, "Cases", MuseumArt.CaseRow(width, width + 3), new Vector3(mid, StageLayer.Center.Y - 2f, center.Position.Z), LevelKit.cOrderCenter, body);
+            Picture(center, "Cases", MuseumArt.CaseRow(width, width + 3), new Vector3(mid, StageLayer.Center.Y - 2f, center.Position.Z), 20, body);
         }
         if (area.Front is { } front)
         {
