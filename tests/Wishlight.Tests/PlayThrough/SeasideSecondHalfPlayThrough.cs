@@ -239,8 +239,13 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         Assert.False(girl.IsOpen());
         R.Input.Press(Key.RightArrow);
         string last = "?", trace = "";
+        // Whenever she is there in her scenes, she stands at the player's side, not in the player (the player once
+        // walked on into her as she came).
+        float nearest = float.MaxValue;
         Assert.True(R.PagesUntil(() =>
         {
+            if (!Scene.IsPlayable() && girl.GameObject.ActiveInHierarchy && girl.mIsExist && girl.mSprite is { IsActiveAndEnabled: true })
+                nearest = MathF.Min(nearest, MathF.Abs(girl.Transform.Position.X - X));
             string m = Music();
             if (m != last)
             {
@@ -252,6 +257,7 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         mTrace = trace;
         R.Input.Release(Key.RightArrow);
         Assert.True(X < SeasidePier.cGateX - 100f, "the walk reached the gate before the girl");
+        Assert.InRange(nearest, SeasidePier.cGirlOffset.X - 2f, 1000f);
         Assert.True(moon.IsCleared());
         Assert.True(Music().Contains("girl"), "music " + Music() + "; " + mTrace + "; " + Problems());
 
