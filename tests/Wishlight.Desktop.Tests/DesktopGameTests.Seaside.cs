@@ -22,6 +22,9 @@ public sealed partial class DesktopGameTests
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cBeach + ".png"));
         TourShots(dir, SeasideStage.cBeach);
         CheckCandleLesson(dir);
+        CheckCandleProps(dir);
+        CheckCaptionAndSubmit(dir);
+        CheckGuideAndMarker(dir);
 
         var scene = GameScene.instance!;
         AreaInAnchor? arrival = null;
@@ -32,6 +35,8 @@ public sealed partial class DesktopGameTests
         RunUntil(() => scene.IsPlayable() && scene.CurrentStageArea?.Name == SeasideStage.cShopStreet, "the seaside's shop street", 2000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cShopStreet + ".png"));
         TourShots(dir, SeasideStage.cShopStreet);
+        CheckBookTutorial(dir);
+        CheckStreetMoon(dir);
         CheckSeasideSecondHalfAreas(dir);
         CheckWalkedIntoEnd(dir, "seaside-pier-end-walked", true);
         CheckChapterQuestionFromPause(dir);

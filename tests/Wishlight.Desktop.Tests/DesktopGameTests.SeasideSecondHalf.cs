@@ -29,6 +29,8 @@ public sealed partial class DesktopGameTests
             TourShots(dir, area);
             if (area == SeasideStageSecondHalf.cCrossing)
                 CheckCrossingLastLine(dir);
+            if (area == SeasideStageSecondHalf.cPier)
+                CheckPierGirl(dir);
         }
     }
 }

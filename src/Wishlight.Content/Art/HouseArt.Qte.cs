@@ -27,12 +27,7 @@ public static partial class HouseArt
             c.DrawRect(58, 44, 30, 22, house);
         using (var roof = Fill(new SKColor(120, 52, 48)))
         {
-            using var path = new SKPath();
-            path.MoveTo(54, 45);
-            path.LineTo(73, 30);
-            path.LineTo(92, 45);
-            path.Close();
-            c.DrawPath(path, roof);
+            Polygon(c, roof, 54, 45, 73, 30, 92, 45);
         }
         using (var window = Fill(new SKColor(255, 214, 120)))
         {
@@ -232,12 +227,7 @@ public static partial class HouseArt
             case "Girl":
                 using (var hat = Fill(new SKColor(255, 170, 190, 220)))
                 {
-                    using var path = new SKPath();
-                    path.MoveTo(cx - 3.5f * s, headY - headR + 1 * s);
-                    path.LineTo(cx, headY - headR - 7 * s);
-                    path.LineTo(cx + 3.5f * s, headY - headR + 1 * s);
-                    path.Close();
-                    c.DrawPath(path, hat);
+                    Polygon(c, hat, cx - 3.5f * s, headY - headR + 1 * s, cx, headY - headR - 7 * s, cx + 3.5f * s, headY - headR + 1 * s);
                 }
                 using (var pom = Fill(new SKColor(255, 240, 160, 230)))
                     c.DrawCircle(cx, headY - headR - 7 * s, 1.4f * s, pom);
@@ -278,12 +268,7 @@ public static partial class HouseArt
             float t = (x % 120) / 120f;
             float y = 3 + 11 * 4 * t * (1 - t);
             using var flag = Fill(colours[n % colours.Length]);
-            using var path = new SKPath();
-            path.MoveTo(x - 4, y);
-            path.LineTo(x + 4, y);
-            path.LineTo(x, y + 9);
-            path.Close();
-            c.DrawPath(path, flag);
+            Polygon(c, flag, x - 4, y, x + 4, y, x, y + 9);
         }
     });
 

@@ -138,13 +138,7 @@ public static partial class SeasideArt
     public static Sprite Bucket => Paint("Bucket", 14, 14, c =>
     {
         using var tin = VerticalGradient(4, 14, new SKColor(160, 170, 190), new SKColor(100, 108, 130));
-        using var path = new SKPath();
-        path.MoveTo(1, 4);
-        path.LineTo(13, 4);
-        path.LineTo(11, 14);
-        path.LineTo(3, 14);
-        path.Close();
-        c.DrawPath(path, tin);
+        Polygon(c, tin, 1, 4, 13, 4, 11, 14, 3, 14);
         using var rim = Fill(new SKColor(80, 86, 106));
         c.DrawRect(0.5f, 3.4f, 13, 1.4f, rim);
         using var handle = Stroke(new SKColor(80, 86, 106), 0.7f);
@@ -277,13 +271,7 @@ public static partial class SeasideArt
         for (int i = 0; i < 12; i++)
         {
             using var stripe = Fill(i % 2 == 0 ? new SKColor(150, 70, 70) : new SKColor(200, 190, 180));
-            using var path = new SKPath();
-            path.MoveTo(i * 10, 30);
-            path.LineTo(i * 10 + 10, 30);
-            path.LineTo(i * 10 + 11, 40);
-            path.LineTo(i * 10 + 1, 40);
-            path.Close();
-            c.DrawPath(path, stripe);
+            Polygon(c, stripe, i * 10, 30, i * 10 + 10, 30, i * 10 + 11, 40, i * 10 + 1, 40);
             using var scallop = Fill(i % 2 == 0 ? new SKColor(150, 70, 70) : new SKColor(200, 190, 180));
             c.DrawCircle(i * 10 + 6, 40, 5, scallop);
         }
@@ -402,12 +390,7 @@ public static partial class SeasideArt
         using var seam = Stroke(new SKColor(90, 90, 80), 0.5f);
         c.DrawRect(2.5f, 2.5f, 13, 16, seam);
         using var warn = Fill(new SKColor(240, 200, 40));
-        using var tri = new SKPath();
-        tri.MoveTo(9, 5);
-        tri.LineTo(12.5f, 11);
-        tri.LineTo(5.5f, 11);
-        tri.Close();
-        c.DrawPath(tri, warn);
+        Polygon(c, warn, 9, 5, 12.5f, 11, 5.5f, 11);
         using var lockp = Fill(new SKColor(80, 80, 70));
         c.DrawRect(13.5f, 9, 1.6f, 3, lockp);
     });
@@ -420,13 +403,7 @@ public static partial class SeasideArt
         using var lever = Fill(new SKColor(220, 60, 50));
         c.DrawRect(7, 6, 4, 8, lever);
         using var cover = Fill(new SKColor(150, 150, 132));
-        using var path = new SKPath();
-        path.MoveTo(1, 1);
-        path.LineTo(-3, 3);
-        path.LineTo(-3, 18);
-        path.LineTo(1, 20);
-        path.Close();
-        c.DrawPath(path, cover);
+        Polygon(c, cover, 1, 1, -3, 3, -3, 18, 1, 20);
     }, cPropPixelsPerUnit);
 
     /// <summary>A red fire hydrant box on its legs, 16 x 30.</summary>
@@ -540,13 +517,7 @@ public static partial class SeasideArt
     public static Sprite PottedPlant(bool wet) => Paint(wet ? "PlantWet" : "PlantDry", 14, 20, c =>
     {
         using var pot = Fill(new SKColor(170, 90, 60));
-        using var potPath = new SKPath();
-        potPath.MoveTo(2, 12);
-        potPath.LineTo(12, 12);
-        potPath.LineTo(10.5f, 20);
-        potPath.LineTo(3.5f, 20);
-        potPath.Close();
-        c.DrawPath(potPath, pot);
+        Polygon(c, pot, 2, 12, 12, 12, 10.5f, 20, 3.5f, 20);
         using var leaf = Fill(wet ? new SKColor(80, 170, 90) : new SKColor(140, 110, 60));
         using var stem = Stroke(wet ? new SKColor(60, 130, 70) : new SKColor(110, 86, 50), 0.8f);
         if (wet)

@@ -46,19 +46,39 @@ public static partial class SeasideArt
     {
         lock (sCache.Gate)
             sDrawings[name] = (w, h, draw);
-        return Cached(name, () =>
+        return Cached(name, () => PaintSprite("Seaside " + name, name, w, h, draw, ppu, pivot));
+    }
+
+    /// <summary>
+    /// The painting itself, for every painter of pictures: <paramref name="draw"/> on a clear canvas of
+    /// <paramref name="w"/> x <paramref name="h"/> units at <paramref name="ppu"/> pixels a unit, its pivot at the
+    /// bottom centre unless <paramref name="pivot"/> says; a <paramref name="repeat"/>ing one tiles when drawn wider.
+    /// </summary>
+    internal static Sprite PaintSprite(string texture_name, string name, float w, float h, Action<SKCanvas> draw, float ppu, Vector2? pivot, bool repeat = false)
+    {
+        int pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
+        using var bmp = SkiaTextures.NewBitmap(pw, ph);
+        using (var c = new SKCanvas(bmp))
         {
-            int pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
-            using var bmp = SkiaTextures.NewBitmap(pw, ph);
-            using (var c = new SKCanvas(bmp))
-            {
-                c.Clear(SKColors.Transparent);
-                c.Scale(ppu);
-                draw(c);
-            }
-            var tex = SkiaTextures.ToTexture(bmp, "Seaside " + name);
-            return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
-        });
+            c.Clear(SKColors.Transparent);
+            c.Scale(ppu);
+            draw(c);
+        }
+        var tex = SkiaTextures.ToTexture(bmp, texture_name);
+        if (repeat)
+            tex.WrapMode = TextureWrapMode.Repeat;
+        return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
+    }
+
+    /// <summary>A closed shape through the points given as x, y pairs, filled or stroked as <paramref name="paint"/> says.</summary>
+    internal static void Polygon(SKCanvas c, SKPaint paint, params ReadOnlySpan<float> xy)
+    {
+        using var path = new SKPath();
+        path.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i + 1 < xy.Length; i += 2)
+            path.LineTo(xy[i], xy[i + 1]);
+        path.Close();
+        c.DrawPath(path, paint);
     }
 
     internal static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
@@ -148,25 +168,11 @@ public static partial class SeasideArt
     {
         using (var rock = Fill(new SKColor(20, 22, 44)))
         {
-            using var path = new SKPath();
-            path.MoveTo(0, 112);
-            path.LineTo(6, 100);
-            path.LineTo(18, 96);
-            path.LineTo(34, 97);
-            path.LineTo(44, 102);
-            path.LineTo(50, 112);
-            path.Close();
-            c.DrawPath(path, rock);
+            Polygon(c, rock, 0, 112, 6, 100, 18, 96, 34, 97, 44, 102, 50, 112);
         }
         using (var tower = Fill(new SKColor(52, 56, 90)))
         {
-            using var path = new SKPath();
-            path.MoveTo(18, 98);
-            path.LineTo(21, 30);
-            path.LineTo(29, 30);
-            path.LineTo(32, 98);
-            path.Close();
-            c.DrawPath(path, tower);
+            Polygon(c, tower, 18, 98, 21, 30, 29, 30, 32, 98);
         }
         using (var band = Fill(new SKColor(110, 50, 60)))
         {
@@ -176,12 +182,7 @@ public static partial class SeasideArt
         using (var cap = Fill(new SKColor(30, 32, 58)))
         {
             c.DrawRect(19, 27, 12, 3, cap);
-            using var roof = new SKPath();
-            roof.MoveTo(20, 18);
-            roof.LineTo(25, 12);
-            roof.LineTo(30, 18);
-            roof.Close();
-            c.DrawPath(roof, cap);
+            Polygon(c, cap, 20, 18, 25, 12, 30, 18);
         }
         using (var halo = Glow(25, 22, 14, new SKColor(255, 230, 170, 160)))
             c.DrawCircle(25, 22, 14, halo);
@@ -198,13 +199,7 @@ public static partial class SeasideArt
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(220, 0),
                 new[] { new SKColor(255, 240, 200, 150), new SKColor(255, 240, 200, 0) }, SKShaderTileMode.Clamp),
         };
-        using var path = new SKPath();
-        path.MoveTo(0, 11);
-        path.LineTo(220, 0);
-        path.LineTo(220, 24);
-        path.LineTo(0, 13);
-        path.Close();
-        c.DrawPath(path, beam);
+        Polygon(c, beam, 0, 11, 220, 0, 220, 24, 0, 13);
     }, 1f, new Vector2(0f, 0.5f));
 
     /// <summary>The beach's sand from the water's edge down, with a lick of foam along its top.</summary>
@@ -333,14 +328,7 @@ public static partial class SeasideArt
         {
             float w = 24 + (float)rng.NextDouble() * 40, h = 30 + (float)rng.NextDouble() * 40;
             float top = 130 - h;
-            using var path = new SKPath();
-            path.MoveTo(x, 130);
-            path.LineTo(x, top);
-            path.LineTo(x + w / 2, top - 8 - (float)rng.NextDouble() * 8);
-            path.LineTo(x + w, top);
-            path.LineTo(x + w, 130);
-            path.Close();
-            c.DrawPath(path, house);
+            Polygon(c, house, x, 130, x, top, x + w / 2, top - 8 - (float)rng.NextDouble() * 8, x + w, top, x + w, 130);
             if (rng.NextDouble() < 0.35)
                 c.DrawRect(x + 6 + (float)rng.NextDouble() * (w - 14), top + 8 + (float)rng.NextDouble() * (h - 20), 3, 4, window);
             x += w + (float)rng.NextDouble() * 6;
@@ -416,9 +404,29 @@ public static partial class SeasideArt
         return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 1f), 1f, "LightCone");
     });
 
-    /// <summary>A drifting wisp of sea fog, white; the scene tints and slides it.</summary>
+    /// <summary>
+    /// A drifting wisp of sea fog, white; the scene tints and slides it. It thins to nothing toward its rim: noise cut
+    /// off at the picture's edge would stand in the sea as a faint straight seam.
+    /// </summary>
     public static Sprite FogWisp => Cached("FogWisp", () =>
-        Sprite.Create(Noise.Fog(256, 64, "Seaside FogWisp", Color.White, 0.02f, 4, 11, 2.2f), 1f, "FogWisp"));
+    {
+        const int w = 256, h = 64;
+        var tex = Noise.Fog(w, h, "Seaside FogWisp", Color.White, 0.02f, 4, 11, 2.2f);
+        var px = tex.PixelsForWrite;
+        for (int y = 0; y < h; y++)
+        {
+            float v = MathF.Abs(y / (float)(h - 1) - 0.5f) * 2f;
+            for (int x = 0; x < w; x++)
+            {
+                float u = MathF.Abs(x / (float)(w - 1) - 0.5f) * 2f;
+                float rim = Smooth(Math.Clamp((1f - MathF.Sqrt(u * u + v * v)) * 2.5f, 0f, 1f));
+                var c = px[y * w + x];
+                px[y * w + x] = new Color32(c.R, c.G, c.B, (byte)(c.A * rim));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, 1f, "FogWisp");
+    });
 
     /// <summary>
     /// The fill of a fog wall: a pale curtain thickest in its middle, its sides and top torn into wisps by noise, so no

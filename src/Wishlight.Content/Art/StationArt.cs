@@ -40,13 +40,7 @@ public static partial class StationArt
             c.DrawRect(0, 40, 420, 130, wall);
         using (var roof = Fill(new SKColor(26, 28, 48)))
         {
-            using var path = new SKPath();
-            path.MoveTo(-4, 44);
-            path.LineTo(170, 18);
-            path.LineTo(250, 18);
-            path.LineTo(424, 44);
-            path.Close();
-            c.DrawPath(path, roof);
+            Polygon(c, roof, -4, 44, 170, 18, 250, 18, 424, 44);
             c.DrawRect(170, 0, 80, 22, roof);
         }
         using (var win = Fill(cWindowLit.WithAlpha(210)))
@@ -314,13 +308,7 @@ public static partial class StationArt
     {
         using (var bag = Fill(new SKColor(220, 190, 120)))
         {
-            using var path = new SKPath();
-            path.MoveTo(1, 12);
-            path.LineTo(2, 3);
-            path.LineTo(8, 3);
-            path.LineTo(9, 12);
-            path.Close();
-            c.DrawPath(path, bag);
+            Polygon(c, bag, 1, 12, 2, 3, 8, 3, 9, 12);
         }
         using (var tie = Fill(new SKColor(160, 110, 60)))
             c.DrawRect(2.5f, 1.5f, 5, 2, tie);
@@ -401,12 +389,7 @@ public static partial class StationArt
         using (var body = Fill(new SKColor(130, 136, 158)))
         {
             c.DrawOval(new SKRect(2, 5 + bob, 13, 12 + bob), body);
-            using var tail = new SKPath();
-            tail.MoveTo(3, 8 + bob);
-            tail.LineTo(0, 10 + bob);
-            tail.LineTo(3, 11 + bob);
-            tail.Close();
-            c.DrawPath(tail, body);
+            Polygon(c, body, 3, 8 + bob, 0, 10 + bob, 3, 11 + bob);
         }
         using (var neck = Fill(new SKColor(110, 150, 140)))
             c.DrawOval(new SKRect(9, 3 + bob, 13.5f, 8 + bob), neck);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
+using static Wishlight.Content.Art.SeasideArt;
 
 namespace Wishlight.Content.Art;
 
@@ -24,33 +25,9 @@ public static class StationArtTrain
 
     static readonly LevelArtCache sCache = new();
 
-    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
-
-    static SKPaint Stroke(SKColor c, float width) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
-
-    static SKPaint Glow(float cx, float cy, float r, SKColor inner) => new()
-    {
-        IsAntialias = true,
-        Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), Math.Max(0.01f, r), new[] { inner, inner.WithAlpha(0) }, SKShaderTileMode.Clamp),
-    };
-
-    /// <summary>A picture of <paramref name="w"/> x <paramref name="h"/> units drawn from its top left (y down).</summary>
+    /// <summary>A picture of <paramref name="w"/> x <paramref name="h"/> units drawn from its top left (y down), kept in the train's own cache.</summary>
     static Sprite Paint(string name, float w, float h, Action<SKCanvas> draw, float ppu = 2f, Vector2? pivot = null, bool repeat = false)
-        => sCache.Get(name, () =>
-        {
-            int pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
-            using var bmp = SkiaTextures.NewBitmap(pw, ph);
-            using (var c = new SKCanvas(bmp))
-            {
-                c.Clear(SKColors.Transparent);
-                c.Scale(ppu);
-                draw(c);
-            }
-            var tex = SkiaTextures.ToTexture(bmp, "Train " + name);
-            if (repeat)
-                tex.WrapMode = TextureWrapMode.Repeat;
-            return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
-        });
+        => sCache.Get(name, () => PaintSprite("Train " + name, name, w, h, draw, ppu, pivot, repeat));
 
     static readonly Vector2 cCentre = new(0.5f, 0.5f);
 
@@ -177,13 +154,7 @@ public static class StationArtTrain
                     Shader = SKShader.CreateLinearGradient(new SKPoint(0, 20), new SKPoint(0, cLightHeight),
                         new[] { new SKColor(200, 210, 255, 150), new SKColor(200, 210, 255, 0) }, SKShaderTileMode.Clamp),
                 };
-                using var path = new SKPath();
-                path.MoveTo(x - 70, 20);
-                path.LineTo(x + 70, 20);
-                path.LineTo(x + 100, cLightHeight);
-                path.LineTo(x - 40, cLightHeight);
-                path.Close();
-                c.DrawPath(path, patch);
+                Polygon(c, patch, x - 70, 20, x + 70, 20, x + 100, cLightHeight, x - 40, cLightHeight);
             }
         }
     }, 0.25f, cCentre);
@@ -332,12 +303,7 @@ public static class StationArtTrain
     public static Sprite UmbrellaStand => Paint("UmbrellaHeld", 10, 40, c =>
     {
         using var cloth = Fill(new SKColor(60, 90, 170));
-        using var path = new SKPath();
-        path.MoveTo(5, 2);
-        path.LineTo(9, 30);
-        path.LineTo(1, 30);
-        path.Close();
-        c.DrawPath(path, cloth);
+        Polygon(c, cloth, 5, 2, 9, 30, 1, 30);
         using var shaft = Stroke(new SKColor(40, 30, 30), 1.4f);
         c.DrawLine(5, 30, 5, 37, shaft);
         using var hook = Stroke(new SKColor(90, 60, 40), 1.6f);
@@ -347,12 +313,7 @@ public static class StationArtTrain
     public static Sprite UmbrellaGround => Paint("UmbrellaLying", 40, 8, c =>
     {
         using var cloth = Fill(new SKColor(60, 90, 170));
-        using var path = new SKPath();
-        path.MoveTo(2, 4);
-        path.LineTo(30, 1);
-        path.LineTo(30, 7);
-        path.Close();
-        c.DrawPath(path, cloth);
+        Polygon(c, cloth, 2, 4, 30, 1, 30, 7);
         using var shaft = Stroke(new SKColor(90, 60, 40), 1.6f);
         c.DrawLine(30, 4, 38, 4, shaft);
     });
@@ -400,13 +361,7 @@ public static class StationArtTrain
     public static Sprite Ice => Paint("IceCup", 10, 14, c =>
     {
         using var cup = Fill(new SKColor(240, 240, 250));
-        using var path = new SKPath();
-        path.MoveTo(1, 6);
-        path.LineTo(9, 6);
-        path.LineTo(8, 14);
-        path.LineTo(2, 14);
-        path.Close();
-        c.DrawPath(path, cup);
+        Polygon(c, cup, 1, 6, 9, 6, 8, 14, 2, 14);
         using var cream = Fill(new SKColor(250, 210, 220));
         c.DrawCircle(5, 5, 4, cream);
     });

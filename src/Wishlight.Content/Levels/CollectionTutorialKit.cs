@@ -33,6 +33,8 @@ public static class CollectionTutorialKit
         UiBuild.Place(window, new Vector2(0f, -74f), new Vector2(380f, 70f));
         UiBuild.Sliced(window, UiArt.Panel, Color.White);
         tutorial.mMessageWindow = Element(window);
+        // Over the covered rows while the caption below is explained.
+        tutorial.mMessageWindowOverRows = new Vector2(0f, 40f);
         var label = UiBuild.Child(window.Transform, "Label");
         UiBuild.Place(label, new Vector2(0f, 2f), new Vector2(340f, 52f));
         tutorial.mLabel = UiBuild.Label<RichTextLabel>(label, 11, TextAnchor.MiddleLeft);

@@ -115,6 +115,17 @@ public class SeasidePlayThrough
         Assert.True(r.Until(() => ghost.CurrentNode >= 12 && r.Playable(), 1800), "the bucket by the candle taught nothing");
         Assert.False(bucket.GameObject.ActiveSelf);
         Assert.True(put.GameObject.ActiveSelf && box.GameObject.ActiveSelf);
+        // Set down on the paper lantern, the bucket stands clear of it, the candle and the box.
+        var candle = r.Obj<Candle>(B.cCandle);
+        foreach (var prop in new Wishlight.Engine.Core.Component[] { candle, box })
+        {
+            foreach (var drawn in prop.GameObject.GetComponentsInChildren<Wishlight.Engine.Rendering.SpriteRenderer>())
+            {
+                var a = put.GetComponent<Wishlight.Engine.Rendering.SpriteRenderer>()!.Bounds;
+                var b = drawn.Bounds;
+                Assert.False(a.Max.X > b.Min.X && a.Min.X < b.Max.X, "the bucket at " + a.Center.X + " stands on " + drawn.GameObject.Name + " at " + b.Center.X);
+            }
+        }
 
         // Lesson six: a firework from the box, lit at the candle.
         r.Approach(B.cBoxX - 20f, true);

@@ -19,7 +19,9 @@ namespace Wishlight.Tests.PlayThrough;
 /// still, tip or notice lies whole inside the screen with its text inside its box; no two of the in-game display's
 /// boxes (tips, caption, notice, save icon, book button, balloons) overlap; whenever the level is playable the player
 /// stands inside its area's walkable span; a shown dialog is the topmost drawn element of its canvas; no error is
-/// logged. The first thing found fails the test at its next step, naming the frame and the boxes.
+/// logged; a whole caption goes at Submit; the lock-on marker stays off the guide bubbles; the open book keeps the
+/// book button off its edge and its introduction's window off the caption it explains; no moon passes behind the book
+/// button. The first thing found fails the test at its next step, naming the frame and the boxes.
 /// <para>
 /// Boxes are measured where the canvas drew them this frame: each shown graphic's quads, in its canvas's units
 /// (the screen is the canvas, 270 units high, its centre at 0, 0). Boxes still easing in or out are not judged.
@@ -122,6 +124,11 @@ internal sealed class ViewChecks : IDisposable
         CheckSpeakers();
         CheckBoxes();
         CheckDialogs();
+        CheckCaptionAfterSubmit();
+        CheckMarkerOverGuides();
+        CheckBook();
+        CheckMoons();
+        CheckPlayerInGhosts();
     }
 
     static string FirstLine(string s)
@@ -147,6 +154,126 @@ internal sealed class ViewChecks : IDisposable
             return;
         Report("player outside " + area.Name, string.Format(CultureInfo.InvariantCulture,
             "the player stands at x {0:0.##}, outside the walkable span {1:0.##} .. {2:0.##} of {3}", x, span.Min.X, span.Max.X, area.Name));
+    }
+
+    // ---- Things that must stand apart ----
+
+    /// <summary>In a cut-scene the player and a shown ghost should not stand in one another (play lets the player walk through).</summary>
+    public const float cInsideGhost = 12f;
+
+    readonly List<Wishlight.Story.GhostBase> mGhosts = new();
+    readonly List<Wishlight.Engine.Rendering.SpriteRenderer> mMoons = new();
+    bool mCaptionWhole;
+    string mCaptionText = "";
+
+    /// <summary>Submit over a whole caption line puts it away at once: a caption that stayed hid the tips under it.</summary>
+    void CheckCaptionAfterSubmit()
+    {
+        var scene = GameScene.instance;
+        var caption = scene.IsPresent() ? scene.mMonologue : null;
+        if (scene is null || caption.IsAbsent())
+            return;
+        bool submit = Wishlight.Framework.Input.MyInput.gi()?.GetSubmitDown() ?? false;
+        if (submit && mCaptionWhole && scene.IsPlayable() && caption.IsDelaying() && caption.mMarkupMessage == mCaptionText)
+            Report("caption after submit " + Clip(mCaptionText), "the caption \"" + Clip(mCaptionText) + "\" stays on the screen after Submit");
+        mCaptionWhole = caption.IsDelaying() && scene.IsPlayable();
+        mCaptionText = caption.mMarkupMessage;
+    }
+
+    /// <summary>The lock-on marker is never drawn over a guide bubble (it hid the verb the player is to read).</summary>
+    void CheckMarkerOverGuides()
+    {
+        var panel = mPanel;
+        if (panel.IsAbsent() || panel.mLockOnEffect?.mEffect is not { } marker || !marker.GameObject.ActiveInHierarchy)
+            return;
+        if (!Measure(marker, null, out var m, out _))
+            return;
+        foreach (var guide in new ZuiComponent?[] { panel.mActionGuide?.mGuide, panel.mLockOnGuide?.mGuide })
+        {
+            if (guide.IsAbsent() || !guide.GameObject.ActiveInHierarchy || !guide.IsShowAndStable() || !Measure(guide.Transform, null, out var g, out _))
+                continue;
+            if (Overlap(m, g))
+                Report("marker over " + guide.Transform.Parent?.GameObject.Name, "the lock-on marker at " + Show(m) + " is drawn over the guide "
+                    + guide.Transform.Parent?.GameObject.Name + " at " + Show(g) + " (\"" + Clip(guide.Transform.Find("Body/Label")?.GameObject.GetComponent<TextLabel>()?.Text ?? "") + "\")");
+        }
+    }
+
+    /// <summary>The open book has the screen's top right to itself, and its introduction's window leaves the described caption readable.</summary>
+    void CheckBook()
+    {
+        var scene = GameScene.instance;
+        var book = scene.IsPresent() ? scene.mCollectionPanel : null;
+        if (book.IsAbsent() || !book.GameObject.ActiveInHierarchy || !book.IsVisibleAndStable())
+            return;
+        var bookRect = RectOf(book.Transform, book.GameObject.GetComponentInChildren<Graphic>()?.Canvas?.RootCanvas ?? mPanel?.mCanvas!);
+        if (mPanel?.mOpenCollectionButton is { } button && button.IsPresent() && button.GameObject.ActiveInHierarchy
+            && Measure(button.Transform, null, out var b, out _) && Overlap(b, bookRect))
+            Report("book button over the book", "the book button at " + Show(b) + " stands over the open book at " + Show(bookRect));
+        var tutorial = book.mTutorial;
+        if (tutorial.IsAbsent() || !tutorial.GameObject.ActiveInHierarchy || tutorial.mMessageWindow is not { } window || !window.IsShowAndStable())
+            return;
+        // Under the first cover the caption is not yet what the window speaks of.
+        if (tutorial.mCover1 is { } cover && cover.GameObject.ActiveInHierarchy && cover.IsVisible())
+            return;
+        if (!Measure(window.Transform, window.GameObject.GetComponent<Graphic>(), out var w, out _))
+            return;
+        foreach (var label in new TextLabel?[] { book.mHeaderLabel, book.mCaptionLabel })
+        {
+            if (label.IsPresent() && Measure(label.Transform, label, out var text, out _) && Overlap(w, text))
+                Report("book introduction over " + label.GameObject.Name, "the book's introduction window at " + Show(w) + " cuts the caption's text \""
+                    + Clip(label.Text) + "\" at " + Show(text));
+        }
+    }
+
+    /// <summary>No moon in the sky passes behind the book button.</summary>
+    void CheckMoons()
+    {
+        var camera = MainCamera.instance?.mCamera;
+        var button = mPanel?.mOpenCollectionButton;
+        if (camera is null || button.IsAbsent() || !button.GameObject.ActiveInHierarchy || !Measure(button.Transform, null, out var b, out var canvas))
+            return;
+        var screen = ScreenOf(canvas);
+        foreach (var moon in mMoons)
+        {
+            if (moon.IsDestroyed || !moon.GameObject.ActiveInHierarchy || !moon.Enabled || moon.Sprite is null)
+                continue;
+            // The disc only: its halo may lie behind the button.
+            var bounds = moon.Bounds;
+            float r = bounds.Size.X * 0.14f;
+            var a = camera.WorldToViewportPoint(bounds.Center - new Vector3(r, r, 0f));
+            var c = camera.WorldToViewportPoint(bounds.Center + new Vector3(r, r, 0f));
+            var disc = new Rect(screen.X + a.X * screen.Width, screen.Y + a.Y * screen.Height, (c.X - a.X) * screen.Width, (c.Y - a.Y) * screen.Height);
+            if (Overlap(disc, b))
+                Report("moon behind the book button " + moon.GameObject.Name, "the moon " + PathOf(moon.Transform, moon.Transform.Root) + " at " + Show(disc)
+                    + " passes behind the book button at " + Show(b));
+        }
+    }
+
+    /// <summary>
+    /// Listed by the survey only, not failed: some of the House's and the station's cut-scenes still stand a ghost
+    /// in the player (see the survey); once they are mended this becomes a check like the others.
+    /// </summary>
+    void CheckPlayerInGhosts()
+    {
+        if (mSurveyPath is null)
+            return;
+        var scene = GameScene.instance;
+        var player = Player.Instance;
+        if (scene.IsAbsent() || player.IsAbsent() || !scene.IsDemo() || !player.GameObject.ActiveInHierarchy)
+            return;
+        var area = scene.mPlayerStageArea;
+        var p = player.Transform.Position;
+        foreach (var ghost in mGhosts)
+        {
+            if (ghost.IsDestroyed || !ghost.GameObject.ActiveInHierarchy || ghost.mSprite is not { } sprite || !sprite.IsActiveAndEnabled || sprite.Color.A < 0.2f)
+                continue;
+            if (area.IsPresent() && !IsUnder(ghost.Transform, area.Transform))
+                continue;
+            var g = ghost.Transform.Position;
+            if (MathF.Abs(g.X - p.X) < cInsideGhost && MathF.Abs(g.Y - p.Y) < 30f && MathF.Abs(g.Z - p.Z) < 30f)
+                Report("player inside " + ghost.GameObject.Name, string.Format(CultureInfo.InvariantCulture,
+                    "in a cut-scene the player at x {0:0.#} stands inside the ghost {1} at x {2:0.#}", p.X, ghost.GameObject.Name, g.X));
+        }
     }
 
     // ---- Speakers ----
@@ -190,6 +317,14 @@ internal sealed class ViewChecks : IDisposable
         mDialogs.Clear();
         mDialogs.AddRange(GameObject.FindObjectsOfType<Wishlight.Ui.Panels.YesNoDialogPanel>());
         mDialogs.AddRange(GameObject.FindObjectsOfType<Wishlight.Ui.Panels.DialogPanel>());
+        mGhosts.Clear();
+        mGhosts.AddRange(GameObject.FindObjectsOfType<Wishlight.Story.GhostBase>());
+        mMoons.Clear();
+        foreach (var r in GameObject.FindObjectsOfType<Wishlight.Engine.Rendering.SpriteRenderer>())
+        {
+            if (r.GameObject.Name == "Moon")
+                mMoons.Add(r);
+        }
         AddSaveIcon();
         if (panel.IsAbsent())
             return;

@@ -88,6 +88,31 @@ public sealed class MonologueTests
         Assert.InRange(m.mShowCharacterCount, 0, 1);
     }
 
+    /// <summary>A caption that stayed after Submit hid the action tips under it for up to ten seconds.</summary>
+    [Fact]
+    public void Submit_over_a_line_shows_it_whole_then_puts_it_away()
+    {
+        // The press that brings a line (the action key is also Submit) leaves it typing: the sign's play-through.
+        using var r = new StoryRig();
+        var m = r.Monologue;
+        m.mLogTimeSource = () => 1f;
+        r.T.OnMainLoop(() => m.PlayTextByKey("Monologue/StoryFixture", "Sign"));
+        r.T.Step(3);
+        Assert.True(m.IsPlaying());
+        Assert.InRange(m.mShowCharacterCount, 0, 3);
+
+        r.Level.Input.Tap(Wishlight.Engine.Input.Key.Enter);
+        r.T.Step(3);
+        Assert.True(m.IsDelaying(), "Submit did not show the line whole");
+        Assert.Equal(m.mShowMessage.Length, m.mShowCharacterCount);
+
+        r.Level.Input.Tap(Wishlight.Engine.Input.Key.Enter);
+        r.T.Step(2);
+        Assert.False(m.IsDelaying(), "Submit did not put the line away");
+        Assert.Equal("", m.mMarkupMessage);
+        Assert.True(r.Level.StepUntil(() => m.IsIdle(), 60));
+    }
+
     [Fact]
     public void A_description_asked_for_in_a_cut_scene_types_once_playable()
     {

@@ -23,6 +23,11 @@ public static class SeasideBeach
 {
     public const float cLeft = -1200f, cRight = 1200f;
     public const float cGhostX = -830f, cBucketX = -660f, cFountainX = -500f, cCandleX = -250f, cBoxX = -228f;
+    /// <summary>
+    /// Where the bucket stands by the candle when it was set down on the candle, its paper lantern or the box: left of
+    /// the lantern, clear of all three, yet reaching into the lantern's light so it can be aimed at.
+    /// </summary>
+    public const float cBucketPutX = cCandleX - 32f;
     public const float cFogX = 240f, cStepsX = 860f, cHoleX = 884f, cFromStreetX = 800f;
     /// <summary>The lantern lights this far round the candle: a put-down 50 to 70 units off is dark, yet near it.</summary>
     public const float cLanternLight = 30f;
@@ -141,8 +146,10 @@ public static class SeasideBeach
             .GameObject.AddComponent<Shimmer>().mSway = 0f;
         Trigger(candle, new Vector2(12f, 44f), new Vector2(0f, 22f));
         var candleDevice = candle.AddComponent<Candle>();
+        // The paper lantern stands with the candle: whatever is set beside the candle keeps clear of both.
+        back.Find("Lantern")?.SetParent(candle.Transform, true);
 
-        var put = Device<WaterBucketPut>(back, cBucketPut, cCandleX + 40f, SeasideArt.Bucket, new Vector2(14f, 14f), cOrderHoldable);
+        var put = Device<WaterBucketPut>(back, cBucketPut, cBucketPutX, SeasideArt.Bucket, new Vector2(14f, 14f), cOrderHoldable);
         put.mCollectObjInfo = level.Obj(SeasideStage.cWaterBucket);
         Overlay(put, "Drops", SeasideArt.BucketWater, Vector3.Zero, 1, true);
         var spent = Overlay(put, "PutFireworks", SeasideArt.FireworkSpent, new Vector3(2f, 3f, 0.1f), -1, false);

@@ -25,6 +25,7 @@ public static class SeasideShopStreet
     public const float cJuiceGhostX = -520f, cHedgeX = -280f, cBreakerX = 40f, cBreakerGhostX = 210f;
     public static readonly float[] cStreetLampXs = { 330f, 560f, 790f, 1020f };
     public const float cHydrantX = 880f, cTankX = 960f, cFogX = 1160f, cEndX = 1280f;
+    public const float cMoonY = 40f;
 
     public const string cJuiceGhost = "GhostWantJuice", cBreakerGhost = "GhostBreaker", cBreaker = "Breaker", cHedge = "Hedge";
     public const string cMachine = "VendingMachine", cSoldout = "VendingMachineSoldout", cGarbage = "ShopGarbageBox";
@@ -55,7 +56,9 @@ public static class SeasideShopStreet
         int width = (int)(cRight - cLeft + 2f * StageArea.cCameraHalfView);
         float mid = (cLeft + cRight) / 2f;
         Far(back, "Stars", SeasideArt.Stars(720, 23), new Vector3(mid, 80f, 0f), 500f, cOrderStars);
-        Far(back, "Moon", SeasideArt.Moon, new Vector3(200f, 96f, 0f), 520f, cOrderMoon);
+        // Low over the roofs: the moon crosses the whole screen along the street, and higher up it would pass
+        // behind the book button in the upper right corner.
+        Far(back, "Moon", SeasideArt.Moon, new Vector3(200f, cMoonY, 0f), 520f, cOrderMoon);
         Picture(back, "TownFar", SeasideArt.TownFar(width, 8), new Vector3(mid, FloorY - 4f, 20f), cOrderTown, new Color(0.85f, 0.85f, 1f, 1f));
         Picture(back, "Pavement", SeasideArt.Pavement(width), new Vector3(mid, FloorY + 4f, 1f), cOrderGround);
         Picture(back, "BlockWall", SeasideArt.BlockWall(width, 4), new Vector3(mid, FloorY + 2f, 10f), cOrderGround);

@@ -16,7 +16,7 @@ namespace Wishlight.Devices;
 /// changes the music shortly after the walk begins, shows the player's thoughts at set walking times and, after the
 /// last, sets the girl beside the player and plays her cut-scene. A girl already cleared ends the walk at once.
 /// </summary>
-public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle
+public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle, IUseStartDemo
 {
     public const string cMonologuePrefix = "Monologue/Seaside";
     public const string cMonologueKeyFormat = "EmptyRoom{0}";
@@ -38,6 +38,8 @@ public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle
     string[] mMonologueKeys = [];
 
     public SmKeeper? GetSmKeeper() => mSm?.Get;
+
+    public EngineObject GetContext() => this;
 
     protected override void Awake()
     {
@@ -117,11 +119,23 @@ public class SeasideMoon : CacheBehaviour, IUseSm, IRiddle
 
     async Task TaskDemo1()
     {
-        var player = Player.gi();
-        if (mGhostGirl is not null && player is not null)
-            mGhostGirl.Transform.Position = player.Transform.Position + mGhostGirlLocalOffset;
-        if (mClearDemo is not null)
-            await mClearDemo.StartDemo(NovelViewType.Balloon);
+        // The player is brought to a stop first: set beside a player still walking, the girl would be walked into.
+        var scene = GameScene.instance;
+        if (scene is not null)
+            await scene.StartDemo(this, true);
+        try
+        {
+            var player = Player.gi();
+            if (mGhostGirl is not null && player is not null)
+                mGhostGirl.Transform.Position = player.Transform.Position + mGhostGirlLocalOffset;
+            if (mClearDemo is not null)
+                await mClearDemo.StartDemo(NovelViewType.Balloon);
+        }
+        finally
+        {
+            if (scene.IsPresent())
+                await scene.EndDemo(this);
+        }
         NextSm();
     }
 

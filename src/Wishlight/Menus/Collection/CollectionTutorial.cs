@@ -30,12 +30,26 @@ public class CollectionTutorial : CacheBehaviour
     public ZuiComponent? mCollectionIcon;
     public ZuiComponent? mMonitor;
 
+    /// <summary>
+    /// Where the message window stands once the rows are covered (the messages about the caption); none leaves it in
+    /// place. Over the caption it would cut the description it speaks of.
+    /// </summary>
+    public System.Numerics.Vector2? mMessageWindowOverRows;
+
     public static string MessageKey(int index) => "CollectionTutorial/Message" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    System.Numerics.Vector2? mMessageWindowHome;
 
     public void Setup()
     {
         if (mMonitor.IsPresent())
             mMonitor.ResetHideNow();
+        // Each introduction starts with the window in its first place.
+        if (mMessageWindow.IsPresent() && mMessageWindow.GameObject.GetComponent<RectTransform>() is { } window)
+        {
+            mMessageWindowHome ??= window.AnchoredPosition;
+            window.AnchoredPosition = mMessageWindowHome.Value;
+        }
     }
 
     public virtual async Task StartTutorial()
@@ -60,7 +74,16 @@ public class CollectionTutorial : CacheBehaviour
         SetText("");
         if (mCollectionIcon.IsPresent())
             mCollectionIcon.Hide();
-        await Task.WhenAll(HideTs(mCover1), ShowTs(mCover2));
+        if (mMessageWindowOverRows is { } overRows && mMessageWindow.IsPresent() && mMessageWindow.GameObject.GetComponent<RectTransform>() is { } window)
+        {
+            await Task.WhenAll(HideTs(mCover1), HideTs(mMessageWindow));
+            window.AnchoredPosition = overRows;
+            await Task.WhenAll(ShowTs(mCover2), ShowTs(mMessageWindow));
+        }
+        else
+        {
+            await Task.WhenAll(HideTs(mCover1), ShowTs(mCover2));
+        }
 
         SetText(MessageKey(2), true);
         await TypeWriting();

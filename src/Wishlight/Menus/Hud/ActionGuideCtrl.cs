@@ -145,7 +145,18 @@ public class ActionGuideCtrl : CacheBehaviour, ILanguageChangedListener
                 mGuide.Hide();
         }
         if (target is not null && !carried)
-            Transform.LocalPosition = ToDisplay(point);
+            Transform.LocalPosition = ClearOfMarker(mGuide, ToDisplay(point));
+    }
+
+    /// <summary>The bubble's place on the display, lifted over the lock-on marker where the two would meet.</summary>
+    internal static Vector3 ClearOfMarker(ZuiComponent? bubble, Vector3 at)
+    {
+        var rt = bubble.IsPresent() ? bubble.GameObject.GetComponent<RectTransform>() : null;
+        if (rt is null)
+            return at;
+        // The bubble bobs down by up to 2 units while it asks for its button.
+        float bottom = rt.AnchoredPosition.Y - rt.SizeDelta.Y / 2f - 2f;
+        return LockOnEffect.ClearAbove(at, bottom, rt.SizeDelta.X / 2f);
     }
 
     internal static bool IsCarried(Player? player, Behaviour? obj)

@@ -108,6 +108,25 @@ public class GameUiPanel : ZuiPanelControl
         ShowCollectionButton();
     }
 
+    CanvasGroup? mCollectionButtonGroup;
+
+    // Over the open book the button stands on the book's edge, and it has nothing left to open: it steps aside.
+    protected override void LateUpdate()
+    {
+        if (mOpenCollectionButton.IsAbsent() || !mOpenCollectionButton.GameObject.ActiveSelf)
+            return;
+        mCollectionButtonGroup ??= mOpenCollectionButton.GameObject.GetComponent<CanvasGroup>() ?? mOpenCollectionButton.GameObject.AddComponent<CanvasGroup>();
+        var scene = GameScene.instance;
+        bool overBook = scene.IsPresent() && scene.mCollectionPanel.IsPresent() && scene.mCollectionPanel.GameObject.ActiveInHierarchy && scene.mCollectionPanel.IsVisible();
+        float alpha = overBook ? 0f : 1f;
+        if (mCollectionButtonGroup.Alpha != alpha)
+        {
+            mCollectionButtonGroup.Alpha = alpha;
+            mCollectionButtonGroup.Interactable = !overBook;
+            mCollectionButtonGroup.BlocksRaycasts = !overBook;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))

@@ -75,7 +75,7 @@ public class LockOnGuideCtrl : CacheBehaviour, ILanguageChangedListener
         {
             var lockOn = target.GetLockOnPosition();
             var at = new System.Numerics.Vector3(lockOn.X + mGuideFixOffset.X, target.Transform.Position.Y + mGuideFixOffset.Y, mGuideFixOffset.Z);
-            Transform.LocalPosition = ActionGuideCtrl.ToDisplay(at);
+            Transform.LocalPosition = ActionGuideCtrl.ClearOfMarker(mGuide, ActionGuideCtrl.ToDisplay(at));
         }
         if (mIsEnableGuide && (target is null || !target.IsNeedShowLockOnGuide()))
             mIsEnableGuide = false;

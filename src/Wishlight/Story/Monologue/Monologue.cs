@@ -5,6 +5,7 @@ using Wishlight.Engine.Ui;
 using Wishlight.Foundation;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
+using Wishlight.Framework.Input;
 using Wishlight.Ui;
 using Wishlight.Ui.Localization;
 using Wishlight.World;
@@ -13,7 +14,8 @@ namespace Wishlight.Story;
 
 /// <summary>
 /// The player's one-line thought during play: a text from the message table types in, lingers for a time that grows
-/// with its length (5 to 10 seconds), and hides. A text already shown or waiting is never restarted.
+/// with its length (5 to 10 seconds), and hides. A text already shown or waiting is never restarted. Submit over a
+/// line reads it: one still typing shows whole, a whole one goes.
 /// </summary>
 public class Monologue : SmBehaviour
 {
@@ -39,6 +41,8 @@ public class Monologue : SmBehaviour
     /// <summary>The language's time per character as a factor; the save record's unless a test sets one.</summary>
     public Func<float>? mLogTimeSource;
 
+    /// <summary>The frame the current line began typing in: the press that brought it is not a press over it.</summary>
+    int mPlayFrame = -1;
     readonly List<string> mOpenTags = new();
     readonly StringBuilder mBuilder = new();
     SmExe? mExeIdle, mExePlay, mExeDelay, mExeHide;
@@ -56,8 +60,22 @@ public class Monologue : SmBehaviour
 
     protected override void Update()
     {
-        if (GetSmKeeper() is not null)
-            Sm.Update(this);
+        if (GetSmKeeper() is null)
+            return;
+        TakeSubmit();
+        Sm.Update(this);
+    }
+
+    void TakeSubmit()
+    {
+        if (mPlayFrame == EngineTime.FrameCount || !(IsPlaying() || IsDelaying()) || !IsScenePlayable())
+            return;
+        if (MyInput.gi() is not { } input || !input.GetSubmitDown())
+            return;
+        if (IsDelaying())
+            Hide();
+        else
+            mTimePlaying = (mShowMessage.Length + 1) * MathF.Max(LogTime(), 0f) * cLogTimePerChar;
     }
 
     public bool IsIdle() => GetSmKeeper() is null || Sm.IsState(this, mExeIdle);
@@ -123,6 +141,7 @@ public class Monologue : SmBehaviour
     void PlayMessage()
     {
         mTimePlaying = 0f;
+        mPlayFrame = EngineTime.FrameCount;
         mShowCharacterCount = -1;
         if (mLabelText is not null)
             mLabelText.Text = "";

@@ -28,6 +28,27 @@ public class LockOnEffect : CacheBehaviour
     public LockOnType mLockOnType;
     public bool mIsEnableEffect;
 
+    /// <summary>Half the marker's size on the display at its largest (it closes in from 1.6 times its size).</summary>
+    public const float cMarkerReach = 8f * 1.6f;
+    const float cBubbleGap = 2f;
+
+    /// <summary>
+    /// Where a bubble set at <paramref name="at"/> on the display, its bottom <paramref name="bottom"/> above that
+    /// point and <paramref name="half_width"/> to each side, stands clear above the shown marker: a marker drawn
+    /// over a guide's verb hides the word the player is to read.
+    /// </summary>
+    public static Vector3 ClearAbove(Vector3 at, float bottom, float half_width)
+    {
+        var e = gi();
+        if (e is null || !e.mIsEnableEffect || e.mEffect is null || !e.mEffect.GameObject.ActiveInHierarchy)
+            return at;
+        var m = e.mEffect.LocalPosition;
+        if (MathF.Abs(m.X - at.X) >= half_width + cMarkerReach)
+            return at;
+        float lowest = m.Y + cMarkerReach + cBubbleGap - bottom;
+        return at.Y < lowest ? new Vector3(at.X, lowest, at.Z) : at;
+    }
+
     public static LockOnEffect? gi()
     {
         var e = GameUiPanel.gi()?.mLockOnEffect;

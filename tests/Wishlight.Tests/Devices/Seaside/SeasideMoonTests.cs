@@ -149,7 +149,8 @@ public class SeasideMoonTests
         for (int i = 0; i < 6 && !moon.IsCleared(); i++)
             walker.Frame();
         walker.Stop();
-        Assert.True(moon.IsCleared());
+        // The player is brought to a stop before the girl is set beside it.
+        Assert.True(h.Rig.StepUntil(moon.IsCleared, 600));
         Assert.DoesNotContain(h.Mono.mPlayedKeys, k => k.Contains("EmptyRoom"));
         Assert.InRange(MathF.Abs(girl.Transform.Position.X - h.X), 30f, 50f);
         await Assert.ThrowsAsync<NotSupportedException>(moon.Clear);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wishlight.Devices;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Rendering;
 using Wishlight.Foundation;
 using Wishlight.Framework.Flow;
 using Wishlight.Menus;
@@ -283,13 +284,19 @@ public class GhostFireworks : GhostBase, IUseSm
 
     Task TaskDemo5() => PlayDemo(4);
 
-    /// <summary>The carried bucket gives way to the one standing by the candle, where the player set it down.</summary>
+    /// <summary>
+    /// The carried bucket gives way to the one standing by the candle: where the player set it down, unless that
+    /// would pile it onto the candle or the fireworks box; then at the placed bucket's own spot beside them.
+    /// </summary>
     Task TaskDemo6()
     {
         if (mWaterBucket is not null && mWaterBucketPut is not null)
         {
             var put = mWaterBucketPut.Transform.Position;
-            mWaterBucketPut.Transform.Position = new Vector3(mWaterBucket.Transform.Position.X, put.Y, put.Z);
+            float x = mWaterBucket.Transform.Position.X;
+            float half = HalfWidth(mWaterBucketPut.Transform);
+            if (!Overlaps(mCandle, x, half) && !Overlaps(mFireworksSet, x, half))
+                mWaterBucketPut.Transform.Position = new Vector3(x, put.Y, put.Z);
         }
         mWaterBucket?.GameObject.SetActive(false);
         mWaterBucketPut?.GameObject.SetActive(true);
@@ -297,6 +304,34 @@ public class GhostFireworks : GhostBase, IUseSm
     }
 
     Task TaskDemo7() => PlayDemo(6);
+
+    /// <summary>Half the width of what is drawn under <paramref name="t"/>.</summary>
+    static float HalfWidth(Transform t)
+    {
+        float half = 0f;
+        foreach (var r in t.GameObject.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            if (r.Sprite is not null)
+                half = MathF.Max(half, r.Bounds.Extents.X);
+        }
+        return half;
+    }
+
+    /// <summary>Whether a bucket at <paramref name="x"/>, <paramref name="half"/> to each side, stands on what is drawn of <paramref name="c"/>.</summary>
+    static bool Overlaps(Component? c, float x, float half)
+    {
+        if (c.IsAbsent())
+            return false;
+        foreach (var r in c.GameObject.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            if (r.Sprite is null)
+                continue;
+            var b = r.Bounds;
+            if (x + half > b.Min.X && x - half < b.Max.X)
+                return true;
+        }
+        return false;
+    }
 
     async Task TaskDemo8()
     {
