@@ -33,6 +33,11 @@ public static class Program
             System.Console.WriteLine(args[0] == "preload" ? TitleStartBench.Preload() : TitleStartBench.ColdStart());
             return;
         }
+        if (args.Length > 0 && args[0] == "train")
+        {
+            System.Console.WriteLine(StationTrainBench.Measure(probe: args.Length > 1 && args[1] == "probe"));
+            return;
+        }
         if (args.Length > 0 && args[0] == "devices")
         {
             System.Console.WriteLine(DevicesFrameBench.Measure());

@@ -32,6 +32,44 @@ public class StationTrainBench
     [GlobalCleanup]
     public void Cleanup() => mLevel.Dispose();
 
+    /// <summary>
+    /// The ride outside BenchmarkDotNet ("train" mode): a minute of frames with tunnels and bridges passing, the bytes
+    /// the main loop allocated in all, per frame and per sequence started, and the largest frame.
+    /// </summary>
+    public static string Measure(int frames = 3600, bool probe = false)
+    {
+        var bench = new StationTrainBench();
+        bench.Setup();
+        try
+        {
+            int starts = 0;
+            long worst = 0, total = 0;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Wishlight.Engine.Diagnostics.AllocationProbe.Reset();
+            Wishlight.Engine.Diagnostics.AllocationProbe.Enabled = probe;
+            for (int i = 0; i < frames; i++)
+            {
+                bool idle = bench.mRide.IsCompleted;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bench.RideFrame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (idle)
+                    starts++;
+                total += bytes;
+                worst = Math.Max(worst, bytes);
+            }
+            clock.Stop();
+            Wishlight.Engine.Diagnostics.AllocationProbe.Enabled = false;
+            string table = Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.Total);
+            return table + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"train: {frames} frames of the carriage, {starts} sequences started: {total} bytes in all ({(double)total / frames:F2} a frame, {(starts > 0 ? total / starts : 0)} a start, goal 0), largest frame {worst} bytes; {clock.Elapsed.TotalMilliseconds * 1000 / frames:F0} us a frame");
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+    }
+
     /// <summary>A tunnel, then a bridge, then a tunnel again, for as long as the run lasts.</summary>
     void KeepRiding()
     {

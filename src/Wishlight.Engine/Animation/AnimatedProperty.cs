@@ -51,14 +51,13 @@ public sealed class AnimatedProperty<TTarget, TValue> : AnimatedProperty where T
     public override void Write(object target, ReadOnlySpan<float> values) => mSet((TTarget)target, ValueCodec<TValue>.FromFloats(values));
 }
 
-/// <summary>The float view of the value types curves can drive.</summary>
-internal static class ValueCodec<T>
+/// <summary>
+/// How many floats a value of a type animates as; 0 for a type that cannot be animated. Kept apart from the
+/// registry, whose static set-up makes codecs: a codec's own set-up must not have to start the registry's.
+/// </summary>
+internal static class ValueDimension
 {
-    public static readonly int Dimension = DimensionOf(typeof(T));
-
-    public static bool Supported => Dimension > 0;
-
-    static int DimensionOf(Type t)
+    public static int Of(Type t)
     {
         if (t == typeof(float) || t == typeof(int) || t == typeof(bool) || t == typeof(double))
             return 1;
@@ -70,6 +69,14 @@ internal static class ValueCodec<T>
             return 4;
         return 0;
     }
+}
+
+/// <summary>The float view of the value types curves can drive.</summary>
+internal static class ValueCodec<T>
+{
+    public static readonly int Dimension = ValueDimension.Of(typeof(T));
+
+    public static bool Supported => Dimension > 0;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void ToFloats(T value, Span<float> f)
@@ -270,10 +277,10 @@ public static class AnimatedProperties
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase | BindingFlags.FlattenHierarchy;
         var prop = type.GetProperties(flags).FirstOrDefault(p =>
             string.Equals(p.Name, key, StringComparison.OrdinalIgnoreCase) && p.CanRead && p.CanWrite
-            && p.GetIndexParameters().Length == 0 && p.GetSetMethod() is not null && Dimension(p.PropertyType) > 0);
+            && p.GetIndexParameters().Length == 0 && p.GetSetMethod() is not null && ValueDimension.Of(p.PropertyType) > 0);
         var field = prop is null
             ? type.GetFields(flags).FirstOrDefault(f =>
-                string.Equals(f.Name, key, StringComparison.OrdinalIgnoreCase) && !f.IsInitOnly && Dimension(f.FieldType) > 0)
+                string.Equals(f.Name, key, StringComparison.OrdinalIgnoreCase) && !f.IsInitOnly && ValueDimension.Of(f.FieldType) > 0)
             : null;
         if (prop is null && field is null)
             return null;
@@ -287,18 +294,5 @@ public static class AnimatedProperties
         var set = Expression.Lambda(setType, Expression.Assign(member, value), target, value).Compile();
         var accessorType = typeof(AnimatedProperty<,>).MakeGenericType(type, valueType);
         return (AnimatedProperty)Activator.CreateInstance(accessorType, prop?.Name ?? field!.Name, get, set)!;
-    }
-
-    static int Dimension(Type t)
-    {
-        if (t == typeof(float) || t == typeof(int) || t == typeof(bool) || t == typeof(double))
-            return 1;
-        if (t == typeof(Vector2))
-            return 2;
-        if (t == typeof(Vector3))
-            return 3;
-        if (t == typeof(Vector4) || t == typeof(Quaternion) || t == typeof(Color))
-            return 4;
-        return 0;
     }
 }

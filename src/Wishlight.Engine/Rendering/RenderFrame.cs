@@ -228,8 +228,10 @@ public sealed class RenderFrame
 
     internal void Clear()
     {
-        // Drop references so destroyed renderers and textures are not kept alive by the arrays.
+        // Drop references so destroyed renderers, textures and cameras (and a whole level behind a camera) are not
+        // kept alive by the arrays.
         Array.Clear(mDraws, 0, mDrawCount);
+        Array.Clear(mPasses, 0, mPassCount);
         mDrawCount = 0;
         mPassCount = 0;
         mStagingCount = 0;

@@ -50,6 +50,7 @@ public sealed class LevelArtLifetimeTests : IDisposable
     [Theory]
     [InlineData(SeasideScene.Name, StationScene.Name)]
     [InlineData("House", SeasideScene.Name)]
+    [InlineData("Opening", SeasideScene.Name)]
     public void A_level_art_goes_when_the_next_level_stands_and_the_next_still_draws(string first, string next)
     {
         R.EnterThroughLoader(first, GameSceneInitInfo.MakeForEntryRestart(), 4000);

@@ -48,6 +48,15 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
 
         var seaside = new SeasideRig(R);
         SeasidePlayThrough.PlayFirstHalf(seaside);
+        // On through the shop street, touching its hydrant and water tank for the book as a collecting player does.
+        Assert.Equal(SeasideStage.cShopStreet, seaside.Current);
+        foreach (var name in new[] { SeasideStage.cFireHydrantBox, SeasideStage.cWaterTank })
+        {
+            var thing = seaside.Obj<TouchCollectObjBase>(name);
+            seaside.Approach(thing.Transform.Position.X - 18f, true);
+            seaside.Act(thing);
+            seaside.UntilPlayable(name);
+        }
         SeasideSecondHalfPlayThrough.PlayFromTheShopStreet(R);
         seaside.Dispose();
 
@@ -112,10 +121,10 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var house = new HouseRig(R);
         HousePlayThrough.PlayWholeHouse(house);
         RollCredits(house, GameScene.cEndCreditGood, "the good night");
-        // What the run found shows in colour, the rest in black.
+        // What the run found shows in colour (everything, as the check at the end says), the rest in black.
         var pictures = GameObject.FindObjectsOfType<CreditObject>();
         Assert.NotEmpty(pictures);
-        Assert.All(pictures, p => Assert.Equal(R.Stats.IsFindCollectObj(p.mObjInfo!.Id), p.mSprite!.Color.R > 0f || p.mSprite.Color.G > 0f || p.mSprite.Color.B > 0f));
+        Assert.All(pictures, p => Assert.True(R.Stats.IsFindCollectObj(p.mObjInfo!.Id) == (p.mSprite!.Color.R > 0f || p.mSprite.Color.G > 0f || p.mSprite.Color.B > 0f), p.mObjInfo.Id));
         R.Tap(Key.Z);
         Assert.True(R.StepUntil(() => R.Active == GameScene.cTitleMenu && !R.Global.IsLevelStartWipeKeepOrWipeOut(), 60 * 20), "Submit did not return to the title");
 
@@ -124,10 +133,12 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         Assert.False(saved.mStatsSaveData.mIsScenarioEndSleep);
         Assert.Equal(4, saved.mPlaySaveData.mClearLevelMax);
         Assert.Equal(GlobalReference.gi()!.mChapterInfos.Length - 1, saved.mStatsSaveData.mChapterUnlockIdx);
-        // Every find of the run is in the file; the station's, the museum's and the House's routes find all their level holds.
+        // Every find of the run is in the file, and the run found everything every level holds.
         Assert.Equal(R.Stats.mCollectObjStates.Keys.Order(), saved.mStatsSaveData.mCollectObjStates.Keys.Order());
-        foreach (var info in StationStage.Make().mObjInfos.Concat(MuseumStage.Make().mObjInfos).Concat(HouseStage.Make().mObjInfos))
-            Assert.True(saved.mStatsSaveData.IsFindCollectObj(info!.Id), info.Id + " not in the saved book");
+        var missed = GlobalReference.gi()!.mStageInfos.SelectMany(stage => stage.mObjInfos.Where(o => !saved.mStatsSaveData.IsFindCollectObj(o!.Id)).Select(o => stage.name + "/" + o!.Id));
+        Assert.True(!missed.Any(), "never found: " + string.Join(", ", missed));
+        var unmet = GlobalReference.gi()!.mStageInfos.SelectMany(stage => stage.mGhostInfos.Where(g => !saved.mPlaySaveData.IsFindGhost(g!.Id)).Select(g => stage.name + "/" + g!.Id));
+        Assert.True(!unmet.Any(), "never met: " + string.Join(", ", unmet));
         foreach (var (level, area) in new[] { (OpeningScene.Name, OpeningScene.Hill), (SeasideScene.Name, SeasidePier.cArea), (StationStage.Name, StationTrainInside.cArea),
             (MuseumStage.Name, MuseumStage.cAnnex) })
             Assert.True(saved.mStatsSaveData.IsExistStatsArea(level, area), "no visit of " + area + " in " + level);
