@@ -207,6 +207,29 @@ public static partial class HouseArt
         }
     });
 
+    /// <summary>The tatami room's chest of drawers, 46 x 50: four drawers with iron pulls, a doll in its case on top.</summary>
+    public static Sprite Tansu => Paint("Tansu", 46, 50, c =>
+    {
+        using (var wood = VerticalGradient(12, 50, new SKColor(132, 92, 58), new SKColor(96, 64, 40)))
+            c.DrawRect(0, 12, 46, 38, wood);
+        using var seam = Stroke(new SKColor(66, 44, 28), 0.7f);
+        using var pull = Stroke(new SKColor(40, 36, 34), 1.1f);
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 14 + i * 9;
+            c.DrawRect(2, y, 42, 8, seam);
+            c.DrawArc(new SKRect(19, y + 2.5f, 27, y + 6.5f), 0, 180, false, pull);
+        }
+        using (var glass = Fill(new SKColor(200, 220, 230, 90)))
+            c.DrawRect(8, 0, 16, 12, glass);
+        using (var frame = Stroke(cFrameWood, 0.8f))
+            c.DrawRect(8, 0, 16, 12, frame);
+        using (var doll = Fill(new SKColor(220, 90, 90)))
+            c.DrawOval(new SKRect(12.5f, 4, 19.5f, 12), doll);
+        using var face = Fill(new SKColor(250, 240, 230));
+        c.DrawCircle(16, 3.5f, 2.2f, face);
+    });
+
     /// <summary>The alcove behind its sliding doors, 96 x 84: a shadowed recess with a hanging scroll.</summary>
     public static Sprite Alcove => Paint("Alcove", 96, 84, c =>
     {

@@ -81,6 +81,13 @@ public sealed class RichText
         Plain = stripped ? mBuilder.ToString() : source;
     }
 
+    /// <summary>Room for a text of <paramref name="n"/> characters, so parsing one allocates no larger tables then.</summary>
+    internal void Reserve(int n)
+    {
+        Ensure(n);
+        mBuilder.EnsureCapacity(n);
+    }
+
     void Ensure(int n)
     {
         if (mSourceIndex.Length >= n)

@@ -119,6 +119,12 @@ public sealed class TextLayout
             Array.Resize(ref mChars, Math.Max(chars, mChars.Length * 2));
     }
 
+    internal void EnsureLines(int lines)
+    {
+        if (mLines.Length < lines)
+            Array.Resize(ref mLines, lines);
+    }
+
     internal void AddLine(in LineLayout line)
     {
         if (mLineCount == mLines.Length)

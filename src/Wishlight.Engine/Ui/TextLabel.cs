@@ -36,6 +36,8 @@ public class TextLabel : Graphic
     int mLayoutGeneration;
     int mLayoutRectVersion;
     readonly TextLayout mUnwrapped = new();
+    RichText? mScratchRich;
+    TextLayout? mScratchLayout;
     int mUnwrappedFor = -1;
 
     GlyphQuad[] mGlyphs = new GlyphQuad[16];
@@ -198,11 +200,13 @@ public class TextLabel : Graphic
 
     /// <summary>
     /// Lays out <paramref name="text"/> with this label's settings, in its rectangle or in a box of
-    /// <paramref name="boxSize"/> about its pivot, without touching the label's own text.
+    /// <paramref name="boxSize"/> about its pivot, without touching the label's own text. Without
+    /// <paramref name="into"/> the layout is the label's scratch one, good until the next call.
     /// </summary>
     public TextLayout LayoutString(string text, TextLayout? into = null, Vector2? boxSize = null)
     {
-        var rich = new RichText();
+        // Kept by the label between calls: measuring a line in play (where its breaks fall) allocates nothing.
+        var rich = mScratchRich ??= new RichText();
         rich.Parse(text, mRichText, mFontSize);
         var rect = RectTransform.Rect;
         if (boxSize is { } size)
@@ -210,7 +214,7 @@ public class TextLabel : Graphic
             var pivot = RectTransform.Pivot;
             rect = new Rect(-pivot * size, size);
         }
-        into ??= new TextLayout();
+        into ??= mScratchLayout ??= new TextLayout();
         TextLayoutEngine.Layout(rich, Settings(rect), Fonts, into);
         return into;
     }
@@ -287,6 +291,26 @@ public class TextLabel : Graphic
     /// Rasterises <paramref name="codePoints"/> in this label's face at the size its canvas draws it now, so that a text
     /// of them shown later makes no glyph then. Gives how many glyphs were new.
     /// </summary>
+    /// <summary>
+    /// Makes room for a text of <paramref name="chars"/> characters in its layout and mesh tables, so that the first
+    /// long line it shows in play (a caption, a found thing's line) lays out and draws without growing them.
+    /// </summary>
+    public void ReserveLayout(int chars)
+    {
+        if (chars <= 0)
+            return;
+        int lines = chars / 8 + 4;
+        foreach (var rich in new[] { mRich, mScratchRich ??= new RichText() })
+            rich.Reserve(chars);
+        foreach (var layout in new[] { mLayout, mUnwrapped, mScratchLayout ??= new TextLayout() })
+        {
+            layout.Ensure(chars);
+            layout.EnsureLines(lines);
+        }
+        if (mGlyphs.Length < chars)
+            Array.Resize(ref mGlyphs, chars);
+    }
+
     public int PrepareGlyphs(IEnumerable<int> codePoints)
     {
         float ppu = Math.Max(0.01f, DrawnPixelsPerUnit());

@@ -21,9 +21,9 @@ public partial class GameScene
         var clock = System.Diagnostics.Stopwatch.StartNew();
         string level = GlobalBase.gi()?.GetLevelName() ?? SceneManager.Current.ActiveScene.Name;
         var points = new HashSet<int>();
-        AddLevelTexts(points, Cons.cUiTxt, key => key.Contains("/" + level + "/", StringComparison.Ordinal)
+        int longest = AddLevelTexts(points, Cons.cUiTxt, key => key.Contains("/" + level + "/", StringComparison.Ordinal)
             || key.StartsWith("Tips/", StringComparison.Ordinal) || key.StartsWith("Common/", StringComparison.Ordinal));
-        AddLevelTexts(points, "Novel" + level, _ => true);
+        longest = Math.Max(longest, AddLevelTexts(points, "Novel" + level, _ => true));
 
         // One label of each face and size stands for the others.
         var done = new HashSet<(TypefaceFamily, bool, HanVariant?, float)>();
@@ -32,22 +32,28 @@ public partial class GameScene
         {
             if (done.Add((label.Family, label.Bold, label.Han, label.FontSize)))
                 made += label.PrepareGlyphs(points);
+            // Room for the longest text (and its breaks and mark-up) in every label, laid out in play without growing.
+            label.ReserveLayout(longest + longest / 4);
         }
         Log.Info("The level's glyphs: " + made + " made for " + points.Count + " characters at " + done.Count + " sizes in " + clock.ElapsedMilliseconds + " ms.", this);
         return made;
     }
 
-    static void AddLevelTexts(HashSet<int> points, string table_name, Func<string, bool> wanted)
+    /// <summary>Adds the characters of the wanted texts; gives the longest text's length.</summary>
+    static int AddLevelTexts(HashSet<int> points, string table_name, Func<string, bool> wanted)
     {
         if (MyLocalize.GetTable(table_name) is not { } table)
-            return;
+            return 0;
         int lang = (int)MyLocalize.CurrentLanguage;
+        int longest = 0;
         foreach (var (key, values) in table)
         {
             if (lang < 0 || lang >= values.Length || values[lang] is not { Length: > 0 } text || !wanted(key))
                 continue;
+            longest = Math.Max(longest, text.Length);
             foreach (var rune in text.EnumerateRunes())
                 points.Add(rune.Value);
         }
+        return longest;
     }
 }

@@ -48,6 +48,25 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void A_label_reserved_for_a_long_line_measures_and_shows_it_without_allocating()
+    {
+        using var f = new UiFixture();
+        string line = string.Concat(Enumerable.Repeat("a found thing by lamplight, ", 6));
+        // Glyph metrics met once, on another label.
+        Label<TextLabel>(f, "", new Vector2(120, 80)).LayoutString(line);
+        var label = Label<TextLabel>(f, "", new Vector2(120, 80));
+        label.ReserveLayout(line.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var layout = label.LayoutString(line);
+        long measured = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(layout.LineCount > 1);
+        Assert.Equal(0, measured);
+        // Measured twice, the second layout is the same scratch one, whole again.
+        Assert.Same(layout, label.LayoutString(line));
+        Assert.Equal(line.Length, layout.CharacterCount);
+    }
+
+    [Fact]
     public void Glyphs_are_drawn_on_the_baseline_in_the_labels_colour_and_follow_A_colour_change()
     {
         using var f = new UiFixture();

@@ -44,6 +44,41 @@ public partial class MuseumPlayThrough
         Assert.False(r.Obj<StampCard>(Stamps.cCard).IsCollectStamp(0));
     }
 
+    [Fact]
+    public void The_card_left_under_the_moon_rooms_display_lamp_is_taken_again_after_the_button_put_the_lamp_out_over_it()
+    {
+        using var r = new MuseumRig(MuseumStage.Chapter7());
+        var card = r.Obj<StampCard>(Stamps.cCard);
+        var lamp = r.Obj<Lamp>(Moon.cDisplayLamp);
+        var button = r.Obj<MuseumSwitch>(Moon.cSwitch);
+        r.Use(r.Obj<Door>(Corridor.cDoor));
+        r.UntilIn(MuseumStage.cMoonRoom, 4000);
+        r.UntilPlayable("the moon room's greeting", 4000);
+        r.Use(button);
+        r.UntilPlayable("the display lamp's cut-scene");
+        Assert.True(lamp.IsBright);
+        Assert.True(r.Until(() => r.P.IsIdle() && r.Playable(), 300), "the press on the button did not end");
+
+        // The card, brought here, is put down by the last stand in the display lamp's light.
+        r.P.HoldObj(card);
+        Assert.True(r.Until(() => r.P.IsIdle(), 120));
+        r.WalkTo(Moon.cStampStandX - 30f);
+        r.Tap(Key.X);
+        Assert.True(r.Until(() => !r.P.IsHoldObj(card) && r.P.IsIdle(), 300), "the card was not put down in the lamp light");
+
+        // The button, pressed with free hands, puts the lamp out over it: the card lies in the dark.
+        r.Use(button);
+        Assert.True(r.Until(() => !lamp.IsBright && r.P.IsIdle() && r.Playable(), 300), "the second press did not put the lamp out");
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal(MuseumStage.cMoonRoom, StageArea.FindInParent(card)!.Name);
+
+        // The button lights it again, and the card is taken up: it is never lost here.
+        r.Use(button);
+        r.UntilPlayable("the third press");
+        Assert.True(r.Until(() => lamp.IsBright && r.P.IsIdle() && r.Playable(), 300), "the button did not light the lamp again");
+        Handle(r, card, () => r.P.IsHoldObj(card), "the card left in the moon room was not taken again", card.Transform.Position.X > r.X ? 18f : -18f);
+    }
+
     /// <summary>Takes whatever is locked on or puts what is held where it is aimed, and waits for the hands to settle.</summary>
     static void Handle(MuseumRig r, Component target, Func<bool> done, string what, float from = 18f)
     {

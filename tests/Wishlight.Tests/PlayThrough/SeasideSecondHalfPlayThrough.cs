@@ -161,9 +161,11 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         int made = -1;
         R.T.OnMainLoop(() => made = Wishlight.Engine.Text.FontLibrary.Current.GlyphCount - glyphs);
         Assert.Equal(0, made);
-        // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB and waking the
-        // nozzle about 9 KB; what is left (about 30 KB) is the find's record and the caption's and line's layout.
-        Assert.True(worst < 36 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
+        // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB, waking the
+        // nozzle about 9 KB and laying out the caption and the line in tables grown for them about 19 KB; what is left
+        // (about 11 KB) is the find's record, the book's notice and the line's own strings. The input's first press
+        // in a process has been seen to add up to 8 KB.
+        Assert.True(worst < 20 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
     }
 
     [Fact]

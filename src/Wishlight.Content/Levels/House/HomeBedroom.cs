@@ -16,14 +16,14 @@ namespace Wishlight.Content.Levels.House;
 
 /// <summary>
 /// "Bedroom", the tatami room: the alcove's sliding doors at the left with friend A hiding inside, the closet where
-/// the vacuum cleaner stands, a wall socket, the wardrobe, and at the right the door from the living room with the
-/// lamp switch beside it.
+/// the vacuum cleaner stands, the chest of drawers, a wall socket, the wardrobe, and at the right the door from the
+/// living room with the lamp switch beside it.
 /// </summary>
 public static class HomeBedroom
 {
     public const float cLeft = -1000f, cRight = 1000f;
     public const float cAlcoveX = -700f, cGhostX = -728f, cAndonX = -610f, cTriggerX = -600f;
-    public const float cCeilingLampX = -230f, cClosetX = -100f, cSocketX = 250f, cWardrobeLampX = 550f;
+    public const float cCeilingLampX = -230f, cClosetX = -100f, cTansuX = 110f, cSocketX = 250f, cWardrobeLampX = 550f;
     public const float cSwitchX = 900f, cDoorX = 940f;
     /// <summary>The living room's door into the tatami room.</summary>
     public const float cLivingDoorX = 560f;
@@ -57,6 +57,7 @@ public static class HomeBedroom
         closet.mDoorClose = closet.mRenderer;
         closet.mDoorOpen = Overlay(closet, "DoorOpen", HouseArt.Closet(true), Vector3.Zero, 0, false);
         level.BedroomCloset = closet;
+        Scenery(back, "Tansu", HouseArt.Tansu, cTansuX, FloorY, cOrderDevice - 1, 0f);
         HomeDevices.Socket(level, back, cSocket, cSocketX);
         var wardrobe = HomeKit.CeilingLamp(back, "BedroomLampWardrobe", cWardrobeLampX, 600f);
 

@@ -12,7 +12,7 @@ namespace Wishlight.Content.Levels.Museum;
 /// </summary>
 public static class MuseumHallStamps
 {
-    public const float cDeskX = -280f, cFennecX = -296f, cCardX = -262f, cMotherX = -76f, cChildX = -54f;
+    public const float cDeskX = -220f, cFennecX = -236f, cCardX = -202f, cMotherX = -76f, cChildX = -54f;
     public const string cChild = MuseumStage.cGhostStamp, cMother = MuseumStage.cGhostStampMother;
     public const string cFennec = MuseumStage.cFennec, cCard = MuseumStage.cStampCard;
 
@@ -20,7 +20,7 @@ public static class MuseumHallStamps
     public static void Build(MuseumLevel level, AreaBuilder area)
     {
         var back = area.Back!;
-        // The desk stands under the hall's light; the pair waits just past its edge, in the dark.
+        // The desk stands right under the hall's light; the pair waits past its edge, in the dark.
         Scenery(back, "RallyDesk", MuseumArt.RallyDesk, cDeskX, FloorY + MuseumKit.cDeskHeight - 22f, MuseumKit.cOrderFurniture, 0f);
         float top = FloorY + MuseumKit.cDeskHeight;
         var fennecStand = MuseumKit.Stand(back, "FennecStand", new Vector3(cFennecX, top, StageLayer.Back.objectZ - 2.5f), new Vector2(16f, 24f));

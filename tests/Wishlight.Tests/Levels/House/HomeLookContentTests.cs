@@ -82,4 +82,24 @@ public class HomeLookContentTests : IDisposable
         var right = ghost.mAnim.Controller!.BaseLayer.FindState("WalkR")!.Motion!;
         Assert.NotSame(left, right);
     }
+
+    public static TheoryData<string, string> KeptThings => new()
+    {
+        { HomeLaundry.cVacuum, HomeBedroom.cCloset },
+        { HomeKitchen.cTeaPack, HomeKitchen.cChest },
+        { HomeKitchenMother.cTeaPack, HomeKitchen.cChest },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptThings))]
+    public void What_is_kept_behind_a_door_is_drawn_behind_it_until_carried_then_over_the_hands(string thing_name, string door_name)
+    {
+        var thing = LevelRig.Obj<HoldableObject>(thing_name);
+        var door = LevelRig.Obj<ActionObjBase>(door_name).mRenderer!;
+        mRig.T.Step(2);
+        Assert.True(thing.mRenderer!.SortingOrder < door.SortingOrder, thing_name + " is drawn over the shut " + door_name);
+        mRig.T.OnMainLoop(() => Player.gi()!.HoldObj(thing));
+        mRig.T.Step(2);
+        Assert.True(thing.mRenderer.SortingOrder > Wishlight.Content.Characters.PlayerTemplate.cSortingOrder, thing_name + " is drawn behind the hands carrying it");
+    }
 }
