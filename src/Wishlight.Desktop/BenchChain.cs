@@ -6,7 +6,8 @@ namespace Wishlight.Desktop;
 
 /// <summary>
 /// For the bench: the levels "WISHLIGHT_BENCH_LEVELS" names (comma-separated) are loaded in turn through the game's
-/// own level load, each after an equal share of the bench's frames, and what the process holds is noted just before
+/// own level load, each after an equal share of the bench's frames (or, when a cut-scene runs then, once play is back),
+/// and what the process holds is noted just before
 /// each load, so one run shows whether a level's memory goes when the next one stands.
 /// </summary>
 public sealed class BenchChain
@@ -39,6 +40,9 @@ public sealed class BenchChain
         if (mNext >= mLevels.Length || frame < (mNext + 1) * mShare)
             return;
         if (Wishlight.World.Global.Instance is not { } global || global.mIsMyLoadingLevel)
+            return;
+        // Left as a player leaves it: not in the middle of a cut-scene, whose script would run on into the next level.
+        if (Wishlight.World.GameScene.instance is { } scene && !scene.IsPlayable())
             return;
         string level = SceneManager.Current.ActiveScene.Name;
         mReport.Append(CultureInfo.InvariantCulture, $"in {level} at frame {frame}: {memory()}\n");

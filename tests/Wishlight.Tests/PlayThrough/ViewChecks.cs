@@ -217,9 +217,14 @@ internal sealed class ViewChecks : IDisposable
             return;
         if (!Measure(window.Transform, window.GameObject.GetComponent<Graphic>(), out var w, out _))
             return;
+        // The caption's text boxes, not only its glyphs: a description runs to two lines in several languages.
+        var canvas = window.GameObject.GetComponent<Graphic>()?.Canvas?.RootCanvas;
         foreach (var label in new TextLabel?[] { book.mHeaderLabel, book.mCaptionLabel })
         {
-            if (label.IsPresent() && Measure(label.Transform, label, out var text, out _) && Overlap(w, text))
+            if (canvas is null || label.IsAbsent() || !label.IsActiveAndEnabled || label.Text.Length == 0)
+                continue;
+            var text = RectOf(label.Transform, canvas);
+            if (Overlap(w, text))
                 Report("book introduction over " + label.GameObject.Name, "the book's introduction window at " + Show(w) + " cuts the caption's text \""
                     + Clip(label.Text) + "\" at " + Show(text));
         }

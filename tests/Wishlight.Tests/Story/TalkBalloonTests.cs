@@ -38,6 +38,21 @@ public sealed class TalkBalloonTests
         Assert.Equal(Math.Clamp(tip, 0f, 1f), balloon.mTipX);
     }
 
+    /// <summary>A script still waiting on its page as the level unloads updated its destroyed balloon and logged an error.</summary>
+    [Fact]
+    public void A_balloon_left_with_its_level_takes_a_page_update_quietly()
+    {
+        using var t = new TestHost();
+        var balloon = MakeBalloon();
+        Wishlight.Engine.Core.EngineObject.Destroy(balloon.GameObject);
+        t.Step();
+        var model = new ZelNovelMessageViewModel { RefreshWindow = true };
+        model.Text.BaseText = "Hi";
+        model.Text.Preprocess();
+        balloon.UpdateView(model);
+        Assert.Empty(t.Logs.Errors);
+    }
+
     [Fact]
     public void An_empty_page_measures_one_line_of_a_zero_width_space()
     {

@@ -140,6 +140,9 @@ public class TalkBalloon : ZelRichTextNovelMessageView, IZelNovelMessageSoundVie
 
     public override void UpdateView(ZelNovelMessageViewModel model)
     {
+        // Left with its level while a script still waits on its page: nothing is left to lay out.
+        if (IsDestroyed)
+            return;
         base.UpdateView(model);
         if (!model.RefreshWindow || mIsUpdatingAsync)
             return;
