@@ -84,6 +84,29 @@ public static class ActorUtil
             character.PlayActionIdle();
     }
 
+    /// <summary>How far apart two figures stand to talk in a cut-scene: near, and never one drawn in the other.</summary>
+    public const float cBesideDistance = 46f;
+
+    /// <summary>
+    /// Walks a character standing in another figure at x <paramref name="other_x"/> out to <paramref name="dis"/> beside
+    /// it, on the side it stands on (the other side when that one lies outside <paramref name="min_x"/> ..
+    /// <paramref name="max_x"/>), then turns it to the figure. One already that far off only turns.
+    /// </summary>
+    public static async Task StandBeside(ICharacterActor character, float other_x, float dis, float speed, float min_x, float max_x)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        float x = TransOf(character).Position.X;
+        if (MathF.Abs(x - other_x) < dis)
+        {
+            float side = x >= other_x ? 1f : -1f;
+            float target = other_x + side * dis;
+            if (target < min_x || target > max_x)
+                target = other_x - side * dis;
+            await WalkToTarget(character, Math.Clamp(target, min_x, MathF.Max(min_x, max_x)), speed, true);
+        }
+        character.LookDir(TransOf(character).Position.X < other_x);
+    }
+
     public static bool CalcIsNear(Transform lhs, Transform rhs) => CalcIsNear(lhs, rhs.Position);
 
     public static bool CalcIsNear(Transform lhs, Vector3 position) => InBox(lhs.Position, position, cNearCheckSize);

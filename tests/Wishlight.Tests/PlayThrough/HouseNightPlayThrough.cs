@@ -20,6 +20,10 @@ public class HouseNightPlayThrough
         r.KeepsakeToTable(1);
         Assert.True(r.Done(StageProgress.House_StartHouseQte));
         r.Walk();
+        // In her dream under the moon the girl stands beside the player as she stood in the room.
+        Assert.True(r.Until(() => r.Current == HouseStage.cMoonForQte, 60 * 20), "the girl's dream did not come");
+        r.Frames(40);
+        Beside.Assert(r.P, r.Qte.mGhostGirl!, "the girl's dream");
         r.Hunt();
         r.PresentCakeAndBed();
         Assert.True(r.Until(() => r.Rig.Active == GameScene.cEndCreditGood, 60 * 30), "the good ending did not load");

@@ -86,7 +86,14 @@ public partial class HousePlayThrough
         Assert.True(r.Until(() => r.P.IsHoldObj(shower.mHead!) && r.P.IsIdle(), 300), "the shower head was not taken");
         Assert.True(PlayRig.Sounding("waterhose"), "no water runs");
         var ghost = r.Obj<GhostFriendABathroom>(Ba.cGhost);
-        r.WalkTo(ghost.Transform.Position.X - 22f);
+        // Up to the bath with the water running: the spray reaches friend A on the way.
+        r.In.Press(Wishlight.Engine.Input.Key.RightArrow);
+        bool reached = r.Until(() => r.Scene.IsDemo() || r.X >= ghost.Transform.Position.X - 22f, 2400);
+        r.In.Release(Wishlight.Engine.Input.Key.RightArrow);
+        Assert.True(reached, "the walk to the bath did not get there (at " + r.X + ")");
+        // Showered, friend A speaks with the player stepped out of the bath beside it.
+        Assert.True(r.Until(() => r.Scene.IsDemo() && r.Scene.mTalkCtrl is { mIsDemoTalk: true } talk && talk.IsTalkPlaying(), 2400), "friend A's clear did not begin");
+        Beside.Assert(r.P, ghost, "friend A's clear in the bath");
         Assert.True(r.Until(() => r.Done(StageProgress.House_ClearFriendABathroom) && r.Playable(), 2400), "the shower did not clear friend A");
         r.Frames(4);
         r.PutDown();

@@ -73,6 +73,31 @@ public class ActorUtilTests
         Assert.Equal(PlayerAction.walk, r.Player.mActionState);
     }
 
+    [Theory]
+    [InlineData(-5f, 0f, -1000f, 1000f, -46f)]   // just left of the figure: out to its left
+    [InlineData(5f, 0f, -1000f, 1000f, 46f)]     // just right: out to its right
+    [InlineData(0f, 0f, -1000f, 1000f, 46f)]     // on it: to the right
+    [InlineData(-5f, 0f, -20f, 1000f, 46f)]      // the left lies past the span's end: the other side
+    [InlineData(-5f, 0f, -20f, 30f, 30f)]        // neither side fits: as far as the span goes
+    [InlineData(-60f, 0f, -1000f, 1000f, -60f)]  // already apart: it only turns
+    [InlineData(80f, 0f, -1000f, 1000f, 80f)]
+    public void A_character_in_a_figure_walks_out_beside_it_within_the_span_and_faces_it(float from, float other, float min, float max, float expected)
+    {
+        using var r = new PlayerRig();
+        r.Player.StartBind(true);
+        r.Player.UpdateWalk(from);
+        r.Player.LookDir(from >= other);   // facing away, so the turn shows
+        r.Step();
+        Task walk = null!;
+        r.T.OnMainLoop(() => walk = ActorUtil.StandBeside(r.Player, other, ActorUtil.cBesideDistance, 100f, min, max));
+        r.Step(60);
+        Assert.True(walk.IsCompleted);
+        Assert.Equal(expected, r.X, 3);
+        Assert.Equal(r.X < other, r.Player.IsLookRight());
+        if (expected != from)
+            Assert.Equal(PlayerAction.idle, r.Player.mActionState);
+    }
+
     [Fact]
     public void A_collider_fits_a_sprite_standing_on_its_pivot()
     {

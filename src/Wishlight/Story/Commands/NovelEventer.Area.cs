@@ -69,7 +69,7 @@ public partial class NovelEventer
 
     public const string cMoonForQte = "MoonForQte", cLivingForQte = "LivingForQte";
 
-    /// <summary>Behind the cover, the girl into her dream under the moon; the player stands at "playerpos".</summary>
+    /// <summary>Behind the cover, the girl into her dream under the moon; the player stands at "playerpos", she beside.</summary>
     public Task DoChangeAreaLivingToMoon(ZscAttributes attributes)
     {
         var pos = GetNovelObjByKeyTrans(attributes, "playerpos");
@@ -89,7 +89,8 @@ public partial class NovelEventer
 
     /// <summary>
     /// The covered change of the birthday night: the cover rises over <paramref name="area_ease_time"/>, stays black
-    /// <paramref name="area_black_time"/>, the area changes with the girl (the music goes on), and the cover falls.
+    /// <paramref name="area_black_time"/>, the area changes with the girl, the two standing as they stood (the music
+    /// goes on), and the cover falls.
     /// An area that is not found leaves the cover falling again over the same time, so the script goes on in sight.
     /// </summary>
     async Task ChangeAreaWithGirlCore(ZscAttributes attributes, bool show_player, string to_area, Vector3 player_pos, float area_ease_time, float area_black_time)
@@ -117,9 +118,12 @@ public partial class NovelEventer
         var area = scene.FindStageArea(to_area);
         if (area is not null)
         {
-            await scene.ChangeStageAreaAsDemo(new AreaInInfo(area, area.GetDefaultLayer(), player_pos, true), false);
+            float player_from = player.Transform.Position.X;
+            // Both keep how they stood, the player facing as before and the girl moved by the player's own shift:
+            // the two go on talking face to face, never with her left where the player now stands.
+            await scene.ChangeStageAreaAsDemo(new AreaInInfo(area, area.GetDefaultLayer(), player_pos, player.IsLookRight()), false);
             girl.SetToStageArea(area);
-            ActorUtil.ChangeAreaByAnchor(girl.Transform, girl, Vector3.Zero);
+            ActorUtil.ChangeAreaByAnchor(girl.Transform, girl, new Vector3(player.Transform.Position.X - player_from, 0f, 0f));
             SetZ(girl.Transform, cHouseQteChangeAreaCharacterZ);
             if (show_player)
                 SetZ(player.Transform, cHouseQteChangeAreaCharacterZ);

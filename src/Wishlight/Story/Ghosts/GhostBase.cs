@@ -58,6 +58,12 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
     /// <summary>The pose taken each time the ghost is switched on; empty leaves the animator's own.</summary>
     public string mInitialAnim = "";
 
+    /// <summary>
+    /// A ghost the player reaches by standing in it (a bath it is showered in): when its clear begins, the player
+    /// steps out to stand beside it, facing it, before it speaks.
+    /// </summary>
+    public bool mIsClearStepAside;
+
     // A clear runs once: a check that fires again before the bracket closes play finds it begun.
     protected bool mIsClearBegun;
 
@@ -374,7 +380,13 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
         try
         {
             if (scene.IsPresent())
-                await Guarded("the cut-scene bracket", scene.StartDemo(this, true));
+            {
+                // A step aside is taken while the bands close: the player is not left standing in the ghost meanwhile.
+                var player = mIsClearStepAside ? Player.gi() : null;
+                await Guarded("the cut-scene bracket", scene.StartDemo(this, player is null));
+                if (player is not null)
+                    await Guarded("the player's step aside", Task.WhenAll(StepAside(player, scene), scene.CloseCinemaBand()));
+            }
             if (!mIsSwapDemoGate && mClearDemo.IsPresent())
                 await Guarded("the clear cut-scene", mClearDemo.StartDemo(NovelViewType.Balloon));
             if (OpenGate is { } gate)
@@ -402,6 +414,15 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
                 await Guarded("the end of the cut-scene bracket", scene.EndDemo(this));
             await ReturnCameraToPlayer(scene);
         }
+    }
+
+    // Within the area's walkable span: the step never takes the player past an end.
+    Task StepAside(Player player, GameScene? scene)
+    {
+        var area = scene.IsPresent() ? scene.mPlayerStageArea : null;
+        float min = area.IsPresent() ? area.mMoveBounds.Min.X : float.NegativeInfinity;
+        float max = area.IsPresent() ? area.mMoveBounds.Max.X : float.PositiveInfinity;
+        return ActorUtil.StandBeside(player, Transform.Position.X, ActorUtil.cBesideDistance, Player.cWalkSpeed, min, max);
     }
 
     /// <summary>The clear action: the ghost's frame code stops, its sprite goes, and the dissolve plays when wanted.</summary>

@@ -14,6 +14,9 @@ public class GhostFriendABathroom : GhostFriendABase, ITriggerStay2D
     public BathCover? mBathCover;
     public bool mIsWet;
 
+    // Showered, it is reached by standing in the bath with it: the player steps out before it speaks.
+    public GhostFriendABathroom() => mIsClearStepAside = true;
+
     bool IsCoverOpen() => mBathCover is not null && !mBathCover.IsCovered();
 
     protected override bool IsWishMet() => mIsWet && IsCoverOpen();
