@@ -65,25 +65,6 @@ public sealed class TalkBalloonTests
     }
 
     [Fact]
-    public void A_talk_whose_balloon_went_with_its_scene_waits_without_laying_it_out()
-    {
-        using var t = new TestHost();
-        using var log = Wishlight.Engine.Diagnostics.Log.Capture();
-        var balloon = MakeBalloon();
-        var presenter = new ZelDefaultNovelMessagePresenter();
-        presenter.SetView(balloon);
-        t.OnMainLoop(() => Wishlight.Engine.Core.GameObject.Destroy(balloon.GameObject));
-        t.Step();
-        Task hide = null!;
-        bool show = true;
-        t.OnMainLoop(() => hide = presenter.OnHideUpdate(out show));
-        Assert.True(hide.IsCompleted);
-        Assert.False(show);
-        Assert.Null(presenter.CurrentView);
-        Assert.Empty(log.Errors);
-    }
-
-    [Fact]
     public void A_new_page_size_eases_over_a_tenth_of_a_second_and_the_same_size_completes_at_once()
     {
         using var t = new TestHost();

@@ -61,12 +61,7 @@ public sealed class ZelDefaultNovelMessagePresenter : IZelNovelMessagePresenter,
 
     public IReadOnlyList<IZelNovelMessageView> Views => mViews;
 
-    /// <summary>
-    /// The view the page goes to; none once its objects went with their scene (a talk still running when the next
-    /// scene loads would lay out a balloon that is no longer there).
-    /// </summary>
-    public IZelNovelMessageView? CurrentView => mCurrentViewId >= 0 && mCurrentViewId < mViews.Count
-        && mViews[mCurrentViewId] is var view && view is not Wishlight.Engine.Core.Component { IsDestroyed: true } ? view : null;
+    public IZelNovelMessageView? CurrentView => mCurrentViewId >= 0 && mCurrentViewId < mViews.Count ? mViews[mCurrentViewId] : null;
 
     public IZelNovelWindow? CurrentWindow => CurrentView?.Window;
 
