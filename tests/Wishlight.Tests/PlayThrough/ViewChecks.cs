@@ -254,30 +254,42 @@ internal sealed class ViewChecks : IDisposable
         }
     }
 
+    /// <summary>Frames in a row each ghost has stood inside the player in a cut-scene.</summary>
+    readonly Dictionary<Wishlight.Story.GhostBase, int> mInsideFrames = new();
+
     /// <summary>
-    /// Listed by the survey only, not failed: some of the House's and the station's cut-scenes still stand a ghost
-    /// in the player (see the survey); once they are mended this becomes a check like the others.
+    /// A ghost walking past the player in a cut-scene goes through it for a moment (the crossing's old man, the
+    /// concourse's meeting ghost): only one that stands inside it for longer than a second is a fault.
     /// </summary>
+    const int cStandingInsideFrames = 60;
+
+    /// <summary>In a cut-scene the player never stands inside a ghost: the scene stops it beside the ghost, facing it.</summary>
     void CheckPlayerInGhosts()
     {
-        if (mSurveyPath is null)
-            return;
         var scene = GameScene.instance;
         var player = Player.Instance;
         if (scene.IsAbsent() || player.IsAbsent() || !scene.IsDemo() || !player.GameObject.ActiveInHierarchy)
+        {
+            mInsideFrames.Clear();
             return;
+        }
         var area = scene.mPlayerStageArea;
         var p = player.Transform.Position;
         foreach (var ghost in mGhosts)
         {
-            if (ghost.IsDestroyed || !ghost.GameObject.ActiveInHierarchy || ghost.mSprite is not { } sprite || !sprite.IsActiveAndEnabled || sprite.Color.A < 0.2f)
+            bool inside = !ghost.IsDestroyed && ghost.GameObject.ActiveInHierarchy && ghost.mSprite is { } sprite && sprite.IsActiveAndEnabled && sprite.Color.A >= 0.2f
+                && (area.IsAbsent() || IsUnder(ghost.Transform, area.Transform))
+                && MathF.Abs(ghost.Transform.Position.X - p.X) < cInsideGhost && MathF.Abs(ghost.Transform.Position.Y - p.Y) < 30f && MathF.Abs(ghost.Transform.Position.Z - p.Z) < 30f;
+            if (!inside)
+            {
+                mInsideFrames.Remove(ghost);
                 continue;
-            if (area.IsPresent() && !IsUnder(ghost.Transform, area.Transform))
-                continue;
-            var g = ghost.Transform.Position;
-            if (MathF.Abs(g.X - p.X) < cInsideGhost && MathF.Abs(g.Y - p.Y) < 30f && MathF.Abs(g.Z - p.Z) < 30f)
+            }
+            int frames = mInsideFrames.GetValueOrDefault(ghost) + 1;
+            mInsideFrames[ghost] = frames;
+            if (frames > cStandingInsideFrames)
                 Report("player inside " + ghost.GameObject.Name, string.Format(CultureInfo.InvariantCulture,
-                    "in a cut-scene the player at x {0:0.#} stands inside the ghost {1} at x {2:0.#}", p.X, ghost.GameObject.Name, g.X));
+                    "in a cut-scene the player at x {0:0.#} has stood inside the ghost {1} at x {2:0.#} for {3} frames", p.X, ghost.GameObject.Name, ghost.Transform.Position.X, frames));
         }
     }
 
