@@ -36,6 +36,26 @@ public sealed class MonologueTests
     public void A_line_lingers_by_its_length_between_five_and_ten_seconds(int length, float seconds)
         => Assert.Equal(seconds, Monologue.LingerTime(length), 4);
 
+    [Fact]
+    public void A_line_is_laid_out_whole_once_and_typing_only_shows_more_of_it()
+    {
+        using var r = new StoryRig();
+        var m = r.Monologue;
+        m.mLogTimeSource = () => 1f;
+        r.T.OnMainLoop(() => m.PlayTextByKey("Monologue/StoryFixture", "Sign"));
+        var label = m.mLabelText!;
+        r.T.Step(2);
+        string laidOut = label.Text;
+        Assert.Equal(m.BuildVisibleText(m.mShowMessage.Length), laidOut);
+        r.T.Step(20);
+        Assert.Same(laidOut, label.Text);
+        Assert.Equal(m.mShowCharacterCount, label.MaxVisibleCharacters);
+        Assert.InRange(label.MaxVisibleCharacters, 1, m.mShowMessage.Length - 1);
+        Assert.True(r.Level.StepUntil(() => m.IsDelaying(), 600));
+        Assert.Same(laidOut, label.Text);
+        Assert.Equal(-1, label.MaxVisibleCharacters);
+    }
+
     [Theory]
     [InlineData(1f, 0.04f)]   // Japanese
     [InlineData(0.5f, 0.02f)] // English

@@ -143,8 +143,13 @@ public class Monologue : SmBehaviour
         mTimePlaying = 0f;
         mPlayFrame = EngineTime.FrameCount;
         mShowCharacterCount = -1;
+        // The whole line is laid out once, where it will stand; typing only shows more of it, so a frame of typing
+        // makes no new text and a half-typed line never moves.
         if (mLabelText is not null)
-            mLabelText.Text = "";
+        {
+            mLabelText.Text = BuildVisibleText(mShowMessage.Length);
+            mLabelText.MaxVisibleCharacters = 0;
+        }
         mLabel?.Show();
         Sm.Set(this, mExePlay);
     }
@@ -164,7 +169,7 @@ public class Monologue : SmBehaviour
         if (count != mShowCharacterCount)
         {
             if (mLabelText is not null)
-                mLabelText.Text = BuildVisibleText(count);
+                mLabelText.MaxVisibleCharacters = count == mShowMessage.Length ? -1 : count;
             mShowCharacterCount = count;
         }
         if (count == mShowMessage.Length)
