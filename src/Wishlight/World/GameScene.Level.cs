@@ -14,6 +14,8 @@ public partial class GameScene
     public const float cNextLevelWipeKeepTime = 2f;
     public const float cDeadWipeInTime = 5f;
     public const float cDeadWipeKeepTime = 2f;
+    /// <summary>2D effect sources left resting while the level loads, so sounds started together in play find one waiting.</summary>
+    public const int cSe2dReserve = 8;
 
     public const string cEndCreditGood = "EndCreditGood";
     public const string cEndCreditSleep = "EndCreditSleep";
@@ -44,6 +46,9 @@ public partial class GameScene
     async Task StartLevelUnderCover()
     {
         PrepareLevelGlyphs();
+        AudioManager.ReserveSe2d(cSe2dReserve);
+        if (mStageInfo is not null)
+            mMonologue?.PrepareCollectLines(mStageInfo.mObjInfos);
         // The talk macros every cut-scene imports, read now rather than at the first cut-scene's start.
         Wishlight.Script.NovelEngine.ImportedCommands(cTalkMacros);
         var area = mCurrentStageArea;

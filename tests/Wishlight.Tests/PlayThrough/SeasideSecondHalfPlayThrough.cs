@@ -162,10 +162,12 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         R.T.OnMainLoop(() => made = Wishlight.Engine.Text.FontLibrary.Current.GlyphCount - glyphs);
         Assert.Equal(0, made);
         // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB, waking the
-        // nozzle about 9 KB and laying out the caption and the line in tables grown for them about 19 KB; what is left
-        // (about 11 KB) is the find's record, the book's notice and the line's own strings. The input's first press
-        // in a process has been seen to add up to 8 KB.
-        Assert.True(worst < 20 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
+        // nozzle about 9 KB, laying out the caption and the line in tables grown for them about 19 KB, the book's
+        // entry ids, its scroll tweens, a second effect source and the line's keys, breaks and mark-up about 5 KB.
+        // What is left (about 6.5 KB) is the find's record and the book's caption, the notice's sequence, the hold
+        // and the line's start. One run in five to eight adds 6 to 8 KB in the player's frame, most likely code the
+        // runtime has not optimised yet, which puts on the heap what optimised code keeps off it.
+        Assert.True(worst < 16 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
     }
 
     [Fact]

@@ -296,6 +296,21 @@ public sealed partial class AudioManager : CacheBehaviour, INovelSound
         return src;
     }
 
+    /// <summary>
+    /// Leaves at least <paramref name="count"/> 2D effect sources resting in their pool. The level calls it while it
+    /// loads: a take that starts a touch sound and a loop in one frame then makes no source in play.
+    /// </summary>
+    public static void ReserveSe2d(int count)
+    {
+        if (Se2d.mObjPool.Count >= count || Se2d.mOrigin.IsAbsent())
+            return;
+        var taken = new List<Se2d>(count);
+        for (int i = 0; i < count && Se2d.PopImpl() is { } se; i++)
+            taken.Add(se);
+        foreach (var se in taken)
+            Se2d.Pool(se);
+    }
+
     /// <summary>A looping positional effect where <paramref name="parent"/> is now (it does not follow it); the caller stops it.</summary>
     public AudioSource? Play3dSeLoop(SeList se, Transform parent, float volume = 1f, float pitch = 1f)
     {

@@ -19,7 +19,7 @@ public partial class CollectionPanel
         var focused = Focused;
         if (focused is null)
             return;
-        string id = EntryId(focused);
+        string id = IdOf(focused);
         var reference = GlobalReference.gi();
         if (TryGetGhost(focused, out _))
         {
@@ -114,7 +114,7 @@ public partial class CollectionPanel
             if (Child<Image>(obj, cIconName) is not { } icon)
                 continue;
             bool is_focus = obj == focused;
-            bool found = stats.IsFindCollectObj(EntryId(obj));
+            bool found = stats.IsFindCollectObj(IdOf(obj));
             bool ghost_material = icon.Material is not null && icon.Material == mGhostUiMaterial;
             icon.Color = ghost_material
                 ? (!found ? mIconGhostObjHiddenColor : is_focus ? mIconGhostObjFocusColor : mIconGhostObjUnFocusColor)

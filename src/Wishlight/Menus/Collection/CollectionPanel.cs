@@ -96,6 +96,7 @@ public partial class CollectionPanel : ZuiPanelControl
         mSelectObjs.Clear();
         mSelectGhosts.Clear();
         mSelectGhostButtons.Clear();
+        mEntryIds.Clear();
         for (int i = 0; i < mStageObjContainers.Length; i++)
         {
             var container = mStageObjContainers[i];
@@ -107,6 +108,7 @@ public partial class CollectionPanel : ZuiPanelControl
                 continue;
             foreach (var button in Entries(container.Transform))
             {
+                mEntryIds[button] = EntryId(button);
                 mSelectAnyItems.Add(button);
                 mSelectObjs.Add(button);
             }
@@ -123,6 +125,7 @@ public partial class CollectionPanel : ZuiPanelControl
             foreach (var button in Entries(container.Transform))
             {
                 string id = EntryId(button);
+                mEntryIds[button] = id;
                 mSelectAnyItems.Add(button);
                 mSelectGhosts.Add(new SelectGhost(button, GlobalReference.gi()?.FindCollectGhostInfo(id), id));
                 mSelectGhostButtons.Add(button);
@@ -158,6 +161,12 @@ public partial class CollectionPanel : ZuiPanelControl
 
     public static string EntryId(OnPressCaller button) => ZelStr.GetSuffix(button.GameObject.Name, cItemPrefix);
 
+    // Each entry's id, cut from its name once when the book is set up: a find in play looks its entry up without
+    // making a string per entry.
+    readonly Dictionary<OnPressCaller, string> mEntryIds = new();
+
+    string IdOf(OnPressCaller button) => mEntryIds.TryGetValue(button, out var id) ? id : EntryId(button);
+
     OnPressCaller? Focused => mSelectIdx >= 0 && mSelectIdx < mSelectAnyItems.Count ? mSelectAnyItems[mSelectIdx] : null;
 
     bool TryGetGhost(OnPressCaller button, out SelectGhost ghost)
@@ -181,7 +190,7 @@ public partial class CollectionPanel : ZuiPanelControl
         int index = -1;
         for (int i = 0; i < mSelectAnyItems.Count; i++)
         {
-            if (EntryId(mSelectAnyItems[i]) == id)
+            if (IdOf(mSelectAnyItems[i]) == id)
             {
                 index = i;
                 break;
@@ -309,9 +318,16 @@ public partial class CollectionPanel : ZuiPanelControl
             mVerticalFrom = mContent.AnchoredPosition.Y;
             mVerticalTo = is_ghost ? 0f : cCollectObjContentY;
             mVerticalT = 0f;
-            mLerpVertical = Tweens.To(() => mVerticalT, SetVertical, 1f, cScrollTime).SetTarget(this);
+            // At once (a find in play, with the book shut) the end is set without a tween, so it makes nothing.
             if (is_now)
-                mLerpVertical.Complete();
+            {
+                mLerpVertical = null;
+                SetVertical(1f);
+            }
+            else
+            {
+                mLerpVertical = Tweens.To(() => mVerticalT, SetVertical, 1f, cScrollTime).SetTarget(this);
+            }
         }
         var row = is_ghost ? mContainerGhost : mContainerCollectObj;
         if (row.IsPresent())
@@ -321,12 +337,17 @@ public partial class CollectionPanel : ZuiPanelControl
                 lerp.Kill(false);
             float parent_x = entry.Transform.Parent?.LocalPosition.X ?? 0f;
             mRowT = 0f;
-            var target = row;
             float from = -row.AnchoredPosition.X;
             float to = parent_x + entry.Transform.LocalPosition.X - cOriginalX;
-            lerp = Tweens.To(() => mRowT, t => SetRow(target, from, to, t), 1f, cScrollTime).SetTarget(this);
             if (is_now)
-                lerp.Complete();
+            {
+                lerp = null;
+                SetRow(row, from, to, 1f);
+            }
+            else
+            {
+                lerp = RowTween(row, from, to);
+            }
         }
         var list = is_ghost ? mSelectGhostButtons : mSelectObjs;
         int k = list.IndexOf(entry);
@@ -335,6 +356,9 @@ public partial class CollectionPanel : ZuiPanelControl
         SetActive(mArrowLeft, k > 0);
         SetActive(mArrowRight, k >= 0 && k < list.Count - 1);
     }
+
+    Tween RowTween(RectTransform row, float from, float to)
+        => Tweens.To(() => mRowT, t => SetRow(row, from, to, t), 1f, cScrollTime).SetTarget(this);
 
     void SetVertical(float t)
     {

@@ -47,6 +47,15 @@ public class Monologue : SmBehaviour
     readonly StringBuilder mBuilder = new();
     SmExe? mExeIdle, mExePlay, mExeDelay, mExeHide;
 
+    // The level's collectable lines, made ready while it loads (see PrepareCollectLines): the first find in play
+    // then builds no key, break or mark-up. By id, the book's key and the table key; by the table's text, the line.
+    readonly Dictionary<string, (string Played, string Key)> mCollectKeys = new();
+    readonly Dictionary<string, PreparedLine> mPreparedLines = new();
+
+    PreparedLine? mCurrentLine;
+
+    sealed record PreparedLine(System.Numerics.Vector2 Size, string Filled, string Show, (int, string)[] Tags, string Visible);
+
     protected override void Awake()
     {
         mSmKeeper ??= GetComponent<SmKeeperObj>() ?? GameObject.AddComponent<SmKeeperObj>();
@@ -100,9 +109,9 @@ public class Monologue : SmBehaviour
     /// <summary>A found collectable's description: at once while a line is up and play goes on, else once idle and playable.</summary>
     public virtual void PlayTextCollectObj(ICollectObj collect_obj)
     {
-        string id = collect_obj.GetCollectObjId();
-        mPlayedKeys.Add("Collect/" + id);
-        if (!TryPushMessageIfNotSame(MyLocalize.Get(Cons.cUiTxt, "ObjectDescription/" + CollectLevelName(id) + "/" + id)))
+        var (played, key) = CollectKeys(collect_obj.GetCollectObjId());
+        mPlayedKeys.Add(played);
+        if (!TryPushMessageIfNotSame(MyLocalize.Get(Cons.cUiTxt, key)))
             return;
         if ((IsPlaying() || IsDelaying()) && IsScenePlayable())
             PlayMessage();
@@ -114,6 +123,7 @@ public class Monologue : SmBehaviour
         mShowMessage = "";
         mMarkupMessage = "";
         mMarkupTags.Clear();
+        mCurrentLine = null;
         if (GetSmKeeper() is not null)
             Sm.Set(this, mExeHide);
     }
@@ -121,14 +131,81 @@ public class Monologue : SmBehaviour
     /// <summary>Makes a text with mark-up current as it stands: no line filling, no comparison, no typing.</summary>
     public void ApplyMessageAndMarkup(string text)
     {
+        mCurrentLine = null;
         mMarkupMessage = text;
         ZelStr.ParseHtmlMarkup(out mShowMessage, out var tags, text);
         mMarkupTags.Clear();
         mMarkupTags.AddRange(tags);
     }
 
+    /// <summary>
+    /// Lays out, in the current language, the lines of the level's collectables before play: breaks, mark-up and
+    /// keys. A line in another language (changed in the pause menu) is laid out when it comes, as before.
+    /// </summary>
+    public void PrepareCollectLines(IEnumerable<CollectObjInfo?> infos)
+    {
+        if (mLabelText is null)
+            return;
+        int tags = 0;
+        int count = 0;
+        foreach (var info in infos)
+        {
+            if (info is null)
+                continue;
+            count++;
+            string text = MyLocalize.Get(Cons.cUiTxt, CollectKeys(info.Id).Key);
+            tags = Math.Max(tags, PrepareLine(text).Tags.Length);
+        }
+        mMarkupTags.Capacity = Math.Max(mMarkupTags.Capacity, tags);
+        mPlayedKeys.EnsureCapacity(mPlayedKeys.Count + count + 16);
+    }
+
+    (string Played, string Key) CollectKeys(string id)
+    {
+        if (!mCollectKeys.TryGetValue(id, out var keys))
+        {
+            keys = ("Collect/" + id, "ObjectDescription/" + CollectLevelName(id) + "/" + id);
+            mCollectKeys[id] = keys;
+        }
+        return keys;
+    }
+
+    PreparedLine PrepareLine(string text)
+    {
+        var size = mLabelText!.RectTransform.Rect.Size;
+        if (mPreparedLines.TryGetValue(text, out var line) && line.Size == size)
+            return line;
+        string filled = text;
+        Zui.TryFillDelimeterLabelMessage(ref filled, mLabelText);
+        ZelStr.ParseHtmlMarkup(out var show, out var tags, filled);
+        // The whole line as the label shows it, built on this line's text and tags, then the current ones back.
+        string showNow = mShowMessage;
+        var tagsNow = mMarkupTags.ToArray();
+        mShowMessage = show;
+        mMarkupTags.Clear();
+        mMarkupTags.AddRange(tags);
+        string visible = BuildVisibleText(show.Length);
+        mShowMessage = showNow;
+        mMarkupTags.Clear();
+        mMarkupTags.AddRange(tagsNow);
+        line = new PreparedLine(size, filled, show, tags.ToArray(), visible);
+        mPreparedLines[text] = line;
+        return line;
+    }
+
     bool TryPushMessageIfNotSame(string text)
     {
+        if (mLabelText is not null && mPreparedLines.TryGetValue(text, out var line) && line.Size == mLabelText.RectTransform.Rect.Size)
+        {
+            if (line.Filled == mMarkupMessage)
+                return false;
+            mMarkupMessage = line.Filled;
+            mShowMessage = line.Show;
+            mMarkupTags.Clear();
+            mMarkupTags.AddRange(line.Tags);
+            mCurrentLine = line;
+            return true;
+        }
         // Breaks filled in up front, so a word still being typed never jumps to the next line.
         if (mLabelText is not null)
             Zui.TryFillDelimeterLabelMessage(ref text, mLabelText);
@@ -147,7 +224,7 @@ public class Monologue : SmBehaviour
         // makes no new text and a half-typed line never moves.
         if (mLabelText is not null)
         {
-            mLabelText.Text = BuildVisibleText(mShowMessage.Length);
+            mLabelText.Text = mCurrentLine?.Visible ?? BuildVisibleText(mShowMessage.Length);
             mLabelText.MaxVisibleCharacters = 0;
         }
         mLabel?.Show();
