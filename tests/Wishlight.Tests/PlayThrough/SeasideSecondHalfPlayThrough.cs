@@ -165,8 +165,8 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         // nozzle about 9 KB, laying out the caption and the line in tables grown for them about 19 KB, the book's
         // entry ids, its scroll tweens, a second effect source and the line's keys, breaks and mark-up about 5 KB.
         // What is left (about 6.5 KB) is the find's record and the book's caption, the notice's sequence, the hold
-        // and the line's start. One run in five to eight adds 6 to 8 KB in the player's frame, most likely code the
-        // runtime has not optimised yet, which puts on the heap what optimised code keeps off it.
+        // and the line's start. One run in five to eight adds 6 to 8 KB in the player's frame, not yet traced (it stays
+        // with the runtime's tiered compilation off).
         Assert.True(worst < 16 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
     }
 
