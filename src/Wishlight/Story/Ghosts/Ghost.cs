@@ -21,12 +21,7 @@ public class Ghost : GhostBase
     /// <summary>The frame step: both fades; then, while present and not cleared, the lamp rule and the self talks.</summary>
     protected override void Update()
     {
-        CtrlNoiseAlpha();
-        CtrlAlpha();
-        if (!mIsExist || mIsCleared)
-            return;
-        CtrlVisibleWithLamp();
-        if (IsCanAction())
+        if (StepUntilCanAct())
             CtrlSelfTalk();
     }
 

@@ -148,6 +148,20 @@ public class GhostBase : GateBase, ITalkHost, IUseStartDemo, ICharacterActor, IR
 
     public void ResetNoiseAlpha() => GhostUtil.ResetNoiseAlpha(ref mNoiseAlpha, mVisible, mSprite);
 
+    /// <summary>
+    /// A wish ghost's frame up to its wish: fades, then, while it is here and not cleared, the lamp rule; true when
+    /// it may act (test its wish, talk to itself) this frame.
+    /// </summary>
+    protected bool StepUntilCanAct()
+    {
+        CtrlNoiseAlpha();
+        CtrlAlpha();
+        if (!mIsExist || mIsCleared)
+            return false;
+        CtrlVisibleWithLamp();
+        return IsCanAction();
+    }
+
     /// <summary>Lamp light hides a visible ghost; out of it a hidden one shows again. Light hides nothing while the scene is all dark.</summary>
     public void CtrlVisibleWithLamp()
     {

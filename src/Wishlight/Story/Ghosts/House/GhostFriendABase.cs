@@ -25,12 +25,7 @@ public abstract class GhostFriendABase : GhostBase
     /// <summary>The shared frame step; a met wish starts the clear, which runs on by itself.</summary>
     protected void CtrlFriend()
     {
-        CtrlNoiseAlpha();
-        CtrlAlpha();
-        if (!mIsExist || mIsCleared)
-            return;
-        CtrlVisibleWithLamp();
-        if (!IsCanAction())
+        if (!StepUntilCanAct())
             return;
         if (IsWishMet())
             Clear().Forget(this);

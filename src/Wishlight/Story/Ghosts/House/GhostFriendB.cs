@@ -17,12 +17,7 @@ public class GhostFriendB : GhostBase
 
     protected override void Update()
     {
-        CtrlNoiseAlpha();
-        CtrlAlpha();
-        if (!mIsExist || mIsCleared)
-            return;
-        CtrlVisibleWithLamp();
-        if (!IsCanAction())
+        if (!StepUntilCanAct())
             return;
         if (IsWishMet())
             Clear().Forget(this);
