@@ -73,6 +73,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     enum Step { Engine, Bare, Paced }
 
     readonly FramePacer mPacer = new();
+    readonly bool mShots = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_SHOTS"));
     readonly Stopwatch mWall = new();
 
     public LevelWindowBench()
@@ -125,7 +126,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         if (mScript.Current == Step.Paced)
         {
             // As the game runs: game frames follow the real time since the last window frame.
-            double elapsed = mWall.IsRunning ? mWall.Elapsed.TotalSeconds : 1.0 / 60.0;
+            // Pictures kept for a comparison are made at a fixed rate, so that the seaside is the same in every run.
+            double elapsed = mWall.IsRunning && !mShots ? mWall.Elapsed.TotalSeconds : 1.0 / 60.0;
             mWall.Restart();
             int steps = mPacer.Advance(elapsed);
             for (int i = 0; i < steps; i++)
@@ -150,6 +152,29 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     }
 
     double Ms => mClock.Elapsed.TotalMilliseconds;
+
+    /// <summary>With WISHLIGHT_BENCH_SHOTS naming a folder, keeps the window's picture of each area after its warm-up (the
+    /// frames are stepped at a fixed rate, so two runs show the same pictures: a change to drawing can be compared).</summary>
+    void Shot(string area)
+    {
+        if (!mShots)
+            return;
+        var dir = Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_SHOTS")!;
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var pixels = new XnaColor[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        var bytes = new byte[w * h * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            bytes[4 * i] = pixels[i].R;
+            bytes[4 * i + 1] = pixels[i].G;
+            bytes[4 * i + 2] = pixels[i].B;
+            bytes[4 * i + 3] = 255;
+        }
+        PngImage.Save(Path.Combine(dir, area + ".png"), w, h, bytes);
+        // The raw pixels as well, for a byte-exact comparison.
+        File.WriteAllBytes(Path.Combine(dir, area + ".rgba"), bytes);
+    }
 
     IEnumerable<Step> Script()
     {
@@ -180,6 +205,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mHost.Context.Post(_ => scene.ChangeStageAreaAsDemo(new AreaInInfo(area, null, new Vector3(mid, 0, 0), true), false).Forget(scene), null);
                 for (int i = 0; i < cWarm; i++)
                     yield return Step.Engine;
+                Shot(area.Name);
                 Capture();
                 mEngineMs.Clear();
                 mBareMs.Clear();
@@ -201,6 +227,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                         Capture();
                 }
                 ReportArea(sLevels[level], area.Name);
+                if (Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_DRAWS") == "1")
+                    mReport.Append(Draws());
             }
             if (level + 1 < sLevels.Length)
             {
@@ -255,6 +283,44 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         var text = new StringBuilder();
         foreach (ref readonly var pass in RenderSystem.Current!.Frame.Passes)
             text.Append(string.Create(CultureInfo.InvariantCulture, $"[{pass.Kind} {pass.Camera?.Name} {(pass.Target is null ? "screen" : pass.Target.Name + " " + pass.Target.Width + "x" + pass.Target.Height)} clear {pass.Clear} {pass.DrawCount} draws] "));
+        return text.ToString();
+    }
+
+    /// <summary>Every draw of the last engine frame: its pass, texture, blend, screen rectangle and pixels filled.</summary>
+    string Draws()
+    {
+        var text = new StringBuilder();
+        var frame = RenderSystem.Current!.Frame;
+        long total = 0;
+        foreach (ref readonly var pass in frame.Passes)
+        {
+            var v = pass.Viewport;
+            float height = pass.Target?.Height ?? 540;
+            foreach (ref readonly var d in frame.DrawsOf(pass))
+            {
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                if (d.Geometry == DrawGeometry.Quad)
+                {
+                    foreach (var p in new[] { d.P0, d.P1, d.P2, d.P3 })
+                    {
+                        var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
+                        float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
+                        float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
+                        float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
+                        x0 = Math.Min(x0, sx);
+                        x1 = Math.Max(x1, sx);
+                        y0 = Math.Min(y0, sy);
+                        y1 = Math.Max(y1, sy);
+                    }
+                }
+                float cx0 = Math.Max(0, x0), cy0 = Math.Max(0, y0), cx1 = Math.Min(pass.Target?.Width ?? 960, x1), cy1 = Math.Min(height, y1);
+                long px = cx1 > cx0 && cy1 > cy0 ? (long)((cx1 - cx0) * (cy1 - cy0)) : 0;
+                total += px;
+                text.Append(string.Create(CultureInfo.InvariantCulture,
+                    $"    {pass.Camera?.Name}/{(pass.Target?.Name ?? "screen")} L{d.SortingLayer}:{d.SortingOrder} {d.Texture.Name} {d.Texture.Width}x{d.Texture.Height} {d.Blend} a{d.Color.A:F2} wrap {d.Wrap} cut {d.AlphaCutoff:F2} st {d.Stencil}{(d.StencilOnly ? " only" : "")}{(d.Flat ? " flat" : "")} [{x0:F0},{y0:F0} {x1:F0},{y1:F0}] {px} px {d.Source?.GetType().Name}\n"));
+            }
+        }
+        text.Append("    pixels drawn " + total + "\n");
         return text.ToString();
     }
 

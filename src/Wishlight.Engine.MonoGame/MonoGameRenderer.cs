@@ -150,8 +150,17 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         if (frame is null)
             return;
         RenderTarget2D? bound = window;
-        foreach (ref readonly var pass in frame.Passes)
+        FindPassesAddedInPlace(frame);
+        var passes = frame.Passes;
+        for (int p = 0; p < passes.Length; p++)
         {
+            ref readonly var pass = ref passes[p];
+            if (mAddedInPlace[p])
+            {
+                // Its draws go straight over the pass that adds its target; what the target holds is stale now.
+                mBlankTargets.Remove(pass.Target!);
+                continue;
+            }
             // Filling pixels is what a frame costs here: a pass that would only clear a target already clear,
             // or clear the depth of the screen for nothing, is not drawn.
             if (SkipsPass(pass))
@@ -208,6 +217,106 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         // Drawn this once (the clear); the pass after it into the same target finds it blank.
         mBlankTargets[pass.Target] = pass.Target.Version;
         return false;
+    }
+
+    // Per pass of the frame being drawn: whether its draws are added straight where its target would be added.
+    bool[] mAddedInPlace = new bool[16];
+
+    /// <summary>
+    /// Finds the passes whose target is only ever added over a later pass at its own size, one texel to a pixel (the
+    /// volume light's lamps): drawing their additive draws there directly gives the same bytes, since sums that clamp
+    /// at white clamp the same in either order, without clearing, filling and reading back a screen-sized target.
+    /// </summary>
+    void FindPassesAddedInPlace(RenderFrame frame)
+    {
+        var passes = frame.Passes;
+        if (mAddedInPlace.Length < passes.Length)
+            mAddedInPlace = new bool[passes.Length];
+        for (int p = 0; p < passes.Length; p++)
+            mAddedInPlace[p] = CanAddInPlace(frame, p);
+    }
+
+    bool CanAddInPlace(RenderFrame frame, int p)
+    {
+        var passes = frame.Passes;
+        ref readonly var pass = ref passes[p];
+        var target = pass.Target;
+        if (target is null || pass.Kind != PassKind.Camera || pass.DrawCount == 0 || pass.Clear != CameraClearFlags.SolidColor
+            || pass.ClearColor.R != 0 || pass.ClearColor.G != 0 || pass.ClearColor.B != 0 || pass.ClearColor.A != 0
+            || pass.Viewport.X != 0 || pass.Viewport.Y != 0 || (int)pass.Viewport.Width != target.Width || (int)pass.Viewport.Height != target.Height)
+            return false;
+        foreach (ref readonly var d in frame.DrawsOf(pass))
+        {
+            if (d.Blend != BlendMode.Additive || !d.Stencil.IsOff || d.StencilOnly || d.Texture == target)
+                return false;
+        }
+        int uses = 0;
+        for (int q = 0; q < passes.Length; q++)
+        {
+            ref readonly var other = ref passes[q];
+            if (q != p && other.Target == target)
+                return false;
+            foreach (ref readonly var d in frame.DrawsOf(other))
+            {
+                if (d.Texture != target)
+                    continue;
+                if (q <= p || !AddsWholeTarget(frame, other, d, target))
+                    return false;
+                uses++;
+            }
+        }
+        return uses > 0;
+    }
+
+    /// <summary>Whether a draw adds <paramref name="target"/> at full strength over its whole pass, texel on pixel.</summary>
+    static bool AddsWholeTarget(RenderFrame frame, in CameraPass pass, in DrawCommand d, RenderTexture target)
+    {
+        // The brightness setting would scale the sum, not each lamp: the same only at full brightness.
+        if (pass.Target is null && frame.ScreenBrightness < 1f)
+            return false;
+        if (d.Geometry != DrawGeometry.Quad || d.Blend != BlendMode.Additive || !d.Stencil.IsOff || d.StencilOnly || d.Flat
+            || d.AlphaCutoff >= 0 || d.Color.R != 1f || d.Color.G != 1f || d.Color.B != 1f || d.Color.A != 1f
+            || (int)pass.Viewport.Width != target.Width || (int)pass.Viewport.Height != target.Height)
+            return false;
+        return AtClip(d.P0, pass.ViewProjection, d.UvMin.X, d.UvMin.Y, target)
+            && AtClip(d.P1, pass.ViewProjection, d.UvMax.X, d.UvMin.Y, target)
+            && AtClip(d.P2, pass.ViewProjection, d.UvMax.X, d.UvMax.Y, target)
+            && AtClip(d.P3, pass.ViewProjection, d.UvMin.X, d.UvMax.Y, target);
+    }
+
+    /// <summary>Whether a corner lands on the screen where its texture coordinate is in the target, to a tenth of a pixel.</summary>
+    static bool AtClip(System.Numerics.Vector3 p, System.Numerics.Matrix4x4 viewProjection, float u, float v, RenderTexture target)
+    {
+        var c = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(p, 1f), viewProjection);
+        if (c.W <= 1e-6f)
+            return false;
+        float x = (c.X / c.W * 0.5f + 0.5f) * target.Width, y = (c.Y / c.W * 0.5f + 0.5f) * target.Height;
+        return Math.Abs(x - u * target.Width) < 0.1f && Math.Abs(y - v * target.Height) < 0.1f;
+    }
+
+    /// <summary>The index of the pass drawn in place of adding <paramref name="target"/>, if there is one.</summary>
+    int? PassAddedInPlace(RenderFrame frame, RenderTexture target)
+    {
+        var passes = frame.Passes;
+        for (int p = 0; p < passes.Length; p++)
+        {
+            if (mAddedInPlace[p] && passes[p].Target == target)
+                return p;
+        }
+        return null;
+    }
+
+    /// <summary>Draws the draws of pass <paramref name="p"/> into the pass being drawn, through their own camera.</summary>
+    void AddPassInPlace(RenderFrame frame, int p)
+    {
+        ref readonly var inner = ref frame.Passes[p];
+        Flush();
+        var projection = mProjection;
+        mProjection = ToXna(inner.ViewProjection);
+        foreach (ref readonly var d in frame.DrawsOf(inner))
+            AddDraw(frame, d);
+        Flush();
+        mProjection = projection;
     }
 
     /// <summary>A draw that adds a blank target (the volume light of an area without lamps) changes no pixel.</summary>
@@ -278,9 +387,24 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             ref readonly var d = ref draws[i];
             if (AddsNothing(d))
                 continue;
+            if (d.Texture is RenderTexture added && PassAddedInPlace(frame, added) is int inner)
+            {
+                AddPassInPlace(frame, inner);
+                continue;
+            }
+            AddDraw(frame, d);
+        }
+        Flush();
+        mDevice.DepthStencilState = DepthStencilState.None;
+    }
+
+    /// <summary>Adds one draw to the batch, flushing first when it needs other state.</summary>
+    void AddDraw(RenderFrame frame, in DrawCommand d)
+    {
+        {
             var tex = TextureFor(d.Texture);
             if (tex is null)
-                continue;
+                return;
             var stencil = d.Stencil;
             if (!stencil.IsOff && !mTargetHasStencil)
             {
@@ -290,7 +414,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     Log.Warning("A mask or dissolve draws into a target without a stencil buffer; it is drawn unmasked.");
                 }
                 if (d.StencilOnly)
-                    continue;
+                    return;
                 stencil = default;
             }
             int vertexCount = d.Geometry == DrawGeometry.Quad ? 4 : d.VertexCount;
@@ -302,7 +426,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     mWarnedTooLarge = true;
                     Log.Warning("A draw of " + vertexCount + " vertices is larger than one batch and is skipped.");
                 }
-                continue;
+                return;
             }
             var blend = BlendOf(d);
             if (mVertexCount > 0 && (tex != mBatchTexture || blend != mBatchBlend || d.Texture.Filter != mBatchFilter
@@ -359,8 +483,6 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             mIndexCount += indexCount;
             LastQuadCount++;
         }
-        Flush();
-        mDevice.DepthStencilState = DepthStencilState.None;
     }
 
     void ClearDepthAndStencil(RenderTarget2D? target)
