@@ -130,6 +130,10 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     public int LastQuadCount { get; private set; }
     public int LastBatchCount { get; private set; }
 
+    /// <summary>In the last frame: passes whose draws went straight over the scene, and draws drawn only in part.</summary>
+    public int LastInPlaceCount { get; private set; }
+    public int LastTrimmedCount { get; private set; }
+
     public void Submit(RenderFrame frame) => mFrame = frame;
 
     /// <summary>
@@ -140,6 +144,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         LastQuadCount = 0;
         LastBatchCount = 0;
+        LastInPlaceCount = 0;
+        LastTrimmedCount = 0;
         FreeLostCopies();
         mWindowTarget = window;
         mDevice.SetRenderTarget(window);
@@ -310,6 +316,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     void AddPassInPlace(RenderFrame frame, int p)
     {
         ref readonly var inner = ref frame.Passes[p];
+        LastInPlaceCount++;
         Flush();
         var projection = mProjection;
         mProjection = ToXna(inner.ViewProjection);
@@ -317,6 +324,85 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             AddDraw(frame, d);
         Flush();
         mProjection = projection;
+    }
+
+    /// <summary>
+    /// The rows of a target (as texture fractions from the bottom) outside which it holds nothing, when the one pass
+    /// that draws it ends by multiplying the whole target by a mask's alpha (the floor reflection, whose mask shows it
+    /// only below the floor line): laid over the scene, the rest of it changes no pixel. With a texel of the mask and
+    /// two of the target to spare for filtering.
+    /// </summary>
+    static (float Low, float High)? MaskedRows(RenderFrame frame, RenderTexture target)
+    {
+        var passes = frame.Passes;
+        int found = -1;
+        for (int p = 0; p < passes.Length; p++)
+        {
+            if (passes[p].Target != target)
+                continue;
+            if (found >= 0)
+                return null;
+            found = p;
+        }
+        if (found < 0 || passes[found].DrawCount == 0)
+            return null;
+        ref readonly var pass = ref passes[found];
+        ref readonly var mask = ref frame.DrawsOf(pass)[pass.DrawCount - 1];
+        if (mask.Blend != BlendMode.MultiplyAlpha || mask.Geometry != DrawGeometry.Quad || !mask.Stencil.IsOff || mask.StencilOnly
+            || mask.Color.A != 1f || mask.UvMin != System.Numerics.Vector2.Zero || mask.UvMax != System.Numerics.Vector2.One
+            || mask.Texture is not EngineTexture2D { BackendHandle: GpuTexture g } t || g.Version != t.Version
+            || pass.Viewport.X != 0 || pass.Viewport.Y != 0 || (int)pass.Viewport.Width != target.Width || (int)pass.Viewport.Height != target.Height)
+            return null;
+        // The mask spans the target the right way up, or upside down.
+        bool upright = CoversTarget(mask, pass.ViewProjection, target, false);
+        if (!upright && !CoversTarget(mask, pass.ViewProjection, target, true))
+            return null;
+        if (g.ShownLow > g.ShownHigh)
+            return (0f, 0f);
+        float spare = 1f / t.Height + 2f / target.Height;
+        float low = (g.ShownLow - 0.5f) / t.Height - spare, high = (g.ShownHigh + 1.5f) / t.Height + spare;
+        if (!upright)
+            (low, high) = (1f - high, 1f - low);
+        return (Math.Max(0f, low), Math.Min(1f, high));
+    }
+
+    static bool CoversTarget(in DrawCommand d, System.Numerics.Matrix4x4 viewProjection, RenderTexture target, bool flipped)
+    {
+        float v0 = flipped ? 1f : 0f, v1 = 1f - v0;
+        return AtClip(d.P0, viewProjection, 0f, v0, target) && AtClip(d.P1, viewProjection, 1f, v0, target)
+            && AtClip(d.P2, viewProjection, 1f, v1, target) && AtClip(d.P3, viewProjection, 0f, v1, target);
+    }
+
+    /// <summary>
+    /// Draws only the part of a quad whose texture rows lie between <paramref name="low"/> and <paramref name="high"/>:
+    /// the corners move along its sides, which for a flat quad keeps every pixel's texture coordinate where it was.
+    /// </summary>
+    void AddRowsOf(RenderFrame frame, in DrawCommand d, float low, float high)
+    {
+        var side = d.P3 - d.P0;
+        // Only where a blank texel leaves the pixel alone: laid over or added, and not marking the stencil.
+        if (d.Geometry != DrawGeometry.Quad || d.Blend is not (BlendMode.Alpha or BlendMode.Additive) || !d.Stencil.IsOff || d.StencilOnly
+            || d.UvMax.Y == d.UvMin.Y || (d.P2 - d.P1 - side).LengthSquared() > 1e-6f * side.LengthSquared())
+        {
+            AddDraw(frame, d);
+            return;
+        }
+        float span = d.UvMax.Y - d.UvMin.Y;
+        float t0 = Math.Clamp((low - d.UvMin.Y) / span, 0f, 1f), t1 = Math.Clamp((high - d.UvMin.Y) / span, 0f, 1f);
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        if (t1 <= t0)
+            return;
+        var c = d;
+        var right = d.P2 - d.P1;
+        c.P0 = d.P0 + side * t0;
+        c.P1 = d.P1 + right * t0;
+        c.P2 = d.P1 + right * t1;
+        c.P3 = d.P0 + side * t1;
+        c.UvMin.Y = d.UvMin.Y + span * t0;
+        c.UvMax.Y = d.UvMin.Y + span * t1;
+        LastTrimmedCount++;
+        AddDraw(frame, c);
     }
 
     /// <summary>A draw that adds a blank target (the volume light of an area without lamps) changes no pixel.</summary>
@@ -387,10 +473,18 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             ref readonly var d = ref draws[i];
             if (AddsNothing(d))
                 continue;
-            if (d.Texture is RenderTexture added && PassAddedInPlace(frame, added) is int inner)
+            if (d.Texture is RenderTexture added)
             {
-                AddPassInPlace(frame, inner);
-                continue;
+                if (PassAddedInPlace(frame, added) is int inner)
+                {
+                    AddPassInPlace(frame, inner);
+                    continue;
+                }
+                if (MaskedRows(frame, added) is var (low, high))
+                {
+                    AddRowsOf(frame, d, low, high);
+                    continue;
+                }
             }
             AddDraw(frame, d);
         }
@@ -634,6 +728,9 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 
         /// <summary>Every pixel has full alpha: drawn at full colour it needs no blending.</summary>
         public bool Opaque;
+
+        /// <summary>The engine rows (from the bottom) between which some pixel has alpha; none when Low > High.</summary>
+        public int ShownLow = int.MaxValue, ShownHigh = -1;
     }
 
     /// <summary>
@@ -697,16 +794,23 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var data = mStaging;
         // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
         int top = t.Height - (row + count);
-        int minAlpha = 255;
+        int minAlpha = 255, shownLow = int.MaxValue, shownHigh = -1;
         for (int r = 0; r < count; r++)
         {
             int src = (row + r) * w, dst = (count - 1 - r) * w;
+            int maxAlpha = 0;
             for (int x = 0; x < w; x++)
             {
                 var p = pixels[src + x];
                 int a = p.A;
                 minAlpha = Math.Min(minAlpha, a);
+                maxAlpha = Math.Max(maxAlpha, a);
                 data[dst + x] = new Color((byte)(p.R * a / 255), (byte)(p.G * a / 255), (byte)(p.B * a / 255), (byte)a);
+            }
+            if (maxAlpha > 0)
+            {
+                shownLow = Math.Min(shownLow, row + r);
+                shownHigh = row + r;
             }
         }
         XnaTexture2D tex;
@@ -719,12 +823,23 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             gpu.Version = t.Version;
             // The rows outside the band are as they were.
             gpu.Opaque = (gpu.Opaque || count == t.Height) && minAlpha == 255;
+            // Rows outside the band keep what they showed: the shown rows only widen (a wider band is still true).
+            if (count == t.Height)
+            {
+                gpu.ShownLow = shownLow;
+                gpu.ShownHigh = shownHigh;
+            }
+            else if (shownHigh >= 0)
+            {
+                gpu.ShownLow = Math.Min(gpu.ShownLow, shownLow);
+                gpu.ShownHigh = Math.Max(gpu.ShownHigh, shownHigh);
+            }
             return tex;
         }
         (t.BackendHandle as GpuTexture)?.Texture.Dispose();
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
         tex.SetData(data, 0, n);
-        t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
+        t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255, ShownLow = shownLow, ShownHigh = shownHigh };
         mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
         return tex;
     }
