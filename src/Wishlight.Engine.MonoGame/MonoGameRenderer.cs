@@ -184,7 +184,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     : pass.Target.DepthBits >= 24;
                 // The brightness setting scales what reaches the screen (RenderFrame.ScreenBrightness).
                 mBrightness = target == window ? Math.Clamp(frame.ScreenBrightness, 0f, 1f) : 1f;
-                DrawPass(frame, pass, target, screen);
+                DrawPass(frame, pass, target, screen, mShownRows[p]);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
@@ -238,8 +238,33 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var passes = frame.Passes;
         if (mAddedInPlace.Length < passes.Length)
             mAddedInPlace = new bool[passes.Length];
+        if (mShownRows.Length < passes.Length)
+            mShownRows = new (float, float)?[passes.Length];
         for (int p = 0; p < passes.Length; p++)
+        {
             mAddedInPlace[p] = CanAddInPlace(frame, p);
+            mShownRows[p] = passes[p].Target is { } target && AllUsesTrimmed(frame, p, target) ? MaskedRows(frame, target) : null;
+        }
+    }
+
+    // Per pass of the frame being drawn: the rows of its target that are ever shown, when only those need drawing.
+    (float Low, float High)?[] mShownRows = new (float, float)?[16];
+
+    readonly RasterizerState mScissored = new() { Name = "Wishlight.Scissored", CullMode = CullMode.None, ScissorTestEnable = true };
+
+    /// <summary>Whether every draw of the frame that shows <paramref name="target"/> comes after its pass and is trimmed to its rows.</summary>
+    static bool AllUsesTrimmed(RenderFrame frame, int p, RenderTexture target)
+    {
+        var passes = frame.Passes;
+        for (int q = 0; q < passes.Length; q++)
+        {
+            foreach (ref readonly var d in frame.DrawsOf(passes[q]))
+            {
+                if (d.Texture == target && (q <= p || !CanTrimRows(d)))
+                    return false;
+            }
+        }
+        return true;
     }
 
     bool CanAddInPlace(RenderFrame frame, int p)
@@ -377,16 +402,22 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     /// Draws only the part of a quad whose texture rows lie between <paramref name="low"/> and <paramref name="high"/>:
     /// the corners move along its sides, which for a flat quad keeps every pixel's texture coordinate where it was.
     /// </summary>
-    void AddRowsOf(RenderFrame frame, in DrawCommand d, float low, float high)
+    /// <summary>Only where a blank texel leaves the pixel alone (laid over or added, not marking the stencil), on a flat quad.</summary>
+    static bool CanTrimRows(in DrawCommand d)
     {
         var side = d.P3 - d.P0;
-        // Only where a blank texel leaves the pixel alone: laid over or added, and not marking the stencil.
-        if (d.Geometry != DrawGeometry.Quad || d.Blend is not (BlendMode.Alpha or BlendMode.Additive) || !d.Stencil.IsOff || d.StencilOnly
-            || d.UvMax.Y == d.UvMin.Y || (d.P2 - d.P1 - side).LengthSquared() > 1e-6f * side.LengthSquared())
+        return d.Geometry == DrawGeometry.Quad && d.Blend is BlendMode.Alpha or BlendMode.Additive && d.Stencil.IsOff && !d.StencilOnly
+            && d.UvMax.Y != d.UvMin.Y && (d.P2 - d.P1 - side).LengthSquared() <= 1e-6f * side.LengthSquared();
+    }
+
+    void AddRowsOf(RenderFrame frame, in DrawCommand d, float low, float high)
+    {
+        if (!CanTrimRows(d))
         {
             AddDraw(frame, d);
             return;
         }
+        var side = d.P3 - d.P0;
         float span = d.UvMax.Y - d.UvMin.Y;
         float t0 = Math.Clamp((low - d.UvMin.Y) / span, 0f, 1f), t1 = Math.Clamp((high - d.UvMin.Y) / span, 0f, 1f);
         if (t0 > t1)
@@ -436,7 +467,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         return false;
     }
 
-    void DrawPass(RenderFrame frame, in CameraPass pass, RenderTarget2D? target, EngineRect screen)
+    void DrawPass(RenderFrame frame, in CameraPass pass, RenderTarget2D? target, EngineRect screen, (float Low, float High)? shownRows = null)
     {
         bool toWindow = target == mWindowTarget;
         int targetHeight = target?.Height ?? mDevice.PresentationParameters.BackBufferHeight;
@@ -466,6 +497,14 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 break;
         }
 
+        // Rows of the target that nothing shows are not drawn (they keep what they held; no one reads them).
+        if (shownRows is var (shownLow, shownHigh) && target is not null)
+        {
+            int top = (int)MathF.Floor((1f - shownHigh) * target.Height), bottom = (int)MathF.Ceiling((1f - shownLow) * target.Height);
+            mDevice.RasterizerState = mScissored;
+            mDevice.ScissorRectangle = new Rectangle(0, top, target.Width, Math.Max(0, bottom - top));
+        }
+
         mProjection = ToXna(pass.ViewProjection);
         var draws = frame.DrawsOf(pass);
         for (int i = 0; i < draws.Length; i++)
@@ -490,6 +529,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         }
         Flush();
         mDevice.DepthStencilState = DepthStencilState.None;
+        mDevice.RasterizerState = RasterizerState.CullNone;
     }
 
     /// <summary>Adds one draw to the batch, flushing first when it needs other state.</summary>
@@ -941,5 +981,6 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         mMultiply.Dispose();
         mMultiplyAlpha.Dispose();
         mNoColor.Dispose();
+        mScissored.Dispose();
     }
 }
