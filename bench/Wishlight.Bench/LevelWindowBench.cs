@@ -265,7 +265,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
     }
 
     static double Median(List<double> values)
@@ -294,34 +294,51 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         long total = 0;
         foreach (ref readonly var pass in frame.Passes)
         {
-            var v = pass.Viewport;
             float height = pass.Target?.Height ?? 540;
             foreach (ref readonly var d in frame.DrawsOf(pass))
             {
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                if (d.Geometry == DrawGeometry.Quad)
-                {
-                    foreach (var p in new[] { d.P0, d.P1, d.P2, d.P3 })
-                    {
-                        var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
-                        float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
-                        float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
-                        float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
-                        x0 = Math.Min(x0, sx);
-                        x1 = Math.Max(x1, sx);
-                        y0 = Math.Min(y0, sy);
-                        y1 = Math.Max(y1, sy);
-                    }
-                }
+                var (x0, y0, x1, y1) = d.Geometry == DrawGeometry.Quad ? ScreenRect(pass, d) : (0f, 0f, 0f, 0f);
                 float cx0 = Math.Max(0, x0), cy0 = Math.Max(0, y0), cx1 = Math.Min(pass.Target?.Width ?? 960, x1), cy1 = Math.Min(height, y1);
                 long px = cx1 > cx0 && cy1 > cy0 ? (long)((cx1 - cx0) * (cy1 - cy0)) : 0;
                 total += px;
                 text.Append(string.Create(CultureInfo.InvariantCulture,
-                    $"    {pass.Camera?.Name}/{(pass.Target?.Name ?? "screen")} L{d.SortingLayer}:{d.SortingOrder} {d.Texture.Name} {d.Texture.Width}x{d.Texture.Height} {d.Blend} a{d.Color.A:F2} wrap {d.Wrap} cut {d.AlphaCutoff:F2} st {d.Stencil}{(d.StencilOnly ? " only" : "")}{(d.Flat ? " flat" : "")} [{x0:F0},{y0:F0} {x1:F0},{y1:F0}] {px} px {d.Source?.GetType().Name}\n"));
+                    $"    {pass.Camera?.Name}/{(pass.Target?.Name ?? "screen")} L{d.SortingLayer}:{d.SortingOrder} {d.Texture.Name} {d.Texture.Width}x{d.Texture.Height}{(IsOpaque(d.Texture) ? " opaque" : "")} {d.Blend} a{d.Color.A:F2} wrap {d.Wrap} cut {d.AlphaCutoff:F2} st {d.Stencil}{(d.StencilOnly ? " only" : "")}{(d.Flat ? " flat" : "")} [{x0:F0},{y0:F0} {x1:F0},{y1:F0}] {px} px {d.Source?.GetType().Name}\n"));
             }
         }
         text.Append("    pixels drawn " + total + "\n");
         return text.ToString();
+    }
+
+    static bool IsOpaque(Engine.Rendering.Texture t)
+    {
+        if (t is not Engine.Rendering.Texture2D t2)
+            return false;
+        foreach (var p in t2.Pixels)
+        {
+            if (p.A != 255)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The rectangle around a quad's corners in its target's pixels (rows from the top).</summary>
+    static (float X0, float Y0, float X1, float Y1) ScreenRect(in CameraPass pass, in DrawCommand d)
+    {
+        var v = pass.Viewport;
+        float height = pass.Target?.Height ?? 540;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in new[] { d.P0, d.P1, d.P2, d.P3 })
+        {
+            var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
+            float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
+            float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
+            float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
+            x0 = Math.Min(x0, sx);
+            x1 = Math.Max(x1, sx);
+            y0 = Math.Min(y0, sy);
+            y1 = Math.Max(y1, sy);
+        }
+        return (x0, y0, x1, y1);
     }
 
     void Capture()
@@ -331,24 +348,11 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         foreach (ref readonly var pass in frame.Passes)
         {
             // A pass into a target (the sea's reflection) is drawn at the target's size, so its pixels count too.
-            var v = pass.Viewport;
-            float height = pass.Target?.Height ?? 540;
             foreach (ref readonly var d in frame.DrawsOf(pass))
             {
                 if (d.Geometry != DrawGeometry.Quad || d.StencilOnly || d.Texture is not Engine.Rendering.Texture2D t)
                     continue;
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                foreach (var p in new[] { d.P0, d.P1, d.P2, d.P3 })
-                {
-                    var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
-                    float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
-                    float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
-                    float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
-                    x0 = Math.Min(x0, sx);
-                    x1 = Math.Max(x1, sx);
-                    y0 = Math.Min(y0, sy);
-                    y1 = Math.Max(y1, sy);
-                }
+                var (x0, y0, x1, y1) = ScreenRect(pass, d);
                 var dest = new XnaRectangle((int)x0, (int)y0, Math.Max(1, (int)(x1 - x0)), Math.Max(1, (int)(y1 - y0)));
                 var tex = BareTexture(t);
                 var src = new XnaRectangle((int)(d.UvMin.X * t.Width), (int)((1 - d.UvMax.Y) * t.Height),
