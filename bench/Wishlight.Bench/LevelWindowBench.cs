@@ -302,23 +302,30 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 long px = cx1 > cx0 && cy1 > cy0 ? (long)((cx1 - cx0) * (cy1 - cy0)) : 0;
                 total += px;
                 text.Append(string.Create(CultureInfo.InvariantCulture,
-                    $"    {pass.Camera?.Name}/{(pass.Target?.Name ?? "screen")} L{d.SortingLayer}:{d.SortingOrder} {d.Texture.Name} {d.Texture.Width}x{d.Texture.Height}{(IsOpaque(d.Texture) ? " opaque" : "")} {d.Blend} a{d.Color.A:F2} wrap {d.Wrap} cut {d.AlphaCutoff:F2} st {d.Stencil}{(d.StencilOnly ? " only" : "")}{(d.Flat ? " flat" : "")} [{x0:F0},{y0:F0} {x1:F0},{y1:F0}] {px} px {d.Source?.GetType().Name}\n"));
+                    $"    {pass.Camera?.Name}/{(pass.Target?.Name ?? "screen")} L{d.SortingLayer}:{d.SortingOrder} {d.Texture.Name} {d.Texture.Width}x{d.Texture.Height}{OpaqueRows(d.Texture)} {d.Blend} a{d.Color.A:F2} wrap {d.Wrap} cut {d.AlphaCutoff:F2} st {d.Stencil}{(d.StencilOnly ? " only" : "")}{(d.Flat ? " flat" : "")} [{x0:F0},{y0:F0} {x1:F0},{y1:F0}] {px} px {d.Source?.GetType().Name}\n"));
             }
         }
         text.Append("    pixels drawn " + total + "\n");
         return text.ToString();
     }
 
-    static bool IsOpaque(Engine.Rendering.Texture t)
+    /// <summary>" opaque" for a picture with full alpha everywhere, else the longest run of its rows that has it.</summary>
+    static string OpaqueRows(Engine.Rendering.Texture t)
     {
         if (t is not Engine.Rendering.Texture2D t2)
-            return false;
-        foreach (var p in t2.Pixels)
+            return "";
+        var px = t2.Pixels;
+        int best = 0, bestLow = 0, run = 0;
+        for (int y = 0; y < t2.Height; y++)
         {
-            if (p.A != 255)
-                return false;
+            bool full = true;
+            for (int x = 0; x < t2.Width && full; x++)
+                full = px[y * t2.Width + x].A == 255;
+            run = full ? run + 1 : 0;
+            if (run > best)
+                (best, bestLow) = (run, y - run + 1);
         }
-        return true;
+        return best == t2.Height ? " opaque" : best > 0 ? $" opaque rows {bestLow}-{bestLow + best - 1}" : "";
     }
 
     /// <summary>The rectangle around a quad's corners in its target's pixels (rows from the top).</summary>

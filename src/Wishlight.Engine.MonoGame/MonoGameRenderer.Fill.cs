@@ -11,6 +11,59 @@ namespace Wishlight.Engine.MonoGame;
 /// </summary>
 public sealed partial class MonoGameRenderer
 {
+    /// <summary>What an upload learns of a picture's rows: which show anything, and the longest run that is opaque.</summary>
+    struct RowAlpha
+    {
+        int mShownLow, mShownHigh, mRun, mOpaqueLow, mOpaqueHigh;
+        bool mAllOpaque;
+
+        public RowAlpha()
+        {
+            mShownLow = int.MaxValue;
+            mShownHigh = -1;
+            mOpaqueHigh = -1;
+            mAllOpaque = true;
+        }
+
+        /// <summary>The next row up, with its least and greatest alpha.</summary>
+        public void Add(int row, int minAlpha, int maxAlpha)
+        {
+            if (maxAlpha > 0)
+            {
+                mShownLow = Math.Min(mShownLow, row);
+                mShownHigh = row;
+            }
+            if (minAlpha < 255)
+            {
+                mRun = 0;
+                mAllOpaque = false;
+                return;
+            }
+            if (++mRun > mOpaqueHigh - mOpaqueLow + 1)
+                (mOpaqueLow, mOpaqueHigh) = (row - mRun + 1, row);
+        }
+
+        /// <summary>
+        /// Records what was learnt: all of it for a whole picture; for a band of rows, the shown rows only widen (a wider
+        /// band is still true) and the opaque run stands only if the band did not break into it.
+        /// </summary>
+        public readonly void ApplyTo(GpuTexture g, bool whole, int row, int count)
+        {
+            if (whole)
+            {
+                (g.ShownLow, g.ShownHigh, g.OpaqueLow, g.OpaqueHigh) = (mShownLow, mShownHigh, mOpaqueLow, mOpaqueHigh);
+                return;
+            }
+            if (mShownHigh >= 0)
+                (g.ShownLow, g.ShownHigh) = (Math.Min(g.ShownLow, mShownLow), Math.Max(g.ShownHigh, mShownHigh));
+            if (!mAllOpaque && row <= g.OpaqueHigh && row + count - 1 >= g.OpaqueLow)
+                (g.OpaqueLow, g.OpaqueHigh) = (0, -1);
+        }
+    }
+
+    /// <summary>Whether what no pixel would show is left undrawn (off only to compare the pictures).</summary>
+    public bool LeavesOutUnseen { get; set; } = true;
+
     // Per pass of the frame being drawn: whether its draws are added straight where its target would be added.
     bool[] mAddedInPlace = new bool[16];
 
@@ -28,8 +81,8 @@ public sealed partial class MonoGameRenderer
             mShownRows = new (float, float)?[passes.Length];
         for (int p = 0; p < passes.Length; p++)
         {
-            mAddedInPlace[p] = CanAddInPlace(frame, p);
-            mShownRows[p] = passes[p].Target is { } target && AllUsesTrimmed(frame, p, target) ? MaskedRows(frame, target) : null;
+            mAddedInPlace[p] = LeavesOutUnseen && CanAddInPlace(frame, p);
+            mShownRows[p] = LeavesOutUnseen && passes[p].Target is { } target && AllUsesTrimmed(frame, p, target) ? MaskedRows(frame, target) : null;
         }
     }
 

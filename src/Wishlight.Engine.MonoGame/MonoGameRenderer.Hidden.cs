@@ -27,22 +27,56 @@ public sealed partial class MonoGameRenderer
     void FindOccluders(RenderFrame frame, in CameraPass pass)
     {
         mOccluderCount = 0;
+        if (!LeavesOutUnseen)
+            return;
         var draws = frame.DrawsOf(pass);
         for (int i = 0; i < draws.Length; i++)
         {
             ref readonly var d = ref draws[i];
-            if (!CoversWhatItDraws(d) || !Facing(d, pass, i, out var q))
+            if (!CoveredRows(d, out float vLow, out float vHigh) || !Facing(d, pass, i, out var q))
                 continue;
+            // Only the rows of the picture that are opaque cover what is behind them.
+            if (vLow > 0f || vHigh < 1f)
+            {
+                float span = d.UvMax.Y - d.UvMin.Y;
+                float ya = q.S0.Y + (vLow - d.UvMin.Y) / span * (q.S3.Y - q.S0.Y), yb = q.S0.Y + (vHigh - d.UvMin.Y) / span * (q.S3.Y - q.S0.Y);
+                q.Y0 = Math.Max(q.Y0, Math.Min(ya, yb));
+                q.Y1 = Math.Min(q.Y1, Math.Max(ya, yb));
+                if (q.Y0 >= q.Y1)
+                    continue;
+            }
             if (mOccluderCount == mOccluders.Length)
                 Array.Resize(ref mOccluders, mOccluders.Length * 2);
             mOccluders[mOccluderCount++] = q;
         }
     }
 
-    /// <summary>Replaces every pixel it covers: an opaque picture at full alpha, no stencil, no cut-out.</summary>
-    static bool CoversWhatItDraws(in DrawCommand d)
-        => d.Geometry == DrawGeometry.Quad && d.Stencil.IsOff && !d.StencilOnly
-           && d.Texture is EngineTexture2D { BackendHandle: GpuTexture g } t && g.Version == t.Version && BlendOf(d) == BlendMode.Opaque;
+    /// <summary>
+    /// The texture rows (as fractions from the bottom) over which a draw replaces every pixel it covers: a picture at
+    /// full alpha, laid over without stencil or cut-out, where its pixels are opaque (all of it, or the longest run of
+    /// its rows that is, less a row at each inner edge for filtering).
+    /// </summary>
+    static bool CoveredRows(in DrawCommand d, out float low, out float high)
+    {
+        (low, high) = (0f, 1f);
+        if (d.Geometry != DrawGeometry.Quad || !d.Stencil.IsOff || d.StencilOnly || d.Texture is not EngineTexture2D { BackendHandle: GpuTexture g } t
+            || g.Version != t.Version || d.UvMax.Y == d.UvMin.Y)
+            return false;
+        if (d.Blend == BlendMode.Opaque)
+            return true;
+        if (d.Blend != BlendMode.Alpha || d.Color.A < 1f || d.Flat || d.AlphaCutoff >= 0)
+            return false;
+        if (g.Opaque)
+            return true;
+        float uvLow = Math.Min(d.UvMin.Y, d.UvMax.Y), uvHigh = Math.Max(d.UvMin.Y, d.UvMax.Y);
+        if (g.OpaqueLow > g.OpaqueHigh || d.Wrap == TextureWrapMode.Repeat || uvLow < 0f || uvHigh > 1f)
+            return false;
+        low = g.OpaqueLow == 0 ? 0f : (g.OpaqueLow + 1f) / t.Height;
+        high = g.OpaqueHigh == t.Height - 1 ? 1f : (float)g.OpaqueHigh / t.Height;
+        low = Math.Max(low, uvLow);
+        high = Math.Min(high, uvHigh);
+        return low < high;
+    }
 
     /// <summary>Whether the quad faces the view straight on (its corners on the screen form a rectangle, all at one depth).</summary>
     static bool Facing(in DrawCommand d, in CameraPass pass, int index, out FacingQuad q)

@@ -312,7 +312,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
                     AddPassInPlace(frame, inner);
                     continue;
                 }
-                if (MaskedRows(frame, added) is var (low, high))
+                if (LeavesOutUnseen && MaskedRows(frame, added) is var (low, high))
                 {
                     AddRowsOf(frame, d, low, high);
                     continue;
@@ -575,6 +575,9 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
 
         /// <summary>The engine rows (from the bottom) between which some pixel has alpha; none when Low > High.</summary>
         public int ShownLow = int.MaxValue, ShownHigh = -1;
+
+        /// <summary>The longest run of engine rows whose every pixel has full alpha; none when Low > High.</summary>
+        public int OpaqueLow, OpaqueHigh = -1;
     }
 
     /// <summary>
@@ -638,24 +641,22 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         var data = mStaging;
         // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
         int top = t.Height - (row + count);
-        int minAlpha = 255, shownLow = int.MaxValue, shownHigh = -1;
+        int minAlpha = 255;
+        var rows = new RowAlpha();
         for (int r = 0; r < count; r++)
         {
             int src = (row + r) * w, dst = (count - 1 - r) * w;
-            int maxAlpha = 0;
+            int rowMin = 255, rowMax = 0;
             for (int x = 0; x < w; x++)
             {
                 var p = pixels[src + x];
                 int a = p.A;
-                minAlpha = Math.Min(minAlpha, a);
-                maxAlpha = Math.Max(maxAlpha, a);
+                rowMin = Math.Min(rowMin, a);
+                rowMax = Math.Max(rowMax, a);
                 data[dst + x] = new Color((byte)(p.R * a / 255), (byte)(p.G * a / 255), (byte)(p.B * a / 255), (byte)a);
             }
-            if (maxAlpha > 0)
-            {
-                shownLow = Math.Min(shownLow, row + r);
-                shownHigh = row + r;
-            }
+            minAlpha = Math.Min(minAlpha, rowMin);
+            rows.Add(row + r, rowMin, rowMax);
         }
         XnaTexture2D tex;
         ForgetBoundTexture();
@@ -667,23 +668,15 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             gpu.Version = t.Version;
             // The rows outside the band are as they were.
             gpu.Opaque = (gpu.Opaque || count == t.Height) && minAlpha == 255;
-            // Rows outside the band keep what they showed: the shown rows only widen (a wider band is still true).
-            if (count == t.Height)
-            {
-                gpu.ShownLow = shownLow;
-                gpu.ShownHigh = shownHigh;
-            }
-            else if (shownHigh >= 0)
-            {
-                gpu.ShownLow = Math.Min(gpu.ShownLow, shownLow);
-                gpu.ShownHigh = Math.Max(gpu.ShownHigh, shownHigh);
-            }
+            rows.ApplyTo(gpu, count == t.Height, row, count);
             return tex;
         }
         (t.BackendHandle as GpuTexture)?.Texture.Dispose();
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
         tex.SetData(data, 0, n);
-        t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255, ShownLow = shownLow, ShownHigh = shownHigh };
+        var made = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
+        rows.ApplyTo(made, true, row, count);
+        t.BackendHandle = made;
         mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
         return tex;
     }
