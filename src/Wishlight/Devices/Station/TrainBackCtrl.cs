@@ -1,8 +1,6 @@
 using Wishlight.Engine.Core;
-using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
-using Wishlight.Engine.Tasks;
 using Wishlight.Foundation;
 using Wishlight.Framework.Flow;
 using Wishlight.World;
