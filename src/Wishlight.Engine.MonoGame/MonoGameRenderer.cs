@@ -604,6 +604,9 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         tex.SetData(data, 0, n);
         t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
         mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
+        // A painted picture keeps no CPU copy beside the GPU's: it is painted again if anything reads it (a second
+        // window in the process uploads it again from there).
+        t.LetPixelsGo();
         return tex;
     }
 

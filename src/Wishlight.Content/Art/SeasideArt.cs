@@ -57,14 +57,11 @@ public static partial class SeasideArt
     internal static Sprite PaintSprite(string texture_name, string name, float w, float h, Action<SKCanvas> draw, float ppu, Vector2? pivot, bool repeat = false)
     {
         int pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
-        using var bmp = SkiaTextures.NewBitmap(pw, ph);
-        using (var c = new SKCanvas(bmp))
+        var tex = SkiaTextures.Paint(pw, ph, texture_name, c =>
         {
-            c.Clear(SKColors.Transparent);
             c.Scale(ppu);
             draw(c);
-        }
-        var tex = SkiaTextures.ToTexture(bmp, texture_name);
+        });
         if (repeat)
             tex.WrapMode = TextureWrapMode.Repeat;
         return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
