@@ -53,7 +53,6 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
     public float mHideAnimSpeed = 1f;
     public bool mIsVisible;
     public ZuiAlphaWidget? mAlphaWidget;
-    public CancellationTokenSource mTweenAlphaToken = new();
     public bool mIsInit;
     public bool mIsShowOrHide;
 
@@ -80,7 +79,7 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
             ResetHideNow();
     }
 
-    protected override void OnDestroy() => mTweenAlphaToken.Cancel();
+    protected override void OnDestroy() => CancelTween();
 
     public void Init()
     {
@@ -95,6 +94,7 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
                 mAnim.KeepStateOnDisable = true;
         }
         mAlphaWidget = Zui.GetAlphaWidget(GameObject);
+        mEaseStepper ??= new FrameStepper(StepEase);
         ResetEaseTimeIn();
         ResetEaseTimeOut();
         SaveShowPose();
@@ -392,15 +392,21 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
         mIsVisible = false;
     }
 
-    void CancelTween()
-    {
-        mTweenAlphaToken.Cancel();
-        mTweenAlphaToken = new CancellationTokenSource();
-    }
+    // The live ease, stepped once a frame on the frame scheduler: a show or hide in play makes nothing. It steps on
+    // while the object is inactive, as a hide leaves it.
+    FrameStepper? mEaseStepper;
+    float mEaseElapsed, mEaseDuration;
+    float mEaseFromAlpha, mEaseToAlpha;
+    Vector3 mEaseFromPosition, mEaseToPosition, mEaseFromScale, mEaseToScale;
+    bool mEaseAlphaNow, mEasePositionNow, mEaseScaleNow;
+    ZuiAlphaWidget? mEaseWidget;
+
+    void CancelTween() => mEaseStepper?.Stop();
 
     /// <summary>
     /// Eases the driven channels to the target pose over <paramref name="duration"/> of game time with a
-    /// smooth step. Nothing starts when the pose is already there; the show or hide has cancelled the running one.
+    /// smooth step: at 0 now, then once a frame with the game time elapsed, last at exactly the target. Nothing
+    /// starts when the pose is already there; the show or hide has cancelled the running one.
     /// </summary>
     void TweenAlpha(float alpha, Vector3 position, Vector3 scale, float duration)
     {
@@ -409,19 +415,49 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
         var startScale = Transform.LocalScale;
         if (startAlpha == alpha && Vector3.DistanceSquared(startPos, position) < 1e-10f && Vector3.DistanceSquared(startScale, scale) < 1e-10f)
             return;
-        bool easeAlpha = mIsEaseAlpha, easePos = mIsEasePosition, easeScale = mIsEaseScale;
-        var widget = mAlphaWidget;
-        var tr = Transform;
-        ZelTask.ForNrm(duration, n =>
+        mEaseAlphaNow = mIsEaseAlpha;
+        mEasePositionNow = mIsEasePosition;
+        mEaseScaleNow = mIsEaseScale;
+        mEaseWidget = mAlphaWidget;
+        mEaseFromAlpha = startAlpha;
+        mEaseToAlpha = alpha;
+        mEaseFromPosition = startPos;
+        mEaseToPosition = position;
+        mEaseFromScale = startScale;
+        mEaseToScale = scale;
+        mEaseDuration = duration;
+        mEaseElapsed = 0f;
+        if (duration <= 0f)
         {
-            float t = n <= 0f ? 0f : n >= 1f ? 1f : n * n * (3f - 2f * n);
-            if (easeAlpha)
-                widget?.SetAlpha(startAlpha + t * (alpha - startAlpha));
-            if (easePos)
-                tr.LocalPosition = startPos + t * (position - startPos);
-            if (easeScale)
-                tr.LocalScale = startScale + t * (scale - startScale);
-        }, mTweenAlphaToken.Token).Forget(this);
+            ApplyEase(1f);
+            return;
+        }
+        ApplyEase(0f);
+        (mEaseStepper ??= new FrameStepper(StepEase)).Start();
+    }
+
+    bool StepEase()
+    {
+        mEaseElapsed += ZelTime.Dt;
+        if (mEaseElapsed < mEaseDuration)
+        {
+            ApplyEase(mEaseElapsed / mEaseDuration);
+            return true;
+        }
+        ApplyEase(1f);
+        return false;
+    }
+
+    void ApplyEase(float n)
+    {
+        float t = n <= 0f ? 0f : n >= 1f ? 1f : n * n * (3f - 2f * n);
+        if (mEaseAlphaNow)
+            mEaseWidget?.SetAlpha(mEaseFromAlpha + t * (mEaseToAlpha - mEaseFromAlpha));
+        var tr = Transform;
+        if (mEasePositionNow)
+            tr.LocalPosition = mEaseFromPosition + t * (mEaseToPosition - mEaseFromPosition);
+        if (mEaseScaleNow)
+            tr.LocalScale = mEaseFromScale + t * (mEaseToScale - mEaseFromScale);
     }
 
     // ---- animator ----

@@ -92,7 +92,7 @@ public sealed class HudTests : IDisposable
         var rest = Watch(panel, 5 * 60, panel.NoticeCollect);
         Assert.Equal((1, 1), (first.Shown + rest.Shown, first.Sounds + rest.Sounds));
         Assert.True(panel.mCollectNotice.IsHideAndStable());
-        Assert.True(panel.mNoticeTask.IsCompletedSuccessfully);
+        Assert.True(panel.NoticeTask.IsCompletedSuccessfully);
         Assert.Equal(3, panel.mNoticeCount);
     }
 
@@ -104,7 +104,7 @@ public sealed class HudTests : IDisposable
         panel.mCollectNoticeIconAnimator = null;
         mRig.Host.OnMainLoop(panel.NoticeCollect);
         mRig.Step(2);
-        Assert.True(panel.mNoticeTask.IsFaulted);
+        Assert.True(panel.NoticeTask.IsFaulted);
         Assert.True(mRig.Host.Logs.Count(LogLevel.Error) > 0, "the failed notice is logged");
 
         panel.mCollectNoticeIconAnimator = icon;

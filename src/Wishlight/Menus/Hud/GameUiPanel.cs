@@ -47,14 +47,30 @@ public class GameUiPanel : ZuiPanelControl
     public Button? mOpenCollectionButton;
     public GameObject? UpController;
     public GameObject? MoveController;
-    public Task mNoticeTask = Task.CompletedTask;
 
     /// <summary>Every notice asked for, shown or dropped.</summary>
     public int mNoticeCount;
 
     readonly EachFuncCondition mIsNoticeWaitOver;
 
-    public GameUiPanel() => mIsNoticeWaitOver = () => this.IsAbsent() || IsNoticeFree();
+    // The notice runs as steps on the frames its awaited form had, with nothing made per notice.
+    enum NoticeStep : byte { None, WaitFree, Showing, Shown, Hiding }
+
+    readonly FrameStepper mNoticeStepper;
+    NoticeStep mNoticeStep;
+    float mNoticeWaited;
+    float mNoticeLeft;
+    Task? mNoticeFault;
+    static readonly Task sNoticeRunning = new TaskCompletionSource().Task;
+
+    public GameUiPanel()
+    {
+        mIsNoticeWaitOver = () => this.IsAbsent() || IsNoticeFree();
+        mNoticeStepper = new FrameStepper(StepNotice);
+    }
+
+    /// <summary>The notice as a task: running, done, or failed (logged) when the display lacked its notice.</summary>
+    public Task NoticeTask => mNoticeStep != NoticeStep.None ? sNoticeRunning : mNoticeFault ?? Task.CompletedTask;
 
     /// <summary>The in-game display held by the current level's game scene.</summary>
     public static GameUiPanel? gi()
@@ -172,26 +188,82 @@ public class GameUiPanel : ZuiPanelControl
     public void NoticeCollect()
     {
         mNoticeCount++;
-        if (!mNoticeTask.IsCompleted)
+        if (mNoticeStep != NoticeStep.None)
             return;
-        mNoticeTask = NoticeTs();
-        // A sequence that throws is logged and counts as completed, so the next find brings a new notice.
-        mNoticeTask.Forget(this);
+        mNoticeFault = null;
+        mNoticeWaited = 0f;
+        mNoticeStep = NoticeStep.WaitFree;
+        // Play may be free now: the notice then comes in this frame.
+        if (mIsNoticeWaitOver() && !BringNoticeIn())
+            return;
+        mNoticeStepper.Start();
     }
 
-    async Task NoticeTs()
+    bool BringNoticeIn()
     {
-        await ZelTask.WaitTrue(this, mIsNoticeWaitOver);
+        if (this.IsAbsent())
+        {
+            mNoticeStep = NoticeStep.None;
+            return false;
+        }
+        if (mCollectNoticeIconAnimator.IsAbsent() || mCollectNotice.IsAbsent())
+            return FailNotice(new InvalidOperationException(GameObject.Name + " has no collect notice with its icon animator"));
+        mCollectNoticeIconAnimator.Play(cNoticeIconState);
+        mCollectNotice.Show();
+        mNoticeStep = NoticeStep.Showing;
+        return true;
+    }
+
+    // Waits for play, shows the notice with its icon, sounds once it is in, keeps it up for cNoticeTime of game time
+    // and takes it away; true while a later frame has more to do.
+    bool StepNotice()
+    {
         // Left with its level: the next scene has no notice of this display's.
         if (this.IsAbsent())
-            return;
-        if (mCollectNoticeIconAnimator.IsAbsent() || mCollectNotice.IsAbsent())
-            throw new InvalidOperationException(GameObject.Name + " has no collect notice with its icon animator");
-        mCollectNoticeIconAnimator.Play(cNoticeIconState);
-        await mCollectNotice.ShowTs();
-        AudioManager.gi().Play2dSe(SeList.noticeCollect, 1f, 1f);
-        await ZelTime.Wait(cNoticeTime, DestroyCancellationToken);
-        await mCollectNotice.HideTs();
+        {
+            mNoticeStep = NoticeStep.None;
+            return false;
+        }
+        switch (mNoticeStep)
+        {
+            case NoticeStep.WaitFree:
+                mNoticeWaited += ZelTime.Dt;
+                if (mNoticeWaited >= ZelTask.cWaitTrueMaxTime)
+                    ZelTask.LogGaveUp(mIsNoticeWaitOver);
+                else if (!mIsNoticeWaitOver())
+                    return true;
+                return BringNoticeIn();
+            case NoticeStep.Showing:
+                if (mCollectNotice.IsPresent() && mCollectNotice.IsEasing())
+                    return true;
+                AudioManager.gi().Play2dSe(SeList.noticeCollect, 1f, 1f);
+                mNoticeLeft = cNoticeTime;
+                mNoticeStep = NoticeStep.Shown;
+                goto case NoticeStep.Shown;
+            case NoticeStep.Shown:
+                // Counted from the frame the notice stood still, that frame included.
+                mNoticeLeft -= ZelTime.Dt;
+                if (mNoticeLeft > 0f)
+                    return true;
+                mCollectNotice?.Hide();
+                mNoticeStep = NoticeStep.Hiding;
+                return true;
+            case NoticeStep.Hiding:
+                if (mCollectNotice.IsPresent() && mCollectNotice.IsEasing())
+                    return true;
+                mNoticeStep = NoticeStep.None;
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    bool FailNotice(Exception e)
+    {
+        mNoticeStep = NoticeStep.None;
+        mNoticeFault = Task.FromException(e);
+        Log.Exception(e, "The collect notice failed", this);
+        return false;
     }
 
     // A display shown without a level (a fixture of the display alone) counts as playable.
