@@ -15,7 +15,6 @@ public class StationTrainBench
 {
     LevelBenchHost mLevel = null!;
     TrainBackCtrl mWindow = null!;
-    Task mRide = Task.CompletedTask;
     bool mBridge;
 
     [GlobalSetup]
@@ -49,7 +48,7 @@ public class StationTrainBench
             Wishlight.Engine.Diagnostics.AllocationProbe.Enabled = probe;
             for (int i = 0; i < frames; i++)
             {
-                bool idle = bench.mRide.IsCompleted;
+                bool idle = !bench.mWindow.IsRunningSequence();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 bench.RideFrame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -70,13 +69,16 @@ public class StationTrainBench
         }
     }
 
-    /// <summary>A tunnel, then a bridge, then a tunnel again, for as long as the run lasts.</summary>
+    /// <summary>A tunnel, then a bridge, then a tunnel again, for as long as the run lasts (awaiting nothing, as the carriage's own rides).</summary>
     void KeepRiding()
     {
-        if (!mRide.IsCompleted)
+        if (mWindow.IsRunningSequence())
             return;
         mBridge = !mBridge;
-        mRide = mBridge ? mWindow.ShowRailBridge() : mWindow.ChangeBack("town");
+        if (mBridge)
+            mWindow.StartShowRailBridge();
+        else
+            mWindow.StartChangeBack("town");
     }
 
     [Benchmark(Description = "a frame of the carriage with tunnels and bridges passing, lit through the light buffer")]

@@ -65,6 +65,8 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
     readonly int[] mIndices = new int[MaxIndices];
     readonly Dictionary<int, DepthStencilState> mStencilStates = new();
     readonly XnaTexture2D mWhite;
+    readonly SamplerState mLinearWrapX = new() { Name = "Wishlight.LinearWrapX", Filter = TextureFilter.Linear, AddressU = TextureAddressMode.Wrap, AddressV = TextureAddressMode.Clamp, AddressW = TextureAddressMode.Clamp };
+    readonly SamplerState mPointWrapX = new() { Name = "Wishlight.PointWrapX", Filter = TextureFilter.Point, AddressU = TextureAddressMode.Wrap, AddressV = TextureAddressMode.Clamp, AddressW = TextureAddressMode.Clamp };
     // Every GPU copy made here, with the engine texture it copies held weakly: a copy whose texture the game has let
     // go (the last level's art, once the next level stands) is freed after the next full collection, the rest go
     // with the renderer.
@@ -85,7 +87,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
     XnaTexture2D? mBatchTexture;
     BlendMode mBatchBlend;
     bool mBatchFilter;
-    bool mBatchRepeat;
+    TextureWrapMode mBatchWrap;
     float mBatchCutoff = -1;
     StencilMode mBatchStencil;
     bool mBatchStencilOnly;
@@ -368,7 +370,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             }
             var blend = BlendOf(d);
             if (mVertexCount > 0 && (tex != mBatchTexture || blend != mBatchBlend || d.Texture.Filter != mBatchFilter
-                || (d.Wrap == TextureWrapMode.Repeat) != mBatchRepeat
+                || d.Wrap != mBatchWrap
                 || d.AlphaCutoff != mBatchCutoff || stencil != mBatchStencil || d.StencilOnly != mBatchStencilOnly
                 || d.Flat != mBatchFlat || (d.Flat && d.FlatColor != mBatchFlatColor)
                 || mVertexCount + vertexCount > MaxVertices || mIndexCount + indexCount > MaxIndices))
@@ -376,7 +378,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             mBatchTexture = tex;
             mBatchBlend = blend;
             mBatchFilter = d.Texture.Filter;
-            mBatchRepeat = d.Wrap == TextureWrapMode.Repeat;
+            mBatchWrap = d.Wrap;
             mBatchCutoff = d.AlphaCutoff;
             mBatchStencil = stencil;
             mBatchStencilOnly = d.StencilOnly;
@@ -461,7 +463,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         mIndexCount = 6;
         mBatchTexture = mWhite;
         mBatchFilter = false;
-        mBatchRepeat = false;
+        mBatchWrap = TextureWrapMode.Clamp;
         mBatchCutoff = -1;
         mBatchStencil = default;
         mBatchStencilOnly = false;
@@ -488,9 +490,12 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
     {
         mDevice.BlendState = blend;
         mDevice.DepthStencilState = StencilState(mBatchStencil);
-        mDevice.SamplerStates[0] = mBatchRepeat
-            ? mBatchFilter ? SamplerState.LinearWrap : SamplerState.PointWrap
-            : mBatchFilter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        mDevice.SamplerStates[0] = mBatchWrap switch
+        {
+            TextureWrapMode.Repeat => mBatchFilter ? SamplerState.LinearWrap : SamplerState.PointWrap,
+            TextureWrapMode.RepeatX => mBatchFilter ? mLinearWrapX : mPointWrapX,
+            _ => mBatchFilter ? SamplerState.LinearClamp : SamplerState.PointClamp,
+        };
         mVertexBuffer.SetData(mVertices, 0, mVertexCount, SetDataOptions.Discard);
         mIndexBuffer.SetData(mIndices, 0, mIndexCount, SetDataOptions.Discard);
         mDevice.SetVertexBuffer(mVertexBuffer);
@@ -678,6 +683,9 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         rows.ApplyTo(made, true, row, count);
         t.BackendHandle = made;
         mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
+        // A painted picture keeps no CPU copy beside the GPU's: it is painted again if anything reads it (a second
+        // window in the process uploads it again from there).
+        t.LetPixelsGo();
         return tex;
     }
 
@@ -768,6 +776,8 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         mCopies.Clear();
         mEffect.Dispose();
         mAlphaTest.Dispose();
+        mLinearWrapX.Dispose();
+        mPointWrapX.Dispose();
         foreach (var st in mStencilStates.Values)
             st.Dispose();
         mStencilStates.Clear();

@@ -24,34 +24,35 @@ public static partial class HouseArt
     /// A lived-in room's back wall, <paramref name="width"/> x 190: warm wallpaper with a small pattern over a wooden
     /// wainscot and a skirting board, and here and there a framed picture or a calendar; no marks of moving out.
     /// </summary>
-    public static Sprite HomeWall(int width, int seed, SKColor paper) => Paint("HomeWall" + width + "_" + seed + paper, width, 190, c =>
+    public static Sprite HomeWall(int width, int seed, SKColor paper) => PaintBand("HomeWall" + width + "_" + seed + paper, width, 190, cHomeWallPeriod, (c, span) =>
     {
         var dark = new SKColor((byte)(paper.Red * 0.62f), (byte)(paper.Green * 0.62f), (byte)(paper.Blue * 0.62f));
-        Shaded(c, new SKRect(0, 0, width, 190), dark, paper);
+        Shaded(c, new SKRect(0, 0, span, 190), dark, paper);
         using (var dot = Fill(new SKColor(255, 255, 255, 10)))
         {
             for (float y = 8; y < 140; y += 14)
             {
-                for (float x = (y / 14) % 2 * 9; x < width; x += 18)
+                for (float x = (y / 14) % 2 * 9; x < span; x += 18)
                     c.DrawCircle(x, y, 1.6f, dot);
             }
         }
-        Shaded(c, new SKRect(0, 158, width, 186), new SKColor(56, 42, 40), new SKColor(40, 30, 30));
+        Shaded(c, new SKRect(0, 158, span, 186), new SKColor(56, 42, 40), new SKColor(40, 30, 30));
         using (var rail = Fill(new SKColor(72, 54, 46)))
-            c.DrawRect(0, 156, width, 2.5f, rail);
+            c.DrawRect(0, 156, span, 2.5f, rail);
         using (var panel = Stroke(new SKColor(34, 26, 26), 0.6f))
         {
-            for (float x = 10; x < width; x += 40)
+            for (float x = 10; x < span; x += 40)
                 c.DrawRect(x, 162, 30, 20, panel);
         }
         using (var skirting = Fill(new SKColor(52, 38, 32)))
-            c.DrawRect(0, 185, width, 5, skirting);
+            c.DrawRect(0, 185, span, 5, skirting);
         var rng = new Random(seed);
         using var frame = Fill(new SKColor(72, 56, 46));
         using var picture = Fill(new SKColor(84, 96, 116));
         using var calendar = Fill(new SKColor(128, 126, 122));
         using var red = Fill(new SKColor(120, 50, 46));
-        for (float x = 60 + rng.Next(80); x < width - 60; x += 170 + rng.Next(140))
+        // Each picture ends within the span, so the band's seam never cuts one.
+        for (float x = 60 + rng.Next(80); x < span - 60; x += 170 + rng.Next(140))
         {
             float y = 62 + rng.Next(24);
             if (rng.Next(3) == 0)
@@ -68,31 +69,36 @@ public static partial class HouseArt
         }
     });
 
+    // The wallpaper's dots (every 18) and the wainscot's panels (every 40) both fit a whole number of times.
+    const float cHomeWallPeriod = 1080f;
+
     /// <summary>
     /// The kitchen's and bathroom's cushioned floor, <paramref name="width"/> x <see cref="cFloorDepth"/>: warm
     /// two-tone squares in rows that widen toward the viewer like the boards of the other rooms, with a soft sheen
     /// along the wall.
     /// </summary>
-    public static Sprite TileFloor(int width) => Paint("TileFloor" + width, width, cFloorDepth, c =>
+    public static Sprite TileFloor(int width) => PaintBand("TileFloor" + width, width, cFloorDepth, cWallPeriod, (c, span) =>
     {
-        Shaded(c, new SKRect(0, 0, width, cFloorDepth), new SKColor(128, 118, 100), new SKColor(26, 22, 22));
+        Shaded(c, new SKRect(0, 0, span, cFloorDepth), new SKColor(128, 118, 100), new SKColor(26, 22, 22));
         using var dark = Fill(new SKColor(20, 14, 10, 46));
         using var seam = Stroke(new SKColor(34, 28, 24, 150), 0.6f);
         int row = 0;
         for (float y = 0; y < cFloorDepth; row++)
         {
-            float h = 5f + y * 0.22f, w = 14f + y * 0.4f;
+            // Each row's squares fit the span an even number of times (the two tones alternate), so a row runs on
+            // across the band's seam.
+            float h = 5f + y * 0.22f, w = span / MathF.Max(2f, 2f * MathF.Round(span / (2f * (14f + y * 0.4f))));
             int col = 0;
-            for (float x = row % 2 == 0 ? 0f : -w / 2f; x < width; x += w, col++)
+            for (float x = row % 2 == 0 ? 0f : -w / 2f; x < span; x += w, col++)
             {
                 if ((col + row) % 2 == 0)
                     c.DrawRect(x, y, w, h, dark);
                 c.DrawLine(x, y, x, y + h, seam);
             }
-            c.DrawLine(0, y, width, y, seam);
+            c.DrawLine(0, y, span, y, seam);
             y += h;
         }
-        Shaded(c, new SKRect(0, 0, width, 10), new SKColor(255, 246, 226, 26), new SKColor(255, 246, 226, 0));
+        Shaded(c, new SKRect(0, 0, span, 10), new SKColor(255, 246, 226, 26), new SKColor(255, 246, 226, 0));
     });
 
     /// <summary>The mat on the kitchen floor in front of the sink, 84 x 6, striped and fringed.</summary>

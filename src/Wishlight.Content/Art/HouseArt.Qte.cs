@@ -207,10 +207,10 @@ public static partial class HouseArt
     }, new System.Numerics.Vector2(0.5f, 0.5f));
 
     /// <summary>The dream's ground, <paramref name="width"/> x 60: a pale hill of light.</summary>
-    public static Sprite DreamGround(int width) => Paint("DreamGround" + width, width, 60, c =>
+    public static Sprite DreamGround(int width) => PaintBand("DreamGround" + width, width, 60, cEvenPeriod, (c, span) =>
     {
         using var ground = VerticalGradient(0, 60, new SKColor(90, 100, 150), new SKColor(20, 22, 50));
-        c.DrawRect(0, 0, width, 60, ground);
+        c.DrawRect(0, 0, span, 60, ground);
     });
 }
 

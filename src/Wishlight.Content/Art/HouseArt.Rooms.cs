@@ -22,17 +22,17 @@ public static partial class HouseArt
     // ---- Bathroom ----
 
     /// <summary>A bathroom's tiled wall, <paramref name="width"/> x 120 from the floor up, over the room's wallpaper.</summary>
-    public static Sprite TileWall(int width) => Paint("TileWall" + width, width, 120, c =>
+    public static Sprite TileWall(int width) => PaintBand("TileWall" + width, width, 120, 64f, (c, span) =>
     {
         using (var tile = VerticalGradient(0, 120, new SKColor(120, 140, 160), new SKColor(84, 100, 122)))
-            c.DrawRect(0, 0, width, 120, tile);
+            c.DrawRect(0, 0, span, 120, tile);
         using var grout = Stroke(new SKColor(170, 186, 204, 120), 0.5f);
         for (float y = 0; y < 120; y += 8)
-            c.DrawLine(0, y, width, y, grout);
-        for (float x = 0; x < width; x += 8)
+            c.DrawLine(0, y, span, y, grout);
+        for (float x = 0; x < span; x += 8)
             c.DrawLine(x, 0, x, 120, grout);
         using var edge = Fill(new SKColor(150, 166, 186));
-        c.DrawRect(0, 0, width, 2, edge);
+        c.DrawRect(0, 0, span, 2, edge);
     });
 
     /// <summary>A glass shelf on the bathroom's tiles, 40 x 22: shampoo, a soap dish and a cup of toothbrushes.</summary>
@@ -188,24 +188,27 @@ public static partial class HouseArt
     // ---- Tatami room ----
 
     /// <summary>A tatami floor from the walking line down, <paramref name="width"/> x <see cref="cFloorDepth"/>: mats edged in dark cloth.</summary>
-    public static Sprite TatamiFloor(int width) => Paint("Tatami" + width, width, cFloorDepth, c =>
+    public static Sprite TatamiFloor(int width) => PaintBand("Tatami" + width, width, cFloorDepth, cTatamiPeriod, (c, span) =>
     {
         using (var rush = VerticalGradient(0, cFloorDepth, new SKColor(84, 88, 60), new SKColor(24, 26, 20)))
-            c.DrawRect(0, 0, width, cFloorDepth, rush);
+            c.DrawRect(0, 0, span, cFloorDepth, rush);
         using var weave = Fill(new SKColor(255, 255, 220, 8));
         for (float y = 1; y < cFloorDepth; y += 1.6f)
-            c.DrawRect(0, y, width, 0.5f, weave);
+            c.DrawRect(0, y, span, 0.5f, weave);
         // The mats' cloth edges, laid in a staggered pattern and narrowing with depth.
         using var edge = Fill(new SKColor(36, 34, 40, 220));
         float[] rows = [0f, 14f, 34f, 64f, 110f];
         for (int r = 0; r + 1 < rows.Length; r++)
         {
-            c.DrawRect(0, rows[r], width, 1.6f, edge);
-            float step = 60f + r * 20f;
-            for (float x = r % 2 == 0 ? 0f : step / 2f; x < width; x += step)
+            c.DrawRect(0, rows[r], span, 1.6f, edge);
+            float step = FitStep(60f + r * 20f, span);
+            for (float x = r % 2 == 0 ? 0f : step / 2f; x < span; x += step)
                 c.DrawRect(x, rows[r], 1.6f, rows[r + 1] - rows[r], edge);
         }
     });
+
+    // The mats (60 to 120 wide) repeat every screen, each row's mats fitted to it.
+    const float cTatamiPeriod = 480f;
 
     /// <summary>The tatami room's chest of drawers, 46 x 50: four drawers with iron pulls, a doll in its case on top.</summary>
     public static Sprite Tansu => Paint("Tansu", 46, 50, c =>

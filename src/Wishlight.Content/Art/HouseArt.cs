@@ -34,26 +34,35 @@ public static partial class HouseArt
     static Sprite Paint(string name, float w, float h, Action<SKCanvas> draw, System.Numerics.Vector2? pivot = null)
         => SeasideArt.Paint("House" + name, w, h, draw, SeasideArt.cPropPixelsPerUnit, pivot);
 
+    // A room's wall or floor repeats every two screens and more (the camera shows 480 units): no two copies of a
+    // mark are ever in sight at once. What is the same all the way across (a sky, a ceiling) repeats every few units.
+    const float cWallPeriod = 960f;
+    const float cEvenPeriod = 8f;
+
+    static Sprite PaintBand(string name, float w, float h, float period, Action<SKCanvas, float> draw)
+        => SeasideArt.PaintBand("House" + name, w, h, period, draw);
+
     // ---- Rooms ----
 
     /// <summary>
     /// A bare room's back wall, <paramref name="width"/> x 190: wallpaper darkening upward, a skirting board, and the
     /// paler patches where a wardrobe, a shelf and pictures stood, with their nails left in the wall.
     /// </summary>
-    public static Sprite RoomWall(int width, int seed, SKColor? tint = null) => Paint("Wall" + width + "_" + seed + (tint?.ToString() ?? ""), width, 190, c =>
+    public static Sprite RoomWall(int width, int seed, SKColor? tint = null) => PaintBand("Wall" + width + "_" + seed + (tint?.ToString() ?? ""), width, 190, cWallPeriod, (c, span) =>
     {
         var light = tint ?? cWallLight;
         using (var paper = VerticalGradient(0, 190, cWallDark, light))
-            c.DrawRect(0, 0, width, 190, paper);
+            c.DrawRect(0, 0, span, 190, paper);
         var rng = new Random(seed);
         using (var stripe = Fill(new SKColor(255, 255, 255, 6)))
         {
-            for (float x = 0; x < width; x += 12)
+            for (float x = 0; x < span; x += 12)
                 c.DrawRect(x, 0, 5, 184, stripe);
         }
         using var patch = Fill(new SKColor(150, 160, 200, 26));
         using var nail = Fill(new SKColor(20, 20, 30));
-        for (float x = 40 + rng.Next(60); x < width - 60; x += 150 + rng.Next(120))
+        // Each mark ends within the span: a mark cut by the band's seam would show its two halves apart.
+        for (float x = 40 + rng.Next(60); x < span - 90; x += 150 + rng.Next(120))
         {
             switch (rng.Next(3))
             {
@@ -72,44 +81,44 @@ public static partial class HouseArt
             }
         }
         using (var skirting = Fill(new SKColor(30, 26, 34)))
-            c.DrawRect(0, 182, width, 8, skirting);
+            c.DrawRect(0, 182, span, 8, skirting);
         using var edge = Stroke(new SKColor(90, 92, 120, 90), 0.6f);
-        c.DrawLine(0, 182, width, 182, edge);
+        c.DrawLine(0, 182, span, 182, edge);
     });
 
     /// <summary>A floor from the walking line down past the screen's edge, <paramref name="width"/> x <see cref="cFloorDepth"/>: boards or carpet.</summary>
-    public static Sprite RoomFloor(int width, bool carpet) => Paint((carpet ? "Carpet" : "Boards") + width, width, cFloorDepth, c =>
-    {
-        if (carpet)
+    public static Sprite RoomFloor(int width, bool carpet) => carpet
+        ? PaintBand("Carpet" + width, width, cFloorDepth, cEvenPeriod, (c, span) =>
         {
             using (var pile = VerticalGradient(0, cFloorDepth, new SKColor(64, 58, 80), new SKColor(26, 24, 36)))
-                c.DrawRect(0, 0, width, cFloorDepth, pile);
+                c.DrawRect(0, 0, span, cFloorDepth, pile);
             using var weave = Fill(new SKColor(255, 255, 255, 8));
             for (float y = 2; y < cFloorDepth; y += 4)
-                c.DrawRect(0, y, width, 1, weave);
-            return;
-        }
-        using (var wood = VerticalGradient(0, cFloorDepth, cBoard, new SKColor(22, 18, 22)))
-            c.DrawRect(0, 0, width, cFloorDepth, wood);
-        using var seam = Stroke(cBoardDark, 0.7f);
-        for (float y = 4; y < cFloorDepth; y += 6 + y * 0.15f)
-            c.DrawLine(0, y, width, y, seam);
-        var rng = new Random(width);
-        for (int row = 0; row < 12; row++)
+                c.DrawRect(0, y, span, 1, weave);
+        })
+        : PaintBand("Boards" + width, width, cFloorDepth, cWallPeriod, (c, span) =>
         {
-            float y = row * 6;
-            for (float x = rng.Next(60); x < width; x += 60 + rng.Next(50))
-                c.DrawLine(x, y, x, y + 6, seam);
-        }
-    });
+            using (var wood = VerticalGradient(0, cFloorDepth, cBoard, new SKColor(22, 18, 22)))
+                c.DrawRect(0, 0, span, cFloorDepth, wood);
+            using var seam = Stroke(cBoardDark, 0.7f);
+            for (float y = 4; y < cFloorDepth; y += 6 + y * 0.15f)
+                c.DrawLine(0, y, span, y, seam);
+            var rng = new Random(width);
+            for (int row = 0; row < 12; row++)
+            {
+                float y = row * 6;
+                for (float x = rng.Next(60); x < span; x += 60 + rng.Next(50))
+                    c.DrawLine(x, y, x, y + 6, seam);
+            }
+        });
 
     /// <summary>A ceiling band across the top of a room, <paramref name="width"/> x 40, with a moulding.</summary>
-    public static Sprite Ceiling(int width) => Paint("Ceiling" + width, width, 40, c =>
+    public static Sprite Ceiling(int width) => PaintBand("Ceiling" + width, width, 40, cEvenPeriod, (c, span) =>
     {
         using (var dark = VerticalGradient(0, 40, new SKColor(8, 10, 20), new SKColor(30, 32, 52)))
-            c.DrawRect(0, 0, width, 40, dark);
+            c.DrawRect(0, 0, span, 40, dark);
         using var moulding = Fill(new SKColor(54, 56, 80));
-        c.DrawRect(0, 36, width, 4, moulding);
+        c.DrawRect(0, 36, span, 4, moulding);
     });
 
     /// <summary>A window in the back wall, 50 x 56: the frame, the night and the moon behind the panes.</summary>
@@ -221,10 +230,10 @@ public static partial class HouseArt
     // ---- The street and the stairs ----
 
     /// <summary>The night sky over the street, <paramref name="width"/> x 200: deep blue to a paler band at the roofs.</summary>
-    public static Sprite NightSky(int width) => Paint("NightSky" + width, width, 200, c =>
+    public static Sprite NightSky(int width) => PaintBand("NightSky" + width, width, 200, cEvenPeriod, (c, span) =>
     {
         using var sky = VerticalGradient(0, 200, new SKColor(8, 10, 28), new SKColor(40, 48, 92));
-        c.DrawRect(0, 0, width, 200, sky);
+        c.DrawRect(0, 0, span, 200, sky);
     });
 
     /// <summary>
@@ -273,14 +282,14 @@ public static partial class HouseArt
     });
 
     /// <summary>The asphalt of the street, <paramref name="width"/> x 60, with a kerb line.</summary>
-    public static Sprite Asphalt(int width) => Paint("Asphalt" + width, width, 60, c =>
+    public static Sprite Asphalt(int width) => PaintBand("Asphalt" + width, width, 60, 40f, (c, span) =>
     {
         using (var road = VerticalGradient(0, 60, new SKColor(44, 44, 60), new SKColor(14, 14, 22)))
-            c.DrawRect(0, 0, width, 60, road);
+            c.DrawRect(0, 0, span, 60, road);
         using var kerb = Fill(new SKColor(76, 76, 92));
-        c.DrawRect(0, 0, width, 2, kerb);
+        c.DrawRect(0, 0, span, 2, kerb);
         using var paint = Fill(new SKColor(150, 150, 130, 90));
-        for (float x = 10; x < width; x += 40)
+        for (float x = 10; x < span; x += 40)
             c.DrawRect(x, 30, 18, 1.4f, paint);
     });
 

@@ -28,14 +28,11 @@ public static class OpeningArt
     // Sizes are world units; the bitmap holds cDetail pixels a unit.
     static Texture2D Make(int width, int height, string name, Draw draw)
     {
-        using var bitmap = SkiaTextures.NewBitmap(width * cDetail, height * cDetail);
-        using (var canvas = new SKCanvas(bitmap))
+        return SkiaTextures.Paint(width * cDetail, height * cDetail, name, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
             canvas.Scale(cDetail);
             draw(canvas, width, height);
-        }
-        return SkiaTextures.ToTexture(bitmap, name);
+        });
     }
 
     static SKPaint Fill(Color c) => new() { IsAntialias = true, Color = SkiaTextures.ToSkia(c), Style = SKPaintStyle.Fill };

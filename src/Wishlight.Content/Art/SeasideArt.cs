@@ -57,18 +57,43 @@ public static partial class SeasideArt
     internal static Sprite PaintSprite(string texture_name, string name, float w, float h, Action<SKCanvas> draw, float ppu, Vector2? pivot, bool repeat = false)
     {
         int pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
-        using var bmp = SkiaTextures.NewBitmap(pw, ph);
-        using (var c = new SKCanvas(bmp))
+        var tex = SkiaTextures.Paint(pw, ph, texture_name, c =>
         {
-            c.Clear(SKColors.Transparent);
             c.Scale(ppu);
             draw(c);
-        }
-        var tex = SkiaTextures.ToTexture(bmp, texture_name);
+        });
         if (repeat)
             tex.WrapMode = TextureWrapMode.Repeat;
         return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
     }
+
+    /// <summary>
+    /// A band <paramref name="w"/> x <paramref name="h"/> units whose picture repeats every <paramref name="period"/>
+    /// units across (a wall, a floor, a sky): only one period is painted and the sprite draws it tiled sideways, so a
+    /// room's wall holds a screen or two of pixels rather than the whole room's. <paramref name="draw"/> paints the
+    /// span it is given from x = 0 so that its right end runs on into its left: marks within the span, patterns that
+    /// fit it a whole number of times. A band no wider than its period is painted whole.
+    /// </summary>
+    internal static Sprite PaintBand(string name, float w, float h, float period, Action<SKCanvas, float> draw, float ppu = cPropPixelsPerUnit, Vector2? pivot = null)
+    {
+        if (w <= period)
+            return Paint(name, w, h, c => draw(c, w), ppu, pivot);
+        return Cached(name, () =>
+        {
+            int tile = Math.Max(1, (int)MathF.Round(period * ppu)), pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
+            float span = tile / ppu;
+            var tex = SkiaTextures.Paint(tile, ph, "Seaside " + name, c =>
+            {
+                c.Scale(ppu);
+                draw(c, span);
+            });
+            tex.WrapMode = TextureWrapMode.RepeatX;
+            return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
+        });
+    }
+
+    /// <summary>A step near <paramref name="step"/> that fits a whole number of times into <paramref name="span"/>, for a pattern that repeats with its band.</summary>
+    internal static float FitStep(float step, float span) => span / MathF.Max(1f, MathF.Round(span / step));
 
     /// <summary>A closed shape through the points given as x, y pairs, filled or stroked as <paramref name="paint"/> says.</summary>
     internal static void Polygon(SKCanvas c, SKPaint paint, params ReadOnlySpan<float> xy)

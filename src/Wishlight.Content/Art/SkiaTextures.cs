@@ -15,7 +15,39 @@ public static class SkiaTextures
     public static Texture2D ToTexture(SKBitmap bitmap, string name, bool filter = true)
     {
         var tex = new Texture2D(bitmap.Width, bitmap.Height, name) { Filter = filter };
-        var dst = tex.PixelsForWrite;
+        CopyInto(bitmap, tex.PixelsForWrite);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// A <paramref name="width"/> x <paramref name="height"/> picture painted by <paramref name="draw"/> on a clear
+    /// canvas. It keeps how it was painted, so the window may let its CPU pixels go once the GPU has them and paint
+    /// them again if they are read; <paramref name="draw"/> must paint the same picture each time.
+    /// </summary>
+    public static Texture2D Paint(int width, int height, string name, Action<SKCanvas> draw, bool filter = true)
+    {
+        var tex = new Texture2D(width, height, name) { Filter = filter };
+        PaintInto(width, height, draw, tex.PixelsForWrite);
+        tex.SetRepaint(px => PaintInto(width, height, draw, px));
+        tex.Apply();
+        return tex;
+    }
+
+    static void PaintInto(int width, int height, Action<SKCanvas> draw, Span<Color32> pixels)
+    {
+        using var bmp = NewBitmap(width, height);
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        CopyInto(bmp, pixels);
+    }
+
+    /// <summary>A bitmap's pixels as a texture holds them: straight alpha, rows from the bottom up.</summary>
+    static void CopyInto(SKBitmap bitmap, Span<Color32> dst)
+    {
         bool premul = bitmap.AlphaType == SKAlphaType.Premul;
         var src = bitmap.GetPixelSpan();
         int w = bitmap.Width, h = bitmap.Height;
@@ -37,8 +69,6 @@ public static class SkiaTextures
                 dst[outRow + x] = new Color32(r, g, b, a);
             }
         }
-        tex.Apply();
-        return tex;
     }
 
     public static SKColor ToSkia(Color c)

@@ -24,4 +24,6 @@ public enum TextureWrapMode
 {
     Clamp = 0,
     Repeat = 1,
+    /// <summary>Repeats across and clamps up and down: a band of wall or floor tiled sideways keeps clean top and bottom edges.</summary>
+    RepeatX = 2,
 }

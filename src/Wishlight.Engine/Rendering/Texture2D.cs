@@ -5,10 +5,13 @@ namespace Wishlight.Engine.Rendering;
 /// <summary>
 /// A texture with its pixels kept on the CPU (rows from the bottom up). Pixel writes take effect on
 /// the GPU copy at the next <see cref="Apply"/>; the backend uploads when it sees a new version.
+/// A picture that can be painted again (<see cref="SetRepaint"/>) may let its CPU pixels go once the GPU holds them
+/// (<see cref="LetPixelsGo"/>): whoever reads them after that has them painted again, the same pixels.
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    Color32[] mPixels;
+    Color32[]? mPixels;
+    Action<Span<Color32>>? mRepaint;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -49,28 +52,31 @@ public sealed class Texture2D : Texture
     /// <summary>Whether the pixels may be read back (hit masks read sprite pixels).</summary>
     public bool IsReadable { get; set; } = true;
 
-    public ReadOnlySpan<Color32> Pixels => mPixels;
+    public ReadOnlySpan<Color32> Pixels => Held;
 
-    public Span<Color32> PixelsForWrite => mPixels;
+    /// <summary>The pixels to change; a picture written to is no longer what its repaint paints, so it keeps them.</summary>
+    public Span<Color32> PixelsForWrite => Written;
 
     public Color32 GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
-        return mPixels[y * Width + x];
+        return Held[y * Width + x];
     }
 
     public void SetPixel(int x, int y, Color32 c)
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height)
-            mPixels[y * Width + x] = c;
+            Written[y * Width + x] = c;
     }
 
     /// <summary>Writes every pixel in one call (rows from the bottom up).</summary>
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != mPixels.Length)
+        if (pixels.Length != mWidth * mHeight)
             throw new ArgumentException("Pixel count does not match the texture size.", nameof(pixels));
+        mRepaint = null;
+        mPixels ??= new Color32[mWidth * mHeight];
         pixels.CopyTo(mPixels);
     }
 
@@ -80,7 +86,60 @@ public sealed class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         mWidth = width;
         mHeight = height;
+        mRepaint = null;
         mPixels = new Color32[width * height];
+    }
+
+    /// <summary>
+    /// How to paint this picture's pixels again, the same as they are now (rows from the bottom up, into a cleared
+    /// span): with it, the CPU copy may go once the GPU holds the picture. Writing pixels afterwards forgets it.
+    /// </summary>
+    public void SetRepaint(Action<Span<Color32>> repaint) => mRepaint = repaint;
+
+    /// <summary>Whether the CPU pixels are held now (false once let go, until someone reads them).</summary>
+    public bool HoldsPixels => mPixels is not null;
+
+    /// <summary>
+    /// Lets the CPU pixels go, when the picture can be painted again and every change has been taken by the backend;
+    /// returns whether they went. Readers after this have them painted again.
+    /// </summary>
+    public bool LetPixelsGo()
+    {
+        lock (mGate)
+        {
+            if (mRepaint is null || mPixels is null || mDirtyTo > mDirtyFrom)
+                return false;
+            mPixels = null;
+            return true;
+        }
+    }
+
+    readonly object mGate = new();
+
+    Color32[] Held => mPixels ?? Repainted();
+
+    Color32[] Written
+    {
+        get
+        {
+            var px = Held;
+            mRepaint = null;
+            return px;
+        }
+    }
+
+    Color32[] Repainted()
+    {
+        lock (mGate)
+        {
+            if (mPixels is null)
+            {
+                var px = new Color32[mWidth * mHeight];
+                mRepaint!(px);
+                mPixels = px;
+            }
+            return mPixels;
+        }
     }
 
     /// <summary>Makes pixel writes visible to drawing.</summary>

@@ -70,6 +70,9 @@ public class BallCoaster : CacheBehaviour, IUseStartDemo, IRiddle, IGate, ILight
             mBallCoasterBalls[i]?.GameObject.SetActive(cleared);
         if (cleared && GameObject.ActiveInHierarchy)
             SpreadBalls();
+        // The running coaster's remark comes again and again: laid out now, not in play.
+        if (scene.IsPresent())
+            scene.Monologue?.PrepareTextByKey(cStareTable, cStareKey);
     }
 
     protected override void OnEnable()

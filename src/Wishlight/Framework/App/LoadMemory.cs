@@ -11,12 +11,17 @@ namespace Wishlight.Framework.App;
 /// </summary>
 public static class LoadMemory
 {
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int malloc_trim(nuint pad);
+
     public static void Compact(string level)
     {
         long before = Environment.WorkingSet;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+            malloc_trim(0);
         var info = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory after loading {level}: {Environment.WorkingSet / (1024 * 1024)} MB resident (was {before / (1024 * 1024)} MB), managed heap {info.HeapSizeBytes / (1024 * 1024)} MB, committed {info.TotalCommittedBytes / (1024 * 1024)} MB; compacted in {clock.ElapsedMilliseconds} ms."));

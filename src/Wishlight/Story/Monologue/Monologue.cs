@@ -35,8 +35,13 @@ public class Monologue : SmBehaviour
     public float mTimePlaying;
     public int mShowCharacterCount = -1;
 
-    /// <summary>Every line asked for, as "table/key", or "Collect/" and the collectable's id.</summary>
-    public readonly List<string> mPlayedKeys = new();
+    /// <summary>
+    /// The lines asked for, as "table/key", or "Collect/" and the collectable's id: the latest
+    /// <see cref="cPlayedKeysKept"/> of them, in the room made for them at the start, so a line said again adds nothing.
+    /// </summary>
+    public readonly List<string> mPlayedKeys = new(cPlayedKeysKept);
+
+    public const int cPlayedKeysKept = 512;
 
     /// <summary>The language's time per character as a factor; the save record's unless a test sets one.</summary>
     public Func<float>? mLogTimeSource;
@@ -51,6 +56,8 @@ public class Monologue : SmBehaviour
     // then builds no key, break or mark-up. By id, the book's key and the table key; by the table's text, the line.
     readonly Dictionary<string, (string Played, string Key)> mCollectKeys = new();
     readonly Dictionary<string, PreparedLine> mPreparedLines = new();
+    // "table/key" by its two halves, made the first time a line is asked for.
+    readonly Dictionary<string, Dictionary<string, string>> mTableKeys = new();
 
     PreparedLine? mCurrentLine;
 
@@ -95,9 +102,33 @@ public class Monologue : SmBehaviour
 
     public virtual void PlayTextByKey(string prefix, string key)
     {
-        mPlayedKeys.Add(prefix + "/" + key);
-        if (TryPushMessageIfNotSame(LookUp(prefix, key)))
+        string tableKey = TableKey(prefix, key);
+        RecordPlayed(tableKey);
+        if (TryPushMessageIfNotSame(MyLocalize.Get(Cons.cUiTxt, tableKey)))
             PlayMessage();
+    }
+
+    string TableKey(string prefix, string key)
+    {
+        if (!mTableKeys.TryGetValue(prefix, out var keys))
+        {
+            keys = new Dictionary<string, string>();
+            mTableKeys[prefix] = keys;
+        }
+        if (!keys.TryGetValue(key, out var tableKey))
+        {
+            tableKey = prefix + "/" + key;
+            keys[key] = tableKey;
+        }
+        return tableKey;
+    }
+
+    void RecordPlayed(string key)
+    {
+        // Within its first room: the oldest half goes, so the record never grows in play.
+        if (mPlayedKeys.Count >= cPlayedKeysKept)
+            mPlayedKeys.RemoveRange(0, cPlayedKeysKept / 2);
+        mPlayedKeys.Add(key);
     }
 
     public void PlayTextByKeyIfIdle(string prefix, string key)
@@ -110,7 +141,7 @@ public class Monologue : SmBehaviour
     public virtual void PlayTextCollectObj(ICollectObj collect_obj)
     {
         var (played, key) = CollectKeys(collect_obj.GetCollectObjId());
-        mPlayedKeys.Add(played);
+        RecordPlayed(played);
         if (!TryPushMessageIfNotSame(MyLocalize.Get(Cons.cUiTxt, key)))
             return;
         if ((IsPlaying() || IsDelaying()) && IsScenePlayable())
@@ -147,17 +178,24 @@ public class Monologue : SmBehaviour
         if (mLabelText is null)
             return;
         int tags = 0;
-        int count = 0;
         foreach (var info in infos)
         {
             if (info is null)
                 continue;
-            count++;
             string text = MyLocalize.Get(Cons.cUiTxt, CollectKeys(info.Id).Key);
             tags = Math.Max(tags, PrepareLine(text).Tags.Length);
         }
         mMarkupTags.Capacity = Math.Max(mMarkupTags.Capacity, tags);
-        mPlayedKeys.EnsureCapacity(mPlayedKeys.Count + count + 16);
+    }
+
+    /// <summary>
+    /// Lays out a line a device knows it will say (its keys, breaks and mark-up), in the current language, so that
+    /// its first time in play makes no more than a line said again.
+    /// </summary>
+    public void PrepareTextByKey(string prefix, string key)
+    {
+        if (mLabelText is not null)
+            PrepareLine(MyLocalize.Get(Cons.cUiTxt, TableKey(prefix, key)));
     }
 
     (string Played, string Key) CollectKeys(string id)
@@ -195,23 +233,23 @@ public class Monologue : SmBehaviour
 
     bool TryPushMessageIfNotSame(string text)
     {
-        if (mLabelText is not null && mPreparedLines.TryGetValue(text, out var line) && line.Size == mLabelText.RectTransform.Rect.Size)
+        if (mLabelText is null)
         {
-            if (line.Filled == mMarkupMessage)
+            if (text == mMarkupMessage)
                 return false;
-            mMarkupMessage = line.Filled;
-            mShowMessage = line.Show;
-            mMarkupTags.Clear();
-            mMarkupTags.AddRange(line.Tags);
-            mCurrentLine = line;
+            ApplyMessageAndMarkup(text);
             return true;
         }
-        // Breaks filled in up front, so a word still being typed never jumps to the next line.
-        if (mLabelText is not null)
-            Zui.TryFillDelimeterLabelMessage(ref text, mLabelText);
-        if (text == mMarkupMessage)
+        // Laid out the first time it is said (breaks filled in up front, so a word still being typed never jumps to the
+        // next line), and kept: the same line said again makes nothing.
+        var line = PrepareLine(text);
+        if (line.Filled == mMarkupMessage)
             return false;
-        ApplyMessageAndMarkup(text);
+        mMarkupMessage = line.Filled;
+        mShowMessage = line.Show;
+        mMarkupTags.Clear();
+        mMarkupTags.AddRange(line.Tags);
+        mCurrentLine = line;
         return true;
     }
 
@@ -316,8 +354,6 @@ public class Monologue : SmBehaviour
     float LogTime() => mLogTimeSource?.Invoke() ?? SaveData.gi()?.GetLogTime() ?? 1f;
 
     static bool IsScenePlayable() => GameScene.instance.IsPresent() && GameScene.instance.IsPlayable();
-
-    static string LookUp(string prefix, string key) => MyLocalize.Get(Cons.cUiTxt, prefix + "/" + key);
 
     static string CollectLevelName(string id)
     {
