@@ -314,6 +314,29 @@ public class AudioManagerBgmTests
     }
 
     [Fact]
+    public void A_level_load_lets_go_of_the_music_made_before_it_that_the_levels_areas_do_not_play()
+    {
+        using var rig = new GameAudioRig();
+        var cache = new AudioClipCache(64L << 20);
+        AudioClip Piece(string key) => rig.Register(key, AudioClip.CreateDeferred(key, Rate, 1, Rate, () => new short[Rate]));
+        var opIntro = Piece("Audio/Bgm/op_intro");
+        var opLoop = Piece("Audio/Bgm/op_loop");
+        var seaIntro = Piece("Audio/Bgm/seaside_intro");
+        var seaLoop = Piece("Audio/Bgm/seaside_loop");
+        cache.Track(opIntro, opLoop);
+        cache.Track(seaIntro, seaLoop);
+        foreach (var c in new[] { opIntro, opLoop, seaIntro, seaLoop })
+            Assert.True(c.EnsureLoaded());
+
+        rig.Am.MarkMusicBeforeLoad();
+        long released = rig.Am.KeepOnlyLevelMusic(["street", "seaside", "Non"]);
+
+        Assert.Equal(2L * Rate * sizeof(short), released);
+        Assert.False(opIntro.IsReady || opLoop.IsReady);
+        Assert.True(seaIntro.IsReady && seaLoop.IsReady);
+    }
+
+    [Fact]
     public void A_second_game_music_stops_the_first_and_its_time_can_be_moved_within_the_clip()
     {
         using var rig = new GameAudioRig();
