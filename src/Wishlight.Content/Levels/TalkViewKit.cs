@@ -184,7 +184,7 @@ public static class TalkViewKit
         UiBuild.Stretch(plateGo);
         plateGo.AddComponent<CanvasGroup>();
         UiBuild.Sliced(plateGo, TalkArt.MonologueWindow, Color.White).RaycastTarget = false;
-        var container = plateGo.AddComponent<MonologuePlate>();
+        var container = plateGo.AddComponent<ZuiComponent>();
         container.mHiddenAlpha = 0f;
         container.mRelativeHiddenPosition = new Vector3(0f, -6f, 0f);
         container.mEaseTime = 0.2f;

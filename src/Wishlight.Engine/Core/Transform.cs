@@ -30,6 +30,9 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => mChildren[index];
     public IReadOnlyList<Transform> Children => mChildren;
 
+    /// <summary>Room for <paramref name="count"/> children, made now: a hand or a socket that takes objects in play grows nothing.</summary>
+    public void ReserveChildren(int count) => mChildren.EnsureCapacity(count);
+
     public Transform Root
     {
         get

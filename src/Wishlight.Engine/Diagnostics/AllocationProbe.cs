@@ -12,9 +12,11 @@ namespace Wishlight.Engine.Diagnostics;
 /// </summary>
 public static class AllocationProbe
 {
-    static readonly Dictionary<object, long> sFrame = new();
-    static readonly Dictionary<object, long> sTotal = new();
-    static readonly Dictionary<object, long> sLast = new();
+    // Room for the things a busy frame charges: the probe's own tables grow nothing in the frames it measures.
+    const int Room = 256;
+    static readonly Dictionary<object, long> sFrame = new(Room);
+    static readonly Dictionary<object, long> sTotal = new(Room);
+    static readonly Dictionary<object, long> sLast = new(Room);
 
     static AllocationProbe() => Core.StaticResets.Register(typeof(AllocationProbe), static () =>
     {

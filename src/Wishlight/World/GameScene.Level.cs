@@ -43,12 +43,26 @@ public partial class GameScene
         }
     }
 
+    // The touch sounds the level's objects play, loaded with the level: the first touch in play loads no clip. Only
+    // these, to keep what the level holds small.
+    void WarmTouchSounds()
+    {
+        var effects = new HashSet<SeList>();
+        foreach (var obj in Engine.Core.GameObject.FindObjectsOfType<TouchObjBase>(true))
+            obj.AddTouchSounds(effects);
+        AudioManager.gi().WarmSe(effects);
+    }
+
     async Task StartLevelUnderCover()
     {
         PrepareLevelGlyphs();
         AudioManager.ReserveSe2d(cSe2dReserve);
+        WarmTouchSounds();
         if (mStageInfo is not null)
+        {
+            LevelRecords.Stats.ReserveCollectObjs(mStageInfo.mObjInfos.Length);
             mMonologue?.PrepareCollectLines(mStageInfo.mObjInfos);
+        }
         // The talk macros every cut-scene imports, read now rather than at the first cut-scene's start.
         Wishlight.Script.NovelEngine.ImportedCommands(cTalkMacros);
         var area = mCurrentStageArea;

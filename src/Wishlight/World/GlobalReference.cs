@@ -46,14 +46,30 @@ public class GlobalReference : GlobalReferenceBase
 
     public string CalcLevelNameByCollectObj(string collect_obj_id) => Cons.cProductLevels[CalcLevelIdxByCollectObj(collect_obj_id)];
 
-    /// <summary>The first stage that holds the collectable; an id no stage lists counts as the current level's (the first level outside product levels).</summary>
-    int FindLevelIdx(Func<StageInfo, string, bool> holds, string id, string kind)
+    /// <summary>The level of the stage that lists the collectable (a ghost when <paramref name="ghost"/>); none, quietly, when no stage does.</summary>
+    public string? FindLevelNameOfCollect(string id, bool ghost)
+    {
+        int i = ghost ? FirstStageHolding(static (stage, id) => stage.CalcHasGhostWithId(id), id)
+            : FirstStageHolding(static (stage, id) => stage.CalcHasObjWithId(id), id);
+        return i >= 0 && i < Cons.cProductLevels.Length ? Cons.cProductLevels[i] : null;
+    }
+
+    int FirstStageHolding(Func<StageInfo, string, bool> holds, string id)
     {
         for (int i = 0; i < mStageInfos.Length; i++)
         {
             if (mStageInfos[i] is { } stage && holds(stage, id))
                 return i;
         }
+        return -1;
+    }
+
+    /// <summary>The first stage that holds the collectable; an id no stage lists counts as the current level's (the first level outside product levels).</summary>
+    int FindLevelIdx(Func<StageInfo, string, bool> holds, string id, string kind)
+    {
+        int found = FirstStageHolding(holds, id);
+        if (found >= 0)
+            return found;
         string current = SceneManager.Current.ActiveScene.Name;
         Log.Warning(kind + id + "] はどのステージのコレクションにも登録されていません. 現ステージ[" + current + "]とします.");
         return Math.Max(0, Global.GetProductLevelIdx(current));

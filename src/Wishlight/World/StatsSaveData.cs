@@ -92,6 +92,9 @@ public class StatsSaveData
 
     public int CalcCollectObjCount() => mCollectObjStates.Count;
 
+    /// <summary>Room for <paramref name="count"/> more finds, made while a level loads: a find in play then grows nothing.</summary>
+    public void ReserveCollectObjs(int count) => mCollectObjStates.EnsureCapacity(mCollectObjStates.Count + Math.Max(0, count));
+
     public void TrySyncClearLevelMax(int clear_level_max) => mClearLevelMax = Math.Max(mClearLevelMax, clear_level_max);
 
     public int GetClearLevelMax() => mClearLevelMax;

@@ -164,12 +164,12 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB, waking the
         // nozzle about 9 KB, laying out the caption and the line in tables grown for them about 19 KB, the book's
         // entry ids, its scroll tweens, a second effect source and the line's keys, breaks and mark-up about 5 KB.
-        // The notice, the tips' hide and the line's balloon ease without a task. What is left (about 4.3 KB): the
-        // nozzle's collider rebuilt on the player's body (about 3 KB), the find's record, the book's caption keys and
-        // two effect clips' first loads. One run in ten or more adds 1.5 to 7 KB at a point that changes from run to
-        // run, in code that makes nothing in the other runs (between two calls that allocate nothing), so the bound
-        // keeps room for it.
-        Assert.True(worst < 14 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
+        // The notice, the tips' hide and the line's balloon ease without a task; the book's caption keys and texts,
+        // the touch sounds' clips, room for the find's record and the hand's place are made with the level. What is
+        // left (about 3 KB) is the nozzle's two colliders built anew on the player's body. One run in ten or more adds
+        // 1.5 to 7 KB at a point that changes from run to run, in code that makes nothing in the other runs (between
+        // two calls that allocate nothing), so the bound keeps room for it.
+        Assert.True(worst < 11 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
     }
 
     [Fact]

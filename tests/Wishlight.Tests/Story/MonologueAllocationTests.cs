@@ -1,34 +1,17 @@
 using System.Numerics;
 using Wishlight.Content.Levels.Museum;
 using Wishlight.Content.Registry;
-using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
-using Wishlight.Engine.Ui;
 using Wishlight.Story;
-using Wishlight.Tests.Ui;
 using Wishlight.Tests.World;
-using Wishlight.Ui;
 using Wishlight.World;
 
 namespace Wishlight.Tests.Story;
 
-/// <summary>The player's thoughts come and go all through play: a line said again, its plate's show and hide make nothing.</summary>
+/// <summary>The player's thoughts come and go all through play: a line said again, with its plate's show and hide, makes nothing.</summary>
 public sealed class MonologueAllocationTests : IDisposable
 {
     public void Dispose() => AllocationProbe.Enabled = false;
-
-    /// <summary>Runs what a test hands it in its own Update, as the monologue asks its plate from its Update.</summary>
-    sealed class Asker : Behaviour
-    {
-        public Action? Next;
-
-        protected override void Update()
-        {
-            var next = Next;
-            Next = null;
-            next?.Invoke();
-        }
-    }
 
     /// <summary>
     /// The worst of the frames stepped, with what made it. A frame in which a collection ran does not count: the
@@ -57,56 +40,6 @@ public sealed class MonologueAllocationTests : IDisposable
         }
 
         public override string ToString() => Bytes + " bytes (" + mSkipped + " frames with a collection not counted):\n" + mTable;
-    }
-
-    [Fact]
-    public void The_plate_eases_in_and_out_frame_for_frame_as_a_tweened_window_does()
-    {
-        using var r = new UiRig();
-        ZuiComponent Make<T>(string name) where T : ZuiComponent, new() => UiRig.Built(() =>
-        {
-            var go = UiRig.Rect(name, r.Root, new Vector2(0, -92), new Vector2(300, 34));
-            go.AddComponent<Image>();
-            var c = go.AddComponent<T>();
-            c.mHiddenAlpha = 0f;
-            c.mRelativeHiddenPosition = new Vector3(0f, -6f, 0f);
-            c.mEaseTime = 0.2f;
-            c.mFirstVisible = false;
-            return c;
-        });
-        var tweened = Make<ZuiComponent>("Tweened");
-        var plate = (MonologuePlate)Make<MonologuePlate>("Plate");
-        var asker = new GameObject("Asker").AddComponent<Asker>();
-        r.Step();
-        // Shown, hidden while still easing in, shown again half way through the hide's ease, hidden for good; and a
-        // show at half speed.
-        var script = new (int Frame, bool Show)[] { (2, true), (8, false), (14, true), (40, false), (70, true), (75, false) };
-        for (int frame = 0, s = 0; frame < 100; frame++)
-        {
-            if (s < script.Length && script[s].Frame == frame)
-            {
-                bool show = script[s++].Show;
-                asker.Next = () =>
-                {
-                    tweened.ShowOrHide(show);
-                    if (show)
-                        plate.ShowLine();
-                    else
-                        plate.HideLine();
-                };
-            }
-            if (frame == 60)
-                r.Time.SetGamePlaySpeed(0.5f);
-            r.Step();
-            string at = "frame " + frame;
-            Assert.True(tweened.GameObject.ActiveSelf == plate.GameObject.ActiveSelf, at);
-            Assert.True(tweened.IsVisible() == plate.IsVisible() && tweened.IsEasing() == plate.IsEasing(), at);
-            // Put away, the plate is not seen: its pose catches up with the hide's ease when it is shown again.
-            if (!plate.GameObject.ActiveSelf)
-                continue;
-            Assert.Equal(tweened.GetComponent<Image>()!.Color.A, plate.GetComponent<Image>()!.Color.A, 4);
-            Assert.Equal(tweened.Transform.LocalPosition.Y, plate.Transform.LocalPosition.Y, 4);
-        }
     }
 
     [Fact]

@@ -127,6 +127,42 @@ public class ZuiComponentTests
     }
 
     [Fact]
+    public void A_hide_and_a_show_in_play_make_nothing_and_one_asked_again_within_a_frame_keeps_its_pace()
+    {
+        using var r = new UiRig();
+        var c = Sliding(r);
+        r.StepSeconds(0.6f);
+        // One round first: what the host makes once (its first frames, the ease's stepper) is not the ease's.
+        c.Hide();
+        r.StepSeconds(0.6f);
+        c.Show();
+        r.StepSeconds(0.6f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.Hide();
+        r.StepSeconds(0.6f);
+        c.Show();
+        r.StepSeconds(0.6f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(c.IsShowAndStable());
+
+        // Halfway out, shown, hidden and shown again in one frame: the show eases at its own pace from there (half
+        // of its way in half its time), not twice as fast.
+        c.Hide();
+        r.StepSeconds(0.25f);
+        c.Show();
+        c.Hide();
+        c.Show();
+        r.StepSeconds(0.25f);
+        Assert.True(c.IsEasing());
+        Assert.InRange(Alpha(c), 0.65f, 0.85f);
+        r.StepSeconds(0.3f);
+        Assert.True(c.IsShowAndStable());
+        Assert.Equal(1f, Alpha(c), 3);
+        Assert.Equal(30f, c.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void An_instant_hide_keeps_the_object_and_sets_the_hidden_alpha()
     {
         using var r = new UiRig();

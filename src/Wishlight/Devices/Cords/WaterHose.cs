@@ -48,6 +48,12 @@ public class WaterHose : WiredDevice
 
     public override bool CanTouchWhenHold() => true;
 
+    public override void AddTouchSounds(ICollection<SeList> into)
+    {
+        base.AddTouchSounds(into);
+        into.Add(SeList.waterhose);
+    }
+
     public override void DoTouchAction()
     {
         CollectAndReaction();

@@ -2,14 +2,13 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
-using Wishlight.Engine.Tasks;
 using Wishlight.Foundation;
 using Wishlight.Framework.Flow;
 using Wishlight.World;
 
 namespace Wishlight.Devices;
 
-// The three sequences as one stepped state. The frame scheduler steps it once a frame, where awaits resume, so it
+// The three sequences as one stepped state. A frame stepper steps it once a frame, where awaits resume, so it
 // keeps its timing to the frame and goes on while the carriage is hidden; a tunnel or a bridge allocates nothing,
 // and a Task is made only for a caller that awaits one (a script command).
 public partial class TrainBackCtrl
@@ -47,8 +46,7 @@ public partial class TrainBackCtrl
     Request[] mQueue = new Request[4];
     int mQueueHead;
     int mQueueCount;
-    Action? mStep;
-    bool mStepScheduled;
+    FrameStepper? mStepper;
 
     // The back easing in or out beside the rest of the sequence (a plain wait of its time when there is no back).
     bool mBackEasing;
@@ -138,26 +136,18 @@ public partial class TrainBackCtrl
         {
             Finish(e);
         }
-        if (mRunning.Kind != Kind.None)
-            ScheduleStep();
-    }
-
-    void ScheduleStep()
-    {
-        if (mStepScheduled)
-            return;
-        mStepScheduled = true;
-        Frames.Next().OnCompleted(mStep ??= StepSequences);
+        mStepper ??= new FrameStepper(StepSequences);
+        if (mRunning.Kind != Kind.None && !mStepper.IsLive)
+            mStepper.Start();
     }
 
     /// <summary>Once a frame while a sequence runs; the one waiting next begins in the frame the running one ends.</summary>
-    void StepSequences()
+    bool StepSequences()
     {
-        mStepScheduled = false;
         if (DestroyCancellationToken.IsCancellationRequested)
         {
             CancelAll();
-            return;
+            return false;
         }
         if (mRunning.Kind != Kind.None)
         {
@@ -174,8 +164,7 @@ public partial class TrainBackCtrl
         }
         while (mRunning.Kind == Kind.None && mQueueCount > 0)
             Begin(Dequeue());
-        if (mRunning.Kind != Kind.None)
-            ScheduleStep();
+        return mRunning.Kind != Kind.None && !mStepper!.IsLive;
     }
 
     /// <summary>Starts <paramref name="phase"/> and every one after it that ends as it starts; after the last, the sequence is done.</summary>

@@ -176,6 +176,16 @@ public sealed partial class AudioManager : CacheBehaviour, INovelSound
 
     AudioClip? Clip(SeList se) => mSeTable?.GetClip(se);
 
+    /// <summary>Loads the clips of <paramref name="effects"/> now (while a level loads), so their first play loads nothing.</summary>
+    public void WarmSe(IEnumerable<SeList> effects)
+    {
+        foreach (var se in effects)
+        {
+            if (AudioTableIndex.CheckSe(se, nameof(WarmSe)))
+                Clip(se);
+        }
+    }
+
     /// <summary>A 2D effect, once a frame per entry. <c>Non</c> warns "Dummy se was played".</summary>
     public void Play2dSe(SeList se, float volume = 1f, float pitch = 1f)
     {

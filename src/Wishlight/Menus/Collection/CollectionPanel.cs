@@ -97,6 +97,7 @@ public partial class CollectionPanel : ZuiPanelControl
         mSelectGhosts.Clear();
         mSelectGhostButtons.Clear();
         mEntryIds.Clear();
+        mCaptionKeys.Clear();
         for (int i = 0; i < mStageObjContainers.Length; i++)
         {
             var container = mStageObjContainers[i];
@@ -108,7 +109,9 @@ public partial class CollectionPanel : ZuiPanelControl
                 continue;
             foreach (var button in Entries(container.Transform))
             {
-                mEntryIds[button] = EntryId(button);
+                string id = EntryId(button);
+                mEntryIds[button] = id;
+                AddCaptionKeys(button, id, false);
                 mSelectAnyItems.Add(button);
                 mSelectObjs.Add(button);
             }
@@ -126,6 +129,7 @@ public partial class CollectionPanel : ZuiPanelControl
             {
                 string id = EntryId(button);
                 mEntryIds[button] = id;
+                AddCaptionKeys(button, id, true);
                 mSelectAnyItems.Add(button);
                 mSelectGhosts.Add(new SelectGhost(button, GlobalReference.gi()?.FindCollectGhostInfo(id), id));
                 mSelectGhostButtons.Add(button);

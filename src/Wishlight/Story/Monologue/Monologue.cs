@@ -150,10 +150,7 @@ public class Monologue : SmBehaviour
 
     public virtual void Hide()
     {
-        if (mLabel is MonologuePlate view)
-            view.HideLine();
-        else
-            mLabel?.Hide();
+        mLabel?.Hide();
         mShowMessage = "";
         mMarkupMessage = "";
         mMarkupTags.Clear();
@@ -268,10 +265,7 @@ public class Monologue : SmBehaviour
             mLabelText.Text = mCurrentLine?.Visible ?? BuildVisibleText(mShowMessage.Length);
             mLabelText.MaxVisibleCharacters = 0;
         }
-        if (mLabel is MonologuePlate view)
-            view.ShowLine();
-        else
-            mLabel?.Show();
+        mLabel?.Show();
         Sm.Set(this, mExePlay);
     }
 

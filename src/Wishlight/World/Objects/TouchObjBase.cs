@@ -19,6 +19,9 @@ public abstract class TouchObjBase : ActionObjBase
 
     public void PlaySeTouch() => AudioManager.gi().Play2dSe(SeList.touch);
 
+    /// <summary>The effects a touch of this object plays, whose clips the level loads with itself.</summary>
+    public virtual void AddTouchSounds(ICollection<SeList> into) => into.Add(SeList.touch);
+
     public bool HasTouchCaption() => !string.IsNullOrEmpty(mTouchCaption);
 
     public void TryShowTouchCaption()

@@ -116,12 +116,16 @@ public sealed partial class Player : CacheBehaviour, IUseSm, ICameraTarget, ICha
     // ---- Life cycle and placement ----
 
     /// <summary>Called once by the game scene when the level is made.</summary>
+    const int cHandChildren = 4;
+
     public void Init()
     {
         instance = this;
         if (mStateMachine.IsAbsent())
             mStateMachine = GetComponent<SmKeeperObj>() ?? GameObject.AddComponent<SmKeeperObj>();
         PlayerPhysicsLayers.Apply();
+        // The hand's place for what it carries, made with the level: the first take in play grows no list.
+        mHoldAnchor?.ReserveChildren(cHandChildren);
         SetState(cExeIdle);
     }
 
