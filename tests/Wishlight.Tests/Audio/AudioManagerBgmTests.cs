@@ -3,6 +3,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Tests.Audio;
 
@@ -318,7 +319,11 @@ public class AudioManagerBgmTests
     {
         using var rig = new GameAudioRig();
         var cache = new AudioClipCache(64L << 20);
-        AudioClip Piece(string key) => rig.Register(key, AudioClip.CreateDeferred(key, Rate, 1, Rate, () => new short[Rate]));
+        AudioClip Piece(string key)
+        {
+            rig.Register(key, AudioClip.CreateDeferred(key, Rate, 1, Rate, () => new short[Rate]));
+            return ZelResource.LoadSafe<AudioClip>(key)!;
+        }
         var opIntro = Piece("Audio/Bgm/op_intro");
         var opLoop = Piece("Audio/Bgm/op_loop");
         var seaIntro = Piece("Audio/Bgm/seaside_intro");
@@ -334,6 +339,8 @@ public class AudioManagerBgmTests
         Assert.Equal(2L * Rate * sizeof(short), released);
         Assert.False(opIntro.IsReady || opLoop.IsReady);
         Assert.True(seaIntro.IsReady && seaLoop.IsReady);
+        // Looking the pieces over makes none: the music of other entries was never asked for and is still not.
+        Assert.Null(Wishlight.Engine.Assets.AssetLibrary.Current.LoadedOrNull<AudioClip>("Audio/Bgm/title_intro"));
     }
 
     [Fact]

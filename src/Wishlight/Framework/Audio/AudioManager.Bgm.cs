@@ -201,7 +201,8 @@ public sealed partial class AudioManager
             return;
         foreach (string path in (ReadOnlySpan<string>)[info.mClipPath, info.mClipPathIntro, info.mClipPathLoop])
         {
-            if (!string.IsNullOrEmpty(path) && ZelResource.LoadSafe<AudioClip>(path) is { } clip)
+            // Only what was loaded: a load would set the piece's making going.
+            if (!string.IsNullOrEmpty(path) && Wishlight.Engine.Assets.AssetLibrary.Current.LoadedOrNull<AudioClip>(path) is { } clip)
                 into.Add(clip);
         }
     }
