@@ -73,6 +73,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     enum Step { Engine, Bare, Paced }
 
     readonly FramePacer mPacer = new();
+    readonly bool mShots = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_SHOTS"));
     readonly Stopwatch mWall = new();
 
     public LevelWindowBench()
@@ -125,7 +126,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         if (mScript.Current == Step.Paced)
         {
             // As the game runs: game frames follow the real time since the last window frame.
-            double elapsed = mWall.IsRunning ? mWall.Elapsed.TotalSeconds : 1.0 / 60.0;
+            // Pictures kept for a comparison are made at a fixed rate, so that the seaside is the same in every run.
+            double elapsed = mWall.IsRunning && !mShots ? mWall.Elapsed.TotalSeconds : 1.0 / 60.0;
             mWall.Restart();
             int steps = mPacer.Advance(elapsed);
             for (int i = 0; i < steps; i++)
@@ -150,6 +152,29 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     }
 
     double Ms => mClock.Elapsed.TotalMilliseconds;
+
+    /// <summary>With WISHLIGHT_BENCH_SHOTS naming a folder, keeps the window's picture of each area after its warm-up (the
+    /// frames are stepped at a fixed rate, so two runs show the same pictures: a change to drawing can be compared).</summary>
+    void Shot(string area)
+    {
+        if (!mShots)
+            return;
+        var dir = Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_SHOTS")!;
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var pixels = new XnaColor[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        var bytes = new byte[w * h * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            bytes[4 * i] = pixels[i].R;
+            bytes[4 * i + 1] = pixels[i].G;
+            bytes[4 * i + 2] = pixels[i].B;
+            bytes[4 * i + 3] = 255;
+        }
+        PngImage.Save(Path.Combine(dir, area + ".png"), w, h, bytes);
+        // The raw pixels as well, for a byte-exact comparison.
+        File.WriteAllBytes(Path.Combine(dir, area + ".rgba"), bytes);
+    }
 
     IEnumerable<Step> Script()
     {
@@ -180,6 +205,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mHost.Context.Post(_ => scene.ChangeStageAreaAsDemo(new AreaInInfo(area, null, new Vector3(mid, 0, 0), true), false).Forget(scene), null);
                 for (int i = 0; i < cWarm; i++)
                     yield return Step.Engine;
+                Shot(area.Name);
                 Capture();
                 mEngineMs.Clear();
                 mBareMs.Clear();
@@ -201,6 +227,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                         Capture();
                 }
                 ReportArea(sLevels[level], area.Name);
+                if (Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_DRAWS") == "1")
+                    mReport.Append(Draws());
             }
             if (level + 1 < sLevels.Length)
             {
@@ -237,7 +265,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches, {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
     }
 
     static double Median(List<double> values)
@@ -258,6 +286,68 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         return text.ToString();
     }
 
+    /// <summary>Every draw of the last engine frame: its pass, texture, blend, screen rectangle and pixels filled.</summary>
+    string Draws()
+    {
+        var text = new StringBuilder();
+        var frame = RenderSystem.Current!.Frame;
+        long total = 0;
+        foreach (ref readonly var pass in frame.Passes)
+        {
+            float height = pass.Target?.Height ?? 540;
+            foreach (ref readonly var d in frame.DrawsOf(pass))
+            {
+                var (x0, y0, x1, y1) = d.Geometry == DrawGeometry.Quad ? ScreenRect(pass, d) : (0f, 0f, 0f, 0f);
+                float cx0 = Math.Max(0, x0), cy0 = Math.Max(0, y0), cx1 = Math.Min(pass.Target?.Width ?? 960, x1), cy1 = Math.Min(height, y1);
+                long px = cx1 > cx0 && cy1 > cy0 ? (long)((cx1 - cx0) * (cy1 - cy0)) : 0;
+                total += px;
+                text.Append(string.Create(CultureInfo.InvariantCulture,
+                    $"    {pass.Camera?.Name}/{(pass.Target?.Name ?? "screen")} L{d.SortingLayer}:{d.SortingOrder} {d.Texture.Name} {d.Texture.Width}x{d.Texture.Height}{OpaqueRows(d.Texture)} {d.Blend} a{d.Color.A:F2} wrap {d.Wrap} cut {d.AlphaCutoff:F2} st {d.Stencil}{(d.StencilOnly ? " only" : "")}{(d.Flat ? " flat" : "")} [{x0:F0},{y0:F0} {x1:F0},{y1:F0}] {px} px {d.Source?.GetType().Name}\n"));
+            }
+        }
+        text.Append("    pixels drawn " + total + "\n");
+        return text.ToString();
+    }
+
+    /// <summary>" opaque" for a picture with full alpha everywhere, else the longest run of its rows that has it.</summary>
+    static string OpaqueRows(Engine.Rendering.Texture t)
+    {
+        if (t is not Engine.Rendering.Texture2D t2)
+            return "";
+        var px = t2.Pixels;
+        int best = 0, bestLow = 0, run = 0;
+        for (int y = 0; y < t2.Height; y++)
+        {
+            bool full = true;
+            for (int x = 0; x < t2.Width && full; x++)
+                full = px[y * t2.Width + x].A == 255;
+            run = full ? run + 1 : 0;
+            if (run > best)
+                (best, bestLow) = (run, y - run + 1);
+        }
+        return best == t2.Height ? " opaque" : best > 0 ? $" opaque rows {bestLow}-{bestLow + best - 1}" : "";
+    }
+
+    /// <summary>The rectangle around a quad's corners in its target's pixels (rows from the top).</summary>
+    static (float X0, float Y0, float X1, float Y1) ScreenRect(in CameraPass pass, in DrawCommand d)
+    {
+        var v = pass.Viewport;
+        float height = pass.Target?.Height ?? 540;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in new[] { d.P0, d.P1, d.P2, d.P3 })
+        {
+            var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
+            float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
+            float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
+            float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
+            x0 = Math.Min(x0, sx);
+            x1 = Math.Max(x1, sx);
+            y0 = Math.Min(y0, sy);
+            y1 = Math.Max(y1, sy);
+        }
+        return (x0, y0, x1, y1);
+    }
+
     void Capture()
     {
         mBare.Clear();
@@ -265,24 +355,11 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         foreach (ref readonly var pass in frame.Passes)
         {
             // A pass into a target (the sea's reflection) is drawn at the target's size, so its pixels count too.
-            var v = pass.Viewport;
-            float height = pass.Target?.Height ?? 540;
             foreach (ref readonly var d in frame.DrawsOf(pass))
             {
                 if (d.Geometry != DrawGeometry.Quad || d.StencilOnly || d.Texture is not Engine.Rendering.Texture2D t)
                     continue;
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                foreach (var p in new[] { d.P0, d.P1, d.P2, d.P3 })
-                {
-                    var c = Vector4.Transform(new Vector4(p, 1f), pass.ViewProjection);
-                    float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
-                    float sx = v.X + (c.X / w * 0.5f + 0.5f) * v.Width;
-                    float sy = height - (v.Y + (c.Y / w * 0.5f + 0.5f) * v.Height);
-                    x0 = Math.Min(x0, sx);
-                    x1 = Math.Max(x1, sx);
-                    y0 = Math.Min(y0, sy);
-                    y1 = Math.Max(y1, sy);
-                }
+                var (x0, y0, x1, y1) = ScreenRect(pass, d);
                 var dest = new XnaRectangle((int)x0, (int)y0, Math.Max(1, (int)(x1 - x0)), Math.Max(1, (int)(y1 - y0)));
                 var tex = BareTexture(t);
                 var src = new XnaRectangle((int)(d.UvMin.X * t.Width), (int)((1 - d.UvMax.Y) * t.Height),

@@ -17,7 +17,7 @@ namespace Wishlight.Engine.MonoGame;
 /// and dissolves write the stencil through it). Colours are premultiplied on the way in, so textures
 /// are uploaded premultiplied and the blend states assume it.
 /// </summary>
-public sealed class MonoGameRenderer : IRenderBackend, IDisposable
+public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
 {
     const int MaxVertices = 32768;
     const int MaxIndices = MaxVertices * 3;
@@ -132,6 +132,12 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     public int LastQuadCount { get; private set; }
     public int LastBatchCount { get; private set; }
 
+    /// <summary>In the last frame: passes whose draws went straight over the scene, draws drawn only in part, and draws
+    /// left out because an opaque picture in front covers them.</summary>
+    public int LastInPlaceCount { get; private set; }
+    public int LastTrimmedCount { get; private set; }
+    public int LastHiddenCount { get; private set; }
+
     public void Submit(RenderFrame frame) => mFrame = frame;
 
     /// <summary>
@@ -142,6 +148,9 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         LastQuadCount = 0;
         LastBatchCount = 0;
+        LastInPlaceCount = 0;
+        LastTrimmedCount = 0;
+        LastHiddenCount = 0;
         FreeLostCopies();
         mWindowTarget = window;
         mDevice.SetRenderTarget(window);
@@ -152,8 +161,17 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         if (frame is null)
             return;
         RenderTarget2D? bound = window;
-        foreach (ref readonly var pass in frame.Passes)
+        FindPassesAddedInPlace(frame);
+        var passes = frame.Passes;
+        for (int p = 0; p < passes.Length; p++)
         {
+            ref readonly var pass = ref passes[p];
+            if (mAddedInPlace[p])
+            {
+                // Its draws go straight over the pass that adds its target; what the target holds is stale now.
+                mBlankTargets.Remove(pass.Target!);
+                continue;
+            }
             // Filling pixels is what a frame costs here: a pass that would only clear a target already clear,
             // or clear the depth of the screen for nothing, is not drawn.
             if (SkipsPass(pass))
@@ -171,7 +189,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     : pass.Target.DepthBits >= 24;
                 // The brightness setting scales what reaches the screen (RenderFrame.ScreenBrightness).
                 mBrightness = target == window ? Math.Clamp(frame.ScreenBrightness, 0f, 1f) : 1f;
-                DrawPass(frame, pass, target, screen);
+                DrawPass(frame, pass, target, screen, mShownRows[p]);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
@@ -243,7 +261,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         return false;
     }
 
-    void DrawPass(RenderFrame frame, in CameraPass pass, RenderTarget2D? target, EngineRect screen)
+    void DrawPass(RenderFrame frame, in CameraPass pass, RenderTarget2D? target, EngineRect screen, (float Low, float High)? shownRows = null)
     {
         bool toWindow = target == mWindowTarget;
         int targetHeight = target?.Height ?? mDevice.PresentationParameters.BackBufferHeight;
@@ -273,16 +291,60 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 break;
         }
 
+        // Rows of the target that nothing shows are not drawn (they keep what they held; no one reads them).
+        if (shownRows is var (shownLow, shownHigh) && target is not null)
+        {
+            int top = (int)MathF.Floor((1f - shownHigh) * target.Height), bottom = (int)MathF.Ceiling((1f - shownLow) * target.Height);
+            mDevice.RasterizerState = mScissored;
+            mDevice.ScissorRectangle = new Rectangle(0, top, target.Width, Math.Max(0, bottom - top));
+        }
+
         mProjection = ToXna(pass.ViewProjection);
+        FindOccluders(frame, pass);
         var draws = frame.DrawsOf(pass);
         for (int i = 0; i < draws.Length; i++)
         {
             ref readonly var d = ref draws[i];
             if (AddsNothing(d))
                 continue;
+            if (d.Texture is RenderTexture added)
+            {
+                if (PassAddedInPlace(frame, added) is int inner)
+                {
+                    AddPassInPlace(frame, inner);
+                    continue;
+                }
+                if (LeavesOutUnseen && MaskedRows(frame, added) is var (low, high))
+                {
+                    AddRowsOf(frame, d, low, high);
+                    continue;
+                }
+            }
+            if (CutHidden(d, pass, i, out var cut, out bool hidden))
+            {
+                LastTrimmedCount++;
+                AddDraw(frame, cut);
+                continue;
+            }
+            if (hidden)
+            {
+                LastHiddenCount++;
+                continue;
+            }
+            AddDraw(frame, d);
+        }
+        Flush();
+        mDevice.DepthStencilState = DepthStencilState.None;
+        mDevice.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>Adds one draw to the batch, flushing first when it needs other state.</summary>
+    void AddDraw(RenderFrame frame, in DrawCommand d)
+    {
+        {
             var tex = TextureFor(d.Texture);
             if (tex is null)
-                continue;
+                return;
             var stencil = d.Stencil;
             if (!stencil.IsOff && !mTargetHasStencil)
             {
@@ -292,7 +354,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     Log.Warning("A mask or dissolve draws into a target without a stencil buffer; it is drawn unmasked.");
                 }
                 if (d.StencilOnly)
-                    continue;
+                    return;
                 stencil = default;
             }
             int vertexCount = d.Geometry == DrawGeometry.Quad ? 4 : d.VertexCount;
@@ -304,7 +366,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                     mWarnedTooLarge = true;
                     Log.Warning("A draw of " + vertexCount + " vertices is larger than one batch and is skipped.");
                 }
-                continue;
+                return;
             }
             var blend = BlendOf(d);
             if (mVertexCount > 0 && (tex != mBatchTexture || blend != mBatchBlend || d.Texture.Filter != mBatchFilter
@@ -361,8 +423,6 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             mIndexCount += indexCount;
             LastQuadCount++;
         }
-        Flush();
-        mDevice.DepthStencilState = DepthStencilState.None;
     }
 
     void ClearDepthAndStencil(RenderTarget2D? target)
@@ -517,6 +577,12 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 
         /// <summary>Every pixel has full alpha: drawn at full colour it needs no blending.</summary>
         public bool Opaque;
+
+        /// <summary>The engine rows (from the bottom) between which some pixel has alpha; none when Low > High.</summary>
+        public int ShownLow = int.MaxValue, ShownHigh = -1;
+
+        /// <summary>The longest run of engine rows whose every pixel has full alpha; none when Low > High.</summary>
+        public int OpaqueLow, OpaqueHigh = -1;
     }
 
     /// <summary>
@@ -581,16 +647,21 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
         int top = t.Height - (row + count);
         int minAlpha = 255;
+        var rows = new RowAlpha();
         for (int r = 0; r < count; r++)
         {
             int src = (row + r) * w, dst = (count - 1 - r) * w;
+            int rowMin = 255, rowMax = 0;
             for (int x = 0; x < w; x++)
             {
                 var p = pixels[src + x];
                 int a = p.A;
-                minAlpha = Math.Min(minAlpha, a);
+                rowMin = Math.Min(rowMin, a);
+                rowMax = Math.Max(rowMax, a);
                 data[dst + x] = new Color((byte)(p.R * a / 255), (byte)(p.G * a / 255), (byte)(p.B * a / 255), (byte)a);
             }
+            minAlpha = Math.Min(minAlpha, rowMin);
+            rows.Add(row + r, rowMin, rowMax);
         }
         XnaTexture2D tex;
         ForgetBoundTexture();
@@ -602,12 +673,15 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             gpu.Version = t.Version;
             // The rows outside the band are as they were.
             gpu.Opaque = (gpu.Opaque || count == t.Height) && minAlpha == 255;
+            rows.ApplyTo(gpu, count == t.Height, row, count);
             return tex;
         }
         (t.BackendHandle as GpuTexture)?.Texture.Dispose();
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
         tex.SetData(data, 0, n);
-        t.BackendHandle = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
+        var made = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
+        rows.ApplyTo(made, true, row, count);
+        t.BackendHandle = made;
         mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
         // A painted picture keeps no CPU copy beside the GPU's: it is painted again if anything reads it (a second
         // window in the process uploads it again from there).
@@ -714,5 +788,6 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         mMultiply.Dispose();
         mMultiplyAlpha.Dispose();
         mNoColor.Dispose();
+        mScissored.Dispose();
     }
 }

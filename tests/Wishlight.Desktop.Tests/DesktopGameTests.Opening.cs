@@ -29,6 +29,7 @@ public sealed partial class DesktopGameTests
             for (int i = 0; i < 90; i++)
                 mGame.RunOneFrame();
             Shot(System.IO.Path.Combine(dir, "opening-" + area + ".png"));
+            CheckUnseenLeftOut(area);
             TourShots(dir, area);
             if (area == O.PathArea)
                 CheckWalkedIntoEnd(dir, "opening-path-end-walked", true);

@@ -20,6 +20,7 @@ public sealed partial class DesktopGameTests
         Assert.False(mHost.Scenes.LoadSceneAsync(SeasideScene.Name).Failed);
         RunUntil(() => GameScene.instance is { } s && s.IsPlayable() && s.CurrentStageArea?.Name == SeasideStage.cBeach, "the seaside's beach", 20000);
         Shot(Path.Combine(dir, "seaside-" + SeasideStage.cBeach + ".png"));
+        CheckUnseenLeftOut(SeasideStage.cBeach);
         TourShots(dir, SeasideStage.cBeach);
         CheckCandleLesson(dir);
         CheckCandleProps(dir);

@@ -18,6 +18,9 @@ internal struct FixtureInfo
 
     /// <summary>A circle's radius in metres (the proxy holds only its centre); 0 for other shapes.</summary>
     public float Radius;
+
+    /// <summary>The proxy's own copy of the shape's points, rewritten in place when the collider moves to another body.</summary>
+    public AVector2[]? ProxyPoints;
 }
 
 internal sealed class BodyHandle
@@ -168,11 +171,17 @@ internal sealed class ColliderHandle
     /// <summary>The library body that carries a static collider's fixtures.</summary>
     public ABody? HostBody;
 
+    /// <summary>Its own static body while it is on a body (disabled, empty): kept for when it is static again.</summary>
+    public ABody? SpareHostBody;
+
     public int SyncedVersion = int.MinValue;
 
     /// <summary>Switched off while on a body: its fixtures were taken off that body and wait to go back on.</summary>
     public bool Detached;
     public bool ShapeDirty = true;
+
+    /// <summary>Its outline is as built, but it moved to another body: its fixtures move along, reshaped in place.</summary>
+    public bool Moved;
     public int Layer = -1;
     public Affine2 Built;
     public int QueryStamp;

@@ -348,6 +348,12 @@ public sealed partial class PhysicsWorld2D : IDisposable
             h.HostBody.Tag = null;
             h.HostBody = null;
         }
+        if (h.SpareHostBody is not null)
+        {
+            mWorld.Remove(h.SpareHostBody);
+            h.SpareHostBody.Tag = null;
+            h.SpareHostBody = null;
+        }
         if (h.Body is not null)
         {
             h.Body.Colliders.Remove(c);
@@ -404,6 +410,17 @@ public sealed partial class PhysicsWorld2D : IDisposable
             setIndex(list[index], index);
         }
         list.RemoveAt(last);
+    }
+
+    /// <summary>Takes the collider's fixtures off <paramref name="body"/>, kept for a refit on the next.</summary>
+    static void TakeOffFixtures(ColliderHandle h, ABody body)
+    {
+        for (int i = 0; i < h.Fixtures.Count; i++)
+        {
+            var f = h.Fixtures[i].Fixture;
+            if (f.Body == body && body.World is not null)
+                body.Remove(f);
+        }
     }
 
     static void ClearFixtures(ColliderHandle h)
@@ -517,10 +534,12 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             if (h.HostBody is not null)
             {
-                h.Fixtures.Clear();
-                mWorld.Remove(h.HostBody);
+                // Its own static body is put by, off and empty; its fixtures come off it to move onto the new body.
+                TakeOffFixtures(h, h.HostBody);
+                h.HostBody.Enabled = false;
+                h.SpareHostBody = h.HostBody;
                 h.HostBody = null;
-                h.ShapeDirty = true;
+                h.Moved = true;
             }
             var bp = owner.Body.Position;
             local = aff.InFrame(new Vector2(bp.X * U, bp.Y * U), owner.Body.Rotation);
@@ -530,7 +549,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             float angle = aff.Angle;
             var p = new AVector2(aff.X * M, aff.Y * M);
-            if (h.HostBody is null)
+            if (h.HostBody is null && h.SpareHostBody is not null)
+            {
+                h.HostBody = h.SpareHostBody;
+                h.SpareHostBody = null;
+                h.HostBody.SetTransform(p, angle);
+            }
+            else if (h.HostBody is null)
             {
                 h.HostBody = CreateBody(p, angle, ABodyType.Static);
                 h.HostBody.Tag = h;
@@ -565,21 +590,27 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             if (h.Body is not null)
             {
-                ClearFixtures(h);
+                TakeOffFixtures(h, h.Body.Body);
                 h.Body.Colliders.Remove(c);
                 h.Body.MassDirty = true;
             }
             h.Body = owner;
             if (owner is not null)
                 InsertById(owner.Colliders, c);
-            h.ShapeDirty = true;
+            h.Moved = true;
         }
-        if (h.ShapeDirty || !local.NearlyEquals(h.Built))
+        if (h.ShapeDirty || h.Moved || !local.NearlyEquals(h.Built))
         {
-            ClearFixtures(h);
-            mBuilder.Build(h, target, local, mLayerMasks[c.GameObject.Layer & 31]);
+            int mask = mLayerMasks[c.GameObject.Layer & 31];
+            // Only its place changed (carried onto another body, or moved on its own): the same fixtures, refitted.
+            if (h.ShapeDirty || !mBuilder.Refit(h, target, local, mask))
+            {
+                ClearFixtures(h);
+                mBuilder.Build(h, target, local, mask);
+            }
             h.Built = local;
             h.ShapeDirty = false;
+            h.Moved = false;
             if (owner is not null)
                 owner.MassDirty = true;
         }

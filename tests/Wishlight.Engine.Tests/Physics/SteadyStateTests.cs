@@ -104,4 +104,53 @@ public class SteadyStateTests
         Assert.Equal(0, least);
         Assert.True(counters.Sum(c => c.Calls) > 100); // the light and the sensor kept reporting
     }
+
+    [Fact]
+    public void A_collider_taken_onto_a_body_moves_there_whole_and_makes_nothing()
+    {
+        using var t = new TestHost();
+        Physics2D.Gravity = Vector2.Zero;
+        Recorder.Clear();
+        var hand = Box("hand", 0, 0, 20, 40);
+        var handBody = hand.WithBody(RigidbodyType2D.Dynamic);
+        var zone = Box("zone", 120, 0, 20, 20, trigger: true);
+        zone.Record();
+        // A nozzle lying on the stage (a box) with its spray (a circle) under it.
+        var nozzle = Box("nozzle", -100, 0, 10, 10, trigger: true);
+        var spray = Circle("spray", -100, 20, 4, trigger: true);
+        spray.Transform.SetParent(nozzle.Transform, true);
+        // The hand's place for what it takes is made with it, as the player's is.
+        hand.Transform.ReserveChildren(4);
+        t.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        nozzle.Transform.SetParent(hand.Transform, false);
+        nozzle.Transform.LocalPosition = new Vector3(30, 0, 0);
+        var bounds = nozzle.Bounds;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(handBody, nozzle.AttachedRigidbody);
+        Assert.Same(handBody, spray.AttachedRigidbody);
+        Assert.Equal(30f, bounds.Center.X, 3);
+        Assert.Equal(10f, bounds.Size.X, 3);
+        Assert.Same(nozzle, Physics2D.OverlapPoint(new Vector2(33, 0)));
+        Assert.Same(spray, Physics2D.OverlapPoint(new Vector2(30, 22)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-100, 0)));
+
+        // Turned round with the hand, and carried into the zone on the right.
+        hand.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Assert.Same(nozzle, Physics2D.OverlapPoint(new Vector2(-33, 0)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(33, 0)));
+        hand.Transform.LocalScale = Vector3.One;
+        handBody.Velocity = new Vector2(120, 0);
+        t.Step(60);
+        Assert.Contains("zone enter nozzle", Recorder.Journal);
+
+        // Put down again: a collider of the stage where it lies.
+        handBody.Velocity = Vector2.Zero;
+        nozzle.Transform.SetParent(null, true);
+        nozzle.Transform.Position = new Vector3(-50, 0, 0);
+        Assert.Null(nozzle.AttachedRigidbody);
+        Assert.Same(nozzle, Physics2D.OverlapPoint(new Vector2(-52, 0)));
+        Assert.Same(spray, Physics2D.OverlapPoint(new Vector2(-50, 22)));
+    }
 }

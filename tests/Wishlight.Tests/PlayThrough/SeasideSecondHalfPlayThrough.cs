@@ -165,11 +165,11 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         // nozzle about 9 KB, laying out the caption and the line in tables grown for them about 19 KB, the book's
         // entry ids, its scroll tweens, a second effect source and the line's keys, breaks and mark-up about 5 KB.
         // The notice, the tips' hide and the line's balloon ease without a task; the book's caption keys and texts,
-        // the touch sounds' clips, room for the find's record and the hand's place are made with the level. What is
-        // left (about 3 KB) is the nozzle's two colliders built anew on the player's body. One run in ten or more adds
-        // 1.5 to 7 KB at a point that changes from run to run, in code that makes nothing in the other runs (between
-        // two calls that allocate nothing), so the bound keeps room for it.
-        Assert.True(worst < 11 * 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
+        // the touch sounds' clips, room for the find's record and the hand's place are made with the level, and the
+        // nozzle's colliders move onto the player's body with the fixtures they had. The take allocates nothing in
+        // most runs; one run in about forty shows some 0.8 KB in the input system's frame, not yet traced (the bound
+        // keeps room for it).
+        Assert.True(worst < 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
+using Wishlight.Engine.Physics;
 using Wishlight.Engine.Rendering;
 using Wishlight.Engine.Tasks;
 using Wishlight.Framework.App;
@@ -37,13 +38,17 @@ public class WaterHose : WiredDevice
     }
 
     // The level builds the nozzle awake, so that its first take in play wakes nothing; it is put away here, once
-    // every object of the level has woken.
+    // every object of the level has woken, and once its colliders are in the physics world: the take then only
+    // moves them onto the player.
     protected override void Start()
     {
         base.Start();
         var player = Player.gi();
         if (mHoseHead is not null && mHoseHead.GameObject.ActiveSelf && (player is null || !player.IsHoldObj(mHoseHead)))
+        {
+            Physics2D.SyncTransforms();
             StoreHead(mHoseHead);
+        }
     }
 
     public override bool CanTouchWhenHold() => true;

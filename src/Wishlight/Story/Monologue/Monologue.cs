@@ -52,8 +52,9 @@ public class Monologue : SmBehaviour
     readonly StringBuilder mBuilder = new();
     SmExe? mExeIdle, mExePlay, mExeDelay, mExeHide;
 
-    // The level's collectable lines, made ready while it loads (see PrepareCollectLines): the first find in play
-    // then builds no key, break or mark-up. By id, the book's key and the table key; by the table's text, the line.
+    // Every line laid out once and kept: the level's collectable lines and the lines its devices know they will say
+    // while it loads (PrepareCollectLines, PrepareTextByKey), any other the first time it is said. By id, the book's
+    // key and the table key; by the table's text, the line.
     readonly Dictionary<string, (string Played, string Key)> mCollectKeys = new();
     readonly Dictionary<string, PreparedLine> mPreparedLines = new();
     // "table/key" by its two halves, made the first time a line is asked for.
