@@ -365,32 +365,40 @@ public class PanelCursor : CacheBehaviour
         var own = focused.GameObject;
 
         int n3 = Physics3D.BoxCast(new Vector3(p.X, p.Y, 0), new Vector3(size.X, size.Y, 10), d, sHits3d, Quaternion.Identity);
-        for (int i = 0; i < n3; i++)
+        OnPressCaller? cast = null;
+        for (int i = 0; i < n3 && cast is null; i++)
         {
             var hit = sHits3d[i];
             if (hit.Distance <= 0 || hit.Collider is null || hit.Collider.GameObject == own)
                 continue;
             var candidate = hit.Collider.GetComponent<OnPressCaller>();
             if (IsCandidate(candidate, focused, move_to_buttons))
-            {
-                SetCursor(candidate!, true);
-                return true;
-            }
+                cast = candidate;
+        }
+        // The shared buffers keep no collider: one left in them would keep its scene alive after the scene has gone.
+        Array.Clear(sHits3d, 0, n3);
+        if (cast is not null)
+        {
+            SetCursor(cast, true);
+            return true;
         }
 
         var filter = ContactFilter2D.ForLayers(Physics2D.DefaultRaycastLayers, Physics2D.QueriesHitTriggers);
         int n2 = Physics2D.BoxCast(new Vector2(p.X, p.Y), size, 0f, new Vector2(d.X, d.Y), filter, sHits2d);
-        for (int i = 0; i < n2; i++)
+        for (int i = 0; i < n2 && cast is null; i++)
         {
             var hit = sHits2d[i];
             if (hit.Fraction <= 0 || hit.Collider is null || hit.Collider.GameObject == own)
                 continue;
             var candidate = hit.Collider.GetComponent<OnPressCaller>();
             if (IsCandidate(candidate, focused, move_to_buttons))
-            {
-                SetCursor(candidate!, true);
-                return true;
-            }
+                cast = candidate;
+        }
+        Array.Clear(sHits2d, 0, n2);
+        if (cast is not null)
+        {
+            SetCursor(cast, true);
+            return true;
         }
 
         OnPressCaller? best = null;

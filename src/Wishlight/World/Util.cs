@@ -41,7 +41,10 @@ public static class Util
             Gizmos.Color = Color.Green;
             Gizmos.DrawLine(new Vector3(start, 0f), new Vector3(end, 0f));
         }
-        return n > 0 ? sHit[0] : default;
+        var hit = n > 0 ? sHit[0] : default;
+        // The shared buffer keeps no collider: one left in it would keep its level alive after the level has gone.
+        sHit[0] = default;
+        return hit;
     }
 
     /// <summary>Development builds only: the bypass button is held.</summary>

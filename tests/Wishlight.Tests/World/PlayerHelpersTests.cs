@@ -245,6 +245,35 @@ public class LightTests
         Assert.False(LampUtil.CalcBoxIsInBlackLight(thing.Transform.Position, new Vector3(10f, 10f, 0f)));
     }
 
+    // Made outside the test's frame, so only the queries' shared buffers can keep what they hit.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference HitAndDestroy(TestHost t)
+    {
+        var lamp = Box("Lamp", Wishlight.Framework.App.Cons.cLayerLamp, new Vector2(0f, 0f), new Vector2(10f, 10f), trigger: true);
+        var probe = Box("Probe", 0, new Vector2(0f, 0f), new Vector2(4f, 4f), trigger: true);
+        t.Step();
+        Assert.True(LampUtil.CalcIsInLamp(probe));
+        Assert.True(LampUtil.CalcBoxIsInLamp(Vector3.Zero, new Vector3(4f, 4f, 0f)));
+        Assert.Same(lamp, Util.LineCastCollision(new Vector2(-20f, 0f), new Vector2(20f, 0f), Wishlight.Framework.App.Cons.cLayerMaskLampHit, ignoreTrigger: false).Collider);
+        EngineObject.Destroy(lamp.GameObject);
+        EngineObject.Destroy(probe.GameObject);
+        return new WeakReference(lamp);
+    }
+
+    [Fact]
+    public void What_a_light_or_line_query_hit_goes_with_its_level()
+    {
+        using var t = new TestHost();
+        var lamp = HitAndDestroy(t);
+        t.Step(2);
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(lamp.IsAlive, "a destroyed lamp is still held after the queries that hit it");
+    }
+
     [Fact]
     public void A_line_cast_passes_a_trigger_only_when_told_to_and_leaves_the_trigger_setting_alone()
     {
