@@ -7,10 +7,16 @@ using Wishlight.World;
 
 namespace Wishlight.Bench;
 
-/// <summary>A headless host with the game's content in a level that has become playable, saving into a folder of its own.</summary>
+/// <summary>
+/// A headless host with the game's content in a level that has become playable, saving into a folder of its own.
+/// For its whole life the host's main-loop context is the bench thread's, as it is the game's: what the set-up and a
+/// bench call between frames begin (a level's build, a sequence started by hand) resumes its awaits in the next frame.
+/// Without it an await whose task ends inside a frame resumes on the thread pool, beside the frame.
+/// </summary>
 public sealed class LevelBenchHost : IDisposable
 {
     readonly string mDataFolder;
+    readonly SynchronizationContext? mPrevious;
 
     /// <param name="install">Devices to install before the content, such as a stepped audio output.</param>
     /// <param name="prepare">Runs with the content registered, before the scene loads: the entry the level is handed.</param>
@@ -22,16 +28,26 @@ public sealed class LevelBenchHost : IDisposable
         mDataFolder = Path.Combine(Path.GetTempPath(), "wishlight-bench-" + Guid.NewGuid().ToString("N"));
         EnginePlatform.DataFolder = mDataFolder;
         Host = new EngineHost();
-        RenderSystem.Install(Host, new NullRenderBackend());
-        install?.Invoke(Host);
-        GameContent.Register(Host);
-        prepare?.Invoke();
-        var op = Host.Scenes.LoadScene(scene);
-        if (op.Failed)
-            throw new InvalidOperationException(op.Error);
-        ready ??= static () => GameScene.instance is not null && GameScene.instance.IsPlayable();
-        for (int i = 0; i < 600 || !ready(); i++)
-            Host.Step(1f / 60f);
+        mPrevious = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Context);
+        try
+        {
+            RenderSystem.Install(Host, new NullRenderBackend());
+            install?.Invoke(Host);
+            GameContent.Register(Host);
+            prepare?.Invoke();
+            var op = Host.Scenes.LoadScene(scene);
+            if (op.Failed)
+                throw new InvalidOperationException(op.Error);
+            ready ??= static () => GameScene.instance is not null && GameScene.instance.IsPlayable();
+            for (int i = 0; i < 600 || !ready(); i++)
+                Host.Step(1f / 60f);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public EngineHost Host { get; }
@@ -55,6 +71,10 @@ public sealed class LevelBenchHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // What the teardown woke (waits cancelled with their objects) ends now, as a last frame would run it.
+        Host.Context.Pump();
+        if (SynchronizationContext.Current == Host.Context)
+            SynchronizationContext.SetSynchronizationContext(mPrevious);
         try
         {
             Directory.Delete(mDataFolder, true);

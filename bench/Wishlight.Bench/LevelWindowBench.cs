@@ -54,6 +54,9 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     BasicEffect mBasic = null!;
     bool mBareWithBasic;
     double mStepMs;
+    double mSubmitMs;
+    readonly List<double> mEngineSubmitMs = new();
+    readonly List<double> mBareSubmitMs = new();
     readonly string mData = Path.Combine(Path.GetTempPath(), "wishlight-bench-" + Guid.NewGuid().ToString("N"));
     readonly BlendState mMultiply = new() { ColorSourceBlend = Blend.DestinationColor, AlphaSourceBlend = Blend.DestinationAlpha, ColorDestinationBlend = Blend.Zero, AlphaDestinationBlend = Blend.Zero };
     readonly BlendState mMultiplyAlpha = new() { ColorSourceBlend = Blend.Zero, AlphaSourceBlend = Blend.Zero, ColorDestinationBlend = Blend.SourceAlpha, AlphaDestinationBlend = Blend.SourceAlpha };
@@ -140,10 +143,12 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mHost.Step(1f / 60f);
             mStepMs = mClock.Elapsed.TotalMilliseconds;
             mRenderer.Draw(Display.Of(mHost).ScreenRect);
+            mSubmitMs = mClock.Elapsed.TotalMilliseconds - mStepMs;
         }
         else
         {
             DrawBare();
+            mSubmitMs = mClock.Elapsed.TotalMilliseconds;
         }
         // Reading a pixel makes the driver finish the frame, so the time is the frame's, not its queueing.
         GraphicsDevice.GetBackBufferData(new XnaRectangle(0, 0, 1, 1), mSync, 0, 1);
@@ -211,6 +216,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mBareMs.Clear();
                 mUpdateMs.Clear();
                 mBareBasicMs.Clear();
+                mEngineSubmitMs.Clear();
+                mBareSubmitMs.Clear();
                 for (int b = 0; b < cBlocks * 3; b++)
                 {
                     bool engine = b % 3 == 0;
@@ -222,6 +229,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                         (engine ? mEngineMs : mBareWithBasic ? mBareBasicMs : mBareMs).Add(Ms);
                         if (engine)
                             mUpdateMs.Add(mStepMs);
+                        if (!mBareWithBasic)
+                            (engine ? mEngineSubmitMs : mBareSubmitMs).Add(mSubmitMs);
                     }
                     if (engine)
                         Capture();
@@ -265,7 +274,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
     }
 
     static double Median(List<double> values)

@@ -12,7 +12,7 @@ namespace Wishlight.Engine.MonoGame;
 
 /// <summary>
 /// Draws the engine's frame on MonoGame: pass by pass into the back buffer (inside the letterbox)
-/// or into render targets, every draw through one batched dynamic vertex and index buffer with a
+/// or into render targets, every draw batched into one vertex and index array drawn with a
 /// <see cref="BasicEffect"/>, or an <see cref="AlphaTestEffect"/> for draws with an alpha test (masks
 /// and dissolves write the stencil through it). Colours are premultiplied on the way in, so textures
 /// are uploaded premultiplied and the blend states assume it.
@@ -59,8 +59,6 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
     readonly GraphicsDevice mDevice;
     readonly BasicEffect mEffect;
     readonly AlphaTestEffect mAlphaTest;
-    readonly DynamicVertexBuffer mVertexBuffer;
-    readonly DynamicIndexBuffer mIndexBuffer;
     readonly VertexPositionColorTexture[] mVertices = new VertexPositionColorTexture[MaxVertices];
     readonly int[] mIndices = new int[MaxIndices];
     readonly Dictionary<int, DepthStencilState> mStencilStates = new();
@@ -119,8 +117,6 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             World = Matrix.Identity,
             View = Matrix.Identity,
         };
-        mVertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, MaxVertices, BufferUsage.WriteOnly);
-        mIndexBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, MaxIndices, BufferUsage.WriteOnly);
         mWhite = new XnaTexture2D(device, 1, 1);
         mWhite.SetData(new[] { Color.White });
     }
@@ -496,10 +492,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             TextureWrapMode.RepeatX => mBatchFilter ? mLinearWrapX : mPointWrapX,
             _ => mBatchFilter ? SamplerState.LinearClamp : SamplerState.PointClamp,
         };
-        mVertexBuffer.SetData(mVertices, 0, mVertexCount, SetDataOptions.Discard);
-        mIndexBuffer.SetData(mIndices, 0, mIndexCount, SetDataOptions.Discard);
-        mDevice.SetVertexBuffer(mVertexBuffer);
-        mDevice.Indices = mIndexBuffer;
+
         Effect effect;
         if (mBatchCutoff >= 0)
         {
@@ -528,7 +521,9 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         foreach (var p in effect.CurrentTechnique.Passes)
         {
             p.Apply();
-            mDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mIndexCount / 3);
+            // Straight from our arrays, as a sprite batch draws: the driver streams them through its own upload buffer,
+            // where a buffer of ours given new data for each batch is a fresh allocation in the driver every time.
+            mDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, mVertices, 0, mVertexCount, mIndices, 0, mIndexCount / 3);
         }
         LastBatchCount++;
         mVertexCount = 0;
@@ -781,8 +776,6 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         foreach (var st in mStencilStates.Values)
             st.Dispose();
         mStencilStates.Clear();
-        mVertexBuffer.Dispose();
-        mIndexBuffer.Dispose();
         mWhite.Dispose();
         mAdditive.Dispose();
         mMultiply.Dispose();

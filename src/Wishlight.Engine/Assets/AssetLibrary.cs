@@ -72,6 +72,10 @@ public sealed class AssetLibrary
         return (T?)LoadFile(key, typeof(T));
     }
 
+    /// <summary>The asset under the key if it was loaded already; nothing is made or read (a look at what a run holds).</summary>
+    public T? LoadedOrNull<T>(string key) where T : class
+        => AssetKey.IsValid(key, out _) ? FindLoaded(key, typeof(T)) as T : null;
+
     object? LoadFile(string key, Type asked)
     {
         string? path = FindFile(key, asked, out var reader, out var resolved);

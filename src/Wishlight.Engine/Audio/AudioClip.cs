@@ -66,6 +66,9 @@ public sealed class AudioClip
     /// <summary>Whether the samples can be dropped and made again.</summary>
     public bool IsDeferred => mLoader is not null;
 
+    /// <summary>The budget this clip's samples are kept under; none for a clip made from an array.</summary>
+    public AudioClipCache? Cache => mCache;
+
     /// <summary>Bytes of sample data when loaded.</summary>
     public long DataBytes => (long)Samples * Channels * ElementSize(Data);
 

@@ -52,7 +52,89 @@ public sealed class AudioClipCache
         }
     }
 
+
     internal static long NextStamp() => Interlocked.Increment(ref sStamp);
+
+    /// <summary>
+    /// Notes the moment a level load begins and the music playing then: see <see cref="ReleaseIdle"/>.
+    /// </summary>
+    public void Mark()
+    {
+        lock (mGate)
+        {
+            mMarkStamp = Volatile.Read(ref sStamp);
+            mPlayingAtMark.Clear();
+            foreach (var g in mGroups)
+            {
+                if (InUse(g))
+                    mPlayingAtMark.Add(g);
+            }
+        }
+    }
+
+    long mMarkStamp = long.MaxValue;
+    readonly List<AudioClip[]> mPlayingAtMark = new();
+
+    /// <summary>
+    /// Drops the samples of every group that holds none of <paramref name="keep"/> and was not asked for since
+    /// <see cref="Mark"/> by anyone but the music playing then; returns the bytes let go now. Such a group that still
+    /// plays (the last scene's music fading out behind the cover) goes as soon as it is found idle, at the next load
+    /// or <see cref="ReleasePending"/>. A level load calls it once the level
+    /// stands, so music only the last scene played goes then rather than when the budget fills.
+    /// </summary>
+    public long ReleaseIdle(IReadOnlyCollection<AudioClip> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        long released = 0;
+        lock (mGate)
+        {
+            mPending.Clear();
+            foreach (var g in mGroups)
+            {
+                bool askedSince = LastUsed(g) > mMarkStamp && !mPlayingAtMark.Contains(g);
+                if (askedSince || Loaded(g) == 0 || Array.Exists(g, keep.Contains))
+                    continue;
+                if (InUse(g))
+                    mPending.Add(g);
+                else
+                    released += Release(g);
+            }
+            mPlayingAtMark.Clear();
+            mMarkStamp = long.MaxValue;
+        }
+        return released;
+    }
+
+    /// <summary>Lets go of the groups <see cref="ReleaseIdle"/> found playing, once they are idle (a call allocates nothing).</summary>
+    public void ReleasePending()
+    {
+        lock (mGate)
+            ReleasePendingLocked();
+    }
+
+    // Groups to let go once idle.
+    readonly List<AudioClip[]> mPending = new();
+
+    void ReleasePendingLocked()
+    {
+        for (int i = mPending.Count - 1; i >= 0; i--)
+        {
+            var g = mPending[i];
+            if (!InUse(g))
+            {
+                Release(g);
+                mPending.RemoveAt(i);
+            }
+        }
+    }
+
+    long Release(AudioClip[] group)
+    {
+        long bytes = Loaded(group);
+        foreach (var c in group)
+            c.Unload();
+        return bytes;
+    }
 
     /// <summary>Puts deferred clips under this budget as one group.</summary>
     public void Track(params AudioClip[] clips)
@@ -87,6 +169,7 @@ public sealed class AudioClipCache
                 if (Array.IndexOf(g, clip) >= 0)
                     keep = g;
             }
+            ReleasePendingLocked();
             Trim(keep);
         }
     }
@@ -140,9 +223,7 @@ public sealed class AudioClipCache
             }
             if (oldest is null)
                 return;
-            total -= Loaded(oldest);
-            foreach (var c in oldest)
-                c.Unload();
+            total -= Release(oldest);
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < mSystems.Length; i++)
             mSystems[i] = new List<(int, int, Action)>();
         Context = new MainLoopContext();
-        World = new World();
+        World = new World(Context);
         Scenes = new SceneManager(World);
         Templates = new TemplateRegistry();
         Tweens = new TweenManager();

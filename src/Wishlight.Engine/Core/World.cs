@@ -1,4 +1,5 @@
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Tasks;
 
 namespace Wishlight.Engine.Core;
 
@@ -43,12 +44,24 @@ public sealed class World
     int mSequence;
     bool mObjectsDirty;
 
+    readonly MainLoopContext mLoop;
+    readonly SendOrPostCallback mPostedRegister;
+    readonly SendOrPostCallback mPostedComponent;
+    readonly SendOrPostCallback mPostedRefresh;
+    readonly SendOrPostCallback mPostedEnabled;
+    static readonly SendOrPostCallback sPostedDestroy = s => EngineObject.Destroy((EngineObject)s!);
+
     static readonly Action<Behaviour> sUpdate = b => b.CallUpdate();
     static readonly Action<Behaviour> sFixedUpdate = b => b.CallFixedUpdate();
     static readonly Action<Behaviour> sLateUpdate = b => b.CallLateUpdate();
 
-    internal World()
+    internal World(MainLoopContext loop)
     {
+        mLoop = loop;
+        mPostedRegister = s => Register((GameObject)s!);
+        mPostedComponent = s => WakeAdded((Component)s!);
+        mPostedRefresh = s => RefreshActive((GameObject)s!);
+        mPostedEnabled = s => OnBehaviourEnabledChanged((Behaviour)s!);
         KeptScene = new Scene("DontDestroyOnLoad", true);
         ActiveScene = new Scene("Untitled", true);
         SceneForNewObjects = ActiveScene;
@@ -66,8 +79,24 @@ public sealed class World
 
     public IReadOnlyList<GameObject> AllObjects => mObjects;
 
+    /// <summary>
+    /// False on the main loop's thread. Elsewhere (a worker, or an await resumed on the thread pool because it was begun
+    /// outside a frame with no context) the change is logged and posted to the main loop, where it is made at the next
+    /// pump: made here, it would race the frame's own walks of the per-frame lists and corrupt them.
+    /// </summary>
+    bool PostedFromOffLoop(string what, EngineObject obj, SendOrPostCallback change)
+    {
+        if (mLoop.IsMainThread)
+            return false;
+        Log.Error(what + " " + obj + " off the main loop's thread (a worker, or an await resumed on the thread pool): it is made on the main loop at its next pump instead. Change the world only from frame code.", obj);
+        mLoop.Post(change, obj);
+        return true;
+    }
+
     internal void Register(GameObject go)
     {
+        if (PostedFromOffLoop("Made", go, mPostedRegister))
+            return;
         go.mScene = SceneForNewObjects;
         go.mScene.AddRoot(go);
         mObjects.Add(go);
@@ -168,8 +197,16 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        // Numbered here even off the loop, so its place among the per-frame calls stays the order of addition.
         if (c is Behaviour b)
             b.mSequence = ++mSequence;
+        WakeAdded(c);
+    }
+
+    void WakeAdded(Component c)
+    {
+        if (PostedFromOffLoop("Added", c, mPostedComponent))
+            return;
         var go = c.GameObject;
         if (go.mHeld || !go.mScene.IsActivated)
             return; // bound and woken when its tree is finished
@@ -184,6 +221,8 @@ public sealed class World
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the calls it brings.</summary>
     internal void RefreshActive(GameObject go)
     {
+        if (PostedFromOffLoop("Activated or deactivated", go, mPostedRefresh))
+            return;
         var parent = go.Transform.Parent;
         bool parentActive = parent is null ? go.mScene.IsActivated : parent.GameObject.mActiveInHierarchy;
         bool now = go.mActiveSelf && parentActive && !go.mHeld && !go.mTornDown;
@@ -303,6 +342,8 @@ public sealed class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        if (PostedFromOffLoop("Enabled or disabled", b, mPostedEnabled))
+            return;
         if (b.IsDestroyed || !b.mAwakened || !b.GameObject.mActiveInHierarchy)
             return;
         if (b.Enabled && !b.mEnabledCalled)
@@ -348,6 +389,8 @@ public sealed class World
 
     internal void RequestDestroy(EngineObject obj)
     {
+        if (PostedFromOffLoop("Destroyed", obj, sPostedDestroy))
+            return;
         if (obj is Transform)
         {
             Log.Error("A transform cannot be destroyed on its own; destroy its scene object.", obj);

@@ -69,7 +69,7 @@ public readonly struct FrameAwaitable : ICriticalNotifyCompletion
     void Schedule(Action continuation)
     {
         var host = EngineHost.Current;
-        host.Scheduler.Add(new FrameScheduler.Entry
+        var entry = new FrameScheduler.Entry
         {
             Frame = host.FrameCount,
             Continuation = continuation,
@@ -78,6 +78,20 @@ public readonly struct FrameAwaitable : ICriticalNotifyCompletion
             Remaining = mSeconds,
             Unscaled = mUnscaled,
             Token = mToken,
-        });
+        };
+        if (!host.Context.IsMainThread)
+        {
+            // An await resumed on the thread pool (begun outside a frame with no context) waits again: the waiting
+            // list is the main loop's, so the wait joins it from there, counted from the frame that takes it.
+            Diagnostics.Log.Error("A frame wait was begun off the main loop's thread (an await resumed on the thread pool): it waits from the main loop's next pump instead.");
+            host.Context.Post(static s =>
+            {
+                var (h, e) = ((EngineHost, FrameScheduler.Entry))s!;
+                e.Frame = h.FrameCount;
+                h.Scheduler.Add(e);
+            }, (host, entry));
+            return;
+        }
+        host.Scheduler.Add(entry);
     }
 }

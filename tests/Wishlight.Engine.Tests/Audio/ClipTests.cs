@@ -98,4 +98,43 @@ public class ClipTests
         Assert.True(other.IsReady && more.IsReady);
         Assert.True(cache.LoadedBytes <= cache.BudgetBytes);
     }
+
+    [Fact]
+    public void A_level_load_lets_go_of_the_last_scenes_music_and_keeps_the_new_levels()
+    {
+        using var rig = new AudioRig();
+        var cache = new AudioClipCache(100 * 48000 * 2);
+        var fading = Deferred("last scene's, fading", 48000);
+        var fadingLoop = Deferred("last scene's loop", 48000);
+        var ahead = Deferred("made ahead", 48000);
+        var areaIntro = Deferred("area intro", 48000);
+        var areaLoop = Deferred("area loop", 48000);
+        var asked = Deferred("asked for in the load", 48000);
+        cache.Track(fading, fadingLoop);
+        cache.Track(ahead);
+        cache.Track(areaIntro, areaLoop);
+        cache.Track(asked);
+        foreach (var c in new[] { fading, ahead, areaIntro, areaLoop })
+            Assert.True(c.EnsureLoaded());
+        var source = rig.Source(fading);
+        source.Loop = true;
+        source.Play();
+
+        cache.Mark();
+        Assert.True(asked.EnsureLoaded());
+        Assert.True(fadingLoop.EnsureLoaded());   // the last scene's music goes on asking for its loop
+        // One clip of a group kept keeps the group: a piece's intro and loop go together.
+        long released = cache.ReleaseIdle([areaLoop]);
+
+        Assert.Equal(48000L * 2, released);
+        Assert.False(ahead.IsReady);
+        Assert.True(areaIntro.IsReady && areaLoop.IsReady && asked.IsReady);
+        Assert.True(fading.IsReady && fadingLoop.IsReady, "still playing: kept until it stops");
+        cache.ReleasePending();
+        Assert.True(fading.IsReady);
+        source.Stop();
+        cache.ReleasePending();
+        Assert.False(fading.IsReady || fadingLoop.IsReady);
+        Assert.True(ahead.EnsureLoaded(), "a piece let go is made again when asked for");
+    }
 }

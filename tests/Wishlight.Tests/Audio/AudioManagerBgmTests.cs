@@ -3,6 +3,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
+using Wishlight.Framework.Resource;
 
 namespace Wishlight.Tests.Audio;
 
@@ -311,6 +312,35 @@ public class AudioManagerBgmTests
         Assert.True(rig.T.Logs.Has(LogLevel.Error, "has 3 entries, fewer than its list"));
         rig.Am.PlaySimpleLoopBgm("station");
         Assert.Equal("Audio/Bgm/station_intro", rig.Am.mBgmInfo!.mClipPathIntro);
+    }
+
+    [Fact]
+    public void A_level_load_lets_go_of_the_music_made_before_it_that_the_levels_areas_do_not_play()
+    {
+        using var rig = new GameAudioRig();
+        var cache = new AudioClipCache(64L << 20);
+        AudioClip Piece(string key)
+        {
+            rig.Register(key, AudioClip.CreateDeferred(key, Rate, 1, Rate, () => new short[Rate]));
+            return ZelResource.LoadSafe<AudioClip>(key)!;
+        }
+        var opIntro = Piece("Audio/Bgm/op_intro");
+        var opLoop = Piece("Audio/Bgm/op_loop");
+        var seaIntro = Piece("Audio/Bgm/seaside_intro");
+        var seaLoop = Piece("Audio/Bgm/seaside_loop");
+        cache.Track(opIntro, opLoop);
+        cache.Track(seaIntro, seaLoop);
+        foreach (var c in new[] { opIntro, opLoop, seaIntro, seaLoop })
+            Assert.True(c.EnsureLoaded());
+
+        rig.Am.MarkMusicBeforeLoad();
+        long released = rig.Am.KeepOnlyLevelMusic(["street", "seaside", "Non"]);
+
+        Assert.Equal(2L * Rate * sizeof(short), released);
+        Assert.False(opIntro.IsReady || opLoop.IsReady);
+        Assert.True(seaIntro.IsReady && seaLoop.IsReady);
+        // Looking the pieces over makes none: the music of other entries was never asked for and is still not.
+        Assert.Null(Wishlight.Engine.Assets.AssetLibrary.Current.LoadedOrNull<AudioClip>("Audio/Bgm/title_intro"));
     }
 
     [Fact]

@@ -207,6 +207,7 @@ public abstract class GlobalBase : Behaviour
         mLoadLevelRequest = request;
         // From the first call of the ease-in until the ease-out starts the screen may be covered.
         bool covered = false;
+        LoadMemory.Begin();
         var token = DestroyCancellationToken;
         try
         {

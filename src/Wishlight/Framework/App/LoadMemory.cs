@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Framework.Audio;
 
 namespace Wishlight.Framework.App;
 
@@ -14,8 +15,25 @@ public static class LoadMemory
     [System.Runtime.InteropServices.DllImport("libc")]
     static extern int malloc_trim(nuint pad);
 
+    /// <summary>As a load begins: notes the music playing, the last scene's, for <see cref="Compact"/>.</summary>
+    public static void Begin()
+    {
+        if (AudioManager.instance is { IsDestroyed: false } audio)
+            audio.MarkMusicBeforeLoad();
+    }
+
     public static void Compact(string level)
     {
+        // The music the last scene played, or the title made ahead, goes too, unless the new level's areas play it.
+        if (Wishlight.World.GameScene.instance is { IsDestroyed: false } scene && AudioManager.instance is { IsDestroyed: false } audio)
+        {
+            var music = new List<string>();
+            foreach (var area in scene.mStageAreaArray)
+                music.Add(area.mAreaBgm);
+            long released = audio.KeepOnlyLevelMusic(music);
+            if (released > 0)
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Music of earlier scenes let go: {released / (1024 * 1024)} MB."));
+        }
         long before = Environment.WorkingSet;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

@@ -148,6 +148,65 @@ public sealed partial class AudioManager
         ZelResource.LoadSafe<AudioClip>(info.GetClipPath(false))?.LoadInBackground();
     }
 
+    /// <summary>As a level load begins: notes the music playing now, the last scene's (see <see cref="KeepOnlyLevelMusic"/>).</summary>
+    public void MarkMusicBeforeLoad()
+    {
+        foreach (var cache in MusicCaches())
+            cache.Mark();
+    }
+
+    /// <summary>
+    /// Once a level stands: lets go of the samples of every piece that none of <paramref name="level_music"/> names
+    /// and that nothing but the last scene's music asked for since <see cref="MarkMusicBeforeLoad"/>; what still plays
+    /// goes when it stops. The pieces the title made ahead, or the last level's, do not stay through the next level,
+    /// while a piece of the new level made already stays for its area. Returns the bytes let go now.
+    /// </summary>
+    public long KeepOnlyLevelMusic(IEnumerable<string> level_music)
+    {
+        if (mBgmTable is null)
+            return 0;
+        var keep = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
+        foreach (string name in level_music)
+        {
+            var bgm = ZelEnum.Parse(name, BgmList.Non);
+            if (bgm is >= 0 and < BgmList.Size)
+                AddClips(mBgmTable.GetBgmInfo(bgm), keep);
+        }
+        long released = 0;
+        foreach (var cache in MusicCaches())
+            released += cache.ReleaseIdle(keep);
+        return released;
+    }
+
+    /// <summary>The budgets the music's samples are kept under (the game's pieces share one).</summary>
+    HashSet<AudioClipCache> MusicCaches()
+    {
+        var caches = new HashSet<AudioClipCache>(ReferenceEqualityComparer.Instance);
+        if (mBgmTable is null)
+            return caches;
+        var clips = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
+        for (var bgm = (BgmList)0; bgm < BgmList.Size; bgm++)
+            AddClips(mBgmTable.GetBgmInfo(bgm), clips);
+        foreach (var clip in clips)
+        {
+            if (clip.Cache is { } cache)
+                caches.Add(cache);
+        }
+        return caches;
+    }
+
+    static void AddClips(BgmInfo? info, HashSet<AudioClip> into)
+    {
+        if (info is null)
+            return;
+        foreach (string path in (ReadOnlySpan<string>)[info.mClipPath, info.mClipPathIntro, info.mClipPathLoop])
+        {
+            // Only what was loaded: a load would set the piece's making going.
+            if (!string.IsNullOrEmpty(path) && Wishlight.Engine.Assets.AssetLibrary.Current.LoadedOrNull<AudioClip>(path) is { } clip)
+                into.Add(clip);
+        }
+    }
+
     BgmInfo? BgmInfoOf(BgmList bgm, string what)
     {
         if (!AudioTableIndex.CheckBgm(bgm, what))
@@ -278,16 +337,20 @@ public sealed partial class AudioManager
 
     void DestroyBgmSectionAll()
     {
+        AudioClipCache? cache = null;
         foreach (var s in mBgmSections)
         {
             if (s.IsAbsent())
                 continue;
+            cache ??= s.mAus?.Clip?.Cache;
             // Silenced now: destruction waits for the frame's end, after this frame's sound is mixed.
             s.mAus?.Stop();
             EngineObject.Destroy(s.GameObject);
         }
         mBgmSections.Clear();
         BgmSection.DestroyPooled();
+        // Music a level load found still playing (the title's, fading out behind the cover) goes once it stops.
+        cache?.ReleasePending();
     }
 
     /// <summary>The music step of a frame: repair the list, then schedule the next loop section when section 0 nears its end.</summary>
