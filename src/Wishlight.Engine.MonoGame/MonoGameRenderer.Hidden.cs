@@ -121,8 +121,8 @@ public sealed partial class MonoGameRenderer
     {
         cut = default;
         hidden = false;
-        if (mOccluderCount == 0 || mOccluders[mOccluderCount - 1].Index <= index || d.StencilOnly || d.Stencil.Op != StencilOp.Keep
-            || !Facing(d, pass, index, out var q))
+        if (mOccluderCount == 0 || mOccluders[mOccluderCount - 1].Index <= index || d.Geometry != DrawGeometry.Quad || d.StencilOnly
+            || d.Stencil.Op != StencilOp.Keep || !Facing(d, pass, index, out var q))
             return false;
         float w = pass.Viewport.Width, h = pass.Viewport.Height;
         float x0 = q.X0, x1 = q.X1, y0 = q.Y0, y1 = q.Y1;
