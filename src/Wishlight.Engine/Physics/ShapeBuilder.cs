@@ -45,23 +45,8 @@ internal sealed class ShapeBuilder
 
     public void Build(ColliderHandle handle, ABody body, in Affine2 toBody, int layerMask)
     {
-        mHandle = handle;
-        mBody = body;
-        mMap = toBody;
-        int layer = handle.Owner.GameObject.Layer & 31;
-        mCategory = (ACategory)(1 << layer);
-        mCollidesWith = (ACategory)layerMask;
         handle.Layer = handle.Owner.GameObject.Layer;
-        try
-        {
-            handle.Owner.Describe(this);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "A collider's shape could not be built", handle.Owner);
-        }
-        mBody = null!;
-        mHandle = null!;
+        Walk(handle, body, toBody, layerMask);
     }
 
     /// <summary>
@@ -76,12 +61,24 @@ internal sealed class ShapeBuilder
         mRefit = true;
         mRefitIndex = 0;
         mRefitFailed = false;
+        bool described = Walk(handle, body, toBody, layerMask);
+        bool fitted = described && !mRefitFailed && mRefitIndex == handle.Fixtures.Count;
+        if (fitted)
+            handle.Layer = handle.Owner.GameObject.Layer;
+        mRefit = false;
+        return fitted;
+    }
+
+    // Hands the builder to the collider, which names its shapes in its own space; false when that failed (logged).
+    bool Walk(ColliderHandle handle, ABody body, in Affine2 toBody, int layerMask)
+    {
         mHandle = handle;
         mBody = body;
         mMap = toBody;
         int layer = handle.Owner.GameObject.Layer & 31;
         mCategory = (ACategory)(1 << layer);
         mCollidesWith = (ACategory)layerMask;
+        bool described = true;
         try
         {
             handle.Owner.Describe(this);
@@ -89,15 +86,11 @@ internal sealed class ShapeBuilder
         catch (Exception e)
         {
             Log.Exception(e, "A collider's shape could not be built", handle.Owner);
-            mRefitFailed = true;
+            described = false;
         }
-        bool fitted = !mRefitFailed && mRefitIndex == handle.Fixtures.Count;
-        if (fitted)
-            handle.Layer = handle.Owner.GameObject.Layer;
-        mRefit = false;
         mBody = null!;
         mHandle = null!;
-        return fitted;
+        return described;
     }
 
     // The next fixture, taken off its body for its new points; none when the outline has more shapes than were built.

@@ -22,6 +22,17 @@ public static class ZelCast
     /// A conversion the converter does not support (no text, or a type without one) is logged and gives
     /// T's default; a malformed text (a number that is not one) raises to the caller.
     /// </summary>
+    /// <summary>
+    /// Makes the converters of the numbers and flags scripts read (their first use builds the converter tables, some
+    /// 80 KB): a level calls it while it loads, so a cut-scene's first timed command makes none of that in play.
+    /// </summary>
+    public static void Prepare()
+    {
+        Parse<float>("0");
+        Parse<int>("0");
+        Parse<bool>("false");
+    }
+
     public static T? Parse<T>(string? str)
     {
         var converter = TypeDescriptor.GetConverter(typeof(T));

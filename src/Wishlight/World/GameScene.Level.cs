@@ -43,21 +43,23 @@ public partial class GameScene
         }
     }
 
-    // The touch sounds the level's objects play, loaded with the level: the first touch in play loads no clip. Only
-    // these, to keep what the level holds small.
-    void WarmTouchSounds()
+    // What the level's touch objects make at their first touch, made with the level (asleep ones too, which wake only
+    // in play): the clips of their sounds (only these, to keep what the level holds small), a container's copy plan.
+    // The text converters the cut-scenes read numbers with are made once as well.
+    void PrepareTouchObjects()
     {
         var effects = new HashSet<SeList>();
         foreach (var obj in Engine.Core.GameObject.FindObjectsOfType<TouchObjBase>(true))
-            obj.AddTouchSounds(effects);
+            obj.PrepareForPlay(effects);
         AudioManager.gi().WarmSe(effects);
+        Wishlight.Foundation.ZelCast.Prepare();
     }
 
     async Task StartLevelUnderCover()
     {
         PrepareLevelGlyphs();
         AudioManager.ReserveSe2d(cSe2dReserve);
-        WarmTouchSounds();
+        PrepareTouchObjects();
         if (mStageInfo is not null)
         {
             LevelRecords.Stats.ReserveCollectObjs(mStageInfo.mObjInfos.Length);

@@ -117,6 +117,26 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
     [Fact]
     public void The_first_take_of_the_park_hose_makes_no_wire_in_play()
     {
+        // The level is played twice, each time on a new rig (a new save, so the take is a find both times). The first
+        // run carries what the test process does on a first call (compiling a method, loading a type): now and then
+        // 1 to 8 KB, at a point that changes from run to run, between calls that allocate nothing otherwise; the
+        // window build is compiled ahead of time and has none of it. The second run measures the level's own first
+        // take.
+        var (first, firstTable) = TakeTheHose();
+        Assert.True(first < 12 * 1024, "a frame of the process's first take allocated " + first + " bytes:\n" + firstTable);
+        var (worst, worstTable) = TakeTheHose();
+        // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB, waking the
+        // nozzle about 9 KB, laying out the caption and the line in tables grown for them about 19 KB, the book's
+        // entry ids, its scroll tweens, a second effect source and the line's keys, breaks and mark-up about 5 KB,
+        // the notice's sequence and the eases of the tips, the notice and the line about 2.4 KB, the nozzle's colliders
+        // built anew on the player's body about 3 KB, and the caption's keys, the find's record, the hand's list and
+        // two effect clips about 1.2 KB.
+        Assert.True(worst == 0, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
+    }
+
+    /// <summary>Enters the park on a new rig and takes the hose's nozzle; gives the take's largest frame and what made it.</summary>
+    (long Worst, string Table) TakeTheHose()
+    {
         var rig = new LevelRig();
         mOwner = rig;
         R = rig;
@@ -161,15 +181,9 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         int made = -1;
         R.T.OnMainLoop(() => made = Wishlight.Engine.Text.FontLibrary.Current.GlyphCount - glyphs);
         Assert.Equal(0, made);
-        // Making the 50 sections in the take's frame cost about 150 KB, the caption's glyphs about 12 KB, waking the
-        // nozzle about 9 KB, laying out the caption and the line in tables grown for them about 19 KB, the book's
-        // entry ids, its scroll tweens, a second effect source and the line's keys, breaks and mark-up about 5 KB.
-        // The notice, the tips' hide and the line's balloon ease without a task; the book's caption keys and texts,
-        // the touch sounds' clips, room for the find's record and the hand's place are made with the level, and the
-        // nozzle's colliders move onto the player's body with the fixtures they had. The take allocates nothing in
-        // most runs; one run in about forty shows some 0.8 KB in the input system's frame, not yet traced (the bound
-        // keeps room for it).
-        Assert.True(worst < 1024, "a frame of the take allocated " + worst + " bytes:\n" + worstTable);
+        mOwner = null;
+        rig.Dispose();
+        return (worst, worstTable);
     }
 
     [Fact]
@@ -183,6 +197,9 @@ public sealed class SeasideSecondHalfPlayThrough : IDisposable
         PlaySecondHalf();
         foreach (var id in new[] { SeasideStage.cGhostFireworks, SeasideStage.cGhostWantJuice, SeasideStage.cGhostBreaker })
             Assert.Equal(1, mGhostsAtClear.GetValueOrDefault(id));
+        // The fireworks box brought out by the lesson and the first timed focus make their copy plan and their
+        // number converter with the level: no frame of play is a hitch.
+        Assert.True(R.Meter.Hitches == 0, R.Meter.Report());
     }
 
     /// <summary>The seaside's second half as a route of the whole-game runs: from the lit shop street, on a rig a longer run owns, to the station.</summary>

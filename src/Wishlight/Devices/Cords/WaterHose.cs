@@ -53,10 +53,10 @@ public class WaterHose : WiredDevice
 
     public override bool CanTouchWhenHold() => true;
 
-    public override void AddTouchSounds(ICollection<SeList> into)
+    public override void PrepareForPlay(ICollection<SeList> sounds)
     {
-        base.AddTouchSounds(into);
-        into.Add(SeList.waterhose);
+        base.PrepareForPlay(sounds);
+        sounds.Add(SeList.waterhose);
     }
 
     public override void DoTouchAction()

@@ -1,5 +1,6 @@
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Mathematics;
+using Wishlight.Framework.App;
 using Wishlight.Framework.Audio;
 
 namespace Wishlight.World;
@@ -21,6 +22,15 @@ public class InfiniteContainer : TouchCollectObjBase
     {
         base.Awake();
         // The copies are made in play: their plans are made at load.
+        if (mHoldableTemplate is not null)
+            EngineObject.PrepareInstantiate(mHoldableTemplate);
+    }
+
+    // A box asleep when the level is built (one a cut-scene brings out) wakes only in play: its copies' plan is made
+    // at the level's load all the same.
+    public override void PrepareForPlay(ICollection<SeList> sounds)
+    {
+        base.PrepareForPlay(sounds);
         if (mHoldableTemplate is not null)
             EngineObject.PrepareInstantiate(mHoldableTemplate);
     }

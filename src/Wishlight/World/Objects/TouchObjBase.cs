@@ -19,8 +19,11 @@ public abstract class TouchObjBase : ActionObjBase
 
     public void PlaySeTouch() => AudioManager.gi().Play2dSe(SeList.touch);
 
-    /// <summary>The effects a touch of this object plays, whose clips the level loads with itself.</summary>
-    public virtual void AddTouchSounds(ICollection<SeList> into) => into.Add(SeList.touch);
+    /// <summary>
+    /// Readies, while the level loads, what the first touch in play would make: adds the effects a touch plays, whose
+    /// clips the level then loads with itself.
+    /// </summary>
+    public virtual void PrepareForPlay(ICollection<SeList> sounds) => sounds.Add(SeList.touch);
 
     public bool HasTouchCaption() => !string.IsNullOrEmpty(mTouchCaption);
 
