@@ -87,16 +87,17 @@ public static partial class MuseumArt
     });
 
     /// <summary>A marble wall inside the museum, <paramref name="width"/> units: veined panels between pillars, a skirting at the floor.</summary>
-    public static Sprite MarbleWall(int width, int seed, bool gallery = false) => Paint("MuseumMarble" + width + "_" + seed + gallery, width, cWallHeight, c =>
+    public static Sprite MarbleWall(int width, int seed, bool gallery = false) => PaintBand("MuseumMarble" + width + "_" + seed + gallery, width, cWallHeight, cWallPeriod, (c, span) =>
     {
-        float w = width, h = cWallHeight;
+        float w = span, h = cWallHeight;
         using (var wall = VerticalGradient(0, h, cMarbleDark, cMarble))
             c.DrawRect(0, 0, w, h, wall);
         var rng = new Random(seed);
         using var vein = Stroke(cMarbleVein, 0.5f);
-        for (int i = 0; i < width / 30; i++)
+        // Each vein ends within the span, so the band's seam never cuts one.
+        for (int i = 0; i < (int)w / 30; i++)
         {
-            float x = (float)rng.NextDouble() * w, y = h * 0.3f + (float)rng.NextDouble() * h * 0.7f;
+            float x = (float)rng.NextDouble() * (w - 42f), y = h * 0.3f + (float)rng.NextDouble() * h * 0.7f;
             using var path = new SKPath();
             path.MoveTo(x, y);
             path.QuadTo(x + 12, y - 6 + (float)rng.NextDouble() * 12, x + 24 + (float)rng.NextDouble() * 16, y + (float)rng.NextDouble() * 8);
@@ -116,6 +117,10 @@ public static partial class MuseumArt
         using var dado = Fill(new SKColor(50, 46, 66));
         c.DrawRect(0, h - 40, w, 32, dado);
     }, 1f);
+
+    // A hall's wall repeats every 900 units (five pillars, or six in a gallery), two screens: no two copies of a vein
+    // are in sight at once.
+    const float cWallPeriod = 900f;
 
     /// <summary>A framed picture for the galleries: a night landscape of its own, 36 x 28.</summary>
     public static Sprite Painting(int seed) => Paint("MuseumPainting" + seed, 36, 28, c =>
@@ -141,18 +146,19 @@ public static partial class MuseumArt
     });
 
     /// <summary>A polished floor, <paramref name="width"/> x 80 running down from the walking line: tiles with a sheen, darker toward the viewer.</summary>
-    public static Sprite TileFloor(int width, float shade = 1f) => Paint("MuseumTileFloor" + width + "_" + shade, width, cFloorDepth, c =>
+    public static Sprite TileFloor(int width, float shade = 1f) => PaintBand("MuseumTileFloor" + width + "_" + shade, width, cFloorDepth, cWallPeriod, (c, span) =>
     {
         byte S(int v) => (byte)Math.Clamp(v * shade, 0, 255);
         using (var floor = VerticalGradient(0, cFloorDepth, new SKColor(S(70), S(64), S(84)), new SKColor(S(26), S(22), S(36))))
-            c.DrawRect(0, 0, width, cFloorDepth, floor);
+            c.DrawRect(0, 0, span, cFloorDepth, floor);
         using var joint = Stroke(new SKColor(S(110), S(104), S(128), 110), 0.4f);
-        for (float x = 0; x < width; x += 18)
+        // The joint from the span's right end runs down into it, as the next band's first one would.
+        for (float x = 0; x <= span; x += 18)
             c.DrawLine(x, 0, x - 18, cFloorDepth, joint);
         for (float y = 6; y < cFloorDepth; y += 6 + y * 0.3f)
-            c.DrawLine(0, y, width, y, joint);
+            c.DrawLine(0, y, span, y, joint);
         using var sheen = Stroke(new SKColor(200, 190, 230, 30), 3f);
-        c.DrawLine(0, 2, width, 2, sheen);
+        c.DrawLine(0, 2, span, 2, sheen);
     }, 1f, new Vector2(0.5f, 1f));
 
     /// <summary>The glass corridor's wall: tall panes of night between thin frames, <paramref name="width"/> units.</summary>
