@@ -71,7 +71,14 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     double mWorstRatio;
     double mWorstFps = double.MaxValue;
 
-    readonly record struct BareQuad(XnaTexture2D Texture, XnaRectangle Dest, XnaRectangle Source, XnaColor Color, BlendMode Blend);
+    readonly record struct BareQuad(XnaTexture2D Texture, XnaRectangle Dest, XnaRectangle Source, XnaColor Color, BlendMode Blend, RenderTarget2D? Into = null);
+
+    // The same quads with each target pass drawn into a target of its own and laid over the scene as the game lays it.
+    readonly List<BareQuad> mBareTargeted = new();
+    readonly Dictionary<RenderTexture, RenderTarget2D> mBareTargets = new(ReferenceEqualityComparer.Instance);
+    readonly List<double> mBareTargetedMs = new();
+    bool mBareWithTargets;
+    readonly List<RenderTarget2D?> mCleared = new();
 
     enum Step { Engine, Bare, Paced }
 
@@ -147,7 +154,10 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         }
         else
         {
-            DrawBare();
+            if (mBareWithTargets)
+                DrawBareTargeted();
+            else
+                DrawBare();
             mSubmitMs = mClock.Elapsed.TotalMilliseconds;
         }
         // Reading a pixel makes the driver finish the frame, so the time is the frame's, not its queueing.
@@ -216,20 +226,22 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mBareMs.Clear();
                 mUpdateMs.Clear();
                 mBareBasicMs.Clear();
+                mBareTargetedMs.Clear();
                 mEngineSubmitMs.Clear();
                 mBareSubmitMs.Clear();
-                for (int b = 0; b < cBlocks * 3; b++)
+                for (int b = 0; b < cBlocks * 4; b++)
                 {
-                    bool engine = b % 3 == 0;
-                    mBareWithBasic = b % 3 == 2;
+                    bool engine = b % 4 == 0;
+                    mBareWithBasic = b % 4 == 2;
+                    mBareWithTargets = b % 4 == 3;
                     for (int i = 0; i < cBlock; i++)
                     {
                         // The level's state is held still while the bare loop draws its picture.
                         yield return engine ? Step.Engine : Step.Bare;
-                        (engine ? mEngineMs : mBareWithBasic ? mBareBasicMs : mBareMs).Add(Ms);
+                        (engine ? mEngineMs : mBareWithBasic ? mBareBasicMs : mBareWithTargets ? mBareTargetedMs : mBareMs).Add(Ms);
                         if (engine)
                             mUpdateMs.Add(mStepMs);
-                        if (!mBareWithBasic)
+                        if (!mBareWithBasic && !mBareWithTargets)
                             (engine ? mEngineSubmitMs : mBareSubmitMs).Add(mSubmitMs);
                     }
                     if (engine)
@@ -274,7 +286,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms; handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms, drawing the targets as the game does {Median(mBareTargetedMs):F1} ms (ratio {(Median(mBareTargetedMs) > 0 ? e / Median(mBareTargetedMs) : 0):F2}); handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
     }
 
     static double Median(List<double> values)
@@ -360,23 +372,88 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     void Capture()
     {
         mBare.Clear();
+        mBareTargeted.Clear();
+        var drawn = new HashSet<RenderTexture>(ReferenceEqualityComparer.Instance);
         var frame = RenderSystem.Current!.Frame;
         foreach (ref readonly var pass in frame.Passes)
         {
             // A pass into a target (the sea's reflection) is drawn at the target's size, so its pixels count too.
+            var into = pass.Target is { } target ? BareTarget(target) : null;
             foreach (ref readonly var d in frame.DrawsOf(pass))
             {
-                if (d.Geometry != DrawGeometry.Quad || d.StencilOnly || d.Texture is not Engine.Rendering.Texture2D t)
+                if (d.Geometry != DrawGeometry.Quad || d.StencilOnly)
                     continue;
                 var (x0, y0, x1, y1) = ScreenRect(pass, d);
                 var dest = new XnaRectangle((int)x0, (int)y0, Math.Max(1, (int)(x1 - x0)), Math.Max(1, (int)(y1 - y0)));
-                var tex = BareTexture(t);
-                var src = new XnaRectangle((int)(d.UvMin.X * t.Width), (int)((1 - d.UvMax.Y) * t.Height),
-                    Math.Max(1, (int)((d.UvMax.X - d.UvMin.X) * t.Width)), Math.Max(1, (int)((d.UvMax.Y - d.UvMin.Y) * t.Height)));
                 var col = d.Color;
-                mBare.Add(new BareQuad(tex, dest, src, new XnaColor(col.R * col.A, col.G * col.A, col.B * col.A, col.A), d.Blend));
+                var c = new XnaColor(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
+                if (d.Texture is Engine.Rendering.Texture2D t)
+                {
+                    var tex = BareTexture(t);
+                    var src = SourceRect(d, t.Width, t.Height);
+                    mBare.Add(new BareQuad(tex, dest, src, c, d.Blend));
+                    mBareTargeted.Add(new BareQuad(tex, dest, src, c, d.Blend, into));
+                    if (pass.Target is not null)
+                        drawn.Add(pass.Target);
+                }
+                else if (d.Texture is RenderTexture r && drawn.Contains(r))
+                {
+                    mBareTargeted.Add(new BareQuad(BareTarget(r), dest, SourceRect(d, r.Width, r.Height), c, d.Blend, into));
+                }
             }
         }
+    }
+
+    static XnaRectangle SourceRect(in DrawCommand d, int width, int height)
+        => new((int)(d.UvMin.X * width), (int)((1 - d.UvMax.Y) * height),
+            Math.Max(1, (int)((d.UvMax.X - d.UvMin.X) * width)), Math.Max(1, (int)((d.UvMax.Y - d.UvMin.Y) * height)));
+
+    RenderTarget2D BareTarget(RenderTexture r)
+    {
+        if (!mBareTargets.TryGetValue(r, out var x) || x.Width != r.Width || x.Height != r.Height)
+        {
+            x?.Dispose();
+            x = new RenderTarget2D(GraphicsDevice, r.Width, r.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            mBareTargets[r] = x;
+        }
+        return x;
+    }
+
+    /// <summary>The bare loop with each target drawn first and sampled where the game lays it over the scene.</summary>
+    void DrawBareTargeted()
+    {
+        RenderTarget2D? bound = null;
+        bool any = false;
+        BlendMode? open = null;
+        mCleared.Clear();
+        foreach (var q in mBareTargeted)
+        {
+            if (!any || q.Into != bound)
+            {
+                if (open is not null)
+                    mBatch.End();
+                open = null;
+                GraphicsDevice.SetRenderTarget(q.Into);
+                if (!mCleared.Contains(q.Into))
+                {
+                    GraphicsDevice.Clear(q.Into is null ? XnaColor.Black : XnaColor.Transparent);
+                    mCleared.Add(q.Into);
+                }
+                (bound, any) = (q.Into, true);
+            }
+            if (open != q.Blend)
+            {
+                if (open is not null)
+                    mBatch.End();
+                mBatch.Begin(SpriteSortMode.Deferred, StateOf(q.Blend), SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+                open = q.Blend;
+            }
+            mBatch.Draw(q.Texture, q.Dest, q.Source, q.Color);
+        }
+        if (open is not null)
+            mBatch.End();
+        if (bound is not null)
+            GraphicsDevice.SetRenderTarget(null);
     }
 
     XnaTexture2D BareTexture(Engine.Rendering.Texture2D t)
@@ -433,6 +510,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             foreach (var t in mBareTextures.Values)
+                t.Dispose();
+            foreach (var t in mBareTargets.Values)
                 t.Dispose();
             mBatch?.Dispose();
             mRenderer?.Dispose();

@@ -121,6 +121,15 @@ public class SteadyStateTests
         spray.Transform.SetParent(nozzle.Transform, true);
         // The hand's place for what it takes is made with it, as the player's is.
         hand.Transform.ReserveChildren(4);
+        // Code run for the first time in the process now and then allocates a little on its way (seen as 88 B in
+        // one run of six): an earlier take and put-down of another piece has run that path, as a level's first
+        // carry does before the player's next one.
+        var earlier = Box("earlier", -200, 0, 10, 10, trigger: true);
+        t.Step(2);
+        earlier.Transform.SetParent(hand.Transform, false);
+        t.Step(1);
+        earlier.Transform.SetParent(null, true);
+        earlier.Transform.Position = new Vector3(-200, 0, 0);
         t.Step(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
