@@ -125,6 +125,9 @@ public sealed class MonologueAllocationTests : IDisposable
         AllocationProbe.Enabled = false;
         Assert.Equal(2, m.mPlayedKeys.Count(k => k == remark));
         Assert.Equal(2, hides);
-        Assert.True(worst.Bytes == 0, "a frame in the hall allocated " + worst);
+        // A renderer that throws is caught and logged inside the render phase, and that allocates: say what was logged,
+        // so a rare hall frame shows whether that was its cause.
+        Assert.True(worst.Bytes == 0, "a frame in the hall allocated " + worst + "\nlogged meanwhile:\n"
+            + string.Join("\n", logs.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Level + " " + e.Message)));
     }
 }
