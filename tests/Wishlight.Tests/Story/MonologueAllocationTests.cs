@@ -99,6 +99,15 @@ public sealed class MonologueAllocationTests : IDisposable
     [Fact]
     public void Watching_the_running_coaster_in_the_hall_its_remark_comes_and_goes_without_allocating()
     {
+        // Code run for the first time in the test process now and then allocates a few kilobytes somewhere in a frame
+        // (seen in the render, event and input systems, in frames without a collection): the hall is played once
+        // unmeasured, then again on a fresh level, whose remarks are laid out by its own load as a player's are.
+        WatchTheCoaster(measure: false);
+        WatchTheCoaster(measure: true);
+    }
+
+    static void WatchTheCoaster(bool measure)
+    {
         using var logs = Log.Capture();
         using var r = new LevelRig();
         r.LoadNow(Wishlight.Content.GameContent.StartScene);
@@ -113,18 +122,26 @@ public sealed class MonologueAllocationTests : IDisposable
         var worst = new WorstFrame();
         int hides = 0;
         bool wasIdle = m.IsIdle();
-        AllocationProbe.Enabled = true;
-        // Two remarks, 28 s apart: the first laid out while the hall loaded, the second the same line again.
-        for (int i = 0; i < 62 * 60 && hides < 2; i++)
+        AllocationProbe.Enabled = measure;
+        try
         {
-            worst.Step(r.T);
-            if (m.IsIdle() && !wasIdle)
-                hides++;
-            wasIdle = m.IsIdle();
+            // Two remarks, 28 s apart: the first laid out while the hall loaded, the second the same line again.
+            for (int i = 0; i < 62 * 60 && hides < 2; i++)
+            {
+                worst.Step(r.T);
+                if (m.IsIdle() && !wasIdle)
+                    hides++;
+                wasIdle = m.IsIdle();
+            }
         }
-        AllocationProbe.Enabled = false;
+        finally
+        {
+            AllocationProbe.Enabled = false;
+        }
         Assert.Equal(2, m.mPlayedKeys.Count(k => k == remark));
         Assert.Equal(2, hides);
+        if (!measure)
+            return;
         // A renderer that throws is caught and logged inside the render phase, and that allocates: say what was logged,
         // so a rare hall frame shows whether that was its cause.
         Assert.True(worst.Bytes == 0, "a frame in the hall allocated " + worst + "\nlogged meanwhile:\n"
