@@ -395,7 +395,7 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
     // The live ease, stepped once a frame on the frame scheduler: a show or hide in play makes nothing. It steps on
     // while the object is inactive, as a hide leaves it.
     FrameStepper? mEaseStepper;
-    float mEaseElapsed, mEaseDuration;
+    SteppedNrm mEaseProgress;
     float mEaseFromAlpha, mEaseToAlpha;
     Vector3 mEaseFromPosition, mEaseToPosition, mEaseFromScale, mEaseToScale;
     bool mEaseAlphaNow, mEasePositionNow, mEaseScaleNow;
@@ -425,27 +425,16 @@ public class ZuiComponent : CacheBehaviour, Wishlight.Script.IZelNovelWindow
         mEaseToPosition = position;
         mEaseFromScale = startScale;
         mEaseToScale = scale;
-        mEaseDuration = duration;
-        mEaseElapsed = 0f;
-        if (duration <= 0f)
-        {
-            ApplyEase(1f);
+        ApplyEase(mEaseProgress.Start(duration));
+        if (mEaseProgress.IsDone)
             return;
-        }
-        ApplyEase(0f);
         (mEaseStepper ??= new FrameStepper(StepEase)).Start();
     }
 
     bool StepEase()
     {
-        mEaseElapsed += ZelTime.Dt;
-        if (mEaseElapsed < mEaseDuration)
-        {
-            ApplyEase(mEaseElapsed / mEaseDuration);
-            return true;
-        }
-        ApplyEase(1f);
-        return false;
+        ApplyEase(mEaseProgress.Step());
+        return !mEaseProgress.IsDone;
     }
 
     void ApplyEase(float n)

@@ -59,7 +59,7 @@ public class GameUiPanel : ZuiPanelControl
     readonly FrameStepper mNoticeStepper;
     NoticeStep mNoticeStep;
     float mNoticeWaited;
-    float mNoticeLeft;
+    SteppedWait mNoticeHold;
     Task? mNoticeFault;
     static readonly Task sNoticeRunning = new TaskCompletionSource().Task;
 
@@ -237,16 +237,14 @@ public class GameUiPanel : ZuiPanelControl
                 if (mCollectNotice.IsPresent() && mCollectNotice.IsEasing())
                     return true;
                 AudioManager.gi().Play2dSe(SeList.noticeCollect, 1f, 1f);
-                mNoticeLeft = cNoticeTime;
                 mNoticeStep = NoticeStep.Shown;
-                goto case NoticeStep.Shown;
-            case NoticeStep.Shown:
                 // Counted from the frame the notice stood still, that frame included.
-                mNoticeLeft -= ZelTime.Dt;
-                if (mNoticeLeft > 0f)
-                    return true;
-                mCollectNotice?.Hide();
-                mNoticeStep = NoticeStep.Hiding;
+                if (mNoticeHold.Start(cNoticeTime))
+                    HideNotice();
+                return true;
+            case NoticeStep.Shown:
+                if (mNoticeHold.Step())
+                    HideNotice();
                 return true;
             case NoticeStep.Hiding:
                 if (mCollectNotice.IsPresent() && mCollectNotice.IsEasing())
@@ -256,6 +254,12 @@ public class GameUiPanel : ZuiPanelControl
             default:
                 return false;
         }
+    }
+
+    void HideNotice()
+    {
+        mCollectNotice?.Hide();
+        mNoticeStep = NoticeStep.Hiding;
     }
 
     bool FailNotice(Exception e)
