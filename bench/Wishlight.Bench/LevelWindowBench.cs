@@ -37,7 +37,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     const double cRatioGoal = 1.2;
     const double cFpsGoal = 60;
 
-    static readonly string[] sLevels = { "Opening", "Seaside" };
+    // WISHLIGHT_BENCH_LEVEL=Seaside measures one of them.
+    static readonly string[] sLevels = Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_LEVEL") is { Length: > 0 } only ? new[] { only } : new[] { "Opening", "Seaside" };
 
     readonly Microsoft.Xna.Framework.GraphicsDeviceManager mGraphics;
     readonly XnaColor[] mSync = new XnaColor[1];
@@ -108,6 +109,9 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         EnginePlatform.DataFolder = mData;
         mHost = new EngineHost();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
+        // WISHLIGHT_BENCH_TARGET_FINISH=0 draws as before the renderer finished the reflection's pass by itself (to compare).
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_TARGET_FINISH") == "0")
+            mRenderer.FinishesSampledTargets = false;
         RenderSystem.Install(mHost, mRenderer);
         FontLibrary.Install(mHost, new SkiaFontBackend());
         var display = Display.Of(mHost);
@@ -286,7 +290,7 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms, drawing the targets as the game does {Median(mBareTargetedMs):F1} ms (ratio {(Median(mBareTargetedMs) > 0 ? e / Median(mBareTargetedMs) : 0):F2}); handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms, drawing the targets as the game does {Median(mBareTargetedMs):F1} ms (ratio {(Median(mBareTargetedMs) > 0 ? e / Median(mBareTargetedMs) : 0):F2}); handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden, {mRenderer.LastTargetsFinished} target passes finished first), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
     }
 
     static double Median(List<double> values)
