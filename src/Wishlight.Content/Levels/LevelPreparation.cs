@@ -25,11 +25,16 @@ public static class LevelPreparation
         var clock = Stopwatch.StartNew();
         var keys = LevelSounds.For(scene);
         if (keys is null)
+        {
             GameSounds.MakeAllEffects();
-        else
-            Forget(GameSounds.MakeOnlyEffects(scene, keys));
-        if (clock.ElapsedMilliseconds > 50)
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"The level's sounds were made in {clock.ElapsedMilliseconds} ms."));
+            if (clock.ElapsedMilliseconds > 50)
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"The level's sounds were made in {clock.ElapsedMilliseconds} ms."));
+            return;
+        }
+        var gone = GameSounds.MakeOnlyEffects(scene, keys);
+        Forget(gone);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{scene}'s {keys.Count} sound effects are made ({GameSounds.MadeEffectBytes() / 1024} KB) in {clock.ElapsedMilliseconds} ms; {gone.Count} of the last scene let go."));
     }
 
     /// <summary>Prepares the scene <paramref name="built"/> belongs to, the one being built.</summary>

@@ -147,6 +147,21 @@ public static class GameSounds
             return sEffects.ContainsKey(key) && sClips.ContainsKey(key);
     }
 
+    /// <summary>Bytes of samples of the effects made and held now.</summary>
+    public static long MadeEffectBytes()
+    {
+        long bytes = 0;
+        lock (sGate)
+        {
+            foreach (var (key, clip) in sClips)
+            {
+                if (sEffects.ContainsKey(key))
+                    bytes += clip.DataBytes;
+            }
+        }
+        return bytes;
+    }
+
     /// <summary>The keys of effects made after a level's load because its list did not name them, in order.</summary>
     public static IReadOnlyList<string> MadeOutsideLevelList()
     {
@@ -203,8 +218,9 @@ public static class GameSounds
                 return;
             level = sLevel;
         }
-        // Only the level's own scene is held to its list: the title, or the next level while it builds, asks for others.
-        if (!EngineHost.HasCurrent || EngineHost.Current.Scenes.ActiveScene.Name != level)
+        // Only the level's own scene in play is held to its list: the title, or the next scene while it builds, asks
+        // for others.
+        if (!EngineHost.HasCurrent || EngineHost.Current.Scenes.IsLoading || EngineHost.Current.Scenes.ActiveScene.Name != level)
             return;
         lock (sGate)
         {
