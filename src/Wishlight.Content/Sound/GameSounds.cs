@@ -39,6 +39,8 @@ public static class GameSounds
 
     static GameSounds()
     {
+        // A run's level list goes with the run; the effects made stay, their making is costly.
+        StaticResets.Register(typeof(GameSounds), ForgetLevelList);
         MusicCache = new AudioClipCache(MusicBudgetBytes);
         foreach (var (name, recipe) in SeRecipes.All)
             sEffects[SePrefix + name] = (name, recipe);
