@@ -311,12 +311,9 @@ public static class GameSounds
             {
                 if (mPending is null || PartOf(mPending, part) is null)
                 {
+                    // The mixing buffers are outside the managed heap and given back at once: only the clips stay.
                     mPending = MusicRenderer.Render(spec);
                     rendered = true;
-                    // Rendering a piece leaves tens of megabytes of mixing buffers in the large-object heap, which
-                    // the collector would keep for a long time: a background collection gives them back now,
-                    // without stopping the main loop.
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
                 }
                 data = PartOf(mPending, part);
                 mPending = part switch

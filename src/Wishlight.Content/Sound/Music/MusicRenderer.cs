@@ -80,7 +80,7 @@ internal static class MusicRenderer
         };
     }
 
-    static Span<float> RenderNotes(ScratchFloats scratch, List<NoteEv> notes, int frames, double framesPerBeat, int tail, bool wrap, ref Rng rng)
+    static Span<float> RenderNotes(ScratchFloats scratch, List<NoteEv> notes, int frames, double framesPerBeat, int tail, bool wrap, scoped ref Rng rng)
     {
         int total = frames + tail;
         var buf = scratch.TakeSpan(total * 2);
