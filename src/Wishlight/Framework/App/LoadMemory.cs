@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Runtime;
+using Wishlight.Engine.Audio;
+using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
+using Wishlight.Engine.Tasks;
 using Wishlight.Framework.Audio;
 
 namespace Wishlight.Framework.App;
@@ -21,6 +24,33 @@ public static class LoadMemory
         if (AudioManager.instance is { IsDestroyed: false } audio)
             audio.MarkMusicBeforeLoad();
     }
+
+    /// <summary>
+    /// A level started straight from the command line has no load behind it to compact what its start painted, and
+    /// it makes its first music as it starts, where a player's was made at the title before the load compacted. Once
+    /// that music is made (or after <paramref name="most_frames"/> frames, for a level that plays none) it gets the
+    /// same compaction, once, so the process holds what a player's does. Nothing happens outside a level or while a
+    /// level load runs (that load compacts for itself).
+    /// </summary>
+    public static async Task CompactAfterDirectStart(AudioClipCache music, int most_frames)
+    {
+        if (!IsDirectLevel() || Wishlight.World.GameScene.instance is not { } scene)
+            return;
+        int frames = 0;
+        try
+        {
+            await Frames.Until(() => ++frames > most_frames || (music.LoadedCount > 0 && !music.IsLoading), scene.DestroyCancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (IsDirectLevel())
+            Compact(SceneManager.Current.ActiveScene.Name);
+    }
+
+    static bool IsDirectLevel()
+        => Wishlight.World.GameScene.instance is { IsDestroyed: false } && GlobalBase.gi() is not { mIsMyLoadingLevel: true };
 
     public static void Compact(string level)
     {
