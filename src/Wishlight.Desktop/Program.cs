@@ -103,7 +103,9 @@ public static class Program
     static string GpuReport(DesktopGame? game)
     {
         var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB)");
+        var (kept, keptBytes, largest) = game?.Renderer?.CpuCopiesKept(8) ?? (0, 0L, "");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB), {kept} of them with their pixels kept beside ({keptBytes / (1024 * 1024)} MB{(largest.Length > 0 ? ": " + largest : "")})");
     }
 
     /// <summary>How long a level started with --scene waits for its first music before it compacts anyway.</summary>
@@ -149,7 +151,7 @@ public static class Program
                         Wishlight.Engine.Diagnostics.AllocationProbe.Reset();
                 }
                 : null,
-            BenchDetail = () => play.Report() + "\n" + frameTimes.Report() + "\n" + MemoryReport() + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
+            BenchDetail = () => play.Report() + "\n" + frameTimes.Report() + "\n" + MemoryReport() + GpuReport(shown) + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
                 + (probe ? "\nallocations in the steady half, by what made them:\n" + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.Total, 20) : ""),
         };
         StartTimeline.Mark("switches and log");

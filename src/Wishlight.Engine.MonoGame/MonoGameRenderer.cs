@@ -756,6 +756,28 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
+    /// For the bench: textures on the GPU whose CPU pixels stay beside it (none can be painted again, or they change
+    /// in play), their bytes, and the <paramref name="largest"/> largest by name.
+    /// </summary>
+    public (int Count, long Bytes, string Largest) CpuCopiesKept(int largest)
+    {
+        var held = new List<(long Bytes, string Name)>();
+        foreach (var c in mCopies)
+        {
+            if (!c.Gpu.IsDisposed && c.Texture.TryGetTarget(out var t) && t is EngineTexture2D { HoldsPixels: true } t2)
+                held.Add((4L * t2.Width * t2.Height, t2.Name.Length > 0 ? t2.Name : "(unnamed)"));
+        }
+        held.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        long bytes = 0;
+        foreach (var h in held)
+            bytes += h.Bytes;
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < Math.Min(largest, held.Count); i++)
+            names.Append(i == 0 ? "" : ", ").Append(held[i].Name).Append(' ').Append((held[i].Bytes / 1024).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" KB");
+        return (held.Count, bytes, names.ToString());
+    }
+
+    /// <summary>
     /// Frees the GPU copies of textures the game no longer holds, and forgets copies replaced already. Looked at after
     /// each full collection (a level load ends with one) and once a second besides, since a background collection
     /// counts itself before it has found what is gone; a look reads a few hundred weak handles and allocates nothing.

@@ -23,6 +23,19 @@ public sealed class Texture2D : Texture
         mPixels = new Color32[width * height];
     }
 
+    /// <summary>
+    /// A picture computed by <paramref name="paint"/> into its pixels (rows from the bottom up, starting clear), which
+    /// is kept as its repaint: <paramref name="paint"/> must compute the same pixels each time.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, string name, Action<Span<Color32>> paint)
+    {
+        var tex = new Texture2D(width, height, name);
+        paint(tex.PixelsForWrite);
+        tex.SetRepaint(paint);
+        tex.Apply();
+        return tex;
+    }
+
     int mWidth;
     int mHeight;
     static Texture2D? sWhite;
