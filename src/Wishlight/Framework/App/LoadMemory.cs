@@ -4,6 +4,7 @@ using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.Tasks;
+using Wishlight.Engine.Text;
 using Wishlight.Framework.Audio;
 
 namespace Wishlight.Framework.App;
@@ -64,6 +65,9 @@ public static class LoadMemory
             if (released > 0)
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Music of earlier scenes let go: {released / (1024 * 1024)} MB."));
         }
+        // Glyphs laid out in this frame go up now, so that every glyph page is on the GPU and can let its CPU copy go.
+        Wishlight.Engine.Rendering.RenderSystem.Current?.SendMadeTextures();
+        long glyphs = FontLibrary.Current.LetGlyphPagesGo();
         long before = Environment.WorkingSet;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -72,6 +76,6 @@ public static class LoadMemory
             malloc_trim(0);
         var info = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Memory after loading {level}: {Environment.WorkingSet / (1024 * 1024)} MB resident (was {before / (1024 * 1024)} MB), managed heap {info.HeapSizeBytes / (1024 * 1024)} MB, committed {info.TotalCommittedBytes / (1024 * 1024)} MB; compacted in {clock.ElapsedMilliseconds} ms."));
+            $"Memory after loading {level}: {Environment.WorkingSet / (1024 * 1024)} MB resident (was {before / (1024 * 1024)} MB), managed heap {info.HeapSizeBytes / (1024 * 1024)} MB, committed {info.TotalCommittedBytes / (1024 * 1024)} MB; compacted in {clock.ElapsedMilliseconds} ms{(glyphs > 0 ? $", glyph pages' CPU copies let go ({glyphs / (1024 * 1024)} MB)" : "")}."));
     }
 }
