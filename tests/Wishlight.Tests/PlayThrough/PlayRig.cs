@@ -154,6 +154,12 @@ internal class PlayRig : IDisposable
         Frames(2);
     }
 
+    /// <summary>
+    /// What the level draws, says and plays was made while it loaded: no frame of play so far (its cut-scenes
+    /// included; its load and the wipes of a hand-over are not play) allocated above the hitch bound.
+    /// </summary>
+    public void AssertNoHitchInPlay() => Assert.True(Rig.Meter.Hitches == 0, Rig.Meter.Report());
+
     /// <summary>Whether an effect of that name is sounding now.</summary>
     public static bool Sounding(string clip_name)
     {
@@ -192,7 +198,11 @@ internal class PlayRig : IDisposable
     public virtual void Dispose()
     {
         NovelEngine.DecideInput = null;
-        if (mOwnsRig)
-            Rig.Dispose();
+        if (!mOwnsRig)
+            return;
+        // Every effect a level played must have been made with it: one made in play is missing from its list.
+        var late = Wishlight.Content.Sound.GameSounds.MadeOutsideLevelList();
+        Rig.Dispose();
+        Assert.True(late.Count == 0, "played but not made with the level: " + string.Join(", ", late));
     }
 }
