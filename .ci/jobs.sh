@@ -92,11 +92,17 @@ jobs_print() {
   fi
 }
 
-jobs_finish() {
+# Waits until every job started so far has ended, and prints them.
+jobs_wait() {
   while [ -n "$(jobs -rp)" ]; do
     wait -n 2>/dev/null || true
     jobs_print_done
   done
+  jobs_print_done
+}
+
+jobs_finish() {
+  jobs_wait
   wait || true
   # A job killed before it wrote its code counts as failed.
   local i dir
