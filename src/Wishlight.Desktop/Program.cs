@@ -99,10 +99,16 @@ public static class Program
     /// </summary>
     public const string cProbeVariable = "WISHLIGHT_ALLOC_PROBE";
 
+    /// <summary>Set to N with --bench, each memory line of the bench lists the N largest textures on the GPU.</summary>
+    public const string cTexturesVariable = "WISHLIGHT_BENCH_TEXTURES";
+
     static string GpuReport(DesktopGame? game)
     {
         var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB)");
+        string line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB)");
+        if (int.TryParse(Environment.GetEnvironmentVariable(cTexturesVariable), System.Globalization.CultureInfo.InvariantCulture, out int largest) && largest > 0 && game?.Renderer is { } renderer)
+            line += ", the largest:\n" + renderer.LargestCopies(largest).TrimEnd();
+        return line;
     }
 
     static int RunGame(CommandLine cl, EngineHost host)
@@ -139,7 +145,7 @@ public static class Program
                         Wishlight.Engine.Diagnostics.AllocationProbe.Reset();
                 }
                 : null,
-            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
+            BenchDetail = () => play.Report() + "\n" + MemoryReport() + GpuReport(shown) + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
                 + (probe ? "\nallocations in the steady half, by what made them:\n" + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.Total, 20) : ""),
         };
         StartTimeline.Mark("switches and log");

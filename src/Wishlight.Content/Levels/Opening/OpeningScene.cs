@@ -226,14 +226,14 @@ public static class OpeningScene
         int seaWidth = P.DistantWidth(seaZ, travel);
         // The picture slides as a whole: a point in it shows at its offset from the picture's shown centre.
         float glitterX = moon_screen_x + camera_x * P.ScreenSpeed(seaZ);
-        P.Distant(a.Root, "Sea", OpeningArt.Sea(seaWidth, (int)seaHeight, 0.5f + glitterX / seaWidth, seed), 0f, horizon_y - seaHeight / 2f, seaZ, -60);
+        P.DistantPieces(a.Root, "Sea", OpeningArt.Sea(seaWidth, (int)seaHeight, 0.5f + glitterX / seaWidth, seed), 0f, horizon_y - seaHeight / 2f, seaZ, -60);
         int townWidth = P.DistantWidth(town.Z, travel);
         float townY = town.BaseY + town.Height / 2f;
-        P.Distant(a.Root, "Town", OpeningArt.Town(townWidth, town.Height, town.Seed), 0f, townY, town.Z, -55);
-        P.Distant(a.Root, "TownLights", OpeningArt.LightDots(townWidth, town.Height, town.Seed + 1, townWidth / 7), 0f, townY, town.Z - 1f, -54, blend: BlendMode.Additive);
+        P.DistantPieces(a.Root, "Town", OpeningArt.Town(townWidth, town.Height, town.Seed), 0f, townY, town.Z, -55);
+        P.Distant(a.Root, "TownLights", OpeningArt.LightDots(townWidth, town.Height, town.Seed + 1, 7f), 0f, townY, town.Z - 1f, -54, blend: BlendMode.Additive);
         const float slopeZ = 140f, slopeHeight = 110f;
         int slopeWidth = P.DistantWidth(slopeZ, travel);
-        P.Distant(a.Root, "FarSlope", OpeningArt.Slope(slopeWidth, (int)slopeHeight, slope_left, slope_right, seed + 2, OpeningArt.cHillFar, 0.05f),
+        P.DistantPieces(a.Root, "FarSlope", OpeningArt.Slope(slopeWidth, (int)slopeHeight, slope_left, slope_right, seed + 2, OpeningArt.cHillFar, 0.05f),
             0f, slope_top_y - slopeHeight / 2f, slopeZ, -40);
     }
 
