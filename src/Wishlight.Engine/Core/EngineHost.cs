@@ -214,15 +214,15 @@ public sealed class EngineHost : IDisposable
         if (mFixedAccumulator < 0)
             mFixedAccumulator = 0;
 
-        Scenes.Step();
-        World.RunPendingStarts();
+        Charged(static h => h.Scenes.Step(), "(scene loads)");
+        Charged(static h => h.World.RunPendingStarts(), "(starts)");
         Context.Pump();
         Scheduler.Run(FrameCount, DeltaTime, unscaled);
         Context.Pump();
         World.RunUpdate();
         Context.Pump();
-        World.Routines.RunNextFrame(FrameCount);
-        Tweens.Update(DeltaTime, unscaled);
+        Charged(static h => h.World.Routines.RunNextFrame(h.FrameCount), "(routines)");
+        Charged(static h => h.Tweens.Update(h.DeltaTime, h.UnscaledDeltaTime), "(tweens)");
         Context.Pump();
         RunSystems(FramePhase.Update);
 
@@ -232,10 +232,23 @@ public sealed class EngineHost : IDisposable
         RunSystems(FramePhase.Audio);
         RunSystems(FramePhase.Render);
 
-        World.Routines.RunEndOfFrame();
+        Charged(static h => h.World.Routines.RunEndOfFrame(), "(routines)");
         RunSystems(FramePhase.EndOfFrame);
         Context.Pump();
-        World.RunDestroyQueue();
+        Charged(static h => h.World.RunDestroyQueue(), "(destruction)");
+    }
+
+    /// <summary>Runs a stage of the frame the probe has no finer charge for, charging it under <paramref name="what"/>.</summary>
+    void Charged(Action<EngineHost> stage, string what)
+    {
+        if (!AllocationProbe.Enabled)
+        {
+            stage(this);
+            return;
+        }
+        long mark = AllocationProbe.Mark();
+        stage(this);
+        AllocationProbe.Charge(what, mark);
     }
 
     void RunSystems(FramePhase phase)

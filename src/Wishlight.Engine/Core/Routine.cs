@@ -46,6 +46,9 @@ public sealed class Routine
             World.Current.Routines.Step(waiters[i]);
     }
 
+    /// <summary>What the allocation probe charges this routine's step to: the method it is in.</summary>
+    internal object ProbeKey => mStack.Count > 0 ? mStack.Peek().GetType() : typeof(Routine);
+
     internal void AddWaiter(Routine r) => (mWaiters ??= new List<Routine>()).Add(r);
 
     internal bool OwnerGone => Owner is not null && (Owner.IsDestroyed || !Owner.GameObject.ActiveInHierarchy);
@@ -146,6 +149,14 @@ internal sealed class RoutineRunner
             var r = running[i];
             if (r.mQueuedFrame == heldFrame)
                 queue.Add(r);
+            else if (!r.IsFinished && AllocationProbe.Enabled)
+            {
+                // Charged to the routine's own method, so the probe's table names it.
+                object key = r.ProbeKey;
+                long mark = AllocationProbe.Mark();
+                Step(r);
+                AllocationProbe.Charge(key, mark);
+            }
             else if (!r.IsFinished)
                 Step(r);
         }

@@ -55,6 +55,30 @@ public partial class GameScene
         Wishlight.Foundation.ZelCast.Prepare();
     }
 
+    // The lines the player and the level's devices can say ("Monologue/<level>/…" and the common ones, such as the
+    // player's "CantPutNoLight"), laid out with the level: a line's first time in play then makes no more than a
+    // line said again. A level has a few dozen of them at most.
+    void PrepareMonologueLines()
+    {
+        if (mMonologue is null || Wishlight.Ui.Localization.MyLocalize.GetTable(Cons.cUiTxt) is not { } table)
+            return;
+        string level = "Monologue/" + (GlobalBase.gi()?.GetLevelName() ?? Engine.Core.SceneManager.Current.ActiveScene.Name);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int lines = 0;
+        foreach (var key in table.Keys)
+        {
+            int slash = key.LastIndexOf('/');
+            if (slash <= 0)
+                continue;
+            var prefix = key.AsSpan(0, slash);
+            if (!prefix.SequenceEqual(level) && !prefix.SequenceEqual(Cons.cMonologueCommon))
+                continue;
+            mMonologue.PrepareTextByKey(key[..slash], key[(slash + 1)..]);
+            lines++;
+        }
+        Log.Info("The level's monologue lines: " + lines + " laid out (" + (GC.GetAllocatedBytesForCurrentThread() - before) / 1024 + " KB).", this);
+    }
+
     async Task StartLevelUnderCover()
     {
         PrepareLevelGlyphs();
@@ -65,6 +89,7 @@ public partial class GameScene
             LevelRecords.Stats.ReserveCollectObjs(mStageInfo.mObjInfos.Length);
             mMonologue?.PrepareCollectLines(mStageInfo.mObjInfos);
         }
+        PrepareMonologueLines();
         // The talk macros every cut-scene imports, read now rather than at the first cut-scene's start.
         Wishlight.Script.NovelEngine.ImportedCommands(cTalkMacros);
         var area = mCurrentStageArea;

@@ -28,6 +28,7 @@ public partial class MuseumPlayThrough
         Assert.True(r.Obj<GhostClearByNear>(Corridor.cGirl).IsCleared());
         Assert.False(r.Obj<Lamp>(Moon.cDisplayLamp).IsBright);
         Assert.False(r.Scene.IsDemo());
+        r.AssertNoHitchInPlay();
     }
 
     static void Push(MuseumRig r)

@@ -41,6 +41,7 @@ public partial class MuseumPlayThrough
         PlayExit(r);
         Assert.True(r.Rig.Global.Save());
         Assert.Equal(3, r.Rig.ReadSaved().mPlaySaveData.mClearLevelMax);
+        r.AssertNoHitchInPlay();
     }
 
     /// <summary>Walks on toward <paramref name="x"/> through whatever cut-scene the way starts, until the player is there.</summary>

@@ -63,6 +63,7 @@ public partial class MuseumPlayThrough
         Assert.True(boy.mItemPutPlaceArea!.IsPutObj(boy.mWantItem!));
         Assert.True(boy.mPlaceAreaStegosaurusOrigin!.IsPutObj(boy.mStegosaurus_Needle!));
         Assert.False(r.Scene.IsDemo());
+        r.AssertNoHitchInPlay();
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ public partial class MuseumPlayThrough
         Assert.False(r.P.IsSkinGhost());
         // The card starts empty at every load.
         Assert.False(r.Obj<StampCard>(Stamps.cCard).IsCollectStamp(0));
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public partial class MuseumPlayThrough(ITestOutputHelper output)
         Assert.False(capture.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was set before its prerequisite");
         Assert.True(r.Rig.Global.Save());
         Assert.Equal(3, r.Rig.ReadSaved().mPlaySaveData.mClearLevelMax);
+        r.AssertNoHitchInPlay();
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"The whole museum: {r.Rig.T.Host.FrameCount * TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
     }

@@ -37,6 +37,7 @@ public partial class MuseumPlayThrough
         Assert.False(esc.mMoya!.GameObject.ActiveSelf);
         Assert.True(r.Obj<GhostClearByNear>(Out.cGreeter).IsCleared());
         Assert.False(r.Scene.IsDemo());
+        r.AssertNoHitchInPlay();
     }
 
     /// <summary>From the arrival before the front to the top of the escalator, as a player plays it.</summary>

@@ -154,6 +154,12 @@ internal class PlayRig : IDisposable
         Frames(2);
     }
 
+    /// <summary>
+    /// What the level draws, says and plays was made while it loaded: no frame of play so far (its cut-scenes
+    /// included; its load and the wipes of a hand-over are not play) allocated above the hitch bound.
+    /// </summary>
+    public void AssertNoHitchInPlay() => Assert.True(Rig.Meter.Hitches == 0, Rig.Meter.Report());
+
     /// <summary>Whether an effect of that name is sounding now.</summary>
     public static bool Sounding(string clip_name)
     {

@@ -25,7 +25,11 @@ internal sealed class LevelRig : IDisposable
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
         // The view checks run inside the frame: what they allocate is the test's, not the game's.
-        T.Host.FrameEnded += h => Meter.Add(h.FrameCount, h.LastFrameAllocatedBytes - (mViewChecks?.LastFrameBytes ?? 0));
+        T.Host.FrameEnded += h =>
+        {
+            if (h.FrameCount > mUncoveredUntil)
+                Meter.Add(h.FrameCount, h.LastFrameAllocatedBytes - (mViewChecks?.LastFrameBytes ?? 0));
+        };
         T.Host.FrameEnded += _ =>
         {
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -34,19 +38,27 @@ internal sealed class LevelRig : IDisposable
             mLastFrameEnd = now;
         };
         if (Environment.GetEnvironmentVariable("WISHLIGHT_PROBE") is { Length: > 0 })
+        {
+            // The probe names what each large frame's bytes were made by (one play-through at a time: its tables are the process's).
+            Wishlight.Engine.Diagnostics.AllocationProbe.Enabled = true;
             T.Host.FrameEnded += NoteHitch;
+        }
     }
 
-    // With the probe on, each hitch's wall-clock span, so a trace of the run can be cut to the frames of play.
-    DateTime mFrameEnd = DateTime.UtcNow;
+    // With the probe on, each frame above 8 KB with what made it, whether it counted as play, and where the level stood.
     readonly List<string> mHitches = new();
 
     void NoteHitch(EngineHost host)
     {
-        var end = DateTime.UtcNow;
-        if (host.LastFrameAllocatedBytes > PlayAllocationMeter.cHitchBytes && GameScene.instance is { } s && PlayAllocationMeter.IsPlayFrame(s))
-            mHitches.Add("hitch frame " + host.FrameCount + " " + host.LastFrameAllocatedBytes + " bytes " + mFrameEnd.Ticks + " " + end.Ticks);
-        mFrameEnd = end;
+        long bytes = host.LastFrameAllocatedBytes - (mViewChecks?.LastFrameBytes ?? 0);
+        // Only frames the meter counts: a level's load and the wipes of a hand-over are not play.
+        if (bytes <= 8 * 1024 || Meter.Frames == 0 || host.FrameCount <= mUncoveredUntil || GameScene.instance is not { } s || !PlayAllocationMeter.IsPlayFrame(s))
+            return;
+        string state = s.IsPlayable() ? "playable" : "held";
+        string where = host.Scenes.ActiveScene.Name + "/" + (s.mCurrentStageArea?.Name ?? "-");
+        string command = Wishlight.Script.NovelEngine.GetMainInstance() is { } n && n.GetCurrentCommand().Length > 0 ? " at `" + n.GetCurrentCommand() + "`" : "";
+        mHitches.Add("frame " + host.FrameCount + " " + bytes + " B (" + state + ", " + where + command + ")\n"
+            + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.LastFrame, 8));
     }
 
     long mLastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -120,7 +132,14 @@ internal sealed class LevelRig : IDisposable
     {
         var op = T.Host.Scenes.LoadScene(scene);
         Assert.False(op.Failed, op.Error);
+        mUncoveredUntil = T.Host.FrameCount + cCoverFrames;
     }
+
+    // The game builds every level through the loader, whose cover stays over the new level's first frames (its
+    // start, its first drawing) for the keep time; a level built here has no cover, so the meter of play leaves
+    // out the same frames.
+    static readonly int cCoverFrames = (int)MathF.Ceiling(GameScene.cNextLevelWipeKeepTime * 60f);
+    int mUncoveredUntil = -1;
 
     /// <summary>Starts the start scene, then loads <paramref name="level"/> the way the game does, and steps until it is playable.</summary>
     public void EnterThroughLoader(string level, GameSceneInitInfo? info, int maxFrames = 2000)
@@ -130,6 +149,10 @@ internal sealed class LevelRig : IDisposable
             LoadNow(GameContent.StartScene);
             T.Step();
         }
+        // A player starts a level from the title, which stands longer than the start-up's first seconds (the count of
+        // starts is written 2 s in); entered at once, the level would have that write in its first frame of play.
+        if (Active == GameContent.StartScene)
+            T.StepUntil(() => QuorvelRec.app_start_times > 0, 180);
         Task<bool> load = null!;
         T.OnMainLoop(() => load = Global.MyLoadLevelTs(level, info));
         Assert.True(T.StepUntil(() => GameScene.instance is not null && GameScene.instance.IsPlayable(), maxFrames), "the level did not become playable");

@@ -280,6 +280,8 @@ public static partial class MuseumKit
         suit.mAnchorDown = Anchor(layer, name + "StairDown", new Vector3(x + 22f, FloorY, StageLayer.Back.playerZ));
         suit.mAnchorUp = Anchor(layer, name + "StairUp", new Vector3(x + 50f, FloorY + 24f, StageLayer.Back.playerZ));
         Picture(layer, name + "Sign", MuseumArt.PhotoSign, new Vector3(x + 20f, FloorY + 84f, 11f), cOrderFurniture);
+        // The photo its cut-scene shows fills the screen: painted with the level, not at the flash.
+        _ = MuseumArt.SpacesuitPhoto;
         return suit;
     }
 
