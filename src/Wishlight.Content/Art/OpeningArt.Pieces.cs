@@ -17,10 +17,8 @@ public static partial class OpeningArt
     /// <summary>How wide each piece of a cut-up backdrop is, in texture pixels.</summary>
     const int cPiecePixels = 384;
 
-    static Sprite? sFlat;
-
     /// <summary>The white texture as a sprite one unit square, for the flat pieces (tinted, scaled to their size).</summary>
-    static Sprite Flat => sFlat ??= Sprite.Create(Texture2D.WhiteTexture, Texture2D.WhiteTexture.Width, "OpeningFlat");
+    static readonly Sprite Flat = Sprite.Create(Texture2D.WhiteTexture, Texture2D.WhiteTexture.Width, "OpeningFlat");
 
     /// <summary>
     /// A wide picture (a hillside, the town) that is empty above a ragged top and, when <paramref name="flat_body"/>,

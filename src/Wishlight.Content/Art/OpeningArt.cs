@@ -45,7 +45,19 @@ public static partial class OpeningArt
     /// its right end runs on into its left (<see cref="SeasideArt.Seamless"/>).
     /// </summary>
     static Sprite Band(int width, int height, float period, string name, DrawBand draw)
-        => SeasideArt.PaintBandSprite(name, name, width, height, period, (c, span) => draw(c, span, height), cDetail, new Vector2(0.5f, 0.5f));
+    {
+        var painted = sBands.Get(name, () => SeasideArt.PaintBandSprite(name, name, width, height, period, (c, span) => draw(c, span, height), cDetail, new Vector2(0.5f, 0.5f)));
+        // Areas of other widths show the same band, as wide as each needs; a band no wider than its period was painted whole.
+        int pw = width * cDetail;
+        if ((int)painted.Rect.Width == pw)
+            return painted;
+        if (painted.Texture.WrapMode != TextureWrapMode.RepeatX || pw <= painted.Texture.Width)
+            return SeasideArt.PaintBandSprite(name, name, width, height, period, (c, span) => draw(c, span, height), cDetail, new Vector2(0.5f, 0.5f));
+        return new Sprite(painted.Texture, new Rect(0, 0, pw, painted.Rect.Height), painted.Pivot, cDetail, name);
+    }
+
+    // The bands by name (what they show, not how wide they are): the areas under one sky share its stars and grass.
+    static readonly LevelArtCache sBands = new();
 
     // How far across a band's picture runs before it repeats, in units; each is wider than the screen (480 units),
     // so no two copies of a mark show at once.
@@ -54,12 +66,14 @@ public static partial class OpeningArt
     /// <summary>Units across the sea between one faint ripple and the next, on average.</summary>
     const float cRippleSpacing = 20f;
 
+    const int cRippleSeed = 8;
+
     static SKPaint Fill(Color c) => new() { IsAntialias = true, Color = SkiaTextures.ToSkia(c), Style = SKPaintStyle.Fill };
 
     static SKPaint Stroke(Color c, float width) => new() { IsAntialias = true, Color = SkiaTextures.ToSkia(c), Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
 
     /// <summary>A field of stars: many faint points, a few bright ones with a small cross of light.</summary>
-    public static Sprite Stars(int width, int height, int seed) => Band(width, height, cStarsPeriod, "OpeningStars " + seed, (c, w, h) =>
+    public static Sprite Stars(int width, int height, int seed) => Band(width, height, cStarsPeriod, "OpeningStars " + seed + "_" + height, (c, w, h) =>
         SeasideArt.Seamless(c, w, () =>
         {
             var rng = new Random(seed);
@@ -102,7 +116,8 @@ public static partial class OpeningArt
     /// </summary>
     public static PicturePiece[] Sea(int width, int height, float moon_u, int seed)
     {
-        var water = Band(width, height, cSeaPeriod, "OpeningSea " + seed, (c, w, h) =>
+        // One sea for every view over it: the water and its ripples are one band, the glitter each view's own.
+        var water = Band(width, height, cSeaPeriod, "OpeningSea " + height, (c, w, h) =>
         {
             using var body = new SKPaint { IsAntialias = false };
             body.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
@@ -113,7 +128,7 @@ public static partial class OpeningArt
             using var ripple = Stroke(new Color(0.45f, 0.52f, 0.75f, 0.18f), 0.7f);
             SeasideArt.Seamless(c, w, () =>
             {
-                var rng = new Random(seed);
+                var rng = new Random(cRippleSeed);
                 for (int i = 0; i < (int)(w / cRippleSpacing); i++)
                 {
                     float y = 3f + (float)rng.NextDouble() * (h - 3f);
@@ -222,7 +237,7 @@ public static partial class OpeningArt
     }, flat_body: false);
 
     /// <summary>Soft points of light to lay additively over the town, one every <paramref name="spacing"/> units across: street lights and a few bright windows.</summary>
-    public static Sprite LightDots(int width, int height, int seed, float spacing) => Band(width, height, cStarsPeriod, "OpeningLightDots " + seed, (c, w, h) =>
+    public static Sprite LightDots(int width, int height, int seed, float spacing) => Band(width, height, cStarsPeriod, "OpeningLightDots " + seed + "_" + height + "_" + spacing.ToString(System.Globalization.CultureInfo.InvariantCulture), (c, w, h) =>
         SeasideArt.Seamless(c, w, () =>
         {
             var rng = new Random(seed);
@@ -275,9 +290,26 @@ public static partial class OpeningArt
             c.DrawPath(crest, rim);
         }, flat_body: true);
 
-    /// <summary>The ground of a walking layer: a dark band with grass along its top edge (or stones for a path).</summary>
-    public static Sprite Ground(int width, int height, int seed, Color body, Color tip, bool stones)
-        => Band(width, height, cGroundPeriod, "OpeningGround " + seed, (c, w, h) =>
+    /// <summary>
+    /// The ground of a walking layer: a dark band with grass along its top edge (or stones for a path), in pieces
+    /// (see <see cref="PicturePiece"/>): the grass and stones along the top, and the plain earth under them.
+    /// </summary>
+    public static PicturePiece[] Ground(int width, int height, int seed, Color body, Color tip, bool stones)
+    {
+        int top = Math.Min(height, cGroundTop);
+        var edge = GroundEdge(width, top, seed, body, tip, stones);
+        var above = new PicturePiece(edge, new Vector2(0f, (height - top) / 2f), edge.Size, Color.White, false);
+        if (top == height)
+            return [above];
+        var earth = new PicturePiece(Flat, new Vector2(0f, -top / 2f), new Vector2(width, height - top), (Color32)body, true);
+        return [above, earth];
+    }
+
+    /// <summary>How deep the grass, the stones and the flowers along a ground's top reach, in units.</summary>
+    const int cGroundTop = 24;
+
+    static Sprite GroundEdge(int width, int height, int seed, Color body, Color tip, bool stones)
+        => Band(width, height, cGroundPeriod, "OpeningGround " + seed + "_" + height + "_" + (Color32)body + (Color32)tip + (stones ? "_stones" : ""), (c, w, h) =>
         {
             using var fill = Fill(body);
             c.DrawRect(0, 10, w, h - 10, fill);
@@ -324,7 +356,7 @@ public static partial class OpeningArt
         });
 
     /// <summary>Tall grass and reeds seen close up, black against the night, for the nearest parallax layer.</summary>
-    public static Sprite NearGrass(int width, int height, int seed) => Band(width, height, cNearGrassPeriod, "OpeningNearGrass " + seed, (c, w, h) =>
+    public static Sprite NearGrass(int width, int height, int seed) => Band(width, height, cNearGrassPeriod, "OpeningNearGrass " + seed + "_" + height, (c, w, h) =>
     {
         using var blade = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(new Color(0.012f, 0.016f, 0.03f)), Style = SKPaintStyle.Fill };
         SeasideArt.Seamless(c, w, () =>

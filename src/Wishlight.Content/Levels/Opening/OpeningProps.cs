@@ -63,9 +63,30 @@ internal static class OpeningProps
     /// </summary>
     public static Transform DistantPieces(Transform area, string name, PicturePiece[] pieces, float x, float y, float z, int order)
     {
+        var go = Hang(area, name, pieces, new Vector3(x, y, z), order);
+        go.AddComponent<MovePerspective>();
+        return go.Transform;
+    }
+
+    /// <summary>A picture in <paramref name="pieces"/> standing on <paramref name="layer"/>'s walking line (its bottom <paramref name="sink"/> below it), as <see cref="Stand(Transform, StageLayer, string, Sprite, float, float, int, float)"/>.</summary>
+    public static void Stand(Transform layer, StageLayer stage_layer, string name, PicturePiece[] pieces, float x, float sink, int order)
+    {
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var piece in pieces)
+        {
+            top = MathF.Max(top, piece.Centre.Y + piece.Size.Y / 2f);
+            bottom = MathF.Min(bottom, piece.Centre.Y - piece.Size.Y / 2f);
+        }
+        float height = top - bottom;
+        Hang(layer, name, pieces, new Vector3(x, stage_layer.Y - sink + height / 2f, 0f), order);
+    }
+
+    /// <summary>The pieces of a picture under one object at <paramref name="local"/>, each at its place in the picture.</summary>
+    static GameObject Hang(Transform parent, string name, PicturePiece[] pieces, Vector3 local, int order)
+    {
         var go = new GameObject(name);
-        go.Transform.SetParent(area, false);
-        go.Transform.LocalPosition = new Vector3(x, y, z);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
         for (int i = 0; i < pieces.Length; i++)
         {
             var piece = pieces[i];
@@ -81,8 +102,7 @@ internal static class OpeningProps
                 r.Color = piece.Tint;
             }
         }
-        go.AddComponent<MovePerspective>();
-        return go.Transform;
+        return go;
     }
 
     /// <summary>The width a picture at depth <paramref name="z"/> needs to fill the view over a camera travel of <paramref name="travel"/>.</summary>
