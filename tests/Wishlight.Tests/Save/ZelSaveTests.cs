@@ -42,6 +42,23 @@ public sealed class ZelSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_made_again_in_play_makes_no_buffer_the_size_of_its_record()
+    {
+        var record = FullRecord();
+        for (int i = 0; i < 3000; i++)
+            record.mFound.Add("found-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(ZelSave.SaveSaveData(record));
+        Assert.True(ZelSave.SaveSaveData(record));
+        long file = new FileInfo(mFolder.SaveFile).Length;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(ZelSave.SaveSaveData(record));
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(file > 32 * 1024, "the record is only " + file + " bytes");
+        Assert.True(made < file / 4, "a save of " + file + " bytes made " + made + " bytes");
+        Assert.Equal(record.mFound.Order(), Load(out _)!.mFound.Order());
+    }
+
+    [Fact]
     public void A_saved_record_reads_back_with_every_field_and_the_file_is_scrambled()
     {
         var saved = FullRecord();

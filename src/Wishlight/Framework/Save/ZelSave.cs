@@ -95,8 +95,7 @@ public static class ZelSave
         if (!Store.CheckWritable())
             return false;
         save_data.mTimeStamp = WallClock.Now;
-        byte[] bytes = SaveContainer.Encode(save_data);
-        if (!Store.Write(bytes))
+        if (!Store.Write(SaveContainer.EncodeReused(save_data)))
             return false;
         if (cIsLoggingSave)
             Log.Info(string.Format(CultureInfo.InvariantCulture, "save SaveData to :{0}", cSaveFile));
