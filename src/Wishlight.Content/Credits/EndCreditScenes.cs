@@ -89,6 +89,7 @@ public static class EndCreditScenes
         source.Loop = false;
         source.Priority = 0;
         credits.mCreditMusic = source;
+        Levels.LevelPreparation.Prepare(go);
         return credits;
     }
 

@@ -69,7 +69,7 @@ public sealed class LevelBuilder
         scene.mSm = sm;
         // One count for every interphone of the level.
         scene.mInterphoneCounter = go.AddComponent<Wishlight.Devices.InterphoneCounter>();
-        LevelPreparation.Prepare();
+        LevelPreparation.Prepare(go);
         // The level stands: the last level's own pictures go (with the old scene, behind the wipe), this one's stay.
         int released = LevelArtCache.ReleaseUnused(mArtBuild);
         if (released > 0)

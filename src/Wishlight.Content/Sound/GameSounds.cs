@@ -2,6 +2,8 @@ using Wishlight.Content.Sound.Effects;
 using Wishlight.Content.Sound.Music;
 using Wishlight.Content.Sound.Synth;
 using Wishlight.Engine.Audio;
+using Wishlight.Engine.Core;
+using Wishlight.Engine.Diagnostics;
 
 namespace Wishlight.Content.Sound;
 
@@ -30,9 +32,15 @@ public static class GameSounds
     static readonly Dictionary<string, (string Name, Func<Sfx> Recipe)> sEffects = new(StringComparer.Ordinal);
     static readonly HashSet<string> sMusicKeys = new(StringComparer.Ordinal);
     static readonly List<BgmEntry> sBgm = new();
+    // The level whose effects were made at its load, and their keys; none: every effect is made when first asked for.
+    static string? sLevel;
+    static HashSet<string>? sLevelKeys;
+    static readonly List<string> sMadeLate = new();
 
     static GameSounds()
     {
+        // A run's level list goes with the run; the effects made stay, their making is costly.
+        StaticResets.Register(typeof(GameSounds), ForgetLevelList);
         MusicCache = new AudioClipCache(MusicBudgetBytes);
         foreach (var (name, recipe) in SeRecipes.All)
             sEffects[SePrefix + name] = (name, recipe);
@@ -74,6 +82,7 @@ public static class GameSounds
         }
         if (!sEffects.TryGetValue(key, out var effect))
             return null;
+        NoteMadeOutsideList(key);
         // Made outside the lock so a preloading worker never holds up the main loop.
         var made = AudioClip.Create(effect.Name, effect.Recipe().ToPcm16(), 1, Dsp.Rate);
         lock (sGate)
@@ -89,15 +98,96 @@ public static class GameSounds
     public static System.Threading.Tasks.Task PreloadEffectsAsync() => System.Threading.Tasks.Task.Run(MakeAllEffects);
 
     /// <summary>
-    /// Makes every effect not made yet, spread over the cores, and returns when all are there. A level calls it while
-    /// it loads: an effect made at its first play costs its frame up to a few megabytes and milliseconds.
+    /// Makes every effect not made yet, spread over the cores, and returns when all are there; no level's list holds
+    /// from then on. Scenes that name no list of their own (the fixtures, tools) load this way.
     /// </summary>
     public static void MakeAllEffects()
+    {
+        lock (sGate)
+        {
+            sLevel = null;
+            sLevelKeys = null;
+        }
+        MakeMissing(sEffects.Keys);
+    }
+
+    /// <summary>
+    /// A level's load: makes the effects <paramref name="keys"/> names (spread over the cores) and lets go of every
+    /// other effect, which the load's collection then takes. An effect asked for in the scene <paramref name="level"/>
+    /// that is not in the list is made at that moment and logged, naming it. Gives the keys and clips let go, for the
+    /// caches that hold them to forget.
+    /// </summary>
+    public static List<KeyValuePair<string, AudioClip>> MakeOnlyEffects(string level, IEnumerable<string> keys)
+    {
+        var wanted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            if (sEffects.ContainsKey(key))
+                wanted.Add(key);
+            else
+                Log.Error("The sounds of " + level + " name \"" + key + "\", which is no sound effect.");
+        }
+        var gone = new List<KeyValuePair<string, AudioClip>>();
+        lock (sGate)
+        {
+            sLevel = level;
+            sLevelKeys = wanted;
+            foreach (var key in sEffects.Keys)
+            {
+                if (!wanted.Contains(key) && sClips.Remove(key, out var clip))
+                    gone.Add(KeyValuePair.Create(key, clip));
+            }
+        }
+        MakeMissing(wanted);
+        return gone;
+    }
+
+    /// <summary>Whether the effect under <paramref name="key"/> is made and held now.</summary>
+    public static bool IsMade(string key)
+    {
+        lock (sGate)
+            return sEffects.ContainsKey(key) && sClips.ContainsKey(key);
+    }
+
+    /// <summary>Bytes of samples of the effects made and held now.</summary>
+    public static long MadeEffectBytes()
+    {
+        long bytes = 0;
+        lock (sGate)
+        {
+            foreach (var (key, clip) in sClips)
+            {
+                if (sEffects.ContainsKey(key))
+                    bytes += clip.DataBytes;
+            }
+        }
+        return bytes;
+    }
+
+    /// <summary>The keys of effects made after a level's load because its list did not name them, in order.</summary>
+    public static IReadOnlyList<string> MadeOutsideLevelList()
+    {
+        lock (sGate)
+            return sMadeLate.ToArray();
+    }
+
+    /// <summary>Back to no level's list (a fresh run); made effects stay, their making is costly.</summary>
+    public static void ForgetLevelList()
+    {
+        lock (sGate)
+        {
+            sLevel = null;
+            sLevelKeys = null;
+            sMadeLate.Clear();
+        }
+    }
+
+    static void MakeMissing(IEnumerable<string> keys)
     {
         var missing = new List<string>();
         lock (sGate)
         {
-            foreach (var key in sEffects.Keys)
+            foreach (var key in keys)
             {
                 if (!sClips.ContainsKey(key))
                     missing.Add(key);
@@ -117,6 +207,30 @@ public static class GameSounds
         if (clip is not null && sMusicKeys.Contains(key))
             clip.LoadInBackground();
         return clip;
+    }
+
+    // A level's list missed this effect: it is made now, in play, which costs the frame; the log names it so the list
+    // can be mended.
+    static void NoteMadeOutsideList(string key)
+    {
+        string? level;
+        lock (sGate)
+        {
+            if (sLevelKeys is null || sLevelKeys.Contains(key) || sClips.ContainsKey(key))
+                return;
+            level = sLevel;
+        }
+        // Only the level's own scene in play is held to its list: the title, or the next scene while it builds, asks
+        // for others.
+        if (!EngineHost.HasCurrent || EngineHost.Current.Scenes.IsLoading || EngineHost.Current.Scenes.ActiveScene.Name != level)
+            return;
+        lock (sGate)
+        {
+            if (sMadeLate.Contains(key))
+                return;
+            sMadeLate.Add(key);
+        }
+        Log.Warning("Sound effect \"" + key + "\" is not among the sounds " + level + " makes at its load: made now, at its first use.");
     }
 
     static void AddPiece(MusicScore spec)
@@ -197,12 +311,9 @@ public static class GameSounds
             {
                 if (mPending is null || PartOf(mPending, part) is null)
                 {
+                    // The mixing buffers are outside the managed heap and given back at once: only the clips stay.
                     mPending = MusicRenderer.Render(spec);
                     rendered = true;
-                    // Rendering a piece leaves tens of megabytes of mixing buffers in the large-object heap, which
-                    // the collector would keep for a long time: a background collection gives them back now,
-                    // without stopping the main loop.
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
                 }
                 data = PartOf(mPending, part);
                 mPending = part switch

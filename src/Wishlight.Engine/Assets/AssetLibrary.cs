@@ -119,6 +119,16 @@ public sealed class AssetLibrary
         return (T)Cached(key, resolved!, () => Read(key, path, reader, file), typeof(T));
     }
 
+    /// <summary>
+    /// Forgets the loaded T under the key (its registration stays): the next load makes it again. For content made in
+    /// code that is let go when a level no longer needs it.
+    /// </summary>
+    public bool Forget<T>(string key) where T : class
+    {
+        lock (mGate)
+            return mLoaded.TryGetValue(key, out var byType) && byType.Remove(typeof(T));
+    }
+
     /// <summary>Forgets every loaded asset (registrations stay); the next load reads again.</summary>
     public void UnloadAll()
     {

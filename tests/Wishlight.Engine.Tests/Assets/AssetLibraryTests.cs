@@ -83,6 +83,12 @@ public sealed class AssetLibraryTests : IDisposable
         Assert.Same(first, mLib.Load<object>("Audio/Se/click"));
         Assert.Null(mLib.Load<Table>("Audio/Se/click"));
         Assert.Equal(1, made);
+
+        // Forgotten, it is made again at the next load; its registration stays.
+        Assert.True(mLib.Forget<Clip>("Audio/Se/click"));
+        Assert.False(mLib.Forget<Clip>("Audio/Se/click"));
+        Assert.NotSame(first, mLib.Load<Clip>("Audio/Se/click"));
+        Assert.Equal(2, made);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Wishlight.Tests.Audio;
 public sealed class RenderedMusicFixture
 {
     internal sealed record Measure(MusicScore Spec, double RmsDb, double PeakDb, bool AllZero, bool HasNaN,
-        (double Step, double Level) LoopSeam, (double Step, double Level)? IntroJoin, int IntroFrames, int LoopFrames, double EndDb);
+        (double Step, double Level) LoopSeam, (double Step, double Level)? IntroJoin, int IntroFrames, int LoopFrames, double EndDb,
+        string SamplesHash, long AllocatedBytes, long ClipBytes);
 
     public RenderedMusicFixture()
     {
@@ -44,7 +45,15 @@ public sealed class RenderedMusicFixture
     static Measure MeasurePiece(MusicScore spec)
     {
         var layout = MusicLayout.For(spec);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var r = MusicRenderer.Render(spec);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var clips = new[] { r.Intro, r.Loop, r.Whole }.Where(c => c is not null).ToArray();
+        long clipBytes = clips.Sum(c => (long)c!.Length * sizeof(short));
+        using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (var c in clips)
+            sha.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(c.AsSpan()));
+        string hash = Convert.ToHexString(sha.GetHashAndReset())[..16];
         float[][] intro, loop;
         int introFrames, loopFrames;
         switch (spec.Form)
@@ -78,7 +87,7 @@ public sealed class RenderedMusicFixture
         int expectIntro = spec.Form == MusicForm.IntroLoop || spec.Form == MusicForm.LoopInside ? layout.IntroFrames : 0;
         Assert.Equal(expectIntro, introFrames);
         return new Measure(spec, SoundAnalysis.RmsDb(mono), SoundAnalysis.PeakDb(mono), zero, mono.Any(float.IsNaN), seam, join,
-            introFrames, loopFrames, end);
+            introFrames, loopFrames, end, hash, allocated, clipBytes);
     }
 }
 
@@ -156,6 +165,60 @@ public class MusicSoundTests(RenderedMusicFixture music) : IClassFixture<Rendere
             var m = music.Results[name];
             Assert.True(m.LoopFrames / (double)AudioSettings.OutputSampleRate > 90, name + " is shorter than the roll and its close");
             Assert.True(m.EndDb < -55, name + " does not end softly");
+        }
+    }
+
+    // The first 16 hex digits of the SHA-256 of each piece's 16-bit samples (intro, loop, or the whole clip, in order):
+    // how a piece is mixed may change, what it sounds like to the sample may not, unless on purpose.
+    static readonly Dictionary<string, string> sSamples = new(StringComparer.Ordinal)
+    {
+        ["CreditMusicGood"] = "A31AAAD9470C572C",
+        ["CreditMusicSleep"] = "3C35BFAD8C2A2272",
+        ["alone"] = "1DFE476CC7721A53",
+        ["apartmentStairs"] = "8725D0DE0D3E8529",
+        ["countryside"] = "F7922DEDDCB3F99D",
+        ["ed"] = "4A4804910C6A73C7",
+        ["edSleep"] = "882CB801F0D85DF3",
+        ["girl"] = "A8DBBD1688B84D94",
+        ["girl2"] = "93BA890062A889ED",
+        ["girl3"] = "BFB70C2464FBDA0A",
+        ["girlSad"] = "84FB37BB274B573F",
+        ["home"] = "A92A8A69BB975C4F",
+        ["homeSilent"] = "6C6FEA9767765872",
+        ["light"] = "54FB90A17659F749",
+        ["living"] = "5638FA69B31B74CA",
+        ["moon"] = "F7F33040F72AD442",
+        ["moonBack"] = "4FF66ECBB365051D",
+        ["museum"] = "1C7F8B7B08C600EF",
+        ["museumAnnex"] = "8727FF96104F064D",
+        ["museumHall"] = "C5B1BD76EAFFDDC3",
+        ["museumToAnnex"] = "7A2A084CB4846AA4",
+        ["op"] = "8E7C323A9088365B",
+        ["platform"] = "D9F2963A0F817025",
+        ["play"] = "72D17017504D555F",
+        ["seaside"] = "8E44E65CE6D6EA2A",
+        ["silence"] = "626DB8BEA999709C",
+        ["silentroom"] = "7191D066FB331D0D",
+        ["silentroomGood"] = "D88C6B3228178202",
+        ["station"] = "A78601E2CA94A35A",
+        ["street"] = "D00BA091E7F45793",
+        ["ticketgate"] = "F134078AB9EE5127",
+        ["title"] = "0EFF97666B8869BC",
+        ["train"] = "365ECC0A6CC637B4",
+        ["trainStop"] = "7E92FA3B343E4D9E",
+    };
+
+    [Fact]
+    public void Every_piece_renders_to_its_recorded_samples_and_leaves_no_mixing_garbage()
+    {
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_MUSIC_HASHES") is { Length: > 0 } file)
+            File.WriteAllLines(file, music.Results.OrderBy(r => r.Key, StringComparer.Ordinal).Select(r => "        [\"" + r.Key + "\"] = \"" + r.Value.SamplesHash + "\"," + " // " + r.Value.AllocatedBytes + " " + r.Value.ClipBytes));
+        Assert.Equal(sSamples.Keys.Order(StringComparer.Ordinal), music.Results.Keys.Order(StringComparer.Ordinal));
+        foreach (var (name, m) in music.Results)
+        {
+            Assert.True(sSamples[name] == m.SamplesHash, name + " sounds different: " + m.SamplesHash);
+            // What a piece's making allocates is its clips and a little bookkeeping: the mixing buffers are not the heap's.
+            Assert.True(m.AllocatedBytes < m.ClipBytes + 4 * 1024 * 1024, name + " allocated " + m.AllocatedBytes + " bytes for " + m.ClipBytes + " bytes of clips");
         }
     }
 

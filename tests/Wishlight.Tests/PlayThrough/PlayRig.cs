@@ -198,7 +198,11 @@ internal class PlayRig : IDisposable
     public virtual void Dispose()
     {
         NovelEngine.DecideInput = null;
-        if (mOwnsRig)
-            Rig.Dispose();
+        if (!mOwnsRig)
+            return;
+        // Every effect a level played must have been made with it: one made in play is missing from its list.
+        var late = Wishlight.Content.Sound.GameSounds.MadeOutsideLevelList();
+        Rig.Dispose();
+        Assert.True(late.Count == 0, "played but not made with the level: " + string.Join(", ", late));
     }
 }

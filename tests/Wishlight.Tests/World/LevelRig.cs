@@ -24,6 +24,7 @@ internal sealed class LevelRig : IDisposable
         RenderSystem.Install(T.Host, Renderer);
         Input = ScriptedInput.Attach();
         GameContent.Register(T.Host);
+        Wishlight.Content.Sound.GameSounds.ForgetLevelList();
         // The view checks run inside the frame: what they allocate is the test's, not the game's.
         T.Host.FrameEnded += h =>
         {

@@ -108,18 +108,19 @@ internal static class InstrumentRenderer
         => Dsp.Samples(Math.Min(seconds + Release(inst), MaxRing(inst, Dsp.MidiToHz(midi))));
 
     /// <summary>One note alone, centred, at full scale: interleaved stereo of <see cref="RingFrames"/> frames.</summary>
-    public static float[] RenderNote(Inst inst, double midi, double seconds, double vel, ref Rng rng)
+    /// <remarks>Made in <paramref name="scratch"/>; the handle finds it there.</remarks>
+    public static int RenderNote(Wishlight.Engine.Audio.ScratchFloats scratch, Inst inst, double midi, double seconds, double vel, ref Rng rng)
     {
         int n = RingFrames(inst, midi, seconds);
-        var buf = new float[n * 2];
-        Render(buf, n, 0, inst, midi, seconds, vel, 0, 1, ref rng);
-        return buf;
+        int handle = scratch.Take(n * 2);
+        Render(scratch[handle], n, 0, inst, midi, seconds, vel, 0, 1, ref rng);
+        return handle;
     }
 
-    public static void Render(float[] buf, int frames, long start, Inst inst, double midi, double seconds, double vel, double pan, ref Rng rng)
+    public static void Render(Span<float> buf, int frames, long start, Inst inst, double midi, double seconds, double vel, double pan, ref Rng rng)
         => Render(buf, frames, start, inst, midi, seconds, vel, pan, vel, ref rng);
 
-    static void Render(float[] buf, int frames, long start, Inst inst, double midi, double seconds, double vel, double pan, double gain, ref Rng rng)
+    static void Render(Span<float> buf, int frames, long start, Inst inst, double midi, double seconds, double vel, double pan, double gain, ref Rng rng)
     {
         double hz = Dsp.MidiToHz(midi);
         double ring = Math.Min(seconds + Release(inst), MaxRing(inst, hz));
@@ -147,9 +148,9 @@ internal static class InstrumentRenderer
         }
     }
 
-    ref struct NoteCtx(float[] buf, long start, int n, float gl, float gr, double hz, double held)
+    ref struct NoteCtx(Span<float> buf, long start, int n, float gl, float gr, double hz, double held)
     {
-        public readonly float[] Buf = buf;
+        public readonly Span<float> Buf = buf;
         public readonly long Start = start;
         public readonly int N = n;
         public readonly float Gl = gl, Gr = gr;
@@ -161,8 +162,8 @@ internal static class InstrumentRenderer
             long k = Start + i;
             if (k < 0)
                 return;
-            Buf[2 * k] += l * Gl;
-            Buf[2 * k + 1] += r * Gr;
+            Buf[(int)(2 * k)] += l * Gl;
+            Buf[(int)(2 * k + 1)] += r * Gr;
         }
 
         public void Add(int i, float v) => Add(i, v, v);

@@ -1,4 +1,5 @@
 using Wishlight.Content.Sound.Synth;
+using Wishlight.Engine.Audio;
 
 namespace Wishlight.Content.Sound.Music;
 
@@ -42,57 +43,61 @@ internal static class MusicRenderer
         var layout = MusicLayout.For(spec);
         var score = Composer.Compose(spec);
         var rng = new Rng(Dsp.Seed(spec.Name + "/render"));
+        // Every mixing buffer lives outside the managed heap and is given back as the piece is done: only the
+        // 16-bit clips stay.
+        using var scratch = new ScratchFloats();
 
         if (spec.Form == MusicForm.Once)
         {
-            var once = RenderNotes(score.Intro, layout.IntroFrames, layout.FramesPerBeat, 0, false, ref rng);
-            Reverb.AddStereo(once, spec.ReverbMix, spec.ReverbSize, 0.45, wrap: false);
+            var once = RenderNotes(scratch, score.Intro, layout.IntroFrames, layout.FramesPerBeat, 0, false, ref rng);
+            Reverb.AddStereo(scratch, once, spec.ReverbMix, spec.ReverbSize, 0.45, wrap: false);
             Master(once, spec, wrap: false);
             FadeOut(once, Dsp.Samples(3));
             Level(spec, once, once);
-            return new RenderedPiece { Whole = ToPcm(once) };
+            return new RenderedPiece { Whole = ToPcm(once, default) };
         }
 
-        var loop = RenderNotes(score.Loop, layout.LoopFrames, layout.FramesPerBeat, Dsp.Samples(TailSeconds), true, ref rng);
-        Reverb.AddStereo(loop, spec.ReverbMix, spec.ReverbSize, 0.45, wrap: true);
+        var loop = RenderNotes(scratch, score.Loop, layout.LoopFrames, layout.FramesPerBeat, Dsp.Samples(TailSeconds), true, ref rng);
+        Reverb.AddStereo(scratch, loop, spec.ReverbMix, spec.ReverbSize, 0.45, wrap: true);
         Master(loop, spec, wrap: true);
-        float[]? intro = null;
+        Span<float> intro = default;
         if (layout.IntroFrames > 0)
         {
-            intro = RenderNotes(score.Intro, layout.IntroFrames, layout.FramesPerBeat, 0, false, ref rng);
-            Reverb.AddStereo(intro, spec.ReverbMix, spec.ReverbSize, 0.45, wrap: false);
+            intro = RenderNotes(scratch, score.Intro, layout.IntroFrames, layout.FramesPerBeat, 0, false, ref rng);
+            Reverb.AddStereo(scratch, intro, spec.ReverbMix, spec.ReverbSize, 0.45, wrap: false);
             Master(intro, spec, wrap: false);
             JoinIntoLoop(intro, loop);
         }
         float gain = Level(spec, loop, loop);
-        if (intro is not null)
+        if (layout.IntroFrames > 0)
             Scale(intro, gain);
 
         return spec.Form switch
         {
-            MusicForm.IntroLoop => new RenderedPiece { Intro = ToPcm(intro!), Loop = ToPcm(loop) },
-            MusicForm.LoopInside => new RenderedPiece { Whole = ToPcm(Concat(intro!, loop)) },
-            _ => new RenderedPiece { Whole = ToPcm(loop) },
+            MusicForm.IntroLoop => new RenderedPiece { Intro = ToPcm(intro, default), Loop = ToPcm(loop, default) },
+            MusicForm.LoopInside => new RenderedPiece { Whole = ToPcm(intro, loop) },
+            _ => new RenderedPiece { Whole = ToPcm(loop, default) },
         };
     }
 
-    static float[] RenderNotes(List<NoteEv> notes, int frames, double framesPerBeat, int tail, bool wrap, ref Rng rng)
+    static Span<float> RenderNotes(ScratchFloats scratch, List<NoteEv> notes, int frames, double framesPerBeat, int tail, bool wrap, scoped ref Rng rng)
     {
         int total = frames + tail;
-        var buf = new float[total * 2];
+        var buf = scratch.TakeSpan(total * 2);
         // Patterns repeat every few bars: each distinct note is rendered once and added where it recurs.
-        var made = new Dictionary<(Inst, int, int, int), float[]>();
+        var made = new Dictionary<(Inst, int, int, int), int>();
         foreach (var n in notes)
         {
             long start = (long)Math.Round(n.Beat * framesPerBeat);
             double seconds = n.Length * framesPerBeat / Dsp.Rate;
             int velStep = Math.Max(1, (int)Math.Round(n.Vel * 48));
             var key = (n.Inst, (int)Math.Round(n.Midi * 100), Dsp.Samples(seconds), velStep);
-            if (!made.TryGetValue(key, out var note))
+            if (!made.TryGetValue(key, out var handle))
             {
-                note = InstrumentRenderer.RenderNote(n.Inst, n.Midi, seconds, velStep / 48.0, ref rng);
-                made[key] = note;
+                handle = InstrumentRenderer.RenderNote(scratch, n.Inst, n.Midi, seconds, velStep / 48.0, ref rng);
+                made[key] = handle;
             }
+            var note = scratch[handle];
             double a = (Math.Clamp(n.Pan, -1, 1) + 1) * Math.PI / 4;
             float gain = (float)n.Vel;
             float gl = (float)(Math.Cos(a) * Math.Sqrt(2)) * gain, gr = (float)(Math.Sin(a) * Math.Sqrt(2)) * gain;
@@ -104,14 +109,15 @@ internal static class MusicRenderer
                     continue;
                 if (k >= total)
                     break;
-                buf[2 * k] += note[2 * i] * gl;
-                buf[2 * k + 1] += note[2 * i + 1] * gr;
+                buf[(int)(2 * k)] += note[2 * i] * gl;
+                buf[(int)(2 * k + 1)] += note[2 * i + 1] * gr;
             }
         }
+        var o = buf[..(frames * 2)];
         if (!wrap)
-            return total == frames ? buf : buf.AsSpan(0, frames * 2).ToArray();
-        // What rings past the loop's end is heard again at its start when it repeats.
-        var o = buf.AsSpan(0, frames * 2).ToArray();
+            return o;
+        // What rings past the loop's end is heard again at its start when it repeats (added in place: the tail lies
+        // past the loop and is only read).
         for (int i = frames; i < total; i++)
         {
             int k = i % frames;
@@ -125,7 +131,7 @@ internal static class MusicRenderer
     /// The intro's last few milliseconds turn into the loop's last few, so the join from intro
     /// to loop is the same sample-continuous join as from loop to loop.
     /// </summary>
-    static void JoinIntoLoop(float[] intro, float[] loop)
+    static void JoinIntoLoop(Span<float> intro, ReadOnlySpan<float> loop)
     {
         int f = Math.Min(Dsp.Samples(JoinSeconds), Math.Min(intro.Length, loop.Length) / 2);
         int i0 = intro.Length / 2 - f, l0 = loop.Length / 2 - f;
@@ -139,7 +145,7 @@ internal static class MusicRenderer
     }
 
     /// <summary>Tone: low rumble out, the top softened. A loop's filters start primed with its end.</summary>
-    static void Master(float[] buf, MusicScore spec, bool wrap)
+    static void Master(Span<float> buf, MusicScore spec, bool wrap)
     {
         int frames = buf.Length / 2;
         for (int c = 0; c < 2; c++)
@@ -158,7 +164,7 @@ internal static class MusicRenderer
     }
 
     /// <summary>Sets the loudness from <paramref name="measure"/> and applies it to <paramref name="target"/>; returns the gain.</summary>
-    static float Level(MusicScore spec, float[] measure, float[] target)
+    static float Level(MusicScore spec, ReadOnlySpan<float> measure, Span<float> target)
     {
         double sum = 0;
         float peak = 0;
@@ -176,13 +182,13 @@ internal static class MusicRenderer
         return (float)gain;
     }
 
-    static void Scale(float[] buf, float k)
+    static void Scale(Span<float> buf, float k)
     {
         for (int i = 0; i < buf.Length; i++)
             buf[i] *= k;
     }
 
-    static void FadeOut(float[] buf, int frames)
+    static void FadeOut(Span<float> buf, int frames)
     {
         int total = buf.Length / 2;
         frames = Math.Min(frames, total);
@@ -195,19 +201,14 @@ internal static class MusicRenderer
         }
     }
 
-    static float[] Concat(float[] a, float[] b)
+    /// <summary>The 16-bit clip of <paramref name="a"/> followed by <paramref name="b"/>.</summary>
+    static short[] ToPcm(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
     {
-        var o = new float[a.Length + b.Length];
-        a.CopyTo(o, 0);
-        b.CopyTo(o, a.Length);
-        return o;
-    }
-
-    static short[] ToPcm(float[] buf)
-    {
-        var o = new short[buf.Length];
-        for (int i = 0; i < buf.Length; i++)
-            o[i] = (short)Math.Clamp(Math.Round(buf[i] * 32767), -32768, 32767);
+        var o = new short[a.Length + b.Length];
+        for (int i = 0; i < a.Length; i++)
+            o[i] = (short)Math.Clamp(Math.Round(a[i] * 32767), -32768, 32767);
+        for (int i = 0; i < b.Length; i++)
+            o[a.Length + i] = (short)Math.Clamp(Math.Round(b[i] * 32767), -32768, 32767);
         return o;
     }
 }

@@ -114,12 +114,12 @@ internal sealed class Reverb
     /// filters first hear the whole buffer once, so a loop's start already carries the tail
     /// of its end, as it will when it repeats.
     /// </summary>
-    public static void AddStereo(float[] interleaved, double mix, double size, double damp, bool wrap, double predelay = 0.02)
+    public static void AddStereo(Wishlight.Engine.Audio.ScratchFloats scratch, Span<float> interleaved, double mix, double size, double damp, bool wrap, double predelay = 0.02)
     {
         int frames = interleaved.Length / 2;
         int pre = Dsp.Samples(predelay);
-        var inL = new float[frames];
-        var inR = new float[frames];
+        var inL = scratch.TakeSpan(frames);
+        var inR = scratch.TakeSpan(frames);
         for (int i = 0; i < frames; i++)
         {
             int src = i - pre;
@@ -134,8 +134,8 @@ internal sealed class Reverb
             inL[i] = (l + mono) * 0.5f;
             inR[i] = (r + mono) * 0.5f;
         }
-        var wetL = new float[frames];
-        var wetR = new float[frames];
+        var wetL = scratch.TakeSpan(frames);
+        var wetR = scratch.TakeSpan(frames);
         new Reverb(size, damp, 0, RateScale).Process(inL, wetL, wrap ? 1 : 0);
         new Reverb(size, damp, StereoSpread, RateScale).Process(inR, wetR, wrap ? 1 : 0);
         float m = (float)mix;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wishlight.Engine.Audio;
 using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Framework.Flow;
@@ -115,6 +116,16 @@ public abstract class PoolObj<T> : CacheBehaviour, IPoolObj where T : PoolObj<T>
                 EngineObject.Destroy(obj.GameObject);
         }
         mObjPool.Clear();
+    }
+
+    /// <summary>Forgets the clip each resting object's source still holds, so a sound let go is not kept by a resting source.</summary>
+    public static void ForgetRestingClips()
+    {
+        foreach (var obj in mObjPool)
+        {
+            if (obj.IsPresent() && obj.GetComponent<AudioSource>() is { IsPlaying: false } source)
+                source.Clip = null;
+        }
     }
 
     /// <summary>Whether the window has the focus; pooled sounds stay out while it has not (they are paused then).</summary>

@@ -42,6 +42,16 @@ public sealed class SeTable
 
     AudioClip?[] mClips = [];
 
+    /// <summary>Forgets the found clips among <paramref name="gone"/> (let go with the last level): found again when next played.</summary>
+    public void ForgetClips(IReadOnlySet<AudioClip> gone)
+    {
+        for (int i = 0; i < mClips.Length; i++)
+        {
+            if (mClips[i] is { } c && gone.Contains(c))
+                mClips[i] = null;
+        }
+    }
+
     /// <summary>The clip of the entry named <paramref name="se_name"/>; a name that is no entry is logged and gives none.</summary>
     public AudioClip? FindClip(string se_name)
     {
