@@ -61,6 +61,12 @@ public static class SaveContainer
     [ThreadStatic] static MemoryStream? tFile;
     [ThreadStatic] static Utf8JsonWriter? tWriter;
 
+    static SaveContainer() => Wishlight.Engine.Core.StaticResets.Register(typeof(SaveContainer), static () =>
+    {
+        tFile = null;
+        tWriter = null;
+    });
+
     /// <summary>As <see cref="Encode"/>, in a buffer this thread uses again: the bytes hold until its next call.</summary>
     internal static ReadOnlySpan<byte> EncodeReused<T>(T record) where T : SaveDataBase
     {

@@ -140,6 +140,8 @@ public sealed class SaveFileStore
     // The scrambled copy is kept for the next save too (see SaveContainer.EncodeReused).
     [ThreadStatic] static MemoryStream? tScrambled;
 
+    static SaveFileStore() => Wishlight.Engine.Core.StaticResets.Register(typeof(SaveFileStore), static () => tScrambled = null);
+
     /// <summary>As <see cref="Write(byte[])"/>.</summary>
     public bool Write(ReadOnlySpan<byte> bytes)
     {
