@@ -37,7 +37,8 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
     const double cRatioGoal = 1.2;
     const double cFpsGoal = 60;
 
-    static readonly string[] sLevels = { "Opening", "Seaside" };
+    // WISHLIGHT_BENCH_LEVEL=Seaside measures one of them.
+    static readonly string[] sLevels = Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_LEVEL") is { Length: > 0 } only ? new[] { only } : new[] { "Opening", "Seaside" };
 
     readonly Microsoft.Xna.Framework.GraphicsDeviceManager mGraphics;
     readonly XnaColor[] mSync = new XnaColor[1];
@@ -82,6 +83,11 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
 
     enum Step { Engine, Bare, Paced }
 
+    // The game's frames with the renderer's finish of a sampled target pass left out, and how many it finished.
+    readonly List<double> mUnfinishedMs = new();
+    int mTargetsFinished;
+    bool mFinishesTargets;
+
     readonly FramePacer mPacer = new();
     readonly bool mShots = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_SHOTS"));
     readonly Stopwatch mWall = new();
@@ -108,6 +114,10 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
         EnginePlatform.DataFolder = mData;
         mHost = new EngineHost();
         mRenderer = new MonoGameRenderer(GraphicsDevice);
+        // WISHLIGHT_BENCH_TARGET_FINISH=0 draws as before the renderer finished the reflection's pass by itself (to compare).
+        if (Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_TARGET_FINISH") == "0")
+            mRenderer.FinishesSampledTargets = false;
+        mFinishesTargets = mRenderer.FinishesSampledTargets;
         RenderSystem.Install(mHost, mRenderer);
         FontLibrary.Install(mHost, new SkiaFontBackend());
         var display = Display.Of(mHost);
@@ -229,24 +239,34 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mBareTargetedMs.Clear();
                 mEngineSubmitMs.Clear();
                 mBareSubmitMs.Clear();
-                for (int b = 0; b < cBlocks * 4; b++)
+                mUnfinishedMs.Clear();
+                mTargetsFinished = mRenderer.LastTargetsFinished;
+                for (int b = 0; b < cBlocks * 5; b++)
                 {
-                    bool engine = b % 4 == 0;
-                    mBareWithBasic = b % 4 == 2;
-                    mBareWithTargets = b % 4 == 3;
+                    // A fifth block, where the renderer finishes a target pass first, draws the same without that.
+                    bool unfinished = b % 5 == 4;
+                    if (unfinished && mTargetsFinished == 0)
+                        continue;
+                    bool engine = b % 5 == 0 || unfinished;
+                    mBareWithBasic = b % 5 == 2;
+                    mBareWithTargets = b % 5 == 3;
+                    mRenderer.FinishesSampledTargets = mFinishesTargets && !unfinished;
                     for (int i = 0; i < cBlock; i++)
                     {
                         // The level's state is held still while the bare loop draws its picture.
                         yield return engine ? Step.Engine : Step.Bare;
-                        (engine ? mEngineMs : mBareWithBasic ? mBareBasicMs : mBareWithTargets ? mBareTargetedMs : mBareMs).Add(Ms);
+                        (unfinished ? mUnfinishedMs : engine ? mEngineMs : mBareWithBasic ? mBareBasicMs : mBareWithTargets ? mBareTargetedMs : mBareMs).Add(Ms);
+                        if (unfinished)
+                            continue;
                         if (engine)
                             mUpdateMs.Add(mStepMs);
                         if (!mBareWithBasic && !mBareWithTargets)
                             (engine ? mEngineSubmitMs : mBareSubmitMs).Add(mSubmitMs);
                     }
-                    if (engine)
+                    if (engine && !unfinished)
                         Capture();
                 }
+                mRenderer.FinishesSampledTargets = mFinishesTargets;
                 ReportArea(sLevels[level], area.Name);
                 if (Environment.GetEnvironmentVariable("WISHLIGHT_BENCH_DRAWS") == "1")
                     mReport.Append(Draws());
@@ -286,7 +306,16 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
             mWorstRatio = ratio;
         mWorst = true;
         mReport.Append(string.Create(CultureInfo.InvariantCulture,
-            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms, drawing the targets as the game does {Median(mBareTargetedMs):F1} ms (ratio {(Median(mBareTargetedMs) > 0 ? e / Median(mBareTargetedMs) : 0):F2}); handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+            $"{level} {area}: {fps:F1} frames a second (goal >= {cFpsGoal:F0}), bare loop {bareFps:F1}, ratio {ratio:F2} (goal <= {cRatioGoal:F1}); of its {e:F1} ms a frame the game's update took {Median(mUpdateMs):F1}; the bare loop through the renderer's effect {Median(mBareBasicMs):F1} ms, drawing the targets as the game does {Median(mBareTargetedMs):F1} ms (ratio {(Median(mBareTargetedMs) > 0 ? e / Median(mBareTargetedMs) : 0):F2}); handing the frame to GL took the renderer {Median(mEngineSubmitMs):F2} ms, the bare loop {Median(mBareSubmitMs):F2} ms; {mRenderer.LastQuadCount} quads in {mRenderer.LastBatchCount} batches ({mRenderer.LastInPlaceCount} passes drawn in place, {mRenderer.LastTrimmedCount} quads trimmed, {mRenderer.LastHiddenCount} hidden, {mTargetsFinished} target passes finished first{Unfinished(e)}), {mBare.Count} in the bare loop\n    passes: {Passes()}\n"));
+    }
+
+    /// <summary>The same frames without finishing the target pass first, where it was finished.</summary>
+    string Unfinished(double engineMs)
+    {
+        if (mUnfinishedMs.Count == 0)
+            return "";
+        double u = Median(mUnfinishedMs), b = Median(mBareMs);
+        return string.Create(CultureInfo.InvariantCulture, $"; without that {u:F1} ms against {engineMs:F1}, ratio {(b > 0 ? u / b : 0):F2}");
     }
 
     static double Median(List<double> values)

@@ -33,13 +33,34 @@ internal sealed unsafe class GpuFinish
             mDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), mPixel, 0, 1);
     }
 
+    /// <summary>
+    /// Whether the GL draws with Mesa's threaded software rasteriser, read from the current context's renderer name.
+    /// </summary>
+    public static bool IsSoftwareRasteriser()
+    {
+        fixed (byte* name = "glGetString\0"u8)
+        {
+            var getString = (delegate* unmanaged<uint, byte*>)GlProc(name);
+            if (getString == null)
+                return false;
+            const uint cRenderer = 0x1F01;
+            var renderer = Marshal.PtrToStringAnsi((IntPtr)getString(cRenderer));
+            return renderer is not null && renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
     static IntPtr FindFinish()
+    {
+        fixed (byte* name = "glFinish\0"u8)
+            return GlProc(name);
+    }
+
+    static IntPtr GlProc(byte* name)
     {
         string library = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
         if (!NativeLibrary.TryLoad(library, typeof(GpuFinish).Assembly, null, out var sdl)
             || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var getProc))
             return IntPtr.Zero;
-        fixed (byte* name = "glFinish\0"u8)
-            return ((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
+        return ((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
     }
 }

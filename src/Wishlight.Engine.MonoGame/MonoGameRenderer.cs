@@ -119,6 +119,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
         };
         mWhite = new XnaTexture2D(device, 1, 1);
         mWhite.SetData(new[] { Color.White });
+        InitTargetFinish(device);
     }
 
     /// <summary>Black bars around the letterboxed picture.</summary>
@@ -158,6 +159,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             return;
         RenderTarget2D? bound = window;
         FindPassesAddedInPlace(frame);
+        FindTargetsSampledLater(frame);
         var passes = frame.Passes;
         for (int p = 0; p < passes.Length; p++)
         {
@@ -186,6 +188,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
                 // The brightness setting scales what reaches the screen (RenderFrame.ScreenBrightness).
                 mBrightness = target == window ? Math.Clamp(frame.ScreenBrightness, 0f, 1f) : 1f;
                 DrawPass(frame, pass, target, screen, mShownRows[p]);
+                FinishIfSampledLater(p);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
