@@ -100,6 +100,7 @@ public partial class GameScene
             mMonologue?.PrepareCollectLines(mStageInfo.mObjInfos);
         }
         PrepareMonologueLines();
+        Wishlight.Framework.Save.ZelSave.PrepareSave(Global.gi()?.mSaveData);
         // The talk macros every cut-scene imports, read now rather than at the first cut-scene's start.
         Wishlight.Script.NovelEngine.ImportedCommands(cTalkMacros);
         var area = mCurrentStageArea;

@@ -67,6 +67,14 @@ public static class SaveContainer
         tWriter = null;
     });
 
+    /// <summary>Room for a file of <paramref name="bytes"/> in this thread's buffer, made now (a level's load).</summary>
+    internal static void Reserve(int bytes)
+    {
+        var ms = tFile ??= new MemoryStream();
+        if (ms.Capacity < bytes)
+            ms.Capacity = bytes;
+    }
+
     /// <summary>As <see cref="Encode"/>, in a buffer this thread uses again: the bytes hold until its next call.</summary>
     internal static ReadOnlySpan<byte> EncodeReused<T>(T record) where T : SaveDataBase
     {

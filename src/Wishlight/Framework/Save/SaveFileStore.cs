@@ -142,6 +142,14 @@ public sealed class SaveFileStore
 
     static SaveFileStore() => Wishlight.Engine.Core.StaticResets.Register(typeof(SaveFileStore), static () => tScrambled = null);
 
+    /// <summary>Room for a file of <paramref name="bytes"/> in this thread's scrambled copy, made now (a level's load).</summary>
+    internal static void Reserve(int bytes)
+    {
+        var ms = tScrambled ??= new MemoryStream();
+        if (ms.Capacity < bytes)
+            ms.Capacity = bytes;
+    }
+
     /// <summary>As <see cref="Write(byte[])"/>.</summary>
     public bool Write(ReadOnlySpan<byte> bytes)
     {
