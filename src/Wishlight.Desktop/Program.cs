@@ -4,6 +4,7 @@ using Wishlight.Engine.Core;
 using Wishlight.Engine.Diagnostics;
 using Wishlight.Engine.MonoGame;
 using Wishlight.Engine.Platform;
+using Wishlight.Engine.Tasks;
 
 namespace Wishlight.Desktop;
 
@@ -102,14 +103,20 @@ public static class Program
     static string GpuReport(DesktopGame? game)
     {
         var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB)");
+        var (kept, keptBytes, largest) = game?.Renderer?.CpuCopiesKept(8) ?? (0, 0L, "");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB), {kept} of them with their pixels kept beside ({keptBytes / (1024 * 1024)} MB{(largest.Length > 0 ? ": " + largest : "")})");
     }
+
+    /// <summary>How long a level started with --scene waits for its first music before it compacts anyway.</summary>
+    const int cDirectStartMusicFrames = 600;
 
     static int RunGame(CommandLine cl, EngineHost host)
     {
         // The bench reports what play allocated frame by frame and how long each level's hand-over took.
         var play = new Wishlight.World.PlayAllocationMeter();
         var handOver = new Wishlight.World.HandOverMeter();
+        var frameTimes = new PlayFrameTimes();
         var chain = cl.BenchFrames > 0 ? BenchChain.FromEnvironment(cl.BenchFrames) : null;
         DesktopGame? shown = null;
         bool probe = cl.BenchFrames > 0 && Environment.GetEnvironmentVariable(cProbeVariable) == "1";
@@ -122,7 +129,11 @@ public static class Program
             Frames = cl.Screenshot is null ? cl.Frames : 0,
             BenchFrames = cl.BenchFrames,
             Report = line => Console.WriteLine(line),
-            StartShown = StartProfile.End,
+            StartShown = () =>
+            {
+                StartProfile.End();
+                Wishlight.Framework.App.LoadMemory.CompactAfterDirectStart(Wishlight.Content.Sound.GameSounds.MusicCache, cDirectStartMusicFrames).Forget();
+            },
             // The record is read again by the game's own load; here only its window, before the window is made.
             WindowRecord = Wishlight.World.Global.ReadWindowRecord,
             FrameMeasured = cl.BenchFrames > 0
@@ -130,6 +141,7 @@ public static class Program
                 {
                     play.Add(host.FrameCount, bytes);
                     handOver.Add(seconds);
+                    frameTimes.Add(host.FrameCount, seconds);
                     chain?.Frame(host.FrameCount, () => MemoryReport() + GpuReport(shown));
                     // With the probe asked for, a frame above 8 KB is logged with what made its bytes.
                     if (probe && bytes > 8192)
@@ -139,7 +151,7 @@ public static class Program
                         Wishlight.Engine.Diagnostics.AllocationProbe.Reset();
                 }
                 : null,
-            BenchDetail = () => play.Report() + "\n" + MemoryReport() + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
+            BenchDetail = () => play.Report() + "\n" + frameTimes.Report() + "\n" + MemoryReport() + GpuReport(shown) + "\n" + handOver.Report() + (chain is null ? "" : "\n" + chain.Report())
                 + (probe ? "\nallocations in the steady half, by what made them:\n" + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.Total, 20) : ""),
         };
         StartTimeline.Mark("switches and log");

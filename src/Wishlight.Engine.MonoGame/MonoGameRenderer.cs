@@ -622,8 +622,12 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             Upload(made[i]);
     }
 
-    // One buffer for every upload, grown to the largest texture: an upload in play allocates nothing.
-    Color[] mStaging = Array.Empty<Color>();
+    /// <summary>Pixels a texture goes up in at a time: the staging buffer stays this small whatever the picture's size.</summary>
+    const int cStagingPixels = 64 * 1024;
+
+    // One buffer for every upload, made once: an upload in play allocates nothing, and a large picture goes up in
+    // bands of rows instead of growing the buffer to its size for the rest of the run.
+    readonly Color[] mStaging = new Color[cStagingPixels];
 
     XnaTexture2D Upload(EngineTexture2D t)
     {
@@ -637,54 +641,68 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             row = 0;
             count = t.Height;
         }
-        int w = t.Width, n = w * count;
-        if (mStaging.Length < n)
-            mStaging = new Color[n];
-        var pixels = t.Pixels;
-        var data = mStaging;
-        // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
-        int top = t.Height - (row + count);
-        int minAlpha = 255;
-        var rows = new RowAlpha();
-        for (int r = 0; r < count; r++)
-        {
-            int src = (row + r) * w, dst = (count - 1 - r) * w;
-            int rowMin = 255, rowMax = 0;
-            for (int x = 0; x < w; x++)
-            {
-                var p = pixels[src + x];
-                int a = p.A;
-                rowMin = Math.Min(rowMin, a);
-                rowMax = Math.Max(rowMax, a);
-                data[dst + x] = new Color((byte)(p.R * a / 255), (byte)(p.G * a / 255), (byte)(p.B * a / 255), (byte)a);
-            }
-            minAlpha = Math.Min(minAlpha, rowMin);
-            rows.Add(row + r, rowMin, rowMax);
-        }
         XnaTexture2D tex;
         ForgetBoundTexture();
         if (same)
         {
             var gpu = (GpuTexture)t.BackendHandle!;
             tex = gpu.Texture;
-            tex.SetData(0, new Rectangle(0, top, w, count), data, 0, n);
+            var changed = SendRows(t, tex, row, count);
             gpu.Version = t.Version;
             // The rows outside the band are as they were.
-            gpu.Opaque = (gpu.Opaque || count == t.Height) && minAlpha == 255;
-            rows.ApplyTo(gpu, count == t.Height, row, count);
+            gpu.Opaque = (gpu.Opaque || count == t.Height) && changed.MinAlpha == 255;
+            changed.Rows.ApplyTo(gpu, count == t.Height, row, count);
             return tex;
         }
         (t.BackendHandle as GpuTexture)?.Texture.Dispose();
         tex = new XnaTexture2D(mDevice, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
-        tex.SetData(data, 0, n);
-        var made = new GpuTexture(tex, t.Version) { Opaque = minAlpha == 255 };
-        rows.ApplyTo(made, true, row, count);
+        var sent = SendRows(t, tex, row, count);
+        var made = new GpuTexture(tex, t.Version) { Opaque = sent.MinAlpha == 255 };
+        sent.Rows.ApplyTo(made, true, row, count);
         t.BackendHandle = made;
         mCopies.Add(new GpuCopy(t, tex, 4L * t.Width * t.Height));
         // A painted picture keeps no CPU copy beside the GPU's: it is painted again if anything reads it (a second
         // window in the process uploads it again from there).
         t.LetPixelsGo();
         return tex;
+    }
+
+    /// <summary>
+    /// Sends the engine rows <paramref name="row"/> to <paramref name="row"/> + <paramref name="count"/> of
+    /// <paramref name="t"/> premultiplied into <paramref name="tex"/>, a band of rows at a time through the staging
+    /// buffer, and says what alpha they hold.
+    /// </summary>
+    (int MinAlpha, RowAlpha Rows) SendRows(EngineTexture2D t, XnaTexture2D tex, int row, int count)
+    {
+        int w = t.Width;
+        int band = Math.Max(1, cStagingPixels / w);
+        var pixels = t.Pixels;
+        var data = mStaging;
+        int minAlpha = 255;
+        var rows = new RowAlpha();
+        for (int from = 0; from < count; from += band)
+        {
+            int rowsHere = Math.Min(band, count - from);
+            // Engine rows run from the bottom up; MonoGame's from the top down. The band's top row in MonoGame's order:
+            int top = t.Height - (row + from + rowsHere);
+            for (int r = 0; r < rowsHere; r++)
+            {
+                int src = (row + from + r) * w, dst = (rowsHere - 1 - r) * w;
+                int rowMin = 255, rowMax = 0;
+                for (int x = 0; x < w; x++)
+                {
+                    var p = pixels[src + x];
+                    int a = p.A;
+                    rowMin = Math.Min(rowMin, a);
+                    rowMax = Math.Max(rowMax, a);
+                    data[dst + x] = new Color((byte)(p.R * a / 255), (byte)(p.G * a / 255), (byte)(p.B * a / 255), (byte)a);
+                }
+                minAlpha = Math.Min(minAlpha, rowMin);
+                rows.Add(row + from + r, rowMin, rowMax);
+            }
+            tex.SetData(0, new Rectangle(0, top, w, rowsHere), data, 0, w * rowsHere);
+        }
+        return (minAlpha, rows);
     }
 
     RenderTarget2D TargetFor(RenderTexture r)
@@ -738,6 +756,28 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
                 bytes += c.Gpu.IsDisposed ? 0 : c.Bytes;
             return (mCopies.Count, bytes);
         }
+    }
+
+    /// <summary>
+    /// For the bench: textures on the GPU whose CPU pixels stay beside it (none can be painted again, or they change
+    /// in play), their bytes, and the <paramref name="largest"/> largest by name.
+    /// </summary>
+    public (int Count, long Bytes, string Largest) CpuCopiesKept(int largest)
+    {
+        var held = new List<(long Bytes, string Name)>();
+        foreach (var c in mCopies)
+        {
+            if (!c.Gpu.IsDisposed && c.Texture.TryGetTarget(out var t) && t is EngineTexture2D { HoldsPixels: true } t2)
+                held.Add((4L * t2.Width * t2.Height, t2.Name.Length > 0 ? t2.Name : "(unnamed)"));
+        }
+        held.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        long bytes = 0;
+        foreach (var h in held)
+            bytes += h.Bytes;
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < Math.Min(largest, held.Count); i++)
+            names.Append(i == 0 ? "" : ", ").Append(held[i].Name).Append(' ').Append((held[i].Bytes / 1024).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" KB");
+        return (held.Count, bytes, names.ToString());
     }
 
     /// <summary>

@@ -11,9 +11,10 @@ public static class Glows
     /// <paramref name="falloff"/> above 1 makes a tighter core.
     /// </summary>
     public static Texture2D Radial(int size, string name, float falloff = 2f)
+        => Texture2D.Painted(size, size, name, px => PaintRadial(px, size, falloff));
+
+    static void PaintRadial(Span<Color32> px, int size, float falloff)
     {
-        var tex = new Texture2D(size, size, name);
-        var px = tex.PixelsForWrite;
         float c = (size - 1) / 2f;
         for (int y = 0; y < size; y++)
         {
@@ -25,8 +26,6 @@ public static class Glows
                 px[y * size + x] = new Color(1, 1, 1, a);
             }
         }
-        tex.Apply();
-        return tex;
     }
 }
 
@@ -38,9 +37,10 @@ public static class LightShapes
     /// texture, fading with distance from the lamp and towards its edges.
     /// </summary>
     public static Texture2D Cone(int width, int height, string name, float spread = 0.45f)
+        => Texture2D.Painted(width, height, name, px => PaintCone(px, width, height, spread));
+
+    static void PaintCone(Span<Color32> px, int width, int height, float spread)
     {
-        var tex = new Texture2D(width, height, name);
-        var px = tex.PixelsForWrite;
         for (int y = 0; y < height; y++)
         {
             // Rows run from the bottom up: the lamp is at the top row.
@@ -54,7 +54,5 @@ public static class LightShapes
                 px[y * width + x] = new Color(1, 1, 1, edge * fade);
             }
         }
-        tex.Apply();
-        return tex;
     }
 }

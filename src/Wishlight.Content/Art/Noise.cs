@@ -13,26 +13,24 @@ public static class Noise
     /// clearer gaps between the wisps.
     /// </summary>
     public static Texture2D Fog(int width, int height, string name, Color color, float frequency = 0.01f, int octaves = 4, int seed = 1, float contrast = 1.5f)
-    {
-        var alpha = Fractal(width, height, frequency, octaves, seed);
-        var tex = new Texture2D(width, height, name);
-        var px = tex.PixelsForWrite;
-        Color32 c = color;
-        for (int i = 0; i < px.Length; i++)
+        => Texture2D.Painted(width, height, name, px =>
         {
-            float a = Math.Clamp((alpha[i] - 0.5f) * contrast + 0.5f, 0f, 1f);
-            px[i] = new Color32(c.R, c.G, c.B, (byte)(a * c.A));
-        }
-        tex.Apply();
-        return tex;
-    }
+            var alpha = Fractal(width, height, frequency, octaves, seed);
+            Color32 c = color;
+            for (int i = 0; i < px.Length; i++)
+            {
+                float a = Math.Clamp((alpha[i] - 0.5f) * contrast + 0.5f, 0f, 1f);
+                px[i] = new Color32(c.R, c.G, c.B, (byte)(a * c.A));
+            }
+        });
 
     /// <summary>Noise for the dissolve: white, the noise in alpha, never quite 0 (a dissolve at 0 must keep every pixel).</summary>
     public static Texture2D Dissolve(int size, string name, int seed = 7)
+        => Texture2D.Painted(size, size, name, px => PaintDissolve(px, size, seed));
+
+    static void PaintDissolve(Span<Color32> px, int size, int seed)
     {
         var alpha = Fractal(size, size, 4f / size, 3, seed);
-        var tex = new Texture2D(size, size, name);
-        var px = tex.PixelsForWrite;
         // Stretched to the full range so progress 0..1 sweeps the whole picture away.
         float min = 1, max = 0;
         foreach (float v in alpha)
@@ -43,8 +41,6 @@ public static class Noise
         float span = Math.Max(1e-3f, max - min);
         for (int i = 0; i < px.Length; i++)
             px[i] = new Color32(255, 255, 255, (byte)(1 + (alpha[i] - min) / span * 254));
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>Fractal noise 0..1 per pixel (rows from the bottom up, as textures keep them).</summary>

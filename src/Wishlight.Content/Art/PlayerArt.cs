@@ -61,10 +61,9 @@ public static class PlayerArt
         int cols = 16;
         int rows = (poses.Count + cols - 1) / cols;
         int width = cols * cCellWidth, height = rows * cCellHeight;
-        using var bitmap = SkiaTextures.NewBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
+        // Painted again from the poses if anything reads it after the window has it: the CPU copy does not stay.
+        var texture = SkiaTextures.Paint(width, height, name, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
             for (int i = 0; i < poses.Count; i++)
             {
                 canvas.Save();
@@ -76,8 +75,7 @@ public static class PlayerArt
                     DrawFigure(canvas, poses[i], palette);
                 canvas.Restore();
             }
-        }
-        var texture = SkiaTextures.ToTexture(bitmap, name);
+        });
         var sprites = new Sprite[poses.Count];
         for (int i = 0; i < poses.Count; i++)
         {

@@ -26,9 +26,10 @@ public static class ReflectionMasks
     });
 
     static Texture2D Make(string name, Func<float, float, float> alpha_below)
+        => Texture2D.Painted(Width, Height, name, px => Paint(px, alpha_below));
+
+    static void Paint(Span<Color32> px, Func<float, float, float> alpha_below)
     {
-        var tex = new Texture2D(Width, Height, name);
-        var px = tex.PixelsForWrite;
         float floor = FloorV;
         for (int y = 0; y < Height; y++)
         {
@@ -46,7 +47,5 @@ public static class ReflectionMasks
                 px[y * Width + x] = new Color32(255, 255, 255, (byte)(a * 255f + 0.5f));
             }
         }
-        tex.Apply();
-        return tex;
     }
 }

@@ -52,6 +52,25 @@ public sealed class AudioClipCache
         }
     }
 
+    /// <summary>Whether the samples of some tracked clip are being made now.</summary>
+    public bool IsLoading
+    {
+        get
+        {
+            lock (mGate)
+            {
+                foreach (var g in mGroups)
+                {
+                    foreach (var c in g)
+                    {
+                        if (c.LoadState == AudioClipLoadState.Loading)
+                            return true;
+                    }
+                }
+                return false;
+            }
+        }
+    }
 
     internal static long NextStamp() => Interlocked.Increment(ref sStamp);
 

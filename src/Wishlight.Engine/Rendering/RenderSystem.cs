@@ -55,6 +55,20 @@ public sealed class RenderSystem : IDisposable
         return system;
     }
 
+    /// <summary>
+    /// Hands the backend the textures made or changed since the last frame now, before the render phase would (a
+    /// load's end lets go of CPU copies once the GPU has everything).
+    /// </summary>
+    public void SendMadeTextures()
+    {
+        Texture2D.TakeMade(mMade);
+        if (mMade.Count > 0)
+        {
+            Backend.Prepare(mMade);
+            mMade.Clear();
+        }
+    }
+
     public static RenderSystem? Current => EngineHost.HasCurrent ? EngineHost.Current.GetService<RenderSystem>() : null;
 
     public IRenderBackend Backend { get; }
@@ -68,12 +82,7 @@ public sealed class RenderSystem : IDisposable
     /// <summary>Builds and submits a frame now (the render phase does this every frame).</summary>
     public void Render()
     {
-        Texture2D.TakeMade(mMade);
-        if (mMade.Count > 0)
-        {
-            Backend.Prepare(mMade);
-            mMade.Clear();
-        }
+        SendMadeTextures();
         var registry = RenderRegistry.Of(mHost);
         var display = Display.Of(mHost);
         Frame.Clear();

@@ -23,6 +23,19 @@ public sealed class Texture2D : Texture
         mPixels = new Color32[width * height];
     }
 
+    /// <summary>
+    /// A picture computed by <paramref name="paint"/> into its pixels (rows from the bottom up, starting clear), which
+    /// is kept as its repaint: <paramref name="paint"/> must compute the same pixels each time.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, string name, Action<Span<Color32>> paint)
+    {
+        var tex = new Texture2D(width, height, name);
+        paint(tex.PixelsForWrite);
+        tex.SetRepaint(paint);
+        tex.Apply();
+        return tex;
+    }
+
     int mWidth;
     int mHeight;
     static Texture2D? sWhite;
@@ -152,7 +165,8 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Makes pixel writes to <paramref name="count"/> rows from <paramref name="row"/> (rows from the bottom up)
-    /// visible: the backend uploads only the rows changed since its last upload (a glyph page gains a glyph).
+    /// visible: the backend uploads only the rows changed since its last upload (a glyph page gains a glyph), when
+    /// it next draws the texture or, with <see cref="SendsChangedRowsAtOnce"/>, in this frame.
     /// </summary>
     public void ApplyRows(int row, int count)
     {
@@ -162,7 +176,16 @@ public sealed class Texture2D : Texture
         mDirtyFrom = Math.Min(mDirtyFrom, from);
         mDirtyTo = Math.Max(mDirtyTo, to);
         Applied();
+        if (SendsChangedRowsAtOnce)
+            Queue();
     }
+
+    /// <summary>
+    /// Changed rows go to the backend in the frame they are applied, as a new texture's picture does, not when it
+    /// next draws the texture: a glyph page whose glyphs were laid out behind a cover is on the GPU before anything
+    /// draws it, so its CPU pixels may go then.
+    /// </summary>
+    public bool SendsChangedRowsAtOnce { get; set; }
 
     // The rows changed since the backend last took them: [from, to), none when to <= from.
     int mDirtyFrom = int.MaxValue;
@@ -183,21 +206,35 @@ public sealed class Texture2D : Texture
     void Applied()
     {
         Version++;
-        if (Version != 1)
-            return;
         // A texture's first picture goes to the backend in the frame it is made (while a level loads, behind the
         // wipe), not in the first frame that draws it.
+        if (Version == 1)
+            Queue();
+    }
+
+    void Queue()
+    {
         lock (sMade)
+        {
+            if (mQueued)
+                return;
+            mQueued = true;
             sMade.Add(this);
+        }
     }
 
     static readonly List<Texture2D> sMade = new();
 
-    /// <summary>Moves the textures applied for the first time since the last call into <paramref name="into"/>.</summary>
+    // In sMade now (guarded by its lock): a texture goes in once however often it changes in a frame.
+    bool mQueued;
+
+    /// <summary>Moves the textures applied for the first time, or given changed rows, since the last call into <paramref name="into"/>.</summary>
     public static void TakeMade(List<Texture2D> into)
     {
         lock (sMade)
         {
+            foreach (var t in sMade)
+                t.mQueued = false;
             into.AddRange(sMade);
             sMade.Clear();
         }

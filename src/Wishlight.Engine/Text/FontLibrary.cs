@@ -51,6 +51,15 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Lets go of the CPU pixels of every face's glyph pages the GPU holds (see <see cref="GlyphAtlas.LetPagesGo"/>); returns the bytes.</summary>
+    public long LetGlyphPagesGo()
+    {
+        long bytes = 0;
+        foreach (var f in mFonts.Values)
+            bytes += f.Atlas.LetPagesGo();
+        return bytes;
+    }
+
     /// <summary>Bumped whenever the faces labels should use change.</summary>
     public int Generation { get; private set; }
 

@@ -36,12 +36,16 @@ public readonly struct GlyphInfo
 
 /// <summary>
 /// Glyph bitmaps packed into texture pages shelf by shelf, white with the coverage in alpha.
-/// A page is uploaded again only in frames that added glyphs to it.
+/// A page is uploaded again only in frames that added glyphs to it. Each page keeps its coverage, a byte a pixel, and
+/// is painted again from it: once the GPU holds a page its CPU pixels may go (<see cref="LetPagesGo"/>), a quarter of
+/// what they take.
 /// </summary>
 public sealed class GlyphAtlas
 {
     const int Padding = 1;
     readonly List<Texture2D> mPages = new();
+    readonly List<byte[]> mCoverage = new();
+    readonly List<Action<Span<Color32>>> mRepaints = new();
     readonly int mPageSize;
     readonly string mName;
     int mShelfX, mShelfY, mShelfHeight;
@@ -75,14 +79,21 @@ public sealed class GlyphAtlas
 
         // Bitmap rows run from the top down, texture rows from the bottom up.
         var pixels = page.PixelsForWrite;
+        var coverage = mCoverage[^1];
         var alpha = bitmap.Alpha;
         for (int r = 0; r < h; r++)
         {
             int row = mPageSize - 1 - (yTop + r);
             int dst = row * mPageSize + x, src = r * w;
             for (int c = 0; c < w; c++)
-                pixels[dst + c] = new Color32(255, 255, 255, alpha[src + c]);
+            {
+                byte a = alpha[src + c];
+                coverage[dst + c] = a;
+                pixels[dst + c] = Pixel(a);
+            }
         }
+        // Writing forgot how the page is painted again: the coverage holds the new glyph too.
+        page.SetRepaint(mRepaints[^1]);
         // Only the glyph's rows go up to the GPU copy again.
         page.ApplyRows(mPageSize - yTop - h, h);
         float s = mPageSize;
@@ -104,9 +115,35 @@ public sealed class GlyphAtlas
         return true;
     }
 
+    /// <summary>A page pixel of coverage <paramref name="a"/>: white, or nothing where nothing is drawn.</summary>
+    static Color32 Pixel(byte a) => a == 0 ? default : new Color32(255, 255, 255, a);
+
+    /// <summary>
+    /// Lets the CPU pixels of every page the GPU holds go (they are painted again from the coverage if a glyph is
+    /// added or they are read); returns the bytes let go. A page with glyphs not yet uploaded keeps them.
+    /// </summary>
+    public long LetPagesGo()
+    {
+        long bytes = 0;
+        foreach (var page in mPages)
+        {
+            if (page.LetPixelsGo())
+                bytes += 4L * page.Width * page.Height;
+        }
+        return bytes;
+    }
+
     void NewPage()
     {
-        mPages.Add(new Texture2D(mPageSize, mPageSize, mName + " glyphs " + mPages.Count) { Filter = true, IsReadable = false });
+        var page = new Texture2D(mPageSize, mPageSize, mName + " glyphs " + mPages.Count) { Filter = true, IsReadable = false, SendsChangedRowsAtOnce = true };
+        var coverage = new byte[mPageSize * mPageSize];
+        mRepaints.Add(px =>
+        {
+            for (int i = 0; i < coverage.Length; i++)
+                px[i] = Pixel(coverage[i]);
+        });
+        mCoverage.Add(coverage);
+        mPages.Add(page);
         mShelfX = mShelfY = mShelfHeight = 0;
     }
 }

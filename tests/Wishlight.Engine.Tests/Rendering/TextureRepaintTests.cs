@@ -15,14 +15,13 @@ public class TextureRepaintTests
     // A picture as the backend leaves it after its upload; repaints[0] counts its repaints.
     static Texture2D Painted(int[] repaints)
     {
-        var tex = new Texture2D(4, 3, "Painted");
-        Stripes(tex.PixelsForWrite);
-        tex.SetRepaint(px =>
+        var tex = Texture2D.Painted(4, 3, "Painted", px =>
         {
             repaints[0]++;
             Stripes(px);
         });
-        tex.Apply();
+        // The first painting is the picture's own, not a repaint.
+        repaints[0] = 0;
         tex.TakeChangedRows();
         return tex;
     }

@@ -37,6 +37,27 @@ public class TextureUploadTests
         Assert.DoesNotContain(blank, backend.Prepared);
     }
 
+    [Fact]
+    public void A_glyph_page_hands_its_changed_rows_over_in_the_frame_they_change_once_however_many_glyphs_came()
+    {
+        using var t = new TestHost();
+        var backend = new PreparingBackend();
+        RenderSystem.Install(t.Host, backend);
+        var atlas = new GlyphAtlas(64, "Test");
+        var bitmap = new GlyphBitmap();
+        bitmap.Reset(5, 7);
+        atlas.Add(bitmap);
+        t.Step();
+        var page = atlas.Pages[0];
+        Assert.Single(backend.Prepared, x => ReferenceEquals(x, page));
+        atlas.Add(bitmap);
+        atlas.Add(bitmap);
+        t.Step();
+        Assert.Equal(2, backend.Prepared.Count(x => ReferenceEquals(x, page)));
+        t.Step();
+        Assert.Equal(2, backend.Prepared.Count(x => ReferenceEquals(x, page)));
+    }
+
     [Theory]
     [InlineData(new[] { 2, 3 }, 2, 3)]
     [InlineData(new[] { 2, 3, 10, 1 }, 2, 9)]
