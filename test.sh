@@ -51,31 +51,53 @@ test_run() {
   fi
 }
 
-# The game tests take longest by far: they run as a few processes side by side, each a share of the test
-# classes, and each with statics of its own. The last share is every test no share before it names, so a new
-# test always runs somewhere and none runs twice. Shares are lists of name prefixes.
-game_shares=(
-  "Wishlight.Tests.Story.Credits."
-  "Wishlight.Tests.PlayThrough.WholeGamePlayThrough. Wishlight.Tests.Soak."
-  "Wishlight.Tests.PlayThrough."
-  "Wishlight.Tests.Story. Wishlight.Tests.Devices."
-)
+# One job for each share of a project's tests, a share being a list of name prefixes, and a last one for every test
+# no share names, so a new test always runs once: NAME PROJECT [--first-alone] [SHARE...]. With --first-alone the
+# first share runs before any other job starts and ends before the next one starts.
+test_shares() {
+  local name=$1 proj=$2 alone=""
+  shift 2
+  if [ "${1:-}" = --first-alone ]; then
+    alone=1
+    shift
+  fi
+  local taken="" share own prefix filter label
+  for share in "$@" ""; do
+    own=""
+    for prefix in $share; do own="$own${own:+|}FullyQualifiedName~$prefix"; done
+    filter="${own:+($own)}$taken"
+    label=$name
+    if [ $# -gt 0 ]; then label="$name (${share:-the rest})"; fi
+    if [ -n "$alone" ]; then jobs_wait; fi
+    job "$label" test_run "$name" "$proj" "${filter#&}"
+    if [ -n "$alone" ]; then
+      jobs_wait
+      alone=""
+    fi
+    for prefix in $share; do taken="$taken&FullyQualifiedName!~$prefix"; done
+  done
+}
 
 # Test projects only: tests/ also holds helper programs that tests start.
 for proj in $(grep -l '<IsTestProject>true</IsTestProject>' tests/*/*.csproj); do
   name=$(basename "$proj" .csproj)
-  if [ "$name" != Wishlight.Tests ]; then
-    job "$name" test_run "$name" "$proj"
-    continue
-  fi
-  taken=""
-  for share in "${game_shares[@]}" ""; do
-    own=""
-    for prefix in $share; do own="$own${own:+|}FullyQualifiedName~$prefix"; done
-    filter="${own:+($own)}$taken"
-    job "$name (${share:-the rest})" test_run "$name" "$proj" "${filter#&}"
-    for prefix in $share; do taken="$taken&FullyQualifiedName!~$prefix"; done
-  done
+  case $name in
+    Wishlight.Desktop.Tests)
+      # The sound output's own tests feed a stream that plays in real time, and a feeder starved on a loaded
+      # machine drops samples: they run alone, before the rest starts.
+      test_shares "$name" "$proj" --first-alone \
+        "Wishlight.Desktop.Tests.SoundRecordingTests. Wishlight.Desktop.Tests.AudioOutputTests."
+      ;;
+    Wishlight.Tests)
+      # The game tests take longest by far: they run as a few processes side by side, each with statics of its own.
+      test_shares "$name" "$proj" \
+        "Wishlight.Tests.Story.Credits." \
+        "Wishlight.Tests.PlayThrough.WholeGamePlayThrough. Wishlight.Tests.Soak." \
+        "Wishlight.Tests.PlayThrough." \
+        "Wishlight.Tests.Story. Wishlight.Tests.Devices."
+      ;;
+    *) test_shares "$name" "$proj" ;;
+  esac
 done
 
 # Runs a command on an X server of its own, with a screen the size of the default window: Xvfb has no window

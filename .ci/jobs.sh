@@ -1,13 +1,22 @@
 # Runs test.sh's checks side by side; sourced by test.sh.
 #
-# Every check is a job: `job NAME COMMAND [ARGS...]` starts COMMAND in the background with its output kept
-# in a folder of its own, at most WISHLIGHT_TEST_JOBS at once (the machine's cores by default). A job counts
-# its results with `pass`, `fail` and `count PASSED FAILED`; a job that stops with an error it did not count
-# counts as one failure. Each finished job's output is printed whole under its name, stdout to stdout and
-# stderr to stderr, as it finishes, so parallel jobs never interleave their lines; `jobs_finish` waits for the rest and
-# prints the totals as "N passed, N failed".
+# Every check is a job: `job NAME COMMAND [ARGS...]` starts COMMAND in the background with its output kept in
+# a folder of its own, at most WISHLIGHT_TEST_JOBS at once (by default the machine's cores, fewer when memory
+# is short). A job counts its results with `pass`, `fail` and `count PASSED FAILED`; a job that stops with an
+# error it did not count counts as one failure. Each job's output is printed whole under its name as it
+# finishes, stdout to stdout and stderr to stderr, so parallel jobs never interleave their lines; `jobs_finish`
+# waits for the rest and prints the totals as "N passed, N failed".
 
-jobs_max=${WISHLIGHT_TEST_JOBS:-$(nproc 2>/dev/null || echo 2)}
+# As many jobs as cores, and no more than the free memory holds: a test process or a game window holds up to
+# about 1.5 GB.
+jobs_default() {
+  local cores memory
+  cores=$(nproc 2>/dev/null || echo 2)
+  memory=$(awk '/^MemAvailable:/ { print int($2 / 1572864) }' /proc/meminfo 2>/dev/null || true)
+  if [ -n "$memory" ] && [ "$memory" -lt "$cores" ]; then cores=$memory; fi
+  echo "$cores"
+}
+jobs_max=${WISHLIGHT_TEST_JOBS:-$(jobs_default)}
 if [ "$jobs_max" -lt 1 ]; then jobs_max=1; fi
 jobs_root=
 jobs_started=0
@@ -83,11 +92,17 @@ jobs_print() {
   fi
 }
 
-jobs_finish() {
+# Waits until every job started so far has ended, and prints them.
+jobs_wait() {
   while [ -n "$(jobs -rp)" ]; do
     wait -n 2>/dev/null || true
     jobs_print_done
   done
+  jobs_print_done
+}
+
+jobs_finish() {
+  jobs_wait
   wait || true
   # A job killed before it wrote its code counts as failed.
   local i dir

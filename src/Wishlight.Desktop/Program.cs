@@ -100,12 +100,18 @@ public static class Program
     /// </summary>
     public const string cProbeVariable = "WISHLIGHT_ALLOC_PROBE";
 
+    /// <summary>Set to N with --bench, each memory line of the bench lists the N largest textures on the GPU.</summary>
+    public const string cTexturesVariable = "WISHLIGHT_BENCH_TEXTURES";
+
     static string GpuReport(DesktopGame? game)
     {
         var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
         var (kept, keptBytes, largest) = game?.Renderer?.CpuCopiesKept(8) ?? (0, 0L, "");
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        string line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB), {kept} of them with their pixels kept beside ({keptBytes / (1024 * 1024)} MB{(largest.Length > 0 ? ": " + largest : "")})");
+        if (int.TryParse(Environment.GetEnvironmentVariable(cTexturesVariable), System.Globalization.CultureInfo.InvariantCulture, out int listed) && listed > 0 && game?.Renderer is { } renderer)
+            line += ", the largest:\n" + renderer.LargestCopies(listed).TrimEnd();
+        return line;
     }
 
     /// <summary>How long a level started with --scene waits for its first music before it compacts anyway.</summary>

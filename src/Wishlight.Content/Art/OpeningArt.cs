@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
@@ -8,7 +9,7 @@ namespace Wishlight.Content.Art;
 /// The night of the first level: stars and moon, the sea with the town's lights along its shore, the hill the craft
 /// came down on, the lamp-lit path and the garden lane. Drawn with SkiaSharp (y down while drawing).
 /// </summary>
-public static class OpeningArt
+public static partial class OpeningArt
 {
     public static readonly Color cNightInk = new(0.035f, 0.04f, 0.08f);
     public static readonly Color cHillNear = new(0.05f, 0.065f, 0.1f);
@@ -17,7 +18,7 @@ public static class OpeningArt
     public static readonly Color cLampWarm = new(1f, 0.78f, 0.45f);
     public static readonly Color cWindowWarm = new(1f, 0.82f, 0.48f);
 
-    delegate void Draw(SKCanvas canvas, int width, int height);
+    internal delegate void Draw(SKCanvas canvas, int width, int height);
 
     /// <summary>Texture pixels per world unit: the stage shows two screen pixels a unit at the window's first size.</summary>
     public const int cDetail = 2;
@@ -35,30 +36,63 @@ public static class OpeningArt
         });
     }
 
+    delegate void DrawBand(SKCanvas canvas, float span, int height);
+
+    /// <summary>
+    /// A band <paramref name="width"/> x <paramref name="height"/> units whose picture repeats every
+    /// <paramref name="period"/> units across (a star field, grass): one period is painted and drawn tiled sideways,
+    /// so a wide backdrop holds a screen or so of pixels. <paramref name="draw"/> paints the span it is given so that
+    /// its right end runs on into its left (<see cref="SeasideArt.Seamless"/>).
+    /// </summary>
+    static Sprite Band(int width, int height, float period, string name, DrawBand draw)
+    {
+        var painted = sBands.Get(name, () => SeasideArt.PaintBandSprite(name, name, width, height, period, (c, span) => draw(c, span, height), cDetail, new Vector2(0.5f, 0.5f)));
+        // Areas of other widths show the same band, as wide as each needs; a band no wider than its period was painted whole.
+        int pw = width * cDetail;
+        if ((int)painted.Rect.Width == pw)
+            return painted;
+        if (painted.Texture.WrapMode != TextureWrapMode.RepeatX || pw <= painted.Texture.Width)
+            return SeasideArt.PaintBandSprite(name, name, width, height, period, (c, span) => draw(c, span, height), cDetail, new Vector2(0.5f, 0.5f));
+        return new Sprite(painted.Texture, new Rect(0, 0, pw, painted.Rect.Height), painted.Pivot, cDetail, name);
+    }
+
+    // The bands by name (what they show, not how wide they are): the areas under one sky share its stars and grass.
+    static readonly LevelArtCache sBands = new();
+
+    // How far across a band's picture runs before it repeats, in units; each is wider than the screen (480 units),
+    // so no two copies of a mark show at once.
+    const float cStarsPeriod = 640f, cGroundPeriod = 720f, cNearGrassPeriod = 960f, cSeaPeriod = 640f;
+
+    /// <summary>Units across the sea between one faint ripple and the next, on average.</summary>
+    const float cRippleSpacing = 20f;
+
+    const int cRippleSeed = 8;
+
     static SKPaint Fill(Color c) => new() { IsAntialias = true, Color = SkiaTextures.ToSkia(c), Style = SKPaintStyle.Fill };
 
     static SKPaint Stroke(Color c, float width) => new() { IsAntialias = true, Color = SkiaTextures.ToSkia(c), Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
 
     /// <summary>A field of stars: many faint points, a few bright ones with a small cross of light.</summary>
-    public static Texture2D Stars(int width, int height, int seed) => Make(width, height, "OpeningStars", (c, w, h) =>
-    {
-        var rng = new Random(seed);
-        using var dot = Fill(Color.White);
-        int count = w * h / 220;
-        for (int i = 0; i < count; i++)
+    public static Sprite Stars(int width, int height, int seed) => Band(width, height, cStarsPeriod, "OpeningStars " + seed + "_" + height, (c, w, h) =>
+        SeasideArt.Seamless(c, w, () =>
         {
-            float x = (float)rng.NextDouble() * w, y = (float)Math.Pow(rng.NextDouble(), 1.4) * h;
-            float bright = (float)rng.NextDouble();
-            dot.Color = SkiaTextures.ToSkia(new Color(0.85f + 0.15f * bright, 0.9f, 1f, 0.25f + 0.6f * bright * (1f - y / h * 0.6f)));
-            c.DrawCircle(x, y, 0.5f + bright * 0.9f, dot);
-            if (bright > 0.96f)
+            var rng = new Random(seed);
+            using var dot = Fill(Color.White);
+            using var ray = Stroke(new Color(0.9f, 0.95f, 1f, 0.35f), 0.6f);
+            int count = (int)(w * h / 220);
+            for (int i = 0; i < count; i++)
             {
-                using var ray = Stroke(new Color(0.9f, 0.95f, 1f, 0.35f), 0.6f);
-                c.DrawLine(x - 4f, y, x + 4f, y, ray);
-                c.DrawLine(x, y - 4f, x, y + 4f, ray);
+                float x = (float)rng.NextDouble() * w, y = (float)Math.Pow(rng.NextDouble(), 1.4) * h;
+                float bright = (float)rng.NextDouble();
+                dot.Color = SkiaTextures.ToSkia(new Color(0.85f + 0.15f * bright, 0.9f, 1f, 0.25f + 0.6f * bright * (1f - y / h * 0.6f)));
+                c.DrawCircle(x, y, 0.5f + bright * 0.9f, dot);
+                if (bright > 0.96f)
+                {
+                    c.DrawLine(x - 4f, y, x + 4f, y, ray);
+                    c.DrawLine(x, y - 4f, x, y + 4f, ray);
+                }
             }
-        }
-    });
+        }));
 
     /// <summary>A full moon with soft grey seas on its face.</summary>
     public static Texture2D Moon(int size) => Make(size, size, "OpeningMoon", (c, w, _) =>
@@ -77,42 +111,63 @@ public static class OpeningArt
 
     /// <summary>
     /// The sea from the horizon (top edge) down: lighter toward the horizon, with the moon's path of glitter at
-    /// <paramref name="moon_u"/> across it.
+    /// <paramref name="moon_u"/> across it. The water and its ripples repeat across; the glitter is a picture of its
+    /// own laid over them where the moon is (pieces in drawing order).
     /// </summary>
-    public static Texture2D Sea(int width, int height, float moon_u, int seed) => Make(width, height, "OpeningSea", (c, w, h) =>
+    public static PicturePiece[] Sea(int width, int height, float moon_u, int seed)
     {
-        using var body = new SKPaint { IsAntialias = false };
-        body.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-            new[] { new SKColor(46, 56, 96), new SKColor(22, 29, 58), new SKColor(9, 12, 28) }, new[] { 0f, 0.3f, 1f }, SKShaderTileMode.Clamp);
-        c.DrawRect(0, 0, w, h, body);
-        using var haze = Fill(new Color(0.6f, 0.65f, 0.85f, 0.35f));
-        c.DrawRect(0, 0, w, 1.5f, haze);
-        var rng = new Random(seed);
-        float mx = moon_u * w;
-        for (int i = 0; i < 260; i++)
+        // One sea for every view over it: the water and its ripples are one band, the glitter each view's own.
+        var water = Band(width, height, cSeaPeriod, "OpeningSea " + height, (c, w, h) =>
         {
-            float y = (float)Math.Pow(rng.NextDouble(), 0.8) * h;
-            float spread = 10f + y * 0.9f;
-            float x = mx + (float)(rng.NextDouble() * 2 - 1) * spread;
-            float len = 2f + (float)rng.NextDouble() * (4f + y * 0.15f);
-            float a = 0.25f + 0.6f * (float)rng.NextDouble() * (1f - MathF.Abs(x - mx) / (spread + 1f));
-            using var glint = Stroke(new Color(0.95f, 0.93f, 0.8f, a), 0.8f);
-            c.DrawLine(x - len / 2, y, x + len / 2, y, glint);
-        }
-        for (int i = 0; i < 90; i++)
-        {
-            float y = 3f + (float)rng.NextDouble() * (h - 3f);
-            float x = (float)rng.NextDouble() * w;
+            using var body = new SKPaint { IsAntialias = false };
+            body.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+                new[] { new SKColor(46, 56, 96), new SKColor(22, 29, 58), new SKColor(9, 12, 28) }, new[] { 0f, 0.3f, 1f }, SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, w, h, body);
+            using var haze = Fill(new Color(0.6f, 0.65f, 0.85f, 0.35f));
+            c.DrawRect(0, 0, w, 1.5f, haze);
             using var ripple = Stroke(new Color(0.45f, 0.52f, 0.75f, 0.18f), 0.7f);
-            c.DrawLine(x, y, x + 6f + y * 0.1f, y, ripple);
-        }
-    });
+            SeasideArt.Seamless(c, w, () =>
+            {
+                var rng = new Random(cRippleSeed);
+                for (int i = 0; i < (int)(w / cRippleSpacing); i++)
+                {
+                    float y = 3f + (float)rng.NextDouble() * (h - 3f);
+                    float x = (float)rng.NextDouble() * w;
+                    c.DrawLine(x, y, x + 6f + y * 0.1f, y, ripple);
+                }
+            });
+        });
+        // The glitter reaches 10 units either side at the horizon and 0.9 more each unit down, a line at most 6 + 0.15
+        // a unit down long.
+        int half = (int)MathF.Ceiling(10f + 0.975f * height + 5f);
+        var glitter = Make(2 * half, height, "OpeningGlitter " + seed, (c, _, h) =>
+        {
+            var rng = new Random(seed);
+            float mx = half;
+            for (int i = 0; i < 260; i++)
+            {
+                float y = (float)Math.Pow(rng.NextDouble(), 0.8) * h;
+                float spread = 10f + y * 0.9f;
+                float x = mx + (float)(rng.NextDouble() * 2 - 1) * spread;
+                float len = 2f + (float)rng.NextDouble() * (4f + y * 0.15f);
+                float a = 0.25f + 0.6f * (float)rng.NextDouble() * (1f - MathF.Abs(x - mx) / (spread + 1f));
+                using var glint = Stroke(new Color(0.95f, 0.93f, 0.8f, a), 0.8f);
+                c.DrawLine(x - len / 2, y, x + len / 2, y, glint);
+            }
+        });
+        var shine = ToSprite(glitter);
+        return
+        [
+            new PicturePiece(water, Vector2.Zero, water.Size, Color.White, false),
+            new PicturePiece(shine, new Vector2((moon_u - 0.5f) * width, 0f), shine.Size, Color.White, false),
+        ];
+    }
 
     /// <summary>
     /// The town along the shore: low roofs, a church spire and a lighthouse, dark against the sea, with many warm
     /// windows and a line of street lights along the front.
     /// </summary>
-    public static Texture2D Town(int width, int height, int seed) => Make(width, height, "OpeningTown", (c, w, h) =>
+    public static PicturePiece[] Town(int width, int height, int seed) => Pieces(width, height, "OpeningTown " + seed, (c, w, h) =>
     {
         var rng = new Random(seed);
         using var body = Fill(new Color(0.07f, 0.075f, 0.13f));
@@ -179,29 +234,31 @@ public static class OpeningArt
         // The promenade's lamps.
         for (float x = 4; x < w; x += 9 + (float)rng.NextDouble() * 6)
             c.DrawCircle(x, h - 3f, 1.1f, lit);
-    });
+    }, flat_body: false);
 
-    /// <summary>Soft points of light to lay additively over the town: street lights and a few bright windows.</summary>
-    public static Texture2D LightDots(int width, int height, int seed, int count) => Make(width, height, "OpeningLightDots", (c, w, h) =>
-    {
-        var rng = new Random(seed);
-        for (int i = 0; i < count; i++)
+    /// <summary>Soft points of light to lay additively over the town, one every <paramref name="spacing"/> units across: street lights and a few bright windows.</summary>
+    public static Sprite LightDots(int width, int height, int seed, float spacing) => Band(width, height, cStarsPeriod, "OpeningLightDots " + seed + "_" + height + "_" + spacing.ToString(System.Globalization.CultureInfo.InvariantCulture), (c, w, h) =>
+        SeasideArt.Seamless(c, w, () =>
         {
-            float x = (float)rng.NextDouble() * w, y = h * (0.35f + 0.6f * (float)rng.NextDouble());
-            float r = 1.2f + (float)rng.NextDouble() * 2.4f;
-            using var glow = new SKPaint { IsAntialias = true };
-            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
-                new[] { new SKColor(255, 220, 150, 170), new SKColor(255, 190, 110, 0) }, null, SKShaderTileMode.Clamp);
-            c.DrawCircle(x, y, r, glow);
-        }
-    });
+            var rng = new Random(seed);
+            int count = (int)(w / spacing);
+            for (int i = 0; i < count; i++)
+            {
+                float x = (float)rng.NextDouble() * w, y = h * (0.35f + 0.6f * (float)rng.NextDouble());
+                float r = 1.2f + (float)rng.NextDouble() * 2.4f;
+                using var glow = new SKPaint { IsAntialias = true };
+                glow.Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
+                    new[] { new SKColor(255, 220, 150, 170), new SKColor(255, 190, 110, 0) }, null, SKShaderTileMode.Clamp);
+                c.DrawCircle(x, y, r, glow);
+            }
+        }));
 
     /// <summary>
     /// A slope of land whose top edge runs from <paramref name="left_top"/> to <paramref name="right_top"/> (0 top,
     /// 1 bottom) with gentle rolls, filled in <paramref name="body"/>, its crest touched by moonlight.
     /// </summary>
-    public static Texture2D Slope(int width, int height, float left_top, float right_top, int seed, Color body, float rolls = 0.06f)
-        => Make(width, height, "OpeningSlope " + seed, (c, w, h) =>
+    public static PicturePiece[] Slope(int width, int height, float left_top, float right_top, int seed, Color body, float rolls = 0.06f)
+        => Pieces(width, height, "OpeningSlope " + seed, (c, w, h) =>
         {
             var rng = new Random(seed);
             float p1 = (float)rng.NextDouble() * 6f, p2 = (float)rng.NextDouble() * 6f;
@@ -231,61 +288,93 @@ public static class OpeningArt
                     crest.LineTo(x, Math.Clamp(top, 0f, 1f) * h + 0.6f);
             }
             c.DrawPath(crest, rim);
-        });
+        }, flat_body: true);
 
-    /// <summary>The ground of a walking layer: a dark band with grass along its top edge (or stones for a path).</summary>
-    public static Texture2D Ground(int width, int height, int seed, Color body, Color tip, bool stones)
-        => Make(width, height, "OpeningGround " + seed, (c, w, h) =>
+    /// <summary>
+    /// The ground of a walking layer: a dark band with grass along its top edge (or stones for a path), in pieces
+    /// (see <see cref="PicturePiece"/>): the grass and stones along the top, and the plain earth under them.
+    /// </summary>
+    public static PicturePiece[] Ground(int width, int height, int seed, Color body, Color tip, bool stones)
+    {
+        int top = Math.Min(height, cGroundTop);
+        var edge = GroundEdge(width, top, seed, body, tip, stones);
+        var above = new PicturePiece(edge, new Vector2(0f, (height - top) / 2f), edge.Size, Color.White, false);
+        if (top == height)
+            return [above];
+        var earth = new PicturePiece(Flat, new Vector2(0f, -top / 2f), new Vector2(width, height - top), (Color32)body, true);
+        return [above, earth];
+    }
+
+    /// <summary>How deep the grass, the stones and the flowers along a ground's top reach, in units.</summary>
+    const int cGroundTop = 24;
+
+    static Sprite GroundEdge(int width, int height, int seed, Color body, Color tip, bool stones)
+        => Band(width, height, cGroundPeriod, "OpeningGround " + seed + "_" + height + "_" + (Color32)body + (Color32)tip + (stones ? "_stones" : ""), (c, w, h) =>
         {
-            var rng = new Random(seed);
             using var fill = Fill(body);
             c.DrawRect(0, 10, w, h - 10, fill);
             using var edge = Fill(new Color(tip.R, tip.G, tip.B, 0.5f));
             c.DrawRect(0, 10, w, 1.2f, edge);
-            if (stones)
-            {
-                using var stone = Fill(new Color(body.R * 1.9f, body.G * 1.9f, body.B * 1.8f));
-                using var gap = Stroke(new Color(0f, 0f, 0f, 0.5f), 0.8f);
-                for (float x = 0; x < w;)
-                {
-                    float sw = 14 + (float)rng.NextDouble() * 12;
-                    var rect = new SKRect(x + 1, 12, x + sw - 1, 19 + (float)rng.NextDouble() * 3);
-                    c.DrawRoundRect(rect, 2.5f, 2.5f, stone);
-                    c.DrawRoundRect(rect, 2.5f, 2.5f, gap);
-                    x += sw;
-                }
-            }
+            using var stone = Fill(new Color(body.R * 1.9f, body.G * 1.9f, body.B * 1.8f));
+            using var gap = Stroke(new Color(0f, 0f, 0f, 0.5f), 0.8f);
             using var blade = Stroke(tip, 1.1f);
             using var dark = Stroke(body, 1.3f);
-            for (float x = 0; x < w; x += 1.6f + (float)rng.NextDouble() * 2.2f)
-            {
-                float len = 3f + (float)rng.NextDouble() * (stones ? 4f : 9f);
-                float lean = (float)(rng.NextDouble() * 2 - 1) * 3f;
-                c.DrawLine(x, 12, x + lean, 12 - len, rng.NextDouble() < 0.25 ? blade : dark);
-            }
-            // Small flowers catch the moon here and there.
             using var bloom = Fill(new Color(0.75f, 0.8f, 1f, 0.7f));
-            for (int i = 0; i < w / 60; i++)
-                c.DrawCircle((float)rng.NextDouble() * w, 4f + (float)rng.NextDouble() * 6f, 0.9f, bloom);
+            SeasideArt.Seamless(c, w, () =>
+            {
+                var rng = new Random(seed);
+                if (stones)
+                {
+                    // The stones' widths are fitted so that the last one ends where the first begins again.
+                    var widths = new List<float>();
+                    for (float sum = 0; sum < w;)
+                    {
+                        float sw = 14 + (float)rng.NextDouble() * 12;
+                        widths.Add(sw);
+                        sum += sw;
+                    }
+                    float fit = w / widths.Sum();
+                    float x = 0;
+                    foreach (float sw in widths)
+                    {
+                        var rect = new SKRect(x + 1, 12, x + sw * fit - 1, 19 + (float)rng.NextDouble() * 3);
+                        c.DrawRoundRect(rect, 2.5f, 2.5f, stone);
+                        c.DrawRoundRect(rect, 2.5f, 2.5f, gap);
+                        x += sw * fit;
+                    }
+                }
+                for (float x = 0; x < w; x += 1.6f + (float)rng.NextDouble() * 2.2f)
+                {
+                    float len = 3f + (float)rng.NextDouble() * (stones ? 4f : 9f);
+                    float lean = (float)(rng.NextDouble() * 2 - 1) * 3f;
+                    c.DrawLine(x, 12, x + lean, 12 - len, rng.NextDouble() < 0.25 ? blade : dark);
+                }
+                // Small flowers catch the moon here and there.
+                for (int i = 0; i < (int)(w / 60); i++)
+                    c.DrawCircle((float)rng.NextDouble() * w, 4f + (float)rng.NextDouble() * 6f, 0.9f, bloom);
+            });
         });
 
     /// <summary>Tall grass and reeds seen close up, black against the night, for the nearest parallax layer.</summary>
-    public static Texture2D NearGrass(int width, int height, int seed) => Make(width, height, "OpeningNearGrass " + seed, (c, w, h) =>
+    public static Sprite NearGrass(int width, int height, int seed) => Band(width, height, cNearGrassPeriod, "OpeningNearGrass " + seed + "_" + height, (c, w, h) =>
     {
-        var rng = new Random(seed);
         using var blade = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(new Color(0.012f, 0.016f, 0.03f)), Style = SKPaintStyle.Fill };
-        for (int i = 0; i < w / 3; i++)
+        SeasideArt.Seamless(c, w, () =>
         {
-            float x = (float)rng.NextDouble() * w;
-            float len = h * (0.25f + 0.75f * (float)Math.Pow(rng.NextDouble(), 1.6));
-            float lean = (float)(rng.NextDouble() * 2 - 1) * len * 0.35f;
-            using var path = new SKPath();
-            path.MoveTo(x - 2.2f, h);
-            path.QuadTo(x + lean * 0.3f, h - len * 0.5f, x + lean, h - len);
-            path.QuadTo(x + lean * 0.3f + 1.2f, h - len * 0.5f, x + 2.2f, h);
-            path.Close();
-            c.DrawPath(path, blade);
-        }
+            var rng = new Random(seed);
+            for (int i = 0; i < (int)(w / 3); i++)
+            {
+                float x = (float)rng.NextDouble() * w;
+                float len = h * (0.25f + 0.75f * (float)Math.Pow(rng.NextDouble(), 1.6));
+                float lean = (float)(rng.NextDouble() * 2 - 1) * len * 0.35f;
+                using var path = new SKPath();
+                path.MoveTo(x - 2.2f, h);
+                path.QuadTo(x + lean * 0.3f, h - len * 0.5f, x + lean, h - len);
+                path.QuadTo(x + lean * 0.3f + 1.2f, h - len * 0.5f, x + 2.2f, h);
+                path.Close();
+                c.DrawPath(path, blade);
+            }
+        });
     });
 
     /// <summary>

@@ -566,17 +566,20 @@ public static partial class SeasideArt
     });
 
     /// <summary>The pier's boards and rail seen from the side, as wide as asked; 30 units tall.</summary>
-    public static Sprite PierDeck(int width) => Paint("PierDeck" + width, width, 30, c =>
+    public static Sprite PierDeck(int width) => PaintBand("PierDeck" + width, width, 30, cPierPeriod, (c, span) =>
     {
         using var board = Fill(new SKColor(84, 66, 60));
-        c.DrawRect(0, 18, width, 4, board);
+        c.DrawRect(0, 18, span, 4, board);
         using var pile = Fill(new SKColor(50, 40, 42));
-        for (float x = 10; x < width; x += 40)
+        for (float x = 10; x < span; x += 40)
             c.DrawRect(x, 22, 4, 8, pile);
         using var rail = Stroke(new SKColor(70, 56, 54), 1.2f);
-        c.DrawLine(0, 2, width, 2, rail);
-        c.DrawLine(0, 10, width, 10, rail);
-        for (float x = 4; x < width; x += 20)
+        c.DrawLine(0, 2, span, 2, rail);
+        c.DrawLine(0, 10, span, 10, rail);
+        for (float x = 4; x < span; x += 20)
             c.DrawLine(x, 1, x, 18, rail);
     }, 1f);
+
+    /// <summary>The pier's piles stand every 40 units and its posts every 20: its side repeats every 40.</summary>
+    const float cPierPeriod = 40f;
 }

@@ -78,19 +78,47 @@ public static partial class SeasideArt
     {
         if (w <= period)
             return Paint(name, w, h, c => draw(c, w), ppu, pivot);
-        return Cached(name, () =>
-        {
-            int tile = Math.Max(1, (int)MathF.Round(period * ppu)), pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
-            float span = tile / ppu;
-            var tex = SkiaTextures.Paint(tile, ph, "Seaside " + name, c =>
-            {
-                c.Scale(ppu);
-                draw(c, span);
-            });
-            tex.WrapMode = TextureWrapMode.RepeatX;
-            return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
-        });
+        return Cached(name, () => PaintBandSprite("Seaside " + name, name, w, h, period, draw, ppu, pivot));
     }
+
+    /// <summary>The painting of a band (see <see cref="PaintBand"/>), for every painter of bands: one period painted, drawn tiled across.</summary>
+    internal static Sprite PaintBandSprite(string texture_name, string name, float w, float h, float period, Action<SKCanvas, float> draw, float ppu, Vector2? pivot)
+    {
+        if (w <= period)
+            return PaintSprite(texture_name, name, w, h, c => draw(c, w), ppu, pivot);
+        int tile = Math.Max(1, (int)MathF.Round(period * ppu)), pw = Math.Max(1, (int)MathF.Ceiling(w * ppu)), ph = Math.Max(1, (int)MathF.Ceiling(h * ppu));
+        float span = tile / ppu;
+        var tex = SkiaTextures.Paint(tile, ph, texture_name, c =>
+        {
+            c.Scale(ppu);
+            draw(c, span);
+        });
+        tex.WrapMode = TextureWrapMode.RepeatX;
+        return new Sprite(tex, new Rect(0, 0, pw, ph), pivot ?? new Vector2(0.5f, 0f), ppu, name);
+    }
+
+    /// <summary>
+    /// Paints <paramref name="draw"/> where it is and a span to either side, so a mark of a band that crosses one end
+    /// shows the rest of itself at the other. <paramref name="draw"/> must paint the same marks each time (a fresh
+    /// random of one seed).
+    /// </summary>
+    internal static void Seamless(SKCanvas c, float span, Action draw)
+    {
+        for (int k = -1; k <= 1; k++)
+        {
+            c.Save();
+            c.Translate(k * span, 0f);
+            draw();
+            c.Restore();
+        }
+    }
+
+    // How far the seaside's long strips run before they repeat, in units: wider than the screen (480) where the marks
+    // are random; whole numbers of the paving's joints (16), the foam's licks (12) and the wall's blocks (18).
+    const float cSeaPeriod = 720f, cShorePeriod = 720f, cTownPeriod = 960f, cPavingPeriod = 160f;
+
+    /// <summary>A band the same all the way across (a gradient) is painted this many units wide.</summary>
+    internal const float cEvenPeriod = 8f;
 
     /// <summary>A step near <paramref name="step"/> that fits a whole number of times into <paramref name="span"/>, for a pattern that repeats with its band.</summary>
     internal static float FitStep(float step, float span) => span / MathF.Max(1f, MathF.Round(span / step));
@@ -130,21 +158,24 @@ public static partial class SeasideArt
     /// The night sea from the horizon down to the shore, <paramref name="width"/> units wide: dark swells with pale
     /// crests; the moon's road is laid over it by <see cref="MoonShimmer"/>.
     /// </summary>
-    public static Sprite Sea(int width, int seed = 1) => Paint("Sea" + width + "_" + seed, width, 70, c =>
+    public static Sprite Sea(int width, int seed = 1) => PaintBand("Sea" + width + "_" + seed, width, 70, cSeaPeriod, (c, span) =>
     {
         using (var body = VerticalGradient(0, 70, new SKColor(34, 46, 92), new SKColor(10, 16, 40)))
-            c.DrawRect(0, 0, width, 70, body);
-        var rng = new Random(seed);
+            c.DrawRect(0, 0, span, 70, body);
         using var crest = Stroke(new SKColor(120, 140, 200, 70), 0.6f);
-        for (int row = 0; row < 18; row++)
+        Seamless(c, span, () =>
         {
-            float y = 2 + row * row * 0.21f;
-            float len = 4 + row * 1.4f;
-            for (float x = (float)rng.NextDouble() * 20; x < width; x += len * 2.2f + (float)rng.NextDouble() * 20)
-                c.DrawLine(x, y, x + len, y, crest);
-        }
+            var rng = new Random(seed);
+            for (int row = 0; row < 18; row++)
+            {
+                float y = 2 + row * row * 0.21f;
+                float len = 4 + row * 1.4f;
+                for (float x = (float)rng.NextDouble() * 20; x < span; x += len * 2.2f + (float)rng.NextDouble() * 20)
+                    c.DrawLine(x, y, x + len, y, crest);
+            }
+        });
         using var horizon = Stroke(new SKColor(140, 160, 220, 120), 0.5f);
-        c.DrawLine(0, 0.3f, width, 0.3f, horizon);
+        c.DrawLine(0, 0.3f, span, 0.3f, horizon);
     }, 1f);
 
     /// <summary>A short band of light dashes for the moon's road, laid over the sea and swayed while the level runs.</summary>
@@ -228,25 +259,29 @@ public static partial class SeasideArt
     }, 1f, new Vector2(0f, 0.5f));
 
     /// <summary>The beach's sand from the water's edge down, with a lick of foam along its top.</summary>
-    public static Sprite Beach(int width, int seed = 3) => Paint("Beach" + width + "_" + seed, width, 80, c =>
+    public static Sprite Beach(int width, int seed = 3) => PaintBand("Beach" + width + "_" + seed, width, 80, cShorePeriod, (c, span) =>
     {
         using (var sand = VerticalGradient(0, 80, cSand, cSandDark))
-            c.DrawRect(0, 3, width, 77, sand);
-        var rng = new Random(seed);
-        using (var foam = Stroke(new SKColor(190, 200, 235, 150), 1f))
-        {
-            using var path = new SKPath();
-            path.MoveTo(0, 3);
-            for (float x = 0; x <= width; x += 12)
-                path.QuadTo(x + 6, 1 + (float)rng.NextDouble() * 3, x + 12, 3);
-            c.DrawPath(path, foam);
-        }
+            c.DrawRect(0, 3, span, 77, sand);
+        using var foam = Stroke(new SKColor(190, 200, 235, 150), 1f);
         using var grain = Fill(new SKColor(120, 110, 126, 90));
-        for (int i = 0; i < width / 2; i++)
-            c.DrawCircle((float)rng.NextDouble() * width, 6 + (float)rng.NextDouble() * 74, 0.4f, grain);
         using var shell = Fill(new SKColor(180, 170, 180, 140));
-        for (int i = 0; i < width / 60; i++)
-            c.DrawOval(SKRect.Create((float)rng.NextDouble() * width, 10 + (float)rng.NextDouble() * 66, 2.4f, 1.4f), shell);
+        Seamless(c, span, () =>
+        {
+            var rng = new Random(seed);
+            // The foam's licks are 12 units each: a whole number of them fill the span.
+            using (var path = new SKPath())
+            {
+                path.MoveTo(0, 3);
+                for (float x = 0; x < span; x += 12)
+                    path.QuadTo(x + 6, 1 + (float)rng.NextDouble() * 3, x + 12, 3);
+                c.DrawPath(path, foam);
+            }
+            for (int i = 0; i < (int)(span / 2); i++)
+                c.DrawCircle((float)rng.NextDouble() * span, 6 + (float)rng.NextDouble() * 74, 0.4f, grain);
+            for (int i = 0; i < (int)(span / 60); i++)
+                c.DrawOval(SKRect.Create((float)rng.NextDouble() * span, 10 + (float)rng.NextDouble() * 66, 2.4f, 1.4f), shell);
+        });
     }, 1f, new Vector2(0.5f, 1f));
 
     /// <summary>A rounded rock on the sand, dark with a moonlit top; <paramref name="seed"/> varies its shape.</summary>
@@ -333,76 +368,85 @@ public static partial class SeasideArt
     }, 2f);
 
     /// <summary>A far row of sleeping houses and hills behind the street, as wide as asked.</summary>
-    public static Sprite TownFar(int width, int seed) => Paint("TownFar" + width + "_" + seed, width, 130, c =>
+    public static Sprite TownFar(int width, int seed) => PaintBand("TownFar" + width + "_" + seed, width, 130, cTownPeriod, (c, span) =>
     {
-        var rng = new Random(seed);
-        using (var hill = Fill(new SKColor(26, 30, 62)))
-        {
-            using var path = new SKPath();
-            path.MoveTo(0, 130);
-            path.LineTo(0, 60);
-            for (float x = 0; x <= width; x += 80)
-                path.QuadTo(x + 40, 30 + (float)rng.NextDouble() * 30, x + 80, 50 + (float)rng.NextDouble() * 20);
-            path.LineTo(width, 130);
-            path.Close();
-            c.DrawPath(path, hill);
-        }
+        using var hill = Fill(new SKColor(26, 30, 62));
         using var house = Fill(new SKColor(34, 36, 68));
         using var window = Fill(new SKColor(255, 210, 140, 150));
-        for (float x = -10; x < width;)
+        Seamless(c, span, () =>
         {
-            float w = 24 + (float)rng.NextDouble() * 40, h = 30 + (float)rng.NextDouble() * 40;
-            float top = 130 - h;
-            Polygon(c, house, x, 130, x, top, x + w / 2, top - 8 - (float)rng.NextDouble() * 8, x + w, top, x + w, 130);
-            if (rng.NextDouble() < 0.35)
-                c.DrawRect(x + 6 + (float)rng.NextDouble() * (w - 14), top + 8 + (float)rng.NextDouble() * (h - 20), 3, 4, window);
-            x += w + (float)rng.NextDouble() * 6;
-        }
+            var rng = new Random(seed);
+            // The hills roll 80 units a rise and come back down to where they began at the span's end.
+            using (var path = new SKPath())
+            {
+                path.MoveTo(0, 130);
+                path.LineTo(0, 60);
+                for (float x = 0; x < span; x += 80)
+                    path.QuadTo(x + 40, 30 + (float)rng.NextDouble() * 30, x + 80, x + 80 >= span ? 60 : 50 + (float)rng.NextDouble() * 20);
+                path.LineTo(span, 130);
+                path.Close();
+                c.DrawPath(path, hill);
+            }
+            for (float x = -10; x < span - 10;)
+            {
+                float w = 24 + (float)rng.NextDouble() * 40, h = 30 + (float)rng.NextDouble() * 40;
+                float top = 130 - h;
+                Polygon(c, house, x, 130, x, top, x + w / 2, top - 8 - (float)rng.NextDouble() * 8, x + w, top, x + w, 130);
+                if (rng.NextDouble() < 0.35)
+                    c.DrawRect(x + 6 + (float)rng.NextDouble() * (w - 14), top + 8 + (float)rng.NextDouble() * (h - 20), 3, 4, window);
+                x += w + (float)rng.NextDouble() * 6;
+            }
+        });
     }, 1f);
 
     /// <summary>The street's paving and kerb, seen from the side: a strip under the walking line.</summary>
-    public static Sprite Pavement(int width) => Paint("Pavement" + width, width, 40, c =>
+    public static Sprite Pavement(int width) => PaintBand("Pavement" + width, width, 40, cPavingPeriod, (c, span) =>
     {
         using (var top = VerticalGradient(0, 40, new SKColor(58, 58, 84), new SKColor(30, 30, 52)))
-            c.DrawRect(0, 0, width, 40, top);
+            c.DrawRect(0, 0, span, 40, top);
         using var line = Stroke(new SKColor(80, 80, 110, 160), 0.6f);
-        c.DrawLine(0, 0.5f, width, 0.5f, line);
-        for (float x = 0; x < width; x += 16)
+        c.DrawLine(0, 0.5f, span, 0.5f, line);
+        // The joint on the span's end is drawn there too: its halves meet where the span begins again.
+        for (float x = 0; x <= span; x += 16)
             c.DrawLine(x, 1, x, 10, line);
-        c.DrawLine(0, 10, width, 10, line);
+        c.DrawLine(0, 10, span, 10, line);
     }, 1f, new Vector2(0.5f, 1f));
 
     /// <summary>
     /// Plain ground for under a front-layer strip (<see cref="Pavement"/>), going on where the strip's gradient ends so
     /// that the ground reaches the screen's bottom edge wherever the camera stands; its pivot is its top.
     /// </summary>
-    public static Sprite GroundBelow(int width) => Paint("GroundBelow" + width, width, 80, c =>
+    public static Sprite GroundBelow(int width) => PaintBand("GroundBelow" + width, width, 80, cEvenPeriod, (c, span) =>
     {
         using var fill = VerticalGradient(0, 80, new SKColor(30, 30, 52), new SKColor(18, 18, 34));
-        c.DrawRect(0, 0, width, 80, fill);
+        c.DrawRect(0, 0, span, 80, fill);
     }, 1f, new Vector2(0.5f, 1f));
 
     /// <summary>A low block wall along the back of the street, as wide as asked, with the gardens' shrubs over it; 36 tall.</summary>
-    public static Sprite BlockWall(int width, int seed) => Paint("BlockWall" + width + "_" + seed, width, 36, c =>
+    public static Sprite BlockWall(int width, int seed) => PaintBand("BlockWall" + width + "_" + seed, width, 36, cShorePeriod, (c, span) =>
     {
-        var rng = new Random(seed);
-        for (float x = -6; x < width; x += 14 + (float)rng.NextDouble() * 20)
+        Seamless(c, span, () =>
         {
-            using var shrub = Fill(rng.NextDouble() < 0.5 ? new SKColor(24, 40, 50) : new SKColor(30, 48, 56));
-            c.DrawCircle(x, 10 + (float)rng.NextDouble() * 4, 8 + (float)rng.NextDouble() * 6, shrub);
-        }
+            var rng = new Random(seed);
+            for (float x = -6; x < span - 6; x += 14 + (float)rng.NextDouble() * 20)
+            {
+                using var shrub = Fill(rng.NextDouble() < 0.5 ? new SKColor(24, 40, 50) : new SKColor(30, 48, 56));
+                c.DrawCircle(x, 10 + (float)rng.NextDouble() * 4, 8 + (float)rng.NextDouble() * 6, shrub);
+            }
+        });
         using (var wall = VerticalGradient(14, 36, new SKColor(62, 62, 88), new SKColor(44, 44, 66)))
-            c.DrawRect(0, 14, width, 22, wall);
+            c.DrawRect(0, 14, span, 22, wall);
+        // Blocks 18 wide, every other row set half a block on: a whole number of them fill the span.
         using var joint = Stroke(new SKColor(36, 36, 56, 200), 0.5f);
         for (int row = 0; row < 3; row++)
         {
             float y = 14 + row * 7.3f;
-            c.DrawLine(0, y, width, y, joint);
-            for (float x = (row % 2) * 9; x < width; x += 18)
+            c.DrawLine(0, y, span, y, joint);
+            for (float x = (row % 2) * 9; x <= span; x += 18)
                 c.DrawLine(x, y, x, y + 7.3f, joint);
         }
         using var cap = Fill(new SKColor(80, 80, 108));
-        c.DrawRect(0, 13, width, 2, cap);
+        c.DrawRect(0, 13, span, 2, cap);
     }, 1f);
 
     /// <summary>A wooden telegraph pole with its cross-arm, 16 x 150.</summary>

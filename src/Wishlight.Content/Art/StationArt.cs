@@ -31,6 +31,17 @@ public static partial class StationArt
     static Sprite Draw(string name, float w, float h, Action<SKCanvas> draw, float ppu = cPropPixelsPerUnit, Vector2? pivot = null)
         => Paint("Station" + name, w, h, draw, ppu, pivot);
 
+    /// <summary>A station picture that repeats every <paramref name="period"/> units across, painted as a band (see <see cref="SeasideArt.PaintBand"/>).</summary>
+    static Sprite DrawBand(string name, float w, float h, float period, Action<SKCanvas, float> draw, float ppu = cPropPixelsPerUnit, Vector2? pivot = null)
+        => PaintBand("Station" + name, w, h, period, draw, ppu, pivot);
+
+    // The halls' walls repeat every 480 units: tiles 12 wide and pillars every 160 both fit it. The floor's slanted
+    // joints repeat every 16, the canopy's columns every 200, the platform edge's dots (5) and sleepers (8) every 40.
+    const float cWallPeriod = 480f, cFloorPeriod = 160f, cCanopyPeriod = 200f, cEdgePeriod = 40f;
+
+    /// <summary>The far embankment and its lights run this far across before they repeat (its ridge points 40 apart).</summary>
+    const float cFarTownPeriod = 960f;
+
     // ---- The square ----
 
     /// <summary>The station building's front: a long low hall with a clock gable, lit windows and its name board.</summary>
@@ -120,49 +131,51 @@ public static partial class StationArt
     /// An indoor wall of pale tiles with pillars every 160 units and a skirting, <paramref name="width"/> units wide,
     /// <paramref name="height"/> tall; its bottom edge lies at the floor.
     /// </summary>
-    public static Sprite TiledWall(int width, int height, int seed, bool dim) => Draw("TiledWall" + width + "_" + height + "_" + seed + (dim ? "D" : ""), width, height, c =>
+    public static Sprite TiledWall(int width, int height, int seed, bool dim) => DrawBand("TiledWall" + width + "_" + height + "_" + seed + (dim ? "D" : ""), width, height, cWallPeriod, (c, span) =>
     {
+        // A joint on the span's end is drawn there too: its left half shows at the end, its right half at the start.
         var tile = dim ? new SKColor(42, 50, 70) : cTile;
         using (var bg = VerticalGradient(0, height, tile, dim ? new SKColor(26, 30, 46) : cWall))
-            c.DrawRect(0, 0, width, height, bg);
+            c.DrawRect(0, 0, span, height, bg);
         using var line = Stroke(dim ? new SKColor(24, 28, 42) : cTileLine, 0.5f);
         for (float y = height - 4; y > 0; y -= 8)
-            c.DrawLine(0, y, width, y, line);
+            c.DrawLine(0, y, span, y, line);
         var rng = new Random(seed);
         for (float y = height - 4; y > 0; y -= 8)
         {
             float off = (rng.Next(2) == 0) ? 0 : 6;
-            for (float x = off; x < width; x += 12)
+            for (float x = off; x <= span; x += 12)
                 c.DrawLine(x, y, x, y - 8, line);
         }
         using (var pillar = VerticalGradient(0, height, dim ? new SKColor(34, 38, 56) : new SKColor(54, 62, 88), new SKColor(22, 24, 38)))
         {
-            for (float x = 60; x < width; x += 160)
+            for (float x = 60; x < span; x += 160)
                 c.DrawRect(x, 0, 18, height, pillar);
         }
         using (var skirting = Fill(new SKColor(22, 24, 38)))
-            c.DrawRect(0, height - 6, width, 6, skirting);
+            c.DrawRect(0, height - 6, span, 6, skirting);
     }, 1f);
 
     /// <summary>A tiled floor, lighter near the walking line and fading to dark well below the front layer's line.</summary>
-    public static Sprite Floor(int width, bool dim) => Draw("Floor" + width + (dim ? "D" : ""), width, 140, c =>
+    public static Sprite Floor(int width, bool dim) => DrawBand("Floor" + width + (dim ? "D" : ""), width, 140, cFloorPeriod, (c, span) =>
     {
         using (var f = VerticalGradient(0, 140, dim ? new SKColor(46, 52, 70) : new SKColor(84, 90, 112), new SKColor(10, 11, 20)))
-            c.DrawRect(0, 0, width, 140, f);
+            c.DrawRect(0, 0, span, 140, f);
         using var line = Stroke(new SKColor(30, 34, 50), 0.5f);
         for (float y = 3; y < 140; y += 5 + y * 0.25f)
-            c.DrawLine(0, y, width, y, line);
-        for (float x = 0; x < width; x += 16)
+            c.DrawLine(0, y, span, y, line);
+        // The slanted joints run on past the span's end into its start.
+        for (float x = 0; x <= span + 24; x += 16)
             c.DrawLine(x, 0, x - 24, 140, line);
     }, 1f, new Vector2(0.5f, 1f));
 
     /// <summary>The ceiling over a hall: a concrete slab with its edge lit a little from below.</summary>
-    public static Sprite Ceiling(int width) => Draw("Ceiling" + width, width, 200, c =>
+    public static Sprite Ceiling(int width) => DrawBand("Ceiling" + width, width, 200, cEvenPeriod, (c, span) =>
     {
         using (var slab = VerticalGradient(0, 200, new SKColor(8, 9, 18), new SKColor(28, 30, 46)))
-            c.DrawRect(0, 0, width, 200, slab);
+            c.DrawRect(0, 0, span, 200, slab);
         using var edge = Fill(new SKColor(60, 64, 86));
-        c.DrawRect(0, 196, width, 4, edge);
+        c.DrawRect(0, 196, span, 4, edge);
     }, 1f);
 
     /// <summary>A hanging sign board with an arrow and a pictogram: scenery of the concourse.</summary>
@@ -466,38 +479,38 @@ public static partial class StationArt
     // ---- Underpass and platform ----
 
     /// <summary>The platform's edge and the track below it, <paramref name="width"/> units wide; the pivot is on the platform's surface.</summary>
-    public static Sprite PlatformEdge(int width) => Draw("PlatformEdge" + width, width, 60, c =>
+    public static Sprite PlatformEdge(int width) => DrawBand("PlatformEdge" + width, width, 60, cEdgePeriod, (c, span) =>
     {
         using (var top = VerticalGradient(0, 14, new SKColor(92, 94, 110), new SKColor(60, 62, 80)))
-            c.DrawRect(0, 0, width, 14, top);
+            c.DrawRect(0, 0, span, 14, top);
         using (var line = Fill(new SKColor(230, 200, 70)))
-            c.DrawRect(0, 10, width, 1.6f, line);
+            c.DrawRect(0, 10, span, 1.6f, line);
         using (var dots = Fill(new SKColor(200, 170, 60)))
         {
-            for (float x = 2; x < width; x += 5)
+            for (float x = 2; x < span; x += 5)
                 c.DrawCircle(x, 6, 0.6f, dots);
         }
         using (var wall = Fill(new SKColor(30, 30, 44)))
-            c.DrawRect(0, 14, width, 26, wall);
+            c.DrawRect(0, 14, span, 26, wall);
         using (var ballast = VerticalGradient(40, 60, new SKColor(40, 38, 46), new SKColor(14, 14, 22)))
-            c.DrawRect(0, 40, width, 20, ballast);
+            c.DrawRect(0, 40, span, 20, ballast);
         using var rail = Stroke(new SKColor(150, 150, 170), 1.2f);
-        c.DrawLine(0, 46, width, 46, rail);
-        c.DrawLine(0, 54, width, 54, rail);
+        c.DrawLine(0, 46, span, 46, rail);
+        c.DrawLine(0, 54, span, 54, rail);
         using var sleeper = Fill(new SKColor(50, 44, 40));
-        for (float x = 0; x < width; x += 8)
+        for (float x = 0; x < span; x += 8)
             c.DrawRect(x, 47, 4, 6, sleeper);
     }, 1f, new Vector2(0.5f, 1f - 2f / 60f));
 
     /// <summary>The canopy over the platform: a steel roof on columns every 200 units, <paramref name="width"/> wide.</summary>
-    public static Sprite Canopy(int width) => Draw("Canopy" + width, width, 150, c =>
+    public static Sprite Canopy(int width) => DrawBand("Canopy" + width, width, 150, cCanopyPeriod, (c, span) =>
     {
         using (var roof = VerticalGradient(0, 14, new SKColor(50, 54, 74), new SKColor(32, 34, 52)))
-            c.DrawRect(0, 0, width, 14, roof);
+            c.DrawRect(0, 0, span, 14, roof);
         using (var fascia = Fill(new SKColor(70, 76, 100)))
-            c.DrawRect(0, 14, width, 4, fascia);
+            c.DrawRect(0, 14, span, 4, fascia);
         using var column = Fill(new SKColor(40, 44, 62));
-        for (float x = 100; x < width; x += 200)
+        for (float x = 100; x < span; x += 200)
         {
             c.DrawRect(x - 3, 18, 6, 132, column);
             using var brace = Stroke(new SKColor(40, 44, 62), 2f);
@@ -507,23 +520,29 @@ public static partial class StationArt
     }, 1f);
 
     /// <summary>The night beyond the platform: a dark embankment and a few far town lights.</summary>
-    public static Sprite FarTown(int width, int seed) => Draw("FarTown" + width + "_" + seed, width, 60, c =>
+    public static Sprite FarTown(int width, int seed) => DrawBand("FarTown" + width + "_" + seed, width, 60, cFarTownPeriod, (c, span) =>
     {
-        using (var hill = Fill(new SKColor(16, 18, 34)))
-        {
-            using var path = new SKPath();
-            path.MoveTo(0, 60);
-            var rng = new Random(seed);
-            for (float x = 0; x <= width; x += 40)
-                path.LineTo(x, 30 + (float)rng.NextDouble() * 16);
-            path.LineTo(width, 60);
-            path.Close();
-            c.DrawPath(path, hill);
-        }
-        var r = new Random(seed + 1);
+        using var hill = Fill(new SKColor(16, 18, 34));
         using var lamp = Fill(new SKColor(255, 220, 150, 200));
-        for (int i = 0; i < width / 30; i++)
-            c.DrawCircle((float)r.NextDouble() * width, 44 + (float)r.NextDouble() * 14, 0.8f, lamp);
+        Seamless(c, span, () =>
+        {
+            // The embankment's last point is its first again, so the ridge runs on across the span's end.
+            var rng = new Random(seed);
+            float first = 30 + (float)rng.NextDouble() * 16;
+            using (var path = new SKPath())
+            {
+                path.MoveTo(0, 60);
+                path.LineTo(0, first);
+                for (float x = 40; x <= span; x += 40)
+                    path.LineTo(x, x + 40 > span ? first : 30 + (float)rng.NextDouble() * 16);
+                path.LineTo(span, 60);
+                path.Close();
+                c.DrawPath(path, hill);
+            }
+            var r = new Random(seed + 1);
+            for (int i = 0; i < (int)(span / 30); i++)
+                c.DrawCircle((float)r.NextDouble() * span, 44 + (float)r.NextDouble() * 14, 0.8f, lamp);
+        });
     }, 1f);
 
     /// <summary>The book's icon of a station prop.</summary>

@@ -19,8 +19,11 @@ internal static class OpeningProps
 
     /// <summary>A picture standing on <paramref name="layer"/>'s walking line (its bottom <paramref name="sink"/> below it).</summary>
     public static SpriteRenderer Stand(Transform layer, StageLayer stage_layer, string name, Texture2D art, float x, float sink, int order, float z = 0f)
+        => Stand(layer, stage_layer, name, OpeningArt.ToSprite(art), x, sink, order, z);
+
+    /// <summary>A picture standing on <paramref name="layer"/>'s walking line (its bottom <paramref name="sink"/> below it), its pivot at its centre.</summary>
+    public static SpriteRenderer Stand(Transform layer, StageLayer stage_layer, string name, Sprite sprite, float x, float sink, int order, float z = 0f)
     {
-        var sprite = OpeningArt.ToSprite(art);
         var go = new GameObject(name);
         go.Transform.SetParent(layer, false);
         go.Transform.LocalPosition = new Vector3(x, stage_layer.Y - sink + sprite.Rect.Height / (2f * OpeningArt.cDetail), z);
@@ -36,18 +39,70 @@ internal static class OpeningProps
     /// </summary>
     public static SpriteRenderer Distant(Transform area, string name, Texture2D art, float x, float y, float z, int order, Color? tint = null,
         BlendMode blend = BlendMode.Alpha, float pixels_per_unit = OpeningArt.cDetail)
+        => Distant(area, name, Sprite.Create(art, pixels_per_unit, art.Name), x, y, z, order, tint, blend);
+
+    /// <summary>Scenery off the walking layers, as <see cref="Distant(Transform, string, Texture2D, float, float, float, int, Color?, BlendMode, float)"/>, drawn by <paramref name="sprite"/> (its pivot at its centre).</summary>
+    public static SpriteRenderer Distant(Transform area, string name, Sprite sprite, float x, float y, float z, int order, Color? tint = null, BlendMode blend = BlendMode.Alpha)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(area, false);
         go.Transform.LocalPosition = new Vector3(x, y, z);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(art, pixels_per_unit, art.Name);
+        r.Sprite = sprite;
         r.SortingOrder = order;
         r.Blend = blend;
         if (tint is { } t)
             r.Color = t;
         go.AddComponent<MovePerspective>();
         return r;
+    }
+
+    /// <summary>
+    /// A wide picture cut into <paramref name="pieces"/> (see <see cref="OpeningArt.Slope"/>) standing off the layers as
+    /// one: the pieces hang under one object that slides with its depth, so they keep their places in the picture.
+    /// </summary>
+    public static Transform DistantPieces(Transform area, string name, PicturePiece[] pieces, float x, float y, float z, int order)
+    {
+        var go = Hang(area, name, pieces, new Vector3(x, y, z), order);
+        go.AddComponent<MovePerspective>();
+        return go.Transform;
+    }
+
+    /// <summary>A picture in <paramref name="pieces"/> standing on <paramref name="layer"/>'s walking line (its bottom <paramref name="sink"/> below it), as <see cref="Stand(Transform, StageLayer, string, Sprite, float, float, int, float)"/>.</summary>
+    public static void Stand(Transform layer, StageLayer stage_layer, string name, PicturePiece[] pieces, float x, float sink, int order)
+    {
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var piece in pieces)
+        {
+            top = MathF.Max(top, piece.Centre.Y + piece.Size.Y / 2f);
+            bottom = MathF.Min(bottom, piece.Centre.Y - piece.Size.Y / 2f);
+        }
+        float height = top - bottom;
+        Hang(layer, name, pieces, new Vector3(x, stage_layer.Y - sink + height / 2f, 0f), order);
+    }
+
+    /// <summary>The pieces of a picture under one object at <paramref name="local"/>, each at its place in the picture.</summary>
+    static GameObject Hang(Transform parent, string name, PicturePiece[] pieces, Vector3 local, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i];
+            var part = new GameObject(name + i);
+            part.Transform.SetParent(go.Transform, false);
+            part.Transform.LocalPosition = new Vector3(piece.Centre, 0f);
+            var r = part.AddComponent<SpriteRenderer>();
+            r.Sprite = piece.Sprite;
+            r.SortingOrder = order;
+            if (piece.IsFlat)
+            {
+                part.Transform.LocalScale = new Vector3(piece.Size / piece.Sprite.Size, 1f);
+                r.Color = piece.Tint;
+            }
+        }
+        return go;
     }
 
     /// <summary>The width a picture at depth <paramref name="z"/> needs to fill the view over a camera travel of <paramref name="travel"/>.</summary>

@@ -39,6 +39,10 @@ public static class OpeningScene
 
     static readonly Color sBack = new(0.04f, 0.05f, 0.085f), sBlade = new(0.16f, 0.22f, 0.3f);
 
+    // One night over the whole level: every area shows the same stars and the same grass close to the eye (and the
+    // same field grass where its colours are the same), each from where its own picture begins.
+    const int cSkySeed = 6;
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -73,7 +77,7 @@ public static class OpeningScene
     {
         float travel = 2f * HillHalf;
         float start = -HillHalf + 200f;
-        Sky(a, travel, start, 110f, 6);
+        Sky(a, travel, start, 110f);
         SeaView(a, travel, start, 110f, 22f, new TownLook(-44f, 40, 260f, 17), -30f, 0.05f, 0.7f, 8);
         var view = new GameObject(cTownView);
         view.Transform.SetParent(a.Root, false);
@@ -83,7 +87,7 @@ public static class OpeningScene
         P.Stand(a.Back!, StageLayer.Back, "Ground", OpeningArt.Ground(width, 70, 2, sBack, sBlade, false), 0f, 58f, 10);
         P.Stand(a.Center!, StageLayer.Center, "GroundCenter", OpeningArt.Ground(width, 40, 4, new Color(0.03f, 0.04f, 0.07f), sBlade, false), 0f, 30f, 20);
         P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 9, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
-        NearGrass(a, travel, 11);
+        NearGrass(a, travel);
 
         // The craft, lit from inside, with thin smoke from its tail.
         var craft = P.Touchable<CaptionObj>(a.Back!, cCraft, OpeningArt.Craft(), CraftX, new Vector2(70f, 40f), 24);
@@ -119,14 +123,14 @@ public static class OpeningScene
     {
         float travel = 2f * PathHalf + 400f;
         float start = -PathHalf + 200f;
-        Sky(a, travel, start, -40f, 9);
+        Sky(a, travel, start, -40f);
         SeaView(a, travel, start, -40f, 12f, new TownLook(-52f, 54, 220f, 23), -45f, 0.1f, 0.45f, 12);
 
         int width = (int)(2f * (PathHalf + StageArea.cCameraHalfView));
         P.Stand(a.Back!, StageLayer.Back, "Ground", OpeningArt.Ground(width, 70, 5, sBack, sBlade, true), 0f, 58f, 10);
-        P.Stand(a.Center!, StageLayer.Center, "GroundCenter", OpeningArt.Ground(width, 40, 6, new Color(0.03f, 0.04f, 0.07f), sBlade, false), 0f, 30f, 20);
-        P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 7, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
-        NearGrass(a, travel, 13);
+        P.Stand(a.Center!, StageLayer.Center, "GroundCenter", OpeningArt.Ground(width, 40, 4, new Color(0.03f, 0.04f, 0.07f), sBlade, false), 0f, 30f, 20);
+        P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 9, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
+        NearGrass(a, travel);
 
         var left = P.Linker(a.Back!, "LinkToHill", PathLinkX, PathLinkX + 50f);
         for (int i = 0; i < PathLampXs.Length; i++)
@@ -159,21 +163,21 @@ public static class OpeningScene
     static (Door Arrival, DoorLevelClear Clear) BuildLane(AreaBuilder a)
     {
         float travel = 2f * LaneHalf;
-        Sky(a, travel, -LaneHalf + 200f, 150f, 12);
+        Sky(a, travel, -LaneHalf + 200f, 150f);
         int roofWidth = P.DistantWidth(160f, travel);
         P.Distant(a.Root, "Roofs", Silhouettes.Rooftops(roofWidth, 110, 41, new Color(0.06f, 0.065f, 0.11f), OpeningArt.cWindowWarm, 0.35f, 16), 0f, -12f, 160f, -50, pixels_per_unit: 1f);
 
         int width = (int)(2f * (LaneHalf + StageArea.cCameraHalfView));
         P.Stand(a.Back!, StageLayer.Back, "Ground", OpeningArt.Ground(width, 70, 15, new Color(0.06f, 0.06f, 0.09f), new Color(0.22f, 0.24f, 0.3f), true), 0f, 58f, 10);
         P.Stand(a.Center!, StageLayer.Center, "GroundCenter", OpeningArt.Ground(width, 40, 16, new Color(0.035f, 0.04f, 0.065f), sBlade, false), 0f, 30f, 20);
-        P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 17, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
+        P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 9, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
         for (float x = -LaneHalf - 200f; x < LaneHalf + 200f; x += 230f)
             P.Stand(a.Back!, StageLayer.Back, "Wall" + (int)x, OpeningArt.GardenWall(232, 66, (int)x & 31), x + 115f, 4f, 12, 6f);
         foreach (var (x, seed) in new[] { (-330f, 3), (250f, 7) })
             P.Distant(a.Root, "Tree" + seed, OpeningArt.Tree(76, 96, seed), x, -14f, 40f, -20);
         P.Lamp(a.Back!, "LaneLamp", -120f, true, new Vector2(150f, 140f), 86f);
         P.LampPost(a.Back!, "LaneLampPost", -120f);
-        NearGrass(a, travel, 19);
+        NearGrass(a, travel);
 
         var arrival = P.Touchable<Door>(a.Back!, "LaneDoor", OpeningArt.GardenDoor(true), LaneDoorX, new Vector2(30f, 50f), 18);
         P.Lamp(a.Back!, "LaneDoorLamp", LaneDoorX, true, new Vector2(90f, 120f), 62f, 0.8f);
@@ -202,10 +206,10 @@ public static class OpeningScene
     /// Stars and the moon far behind, sliding least; the moon shows <paramref name="moon_screen_x"/> from the view's
     /// centre while the camera is at <paramref name="camera_x"/>.
     /// </summary>
-    static void Sky(AreaBuilder a, float travel, float camera_x, float moon_screen_x, int seed)
+    static void Sky(AreaBuilder a, float travel, float camera_x, float moon_screen_x)
     {
         int width = P.DistantWidth(400f, travel);
-        P.Distant(a.Root, "Stars", OpeningArt.Stars(width, 150, seed), 0f, 62f, 400f, -90, blend: BlendMode.Additive);
+        P.Distant(a.Root, "Stars", OpeningArt.Stars(width, 150, cSkySeed), 0f, 62f, 400f, -90, blend: BlendMode.Additive);
         float moonX = P.PlaceFor(398f, camera_x, moon_screen_x);
         var halo = P.Distant(a.Root, "MoonHalo", Glows.Radial(64, "OpeningMoonHalo", 2.2f), moonX, 80f, 399f, -89, new Color(0.7f, 0.75f, 0.95f, 0.3f), BlendMode.Additive, 1f);
         halo.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
@@ -226,21 +230,21 @@ public static class OpeningScene
         int seaWidth = P.DistantWidth(seaZ, travel);
         // The picture slides as a whole: a point in it shows at its offset from the picture's shown centre.
         float glitterX = moon_screen_x + camera_x * P.ScreenSpeed(seaZ);
-        P.Distant(a.Root, "Sea", OpeningArt.Sea(seaWidth, (int)seaHeight, 0.5f + glitterX / seaWidth, seed), 0f, horizon_y - seaHeight / 2f, seaZ, -60);
+        P.DistantPieces(a.Root, "Sea", OpeningArt.Sea(seaWidth, (int)seaHeight, 0.5f + glitterX / seaWidth, seed), 0f, horizon_y - seaHeight / 2f, seaZ, -60);
         int townWidth = P.DistantWidth(town.Z, travel);
         float townY = town.BaseY + town.Height / 2f;
-        P.Distant(a.Root, "Town", OpeningArt.Town(townWidth, town.Height, town.Seed), 0f, townY, town.Z, -55);
-        P.Distant(a.Root, "TownLights", OpeningArt.LightDots(townWidth, town.Height, town.Seed + 1, townWidth / 7), 0f, townY, town.Z - 1f, -54, blend: BlendMode.Additive);
+        P.DistantPieces(a.Root, "Town", OpeningArt.Town(townWidth, town.Height, town.Seed), 0f, townY, town.Z, -55);
+        P.Distant(a.Root, "TownLights", OpeningArt.LightDots(townWidth, town.Height, town.Seed + 1, 7f), 0f, townY, town.Z - 1f, -54, blend: BlendMode.Additive);
         const float slopeZ = 140f, slopeHeight = 110f;
         int slopeWidth = P.DistantWidth(slopeZ, travel);
-        P.Distant(a.Root, "FarSlope", OpeningArt.Slope(slopeWidth, (int)slopeHeight, slope_left, slope_right, seed + 2, OpeningArt.cHillFar, 0.05f),
+        P.DistantPieces(a.Root, "FarSlope", OpeningArt.Slope(slopeWidth, (int)slopeHeight, slope_left, slope_right, seed + 2, OpeningArt.cHillFar, 0.05f),
             0f, slope_top_y - slopeHeight / 2f, slopeZ, -40);
     }
 
     /// <summary>Black grass close to the eye along the bottom, sliding fastest.</summary>
-    static void NearGrass(AreaBuilder a, float travel, int seed)
+    static void NearGrass(AreaBuilder a, float travel)
     {
         int width = P.DistantWidth(-250f, travel);
-        P.Distant(a.Root, "NearGrass", OpeningArt.NearGrass(width, 40, seed), 0f, -118f, -250f, 60);
+        P.Distant(a.Root, "NearGrass", OpeningArt.NearGrass(width, 40, cSkySeed), 0f, -118f, -250f, 60);
     }
 }
