@@ -21,21 +21,29 @@ public static partial class HouseArt
     static readonly SKColor cHomeWoodDark = new(84, 58, 44);
 
     /// <summary>
-    /// A lived-in room's back wall, <paramref name="width"/> x 190: warm wallpaper with a small pattern over a wooden
-    /// wainscot and a skirting board, and here and there a framed picture or a calendar; no marks of moving out.
+    /// A lived-in room's wallpaper, <paramref name="width"/> x 190 in <paramref name="paper"/>'s colour with its small
+    /// pattern of dots; <see cref="HomeWall"/> hangs the wainscot and the pictures over it. The paper is the only part
+    /// each room has in a colour of its own, so it alone is painted per room, and only as wide as its pattern.
     /// </summary>
-    public static Sprite HomeWall(int width, int seed, SKColor paper) => PaintBand("HomeWall" + width + "_" + seed + paper, width, 190, cHomeWallPeriod, (c, span) =>
+    public static Sprite HomePaper(int width, SKColor paper) => PaintBand("HomePaper" + width + paper, width, 190, cHomePaperPeriod, (c, span) =>
     {
         var dark = new SKColor((byte)(paper.Red * 0.62f), (byte)(paper.Green * 0.62f), (byte)(paper.Blue * 0.62f));
         Shaded(c, new SKRect(0, 0, span, 190), dark, paper);
-        using (var dot = Fill(new SKColor(255, 255, 255, 10)))
+        using var dot = Fill(new SKColor(255, 255, 255, 10));
+        for (float y = 8; y < 140; y += 14)
         {
-            for (float y = 8; y < 140; y += 14)
-            {
-                for (float x = (y / 14) % 2 * 9; x < span; x += 18)
-                    c.DrawCircle(x, y, 1.6f, dot);
-            }
+            for (float x = (y / 14) % 2 * 9; x < span; x += 18)
+                c.DrawCircle(x, y, 1.6f, dot);
         }
+    });
+
+    /// <summary>
+    /// What hangs on a lived-in room's wallpaper, <paramref name="width"/> x 190, the same in every room: a wooden
+    /// wainscot and a skirting board, and here and there a framed picture or a calendar; no marks of moving out. One
+    /// band for the whole home, each room shown from its own place along it (<paramref name="seed"/>).
+    /// </summary>
+    public static Sprite HomeWall(int width, int seed) => SharedBand("HomeWall", width, 190, cHomeWallPeriod, ShiftFor(seed, cHomeWallPeriod), (c, span) =>
+    {
         Shaded(c, new SKRect(0, 158, span, 186), new SKColor(56, 42, 40), new SKColor(40, 30, 30));
         using (var rail = Fill(new SKColor(72, 54, 46)))
             c.DrawRect(0, 156, span, 2.5f, rail);
@@ -46,7 +54,7 @@ public static partial class HouseArt
         }
         using (var skirting = Fill(new SKColor(52, 38, 32)))
             c.DrawRect(0, 185, span, 5, skirting);
-        var rng = new Random(seed);
+        var rng = new Random(cHomeWallSeed);
         using var frame = Fill(new SKColor(72, 56, 46));
         using var picture = Fill(new SKColor(84, 96, 116));
         using var calendar = Fill(new SKColor(128, 126, 122));
@@ -69,15 +77,19 @@ public static partial class HouseArt
         }
     });
 
-    // The wallpaper's dots (every 18) and the wainscot's panels (every 40) both fit a whole number of times.
-    const float cHomeWallPeriod = 1080f;
+    // The wainscot's panels (every 40) fit the wall's period a whole number of times, and the wallpaper's dots
+    // (every 18, each other row 9 along) fit the paper's.
+    const float cHomeWallPeriod = 1080f, cHomePaperPeriod = 18f;
+
+    // The pictures of the home's shared wall; each room starts at its own place along it.
+    const int cHomeWallSeed = 12;
 
     /// <summary>
     /// The kitchen's and bathroom's cushioned floor, <paramref name="width"/> x <see cref="cFloorDepth"/>: warm
     /// two-tone squares in rows that widen toward the viewer like the boards of the other rooms, with a soft sheen
     /// along the wall.
     /// </summary>
-    public static Sprite TileFloor(int width) => PaintBand("TileFloor" + width, width, cFloorDepth, cWallPeriod, (c, span) =>
+    public static Sprite TileFloor(int width) => SharedBand("TileFloor", width, cFloorDepth, cWallPeriod, 0f, (c, span) =>
     {
         Shaded(c, new SKRect(0, 0, span, cFloorDepth), new SKColor(128, 118, 100), new SKColor(26, 22, 22));
         using var dark = Fill(new SKColor(20, 14, 10, 46));

@@ -42,18 +42,31 @@ public static partial class HouseArt
     static Sprite PaintBand(string name, float w, float h, float period, Action<SKCanvas, float> draw)
         => SeasideArt.PaintBand("House" + name, w, h, period, draw);
 
+    /// <summary>
+    /// A band every room of one kind shares (<paramref name="what"/> names what it shows, not how wide it is), shown
+    /// <paramref name="width"/> wide from <paramref name="shift"/> units along it: one texture for all those rooms.
+    /// </summary>
+    static Sprite SharedBand(string what, int width, float h, float period, float shift, Action<SKCanvas, float> draw)
+        => BandSlices.Slice(PaintBand(what, 2f * period, h, period, draw), width, shift, "House" + what + width);
+
+    /// <summary>Where along a shared band a room's seed starts it: far enough apart that two rooms never begin alike.</summary>
+    static float ShiftFor(int seed, float period) => seed * 0.618034f % 1f * period;
+
+    // The marks of the bare rooms' shared wall; each room starts at its own place along it.
+    const int cBareWallSeed = 7, cBoardsSeed = 2280;
+
     // ---- Rooms ----
 
     /// <summary>
     /// A bare room's back wall, <paramref name="width"/> x 190: wallpaper darkening upward, a skirting board, and the
     /// paler patches where a wardrobe, a shelf and pictures stood, with their nails left in the wall.
     /// </summary>
-    public static Sprite RoomWall(int width, int seed, SKColor? tint = null) => PaintBand("Wall" + width + "_" + seed + (tint?.ToString() ?? ""), width, 190, cWallPeriod, (c, span) =>
+    public static Sprite RoomWall(int width, int seed, SKColor? tint = null) => SharedBand("Wall" + (tint?.ToString() ?? ""), width, 190, cWallPeriod, ShiftFor(seed, cWallPeriod), (c, span) =>
     {
         var light = tint ?? cWallLight;
         using (var paper = VerticalGradient(0, 190, cWallDark, light))
             c.DrawRect(0, 0, span, 190, paper);
-        var rng = new Random(seed);
+        var rng = new Random(cBareWallSeed);
         using (var stripe = Fill(new SKColor(255, 255, 255, 6)))
         {
             for (float x = 0; x < span; x += 12)
@@ -96,14 +109,14 @@ public static partial class HouseArt
             for (float y = 2; y < cFloorDepth; y += 4)
                 c.DrawRect(0, y, span, 1, weave);
         })
-        : PaintBand("Boards" + width, width, cFloorDepth, cWallPeriod, (c, span) =>
+        : SharedBand("Boards", width, cFloorDepth, cWallPeriod, ShiftFor(width, cWallPeriod), (c, span) =>
         {
             using (var wood = VerticalGradient(0, cFloorDepth, cBoard, new SKColor(22, 18, 22)))
                 c.DrawRect(0, 0, span, cFloorDepth, wood);
             using var seam = Stroke(cBoardDark, 0.7f);
             for (float y = 4; y < cFloorDepth; y += 6 + y * 0.15f)
                 c.DrawLine(0, y, span, y, seam);
-            var rng = new Random(width);
+            var rng = new Random(cBoardsSeed);
             for (int row = 0; row < 12; row++)
             {
                 float y = row * 6;

@@ -37,7 +37,9 @@ public static class HomeKit
         var back = area.Back!;
         int width = (int)MathF.Ceiling(area.Right - area.Left + 2f * Wishlight.World.StageArea.cCameraHalfView);
         float mid = (area.Left + area.Right) / 2f;
-        Picture(back, "Wall", HouseArt.HomeWall(width, seed, paper), new Vector3(mid, FloorY - 4f, 12f), cOrderTown);
+        Picture(back, "Wall", HouseArt.HomePaper(width, paper), new Vector3(mid, FloorY - 4f, 12f), cOrderTown);
+        // Over the paper at its depth: the wainscot and the pictures every room of the home shares.
+        Picture(back, "WallHangings", HouseArt.HomeWall(width, seed), new Vector3(mid, FloorY - 4f, 12f), cOrderTown + 1);
         Picture(back, "Ceiling", HouseArt.Ceiling(width), new Vector3(mid, FloorY + 180f, 11f), cOrderTown + 1);
         var sprite = floor switch
         {
