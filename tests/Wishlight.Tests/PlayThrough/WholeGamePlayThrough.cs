@@ -185,6 +185,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
     void PlaySleepEndingFrom(byte[] copy)
     {
         var wall = Stopwatch.StartNew();
+        // Every effect the run played was made with its level.
+        Assert.Empty(Wishlight.Content.Sound.GameSounds.MadeOutsideLevelList());
         mRig.Dispose();
         mRig = new TitleRig();
         // A new host starts with the log's listeners cleared: this part captures its own.
@@ -197,6 +199,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         R.Tap(Key.Z);
         Assert.True(R.StepUntil(() => R.Active == HouseScene.Name && GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "Start did not continue in the House");
         PlayMovingDayToTheSleepEnding();
+        Assert.Empty(Wishlight.Content.Sound.GameSounds.MadeOutsideLevelList());
 
         var saved = R.ReadSaved();
         Assert.True(saved.mStatsSaveData.mIsScenarioEndSleep);
