@@ -1,5 +1,8 @@
+using System.Numerics;
+using SkiaSharp;
 using Wishlight.Engine.Mathematics;
 using Wishlight.Engine.Rendering;
+using Rect = Wishlight.Engine.Mathematics.Rect;
 
 namespace Wishlight.Content.Art;
 
@@ -9,6 +12,16 @@ namespace Wishlight.Content.Art;
 /// </summary>
 internal static class BandSlices
 {
+    /// <summary>
+    /// A band every area of one kind shares (<paramref name="what"/> names what it shows, not how wide it is), shown
+    /// <paramref name="width"/> units wide from <paramref name="shift"/> units along it: one texture for all of them.
+    /// </summary>
+    public static Sprite Shared(string what, int width, float h, float period, float shift, Action<SKCanvas, float> draw, float ppu = SeasideArt.cPropPixelsPerUnit, Vector2? pivot = null)
+        => Slice(SeasideArt.PaintBand(what, 2f * period, h, period, draw, ppu, pivot), width, shift, what + width);
+
+    /// <summary>Where along a shared band an area's seed starts it: far enough apart that two areas never begin alike.</summary>
+    public static float ShiftFor(int seed, float period) => seed * 0.618034f % 1f * period;
+
     /// <summary>
     /// <paramref name="band"/> (painted one period wide and drawn tiled across), <paramref name="width"/> units wide
     /// from <paramref name="shift"/> units along it.

@@ -42,15 +42,10 @@ public static partial class HouseArt
     static Sprite PaintBand(string name, float w, float h, float period, Action<SKCanvas, float> draw)
         => SeasideArt.PaintBand("House" + name, w, h, period, draw);
 
-    /// <summary>
-    /// A band every room of one kind shares (<paramref name="what"/> names what it shows, not how wide it is), shown
-    /// <paramref name="width"/> wide from <paramref name="shift"/> units along it: one texture for all those rooms.
-    /// </summary>
     static Sprite SharedBand(string what, int width, float h, float period, float shift, Action<SKCanvas, float> draw)
-        => BandSlices.Slice(PaintBand(what, 2f * period, h, period, draw), width, shift, "House" + what + width);
+        => BandSlices.Shared("House" + what, width, h, period, shift, draw);
 
-    /// <summary>Where along a shared band a room's seed starts it: far enough apart that two rooms never begin alike.</summary>
-    static float ShiftFor(int seed, float period) => seed * 0.618034f % 1f * period;
+    static float ShiftFor(int seed, float period) => BandSlices.ShiftFor(seed, period);
 
     // The marks of the bare rooms' shared wall; each room starts at its own place along it.
     const int cBareWallSeed = 7, cBoardsSeed = 2280;

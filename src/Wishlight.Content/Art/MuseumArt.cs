@@ -87,12 +87,14 @@ public static partial class MuseumArt
     });
 
     /// <summary>A marble wall inside the museum, <paramref name="width"/> units: veined panels between pillars, a skirting at the floor.</summary>
-    public static Sprite MarbleWall(int width, int seed, bool gallery = false) => PaintBand("MuseumMarble" + width + "_" + seed + gallery, width, cWallHeight, cWallPeriod, (c, span) =>
+    public static Sprite MarbleWall(int width, int seed, bool gallery = false) => BandSlices.Shared("MuseumMarble" + gallery, width, cWallHeight, cWallPeriod, 0f, (c, span) =>
     {
         float w = span, h = cWallHeight;
         using (var wall = VerticalGradient(0, h, cMarbleDark, cMarble))
             c.DrawRect(0, 0, w, h, wall);
-        var rng = new Random(seed);
+        // One marble for the halls and one for the galleries: their pillars stand where they stood, the veins between
+        // them are the same in every hall of a kind.
+        var rng = new Random(gallery ? cGalleryMarbleSeed : cHallMarbleSeed);
         using var vein = Stroke(cMarbleVein, 0.5f);
         // Each vein ends within the span, so the band's seam never cuts one.
         for (int i = 0; i < (int)w / 30; i++)
@@ -121,6 +123,7 @@ public static partial class MuseumArt
     // A hall's wall repeats every 900 units (five pillars, or six in a gallery), two screens: no two copies of a vein
     // are in sight at once.
     const float cWallPeriod = 900f;
+    const int cHallMarbleSeed = 1, cGalleryMarbleSeed = 3;
 
     /// <summary>A framed picture for the galleries: a night landscape of its own, 36 x 28.</summary>
     public static Sprite Painting(int seed) => Paint("MuseumPainting" + seed, 36, 28, c =>
@@ -146,7 +149,7 @@ public static partial class MuseumArt
     });
 
     /// <summary>A polished floor, <paramref name="width"/> x 80 running down from the walking line: tiles with a sheen, darker toward the viewer.</summary>
-    public static Sprite TileFloor(int width, float shade = 1f) => PaintBand("MuseumTileFloor" + width + "_" + shade, width, cFloorDepth, cWallPeriod, (c, span) =>
+    public static Sprite TileFloor(int width, float shade = 1f) => BandSlices.Shared("MuseumTileFloor" + shade.ToString(System.Globalization.CultureInfo.InvariantCulture), width, cFloorDepth, cWallPeriod, 0f, (c, span) =>
     {
         byte S(int v) => (byte)Math.Clamp(v * shade, 0, 255);
         using (var floor = VerticalGradient(0, cFloorDepth, new SKColor(S(70), S(64), S(84)), new SKColor(S(26), S(22), S(36))))

@@ -3,8 +3,8 @@ using Wishlight.Content.Art;
 
 namespace Wishlight.Tests.Content;
 
-/// <summary>The House's rooms of one kind share their walls' and floors' pixels: one texture, each room shown from its own place.</summary>
-public sealed class HouseArtTests
+/// <summary>Rooms of one kind share their walls' and floors' pixels: one texture, each room shown from its own place.</summary>
+public sealed class SharedBandArtTests
 {
     [Fact]
     public void Rooms_of_one_kind_share_one_band_each_from_its_own_place_and_as_wide_as_it_is()
@@ -29,5 +29,21 @@ public sealed class HouseArtTests
 
         // The wallpaper is each room's own colour.
         Assert.NotSame(HouseArt.HomePaper(2480, new SKColor(88, 98, 96)).Texture, HouseArt.HomePaper(2480, new SKColor(86, 98, 112)).Texture);
+    }
+
+    [Fact]
+    public void The_museum_halls_share_one_marble_and_the_galleries_another_with_their_pillars_where_they_stood()
+    {
+        var hall = MuseumArt.MarbleWall(1780, 1);
+        var upstairs = MuseumArt.MarbleWall(2280, 4);
+        var gallery = MuseumArt.MarbleWall(1880, 3, gallery: true);
+        Assert.Same(hall.Texture, upstairs.Texture);
+        Assert.NotSame(hall.Texture, gallery.Texture);
+        // Exhibits stand between the pillars: every hall's wall starts at the band's start, as when each was painted whole.
+        Assert.Equal(0f, upstairs.Rect.X);
+        Assert.Equal(2280f, upstairs.Size.X, 0.5f);
+
+        Assert.Same(MuseumArt.TileFloor(1380, 0.75f).Texture, MuseumArt.TileFloor(2480, 0.75f).Texture);
+        Assert.NotSame(MuseumArt.TileFloor(1380, 0.75f).Texture, MuseumArt.TileFloor(1380, 0.5f).Texture);
     }
 }
