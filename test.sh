@@ -15,8 +15,11 @@ dotnet restore Wishlight.sln --nologo -v quiet
 dotnet build Wishlight.sln -c Release --no-restore --nologo -v quiet -clp:ErrorsOnly
 
 logdir=$(mktemp -d)
-trap 'rm -rf "$logdir"' EXIT
 . .ci/jobs.sh
+# A run stopped half way ends the jobs it started.
+trap 'jobs_kill; rm -rf "$logdir"' EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
 jobs_init "$logdir"
 exe=src/Wishlight.Desktop/bin/Release/net10.0/Wishlight.Desktop.dll
 

@@ -23,11 +23,13 @@ jobs_started=0
 jobs_printed=0
 jobs_passed=0
 jobs_failed=0
+jobs_began=0
 
 # jobs_init DIR: the folder that keeps every job's output.
 jobs_init() {
   jobs_root=$1/jobs
   mkdir -p "$jobs_root"
+  jobs_began=$(date +%s)
 }
 
 # Inside a job: one check passed, one check failed, or a test run's totals.
@@ -92,6 +94,20 @@ jobs_print() {
   fi
 }
 
+# Ends every job still running, with all it started: for a run that is stopped half way.
+jobs_kill() {
+  local pid
+  for pid in $(jobs -rp); do jobs_kill_tree "$pid"; done
+}
+
+jobs_kill_tree() {
+  local child
+  kill -STOP "$1" 2>/dev/null || return 0
+  for child in $(ps -o pid= --ppid "$1" 2>/dev/null); do jobs_kill_tree "$child"; done
+  kill "$1" 2>/dev/null
+  kill -CONT "$1" 2>/dev/null || true
+}
+
 # Waits until every job started so far has ended, and prints them.
 jobs_wait() {
   while [ -n "$(jobs -rp)" ]; do
@@ -116,6 +132,7 @@ jobs_finish() {
     fi
   done
   jobs_print_done
+  echo "== every job ended $(($(date +%s) - jobs_began)) s after the first started, at most $jobs_max at once"
   echo "$jobs_passed passed, $jobs_failed failed"
   [ "$jobs_failed" -eq 0 ]
 }

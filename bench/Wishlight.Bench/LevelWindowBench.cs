@@ -243,9 +243,10 @@ public sealed class LevelWindowBench : Microsoft.Xna.Framework.Game
                 mTargetsFinished = mRenderer.LastTargetsFinished;
                 for (int b = 0; b < cBlocks * 5; b++)
                 {
-                    // A fifth block, where the renderer finishes a target pass first, draws the same without that.
+                    // A fifth block, where the renderer finishes a target pass first, draws the same without that (not
+                    // while keeping pictures: its frames would move the later areas on).
                     bool unfinished = b % 5 == 4;
-                    if (unfinished && mTargetsFinished == 0)
+                    if (unfinished && (mTargetsFinished == 0 || mShots))
                         continue;
                     bool engine = b % 5 == 0 || unfinished;
                     mBareWithBasic = b % 5 == 2;

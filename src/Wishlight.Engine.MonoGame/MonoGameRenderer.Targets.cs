@@ -7,21 +7,26 @@ namespace Wishlight.Engine.MonoGame;
 /// Targets drawn and sampled in the same frame (the floor reflection) under Mesa's threaded software rasteriser. There,
 /// a draw that samples a target whose rasterisation is still queued waits for everything queued before it, so the
 /// sea's reflection laid over the beach made the frame wait for the reflection and for the half of the screen already
-/// queued, and split the screen's work in two. Finishing the target's own pass before the screen's draws are queued
-/// makes that wait cover the small target alone and leaves the screen one piece of work. The pictures are the same.
+/// queued, and split the screen's work in two. Finishing the targets' passes before the pass that samples them is
+/// queued makes that wait cover the small targets alone and leaves the screen one piece of work. The pictures are the
+/// same.
 /// </summary>
 public sealed partial class MonoGameRenderer
 {
     GpuFinish? mTargetFinish;
 
-    // Per pass of the frame being drawn: whether a later pass samples the target it draws.
-    bool[] mSampledLater = new bool[16];
+    // Per pass of the frame being drawn: drawn into a target since the last finish.
+    bool[] mUnfinished = new bool[16];
+    bool mAnyUnfinished;
 
     /// <summary>
-    /// Whether a target pass that a later pass samples is finished before the next pass is queued: on by itself where
-    /// the GL is the software rasteriser (on a graphics card, waiting mid-frame would only stall it).
+    /// Whether target passes are finished before a pass that samples them is queued: on by itself where the GL is the
+    /// software rasteriser (on a graphics card, waiting mid-frame would only stall it).
     /// </summary>
     public bool FinishesSampledTargets { get; set; }
+
+    /// <summary>Times the last frame waited for its targets before drawing on (for benchmarks).</summary>
+    public int LastTargetsFinished { get; private set; }
 
     void InitTargetFinish(GraphicsDevice device)
     {
@@ -29,40 +34,43 @@ public sealed partial class MonoGameRenderer
         mTargetFinish = new GpuFinish(device);
     }
 
-    void FindTargetsSampledLater(RenderFrame frame)
+    void ForgetUnfinishedTargets(RenderFrame frame)
     {
         LastTargetsFinished = 0;
-        var passes = frame.Passes;
-        if (mSampledLater.Length < passes.Length)
-            mSampledLater = new bool[passes.Length];
-        for (int p = 0; p < passes.Length; p++)
-        {
-            mSampledLater[p] = false;
-            if (!FinishesSampledTargets || passes[p].Target is not { } target)
-                continue;
-            for (int q = p + 1; q < passes.Length && !mSampledLater[p]; q++)
-            {
-                foreach (ref readonly var d in frame.DrawsOf(passes[q]))
-                {
-                    if (d.Texture == target)
-                    {
-                        mSampledLater[p] = true;
-                        break;
-                    }
-                }
-            }
-        }
+        if (mUnfinished.Length < frame.Passes.Length)
+            mUnfinished = new bool[frame.Passes.Length];
+        Array.Clear(mUnfinished);
+        mAnyUnfinished = false;
     }
 
-    /// <summary>Target passes finished before the rest of the last frame was queued (for benchmarks).</summary>
-    public int LastTargetsFinished { get; private set; }
-
-    /// <summary>Lets the rasteriser finish the target pass <paramref name="p"/> just drawn, when a later pass samples it.</summary>
-    void FinishIfSampledLater(int p)
+    void MarkUnfinished(int p, in CameraPass pass)
     {
-        if (!mSampledLater[p] || !FinishesSampledTargets || mTargetFinish is null)
+        if (pass.Target is null || !FinishesSampledTargets)
             return;
-        mTargetFinish.Wait();
-        LastTargetsFinished++;
+        mUnfinished[p] = true;
+        mAnyUnfinished = true;
+    }
+
+    /// <summary>Lets the rasteriser finish the targets drawn so far when pass <paramref name="q"/> samples one of them.</summary>
+    void FinishTargetsSampledBy(RenderFrame frame, int q)
+    {
+        if (!mAnyUnfinished || mTargetFinish is null)
+            return;
+        var passes = frame.Passes;
+        foreach (ref readonly var d in frame.DrawsOf(passes[q]))
+        {
+            if (d.Texture is not RenderTexture sampled || AddsNothing(d))
+                continue;
+            for (int p = 0; p < q; p++)
+            {
+                if (!mUnfinished[p] || passes[p].Target != sampled)
+                    continue;
+                mTargetFinish.Wait();
+                LastTargetsFinished++;
+                Array.Clear(mUnfinished);
+                mAnyUnfinished = false;
+                return;
+            }
+        }
     }
 }

@@ -159,7 +159,7 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
             return;
         RenderTarget2D? bound = window;
         FindPassesAddedInPlace(frame);
-        FindTargetsSampledLater(frame);
+        ForgetUnfinishedTargets(frame);
         var passes = frame.Passes;
         for (int p = 0; p < passes.Length; p++)
         {
@@ -187,8 +187,9 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
                     : pass.Target.DepthBits >= 24;
                 // The brightness setting scales what reaches the screen (RenderFrame.ScreenBrightness).
                 mBrightness = target == window ? Math.Clamp(frame.ScreenBrightness, 0f, 1f) : 1f;
+                FinishTargetsSampledBy(frame, p);
                 DrawPass(frame, pass, target, screen, mShownRows[p]);
-                FinishIfSampledLater(p);
+                MarkUnfinished(p, pass);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {

@@ -4,8 +4,8 @@ public sealed partial class DesktopGameTests
 {
     /// <summary>
     /// What the renderer leaves undrawn in the area on screen (a lamp pass added in place, the rows of the reflection
-    /// its mask hides, what an opaque picture covers) changes no pixel: the last frame drawn again with everything
-    /// drawn is the same to the byte. At 960x540, where a lamp pass is the size of the screen (the offscreen surface
+    /// its mask hides, what an opaque picture covers) and the early finish of the reflection's pass change no pixel:
+    /// the last frame drawn again with everything drawn, the plain way, is the same to the byte. At 960x540, where a lamp pass is the size of the screen (the offscreen surface
     /// keeps less of the window, but a capture draws all of it).
     /// </summary>
     void CheckUnseenLeftOut(string area)
@@ -16,13 +16,18 @@ public sealed partial class DesktopGameTests
             mGame.RunOneFrame();
         var lean = mGame.Capture();
         int inPlace = renderer.LastInPlaceCount, leftOut = inPlace + renderer.LastTrimmedCount + renderer.LastHiddenCount;
+        int finished = renderer.LastTargetsFinished;
+        // Drawn again with no saving at all: nothing left out and no target's pass finished early.
+        bool finishes = renderer.FinishesSampledTargets;
         renderer.LeavesOutUnseen = false;
+        renderer.FinishesSampledTargets = false;
         var whole = mGame.Capture();
         renderer.LeavesOutUnseen = true;
+        renderer.FinishesSampledTargets = finishes;
         mGame.HandleClientSize(ShotWidth, ShotHeight);
         for (int i = 0; i < 2; i++)
             mGame.RunOneFrame();
-        mOutput.WriteLine($"{area}: {inPlace} passes drawn in place, {leftOut - inPlace} draws cut or left out");
+        mOutput.WriteLine($"{area}: {inPlace} passes drawn in place, {leftOut - inPlace} draws cut or left out, {finished} target passes finished first");
         Assert.NotNull(lean);
         Assert.NotNull(whole);
         Assert.True(leftOut > 0, area + ": nothing was left out, so nothing is compared");

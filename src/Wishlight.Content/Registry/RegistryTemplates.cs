@@ -58,6 +58,9 @@ public static class RegistryTemplates
 
     static readonly Lazy<AnimatorController> sGhostClear = new(BuildGhostClearController);
 
+    // Every clear makes the effect anew (in its cut-scene): the sparks' picture is painted once and shared.
+    static readonly Lazy<Sprite> sGhostClearSpark = new(() => Sprite.Create(Glows.Radial(32, "GhostClear", 2.2f), 1, "GhostClear"));
+
     /// <summary>
     /// The effect a cleared ghost leaves: a copy of its sprite (the ghost hands it over) that rises, stretches and
     /// dissolves into noise once, with a burst of pale sparks.
@@ -74,7 +77,7 @@ public static class RegistryTemplates
         var sparks = new GameObject("Sparks");
         sparks.Transform.SetParent(go.Transform, false);
         var ps = sparks.AddComponent<ParticleSystem>();
-        ps.Sprite = Sprite.Create(Glows.Radial(32, "GhostClear", 2.2f), 1, "GhostClear");
+        ps.Sprite = sGhostClearSpark.Value;
         ps.Blend = BlendMode.Additive;
         ps.Loop = false;
         ps.Duration = 1f;

@@ -44,10 +44,9 @@ public static class TitleArt
     static Sprite MakeEmblem()
     {
         const int size = 256;
-        using var bmp = SkiaTextures.NewBitmap(size, size);
-        using (var c = new SKCanvas(bmp))
+        // Painted again if read after the window has it: the title's art stays in memory through every level.
+        var tex = SkiaTextures.Paint(size, size, "Emblem", c =>
         {
-            c.Clear(SKColors.Transparent);
             float cx = size / 2f;
             using (var glow = new SKPaint { IsAntialias = true })
             {
@@ -76,8 +75,8 @@ public static class TitleArt
                 c.DrawRoundRect(new SKRect(cx - 20, 78, cx + 20, 104), 3, 3, core);
             using (var bar = new SKPaint { IsAntialias = true, Color = cLamp.WithAlpha(200), StrokeWidth = 2 })
                 c.DrawLine(cx, 78, cx, 104, bar);
-        }
-        return Sprite.Create(SkiaTextures.ToTexture(bmp, "Emblem"), 2, "Emblem");
+        });
+        return Sprite.Create(tex, 2, "Emblem");
     }
 
     static Sprite? MakeLogo()
@@ -91,10 +90,8 @@ public static class TitleArt
     static Sprite MakeCard()
     {
         const int w = 240, h = 160;
-        using var bmp = SkiaTextures.NewBitmap(w, h);
-        using (var c = new SKCanvas(bmp))
+        var tex = SkiaTextures.Paint(w, h, "ChapterCard", c =>
         {
-            c.Clear(SKColors.Transparent);
             var body = new SKRect(6, 6, w - 6, h - 6);
             using (var fill = new SKPaint { IsAntialias = true })
             {
@@ -109,8 +106,8 @@ public static class TitleArt
             // A thin strip of stars along the top rim, above the stage's name that the card writes under it.
             for (int i = 0; i < 18; i++)
                 c.DrawCircle(16 + (float)rng.NextDouble() * (w - 32), 11 + (float)rng.NextDouble() * 7, 0.8f + (float)rng.NextDouble() * 0.9f, star);
-        }
-        return Sprite.Create(SkiaTextures.ToTexture(bmp, "ChapterCard"), 2, "ChapterCard");
+        });
+        return Sprite.Create(tex, 2, "ChapterCard");
     }
 
     static Sprite Picture(string name, Action<SKCanvas> draw)

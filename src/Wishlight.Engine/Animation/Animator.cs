@@ -207,8 +207,15 @@ public sealed class Animator : Behaviour, IAnimationStepped
         run.PendingFade = fade;
     }
 
+    // The states already warned of: a character that asks every frame for a state it lacks (a ghost with no walk
+    // of its own, walking) is told once, not once a frame.
+    HashSet<(string, int)>? mWarnedNoState;
+
     void WarnNoState(string name, int layer)
-        => Log.Warning("Animator " + Name + " has no state " + name + (layer >= 0 ? " in layer " + layer.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""), this);
+    {
+        if ((mWarnedNoState ??= new()).Add((name, layer)))
+            Log.Warning("Animator " + Name + " has no state " + name + (layer >= 0 ? " in layer " + layer.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""), this);
+    }
 
     bool TryFind(int hash, int layer, out int layerIndex, out int stateIndex)
     {

@@ -72,13 +72,27 @@ internal static class ObjectCopier
     static readonly ConcurrentDictionary<Type, FieldInfo[]> sPlainPlans = new();
     static readonly Assembly sEngine = typeof(Component).Assembly;
 
-    /// <summary>Makes the copy plans of every component in <paramref name="original"/>'s tree.</summary>
+    /// <summary>
+    /// Makes the copy plans of every component in <paramref name="original"/>'s tree. A template that is switched
+    /// off is also copied twice and the copies thrown away: the runtime reads and writes a field or property through
+    /// reflection slowly the first time and builds a fast accessor the next (some tens of KB per type), and that
+    /// work belongs to the load, not to the frame of play that makes the first copies.
+    /// </summary>
     public static void Prepare(GameObject original)
+    {
+        PreparePlans(original);
+        if (original.IsDestroyed || original.ActiveSelf)
+            return;
+        for (int i = 0; i < 2; i++)
+            EngineObject.Destroy(Copy(original, null));
+    }
+
+    static void PreparePlans(GameObject original)
     {
         foreach (var c in original.Components)
             sComponentPlans.GetOrAdd(c.GetType(), MakeComponentPlan);
         for (int i = 0; i < original.Transform.ChildCount; i++)
-            Prepare(original.Transform.GetChild(i).GameObject);
+            PreparePlans(original.Transform.GetChild(i).GameObject);
     }
 
     public static GameObject Copy(GameObject original, Transform? parent)

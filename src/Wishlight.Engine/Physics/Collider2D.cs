@@ -100,6 +100,13 @@ public abstract class Collider2D : Behaviour
 
     protected sealed override void OnDestroy() => mWorld?.FreeParked(this);
 
+    // One built while its level loaded and gone with it unwoken (no OnDestroy then) gives its body back too.
+    internal override void OnComponentRemoved()
+    {
+        if (mParked is not null)
+            mWorld?.FreeParked(this);
+    }
+
     internal void MarkShapeDirty()
     {
         if (mHandle is null)

@@ -377,7 +377,17 @@ public sealed partial class PhysicsWorld2D
                 continue;
             try
             {
-                deliver(comp, arg, kind);
+                if (!AllocationProbe.Enabled)
+                {
+                    deliver(comp, arg, kind);
+                }
+                else
+                {
+                    // Charged to the receiving behaviour: its callback is the game's, not the physics'.
+                    long mark = AllocationProbe.Mark();
+                    deliver(comp, arg, kind);
+                    AllocationProbe.Charge(comp.GetType(), mark);
+                }
             }
             catch (Exception e)
             {

@@ -337,6 +337,49 @@ public sealed partial class PhysicsWorld2D : IDisposable
         h.SyncedVersion = int.MinValue;
     }
 
+    /// <summary>
+    /// Builds, while a level loads, what a static collider not yet switched on will need (its own body and fixtures
+    /// where it stands), and keeps it switched off as a collider turned off is: an area entered or an object a
+    /// cut-scene brings out then builds nothing in play. A collider under a rigid body, or one already known, is
+    /// left to be built when it comes on.
+    /// </summary>
+    public void PrepareAsleep(Collider2D c)
+    {
+        if (mDisposed || c.IsDestroyed || c.mHandle is not null || UnderBody(c))
+            return;
+        var h = c.mParked;
+        if (h is null)
+        {
+            if (c.mWorld is not null)
+                return;
+            if (c.mId == 0)
+                c.mId = ++mNextColliderId;
+            c.mWorld = this;
+            h = new ColliderHandle(c);
+        }
+        // Switched off before it was ever built (an area shown while the level was made, hidden before its start).
+        else if (c.mWorld != this || h.HostBody is not null || h.SpareHostBody is not null || h.Body is not null)
+        {
+            return;
+        }
+        SyncCollider(h, true);
+        Park(h);
+    }
+
+    static bool UnderBody(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody2D)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Gives back to the library what a destroyed collider had.</summary>
     void Free(ColliderHandle h)
     {
@@ -474,7 +517,18 @@ public sealed partial class PhysicsWorld2D : IDisposable
         bool attach = mAttachDirty;
         mAttachDirty = false;
         for (int i = 0; i < mColliders.Count; i++)
+        {
+            if (!Diagnostics.AllocationProbe.Enabled)
+            {
+                SyncCollider(mColliders[i], attach);
+                continue;
+            }
+            // Charged to the collider's object, so the probe's table names what was built or moved.
+            var owner = mColliders[i].Owner.GameObject.Name;
+            long mark = Diagnostics.AllocationProbe.Mark();
             SyncCollider(mColliders[i], attach);
+            Diagnostics.AllocationProbe.Charge(owner, mark);
+        }
         for (int i = 0; i < mBodies.Count; i++)
         {
             if (mBodies[i].MassDirty)
@@ -801,12 +855,18 @@ public sealed partial class PhysicsWorld2D : IDisposable
         float dt = Math.Max(1e-4f, mHost.FixedDeltaTime);
         SyncNow();
         PreStep(dt);
+        long mark = Diagnostics.AllocationProbe.Enabled ? Diagnostics.AllocationProbe.Mark() : 0;
         mWorld.Step(dt);
+        if (Diagnostics.AllocationProbe.Enabled)
+            Diagnostics.AllocationProbe.Charge("(physics library step)", mark);
         PostStep();
         // What moved now is what the step wrote back; nothing needs syncing for queries.
         mSyncedStamp = Transform.ChangeStamp;
+        mark = Diagnostics.AllocationProbe.Enabled ? Diagnostics.AllocationProbe.Mark() : 0;
         DetectPairs();
         DeliverEvents();
+        if (Diagnostics.AllocationProbe.Enabled)
+            Diagnostics.AllocationProbe.Charge("(physics pairs and events)", mark);
     }
 
     void PreStep(float dt)

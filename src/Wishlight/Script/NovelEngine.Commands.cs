@@ -50,7 +50,15 @@ public sealed partial class NovelEngine
             if (Zsc.IsCommandNormal(command))
             {
                 var (name, attrs) = Zsc.CalcCommandNameAndAttributes(Zsc.UnSymbolCommand(command)!);
+                if (!AllocationProbe.Enabled)
+                {
+                    DoCommand(name, attrs, ref frameBreak);
+                    return;
+                }
+                // Charged to the command, so the probe's table names what a cut-scene's frame made.
+                long mark = AllocationProbe.Mark();
                 DoCommand(name, attrs, ref frameBreak);
+                AllocationProbe.Charge(name, mark);
             }
             else if (!Zsc.IsCommandComment(command) && !Zsc.IsCommandDelimeter(command))
             {

@@ -44,7 +44,8 @@ public partial class GameScene
     }
 
     // What the level's touch objects make at their first touch, made with the level (asleep ones too, which wake only
-    // in play): the clips of their sounds (only these, to keep what the level holds small), a container's copy plan.
+    // in play): the clips of their sounds (only these, to keep what the level holds small), a container's copy plan,
+    // the effects and copies other objects make at their first use, the colliders of what is not switched on yet.
     // The text converters the cut-scenes read numbers with are made once as well.
     void PrepareTouchObjects()
     {
@@ -52,6 +53,15 @@ public partial class GameScene
         foreach (var obj in Engine.Core.GameObject.FindObjectsOfType<TouchObjBase>(true))
             obj.PrepareForPlay(effects);
         AudioManager.gi().WarmSe(effects);
+        foreach (var obj in Engine.Core.GameObject.FindObjectsOfType<IPreparedWithLevel>(true))
+            obj.PrepareWithLevel();
+        // The areas not entered yet and the objects asleep in them have their colliders built now, switched off.
+        var physics = Engine.Physics.PhysicsWorld2D.Current;
+        foreach (var collider in Engine.Core.GameObject.FindObjectsOfType<Engine.Physics.Collider2D>(true))
+        {
+            if (!collider.IsActiveAndEnabled)
+                physics.PrepareAsleep(collider);
+        }
         Wishlight.Foundation.ZelCast.Prepare();
     }
 
@@ -90,6 +100,7 @@ public partial class GameScene
             mMonologue?.PrepareCollectLines(mStageInfo.mObjInfos);
         }
         PrepareMonologueLines();
+        Wishlight.Framework.Save.ZelSave.PrepareSave(Global.gi()?.mSaveData);
         // The talk macros every cut-scene imports, read now rather than at the first cut-scene's start.
         Wishlight.Script.NovelEngine.ImportedCommands(cTalkMacros);
         var area = mCurrentStageArea;
@@ -153,6 +164,9 @@ public partial class GameScene
     /// <summary>True from the start of <see cref="ClearLevel"/>: the level is handing over to the next one.</summary>
     public bool IsClearing { get; private set; }
 
+    /// <summary>True from the start of <see cref="DeadLevel"/>: the level is handing over to the sleep ending.</summary>
+    public bool IsLeavingForEnding { get; private set; }
+
     public async Task LoadNextLevel()
     {
         var fade = AudioManager.gi().FadeoutBgm(-1f);
@@ -187,6 +201,7 @@ public partial class GameScene
     /// <summary>The failure ending: the sleep ending's credits load.</summary>
     public Task DeadLevel()
     {
+        IsLeavingForEnding = true;
         mMonologue?.GameObject.SetActive(false);
         ExitPlayerVisit();
         var fade = AudioManager.gi().FadeoutBgm(-1f);

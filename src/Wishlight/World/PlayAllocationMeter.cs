@@ -6,7 +6,8 @@ namespace Wishlight.World;
 
 /// <summary>
 /// What the main loop allocates while the player sees a level: from a level's first playable frame on, every frame
-/// of play and of its cut-scenes, until the level starts to hand over (its wipe and the next load are not play).
+/// of play and of its cut-scenes, until the level starts to hand over (its wipe and the next load are not play), and
+/// the frames of an ending's credits once their cover has lifted.
 /// Everything a level draws is made while it loads, so a frame of play should allocate nothing; a frame above
 /// <see cref="cHitchBytes"/> is a hitch a player can feel under the garbage collector.
 /// </summary>
@@ -43,11 +44,26 @@ public sealed class PlayAllocationMeter
     /// <summary>Takes the frame <paramref name="host"/> has just run.</summary>
     public void Add(EngineHost host) => Add(host.FrameCount, host.LastFrameAllocatedBytes);
 
+    /// <summary>Whether the frame that just ran shows an ending's credits, uncovered.</summary>
+    public static bool IsEndingFrame()
+    {
+        if (SceneManager.Current.IsLoading || SceneManager.Current.ActiveScene.Name is not (GameScene.cEndCreditGood or GameScene.cEndCreditSleep))
+            return false;
+        return GlobalBase.gi() is not { } g || !(g.mIsMyLoadingLevel || g.mIsLevelStartWipeKeep);
+    }
+
     /// <summary>Takes a frame of <paramref name="bytes"/> (the window counts its drawing too).</summary>
     public void Add(int frame, long bytes)
     {
         var scene = GameScene.instance;
-        if (scene is null || !IsPlayFrame(scene))
+        if (scene is null)
+        {
+            // The credits follow the last level: counted once play was, as its frames are.
+            if (mArmed && IsEndingFrame())
+                Count(frame, bytes);
+            return;
+        }
+        if (!IsPlayFrame(scene))
             return;
         // Counting starts at the first playable frame; a level loaded after it counts from its cover's lifting,
         // its entry cut-scene included.
@@ -57,6 +73,11 @@ public sealed class PlayAllocationMeter
                 return;
             mArmed = true;
         }
+        Count(frame, bytes);
+    }
+
+    void Count(int frame, long bytes)
+    {
         Frames++;
         Total += bytes;
         if (bytes > cHitchBytes)

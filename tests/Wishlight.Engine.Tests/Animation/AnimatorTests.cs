@@ -116,6 +116,10 @@ public class AnimatorTests
 
         a.Play("Nope");
         Assert.True(t.Logs.Has(LogLevel.Warning, "has no state Nope"));
+        // Asked for every frame (a ghost walking with no walk of its own), the missing state is told of once.
+        a.Play("Nope");
+        a.Play("Nope");
+        Assert.Single(t.Logs.Warnings, w => w.Message.Contains("has no state Nope", StringComparison.Ordinal));
     }
 
     [Fact]

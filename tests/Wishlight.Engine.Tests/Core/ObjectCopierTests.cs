@@ -225,4 +225,56 @@ public class ObjectCopierTests
         EngineObject.Destroy(go);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
     }
+
+    // Two kinds of a level's switched-off template (an effect, a pile a device hands out), each used by one test only:
+    // the runtime's accessors for their fields are made by whatever copies them first.
+    public class PreparedKind : Behaviour
+    {
+        public float mLife = 1f;
+        public Vector3 mDrift = new(0, 30, 0);
+        public string mName = "glint";
+        public int Count { get; set; } = 8;
+    }
+
+    public class UnpreparedKind : Behaviour
+    {
+        public float mLife = 1f;
+        public Vector3 mDrift = new(0, 30, 0);
+        public string mName = "glint";
+        public int Count { get; set; } = 8;
+    }
+
+    static long CopyBytes(GameObject template)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = EngineObject.Instantiate(template);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        EngineObject.Destroy(copy);
+        return made;
+    }
+
+    static GameObject SwitchedOffTemplate<T>() where T : Behaviour, new()
+    {
+        var template = new GameObject("template");
+        template.SetActive(false);
+        template.AddComponent<T>();
+        new GameObject("child").Transform.SetParent(template.Transform, false);
+        return template;
+    }
+
+    [Fact]
+    public void A_switched_off_template_prepared_with_its_level_makes_its_first_copies_in_play_at_the_cost_of_the_later_ones()
+    {
+        using var t = new TestHost();
+        var prepared = SwitchedOffTemplate<PreparedKind>();
+        EngineObject.PrepareInstantiate(prepared);
+        t.Step();
+        long first = CopyBytes(prepared), second = CopyBytes(prepared), third = CopyBytes(prepared);
+        Assert.True(first <= third && second <= third, "copies made " + first + ", " + second + ", " + third + " bytes");
+
+        // Unprepared, the runtime's accessors are made at a copy in play, at several times a copy's own cost.
+        var unprepared = SwitchedOffTemplate<UnpreparedKind>();
+        long[] made = [CopyBytes(unprepared), CopyBytes(unprepared), CopyBytes(unprepared), CopyBytes(unprepared)];
+        Assert.True(made.Max() > 2 * made[^1], "unprepared copies made " + string.Join(", ", made) + " bytes");
+    }
 }

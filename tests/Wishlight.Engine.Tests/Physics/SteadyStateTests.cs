@@ -106,6 +106,60 @@ public class SteadyStateTests
     }
 
     [Fact]
+    public void Colliders_built_asleep_with_their_level_come_on_making_nothing_and_report_as_any_other()
+    {
+        using var t = new TestHost();
+        Physics2D.Gravity = Vector2.Zero;
+        Recorder.Clear();
+        // An area shown while the level is made and hidden before its first frame, and one made hidden.
+        var shown = new GameObject("shown");
+        var light = Box("light", 0, 0, 30, 120, trigger: true, parent: shown.Transform);
+        shown.SetActive(false);
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        Box("wall", 200, 0, 20, 200, parent: hidden.Transform);
+        // One more of each, left to be built when it comes on.
+        var late = new GameObject("late");
+        late.SetActive(false);
+        Box("lateWall", -200, 0, 20, 200, parent: late.Transform);
+        var walker = Box("walker", 100, 0, 10, 10);
+        walker.WithBody(RigidbodyType2D.Kinematic);
+        walker.Record();
+        // The library's first switch-on of a body in the process, done once before.
+        var earlier = new GameObject("earlier");
+        Box("earlierWall", 400, 0, 20, 20, parent: earlier.Transform);
+        t.Step(2);
+        earlier.SetActive(false);
+        t.Step(2);
+        earlier.SetActive(true);
+        t.Step(2);
+
+        var world = PhysicsWorld2D.Current;
+        foreach (var c in new[] { light, hidden.GetComponentInChildren<BoxCollider2D>(true)! })
+            world.PrepareAsleep(c);
+        t.Step(2);
+        // What the frame after a switch-on spends on physics (switching the objects on is the engine's, not measured).
+        shown.SetActive(true);
+        hidden.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step();
+        long prepared = GC.GetAllocatedBytesForCurrentThread() - before;
+        late.SetActive(true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step();
+        long built = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, prepared);
+        Assert.True(built > 0, "a collider built when it came on made nothing: the check shows nothing");
+
+        var found = new Collider2D[4];
+        Assert.Equal(1, Physics2D.OverlapPoint(new Vector2(200, 0), ContactFilter2D.NoFilter(), found));
+        Assert.Equal("wall", found[0].GameObject.Name);
+        walker.Transform.Position = Vector3.Zero;
+        t.Step(2);
+        Assert.Contains("walker enter light", Recorder.Journal);
+    }
+
+    [Fact]
     public void A_collider_taken_onto_a_body_moves_there_whole_and_makes_nothing()
     {
         using var t = new TestHost();

@@ -30,5 +30,6 @@ public class HomeGirlPlayThrough
         Assert.True(r.Until(girl.IsCurrentSelfTalking, 600), "the girl said nothing more");
         Assert.Equal(girl.mSelfTalkDefalts[0]!.Text, girl.mSelfTalkCurrent!.GetScript()!.Text);
         Assert.True(!logs.Errors.Any(), string.Join("\n", logs.Errors.Select(e => e.Message)));
+        r.AssertNoHitchInPlay();
     }
 }

@@ -60,5 +60,6 @@ public class HouseChoresPlayThrough
             Assert.Equal(tray.mSuccessClothingArray, tray.mTrayClothings);
         Assert.True(r.Obj<DustArea>(Hd.cBedroom).IsAreaCleaned());
         Assert.True(r.Obj<DustArea>(Hd.cLiving).IsAreaCleaned());
+        r.AssertNoHitchInPlay();
     }
 }

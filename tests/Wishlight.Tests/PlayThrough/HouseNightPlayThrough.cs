@@ -28,6 +28,7 @@ public class HouseNightPlayThrough
         r.PresentCakeAndBed();
         Assert.True(r.Until(() => r.Rig.Active == GameScene.cEndCreditGood, 60 * 30), "the good ending did not load");
         Assert.Equal(4, r.Rig.ReadSaved().mPlaySaveData!.mClearLevelMax);
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -49,5 +50,6 @@ public class HouseNightPlayThrough
         Assert.True(r.Qte.mSceneDemos[0]!.IsPlayed());
         Assert.False(r.Qte.mSceneDemos[1]!.IsPlayed());
         Assert.All(r.Qte.mQte1Holdables, h => Assert.True(h!.GameObject.ActiveSelf));
+        r.AssertNoHitchInPlay();
     }
 }

@@ -142,5 +142,6 @@ public partial class HousePlayThrough
         Assert.False(cord.mKotatsu!.IsConnected());
         Assert.True(cord.mHeadGround!.Enabled, "the plug does not lie by the kotatsu");
         Assert.False(r.Scene.IsDemo());
+        r.AssertNoHitchInPlay();
     }
 }

@@ -161,5 +161,6 @@ public partial class HousePlayThrough
         Assert.All(r.Obj<RoomLampSwitch>(K.cSwitch).mToggleLampSetArray.SelectMany(s => s.mLamps), l => Assert.False(l!.IsBright, l.Name + " is lit after the reload"));
         Assert.False(r.Obj<Switcher>(K.cPantrySwitch).IsUnlock(), "the pantry switch stayed unlocked over the reload");
         Assert.False(r.Scene.IsDemo());
+        r.AssertNoHitchInPlay();
     }
 }

@@ -161,6 +161,7 @@ public partial class HousePlayThrough
         r.Restart();
         Assert.False(r.Obj<ToiletPaperHolder>(HomeToilet.cHolder).IsPaperEmpty());
         Assert.True(r.Obj<ToiletPaper>(HomeToilet.cRoll).GameObject.ActiveSelf, "the roll is not where the level put it");
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -191,5 +192,6 @@ public partial class HousePlayThrough
         Assert.True(r.Until(() => box.mLookDemo!.IsPlayed(), 30), "the cake box did not play its look");
         r.UntilPlayable("the cake box's look");
         Assert.False(r.Obj<GhostMother>(HomeKitchenMother.cMother).mDemoCheckClear!.IsPlayed());
+        r.AssertNoHitchInPlay();
     }
 }

@@ -131,5 +131,6 @@ public partial class HousePlayThrough(ITestOutputHelper output)
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was set before its prerequisite");
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"the whole House: {(r.Rig.T.Host.FrameCount - start) * Wishlight.Testing.TestHost.Dt:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall-clock"));
+        r.AssertNoHitchInPlay();
     }
 }

@@ -48,6 +48,7 @@ public partial class HousePlayThrough
         // Every flag came in its order: nothing had to be filled in behind it.
         Assert.DoesNotContain(logs.Warnings, w => w.Message.Contains("未クリアだったので", StringComparison.Ordinal));
         Assert.True(!logs.Errors.Any(), string.Join("\n", logs.Errors.Select(e => e.Message)));
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -71,6 +72,7 @@ public partial class HousePlayThrough
         // The bedroom's box is still to sort.
         Assert.True(r.P.IsSkinGhost());
         Assert.False(r.Scene.IsDemo());
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -103,6 +105,7 @@ public partial class HousePlayThrough
         r.ClimbOutOfWindow();
         Assert.InRange(r.X, HouseApartmentStairs.cWindowLandingX - 5f, HouseApartmentStairs.cWindowLandingX + 5f);
         r.EnterHall();
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -127,5 +130,6 @@ public partial class HousePlayThrough
         r.Act(bed);
         Assert.True(r.Until(() => r.Rig.Active == Wishlight.World.GameScene.cEndCreditSleep, 60 * 20), "the sleep ending did not load");
         Assert.DoesNotContain(nameof(StageProgress.House_ClearMovingBaggage2), r.Rig.ReadSaved().mPlaySaveData.mProgressFlags);
+        r.AssertNoHitchInPlay();
     }
 }

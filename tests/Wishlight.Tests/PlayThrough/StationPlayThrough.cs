@@ -52,6 +52,7 @@ public class StationPlayThrough
         Assert.True(r.Obj<Ghost>(P.cGrandson).IsCleared());
         Assert.True(r.Obj<GhostPlayPigeon>(C.cBoy).IsCleared());
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "the restart recorded a flag out of order");
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -69,6 +70,7 @@ public class StationPlayThrough
         Assert.False(r.Obj<Ghost_TicketGate>(H.cGhost).mMeetDemo!.IsPlayed());
         r.Act(r.Obj<TicketGate>(H.cGate));
         Assert.True(r.Until(() => r.Done(StageProgress.Station_OpenTicketGate), 120));
+        r.AssertNoHitchInPlay();
     }
 
     static void TakeCardAndCharge(StationRig r, HoldableObject card, TicketMachine machine)

@@ -167,6 +167,7 @@ public class StationTrainPlayThrough
         Assert.True(r.Rig.Global.Save());
         Assert.Equal(2, r.Rig.ReadSaved().mPlaySaveData.mClearLevelMax);
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a flag was recorded before what it needs");
+        r.AssertNoHitchInPlay();
     }
 
     [Fact]
@@ -199,5 +200,6 @@ public class StationTrainPlayThrough
             Assert.Equal(chapter.mPlaySaveDataInfo.mRestartCoordinate!.mAreaName, r.Current);
         }
         Assert.False(logs.Has(LogLevel.Warning, cPrerequisiteWarning), "a chapter restored its flags out of order");
+        r.AssertNoHitchInPlay();
     }
 }

@@ -125,6 +125,13 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         var pictures = GameObject.FindObjectsOfType<CreditObject>();
         Assert.NotEmpty(pictures);
         Assert.All(pictures, p => Assert.True(R.Stats.IsFindCollectObj(p.mObjInfo!.Id) == (p.mSprite!.Color.R > 0f || p.mSprite.Color.G > 0f || p.mSprite.Color.B > 0f), p.mObjInfo.Id));
+        // Every level and the good ending's credits drew, said and played what their loads made: no frame of play
+        // is a hitch. Each hand-over was timed, from the clear to the next cover lifting.
+        Assert.True(R.Meter.Hitches == 0, R.Meter.Report());
+        Assert.Equal(["Opening>Seaside", "Seaside>Station", "Station>Museum", "Museum>House", "House>" + GameScene.cEndCreditGood],
+            R.HandOver.Done.Select(h => h.From + ">" + h.To));
+        output.WriteLine(R.Meter.Report());
+        output.WriteLine(R.HandOver.Report());
         R.Tap(Key.Z);
         Assert.True(R.StepUntil(() => R.Active == GameScene.cTitleMenu && !R.Global.IsLevelStartWipeKeepOrWipeOut(), 60 * 20), "Submit did not return to the title");
 
@@ -178,6 +185,8 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
     void PlaySleepEndingFrom(byte[] copy)
     {
         var wall = Stopwatch.StartNew();
+        // Every effect the run played was made with its level.
+        Assert.Empty(Wishlight.Content.Sound.GameSounds.MadeOutsideLevelList());
         mRig.Dispose();
         mRig = new TitleRig();
         // A new host starts with the log's listeners cleared: this part captures its own.
@@ -190,6 +199,7 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         R.Tap(Key.Z);
         Assert.True(R.StepUntil(() => R.Active == HouseScene.Name && GameScene.instance is { } s && s.IsPlayable(), 60 * 60), "Start did not continue in the House");
         PlayMovingDayToTheSleepEnding();
+        Assert.Empty(Wishlight.Content.Sound.GameSounds.MadeOutsideLevelList());
 
         var saved = R.ReadSaved();
         Assert.True(saved.mStatsSaveData.mIsScenarioEndSleep);
@@ -230,6 +240,11 @@ public sealed class WholeGamePlayThrough(ITestOutputHelper output) : IDisposable
         house.Approach(bed.Transform.Position.X + 30f, false);
         house.Act(bed);
         var credits = RollCredits(house, GameScene.cEndCreditSleep, "the bed");
+        Assert.True(R.Meter.Hitches == 0, R.Meter.Report());
+        var handOver = Assert.Single(R.HandOver.Done);
+        Assert.Equal((HouseScene.Name, GameScene.cEndCreditSleep), (handOver.From, handOver.To));
+        output.WriteLine(R.Meter.Report());
+        output.WriteLine(R.HandOver.Report());
         Assert.NotEmpty(credits.mRollCtrl!.mCreditObjects);
         Assert.All(credits.mRollCtrl.mCreditObjects, o => Assert.True(o.mIsAlreadyFade, o.Name + " never faded"));
         R.Tap(Key.Z);

@@ -42,6 +42,28 @@ public sealed class ZelSaveTests : IDisposable
     }
 
     [Fact]
+    public void Saves_in_play_after_the_level_readied_them_make_no_buffer_the_size_of_their_record()
+    {
+        var record = FullRecord();
+        for (int i = 0; i < 3000; i++)
+            record.mFound.Add("found-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ZelSave.PrepareSave(record);
+        var made = new List<long>();
+        for (int i = 0; i < 3; i++)
+        {
+            // The record grows a little in play, as a find does.
+            record.mFound.Add("later-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(ZelSave.SaveSaveData(record));
+            made.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        long file = new FileInfo(mFolder.SaveFile).Length;
+        Assert.True(file > 32 * 1024, "the record is only " + file + " bytes");
+        Assert.True(made.Max() < file / 4, "saves of " + file + " bytes made " + string.Join(", ", made) + " bytes");
+        Assert.Equal(record.mFound.Order(), Load(out _)!.mFound.Order());
+    }
+
+    [Fact]
     public void A_saved_record_reads_back_with_every_field_and_the_file_is_scrambled()
     {
         var saved = FullRecord();

@@ -53,10 +53,13 @@ internal sealed class LevelRig : IDisposable
     {
         long bytes = host.LastFrameAllocatedBytes - (mViewChecks?.LastFrameBytes ?? 0);
         // Only frames the meter counts: a level's load and the wipes of a hand-over are not play.
-        if (bytes <= 8 * 1024 || Meter.Frames == 0 || host.FrameCount <= mUncoveredUntil || GameScene.instance is not { } s || !PlayAllocationMeter.IsPlayFrame(s))
+        if (bytes <= 8 * 1024 || Meter.Frames == 0 || host.FrameCount <= mUncoveredUntil)
             return;
-        string state = s.IsPlayable() ? "playable" : "held";
-        string where = host.Scenes.ActiveScene.Name + "/" + (s.mCurrentStageArea?.Name ?? "-");
+        var s = GameScene.instance;
+        if (s is null ? !PlayAllocationMeter.IsEndingFrame() : !PlayAllocationMeter.IsPlayFrame(s))
+            return;
+        string state = s is null ? "credits" : s.IsPlayable() ? "playable" : "held";
+        string where = host.Scenes.ActiveScene.Name + "/" + (s?.mCurrentStageArea?.Name ?? "-");
         string command = Wishlight.Script.NovelEngine.GetMainInstance() is { } n && n.GetCurrentCommand().Length > 0 ? " at `" + n.GetCurrentCommand() + "`" : "";
         mHitches.Add("frame " + host.FrameCount + " " + bytes + " B (" + state + ", " + where + command + ")\n"
             + Wishlight.Engine.Diagnostics.AllocationProbe.Report(Wishlight.Engine.Diagnostics.AllocationProbe.LastFrame, 8));

@@ -3,11 +3,12 @@ using Wishlight.Engine.Physics;
 using Wishlight.Framework.App;
 using Wishlight.Framework.Flow;
 using Wishlight.Framework.Fx;
+using Wishlight.World;
 
 namespace Wishlight.Devices;
 
 /// <summary>A patch of dust on the floor: the vacuum's nozzle passing over it cleans it, with a twinkle.</summary>
-public class DustPoint : CacheBehaviour, ITriggerEnter2D
+public class DustPoint : CacheBehaviour, ITriggerEnter2D, IPreparedWithLevel
 {
     public const int cLifeMax = 1;
     /// <summary>The name of the vacuum's nozzle trigger.</summary>
@@ -36,6 +37,8 @@ public class DustPoint : CacheBehaviour, ITriggerEnter2D
         if (dust is not null)
             dust.Enabled = false;
     }
+
+    public void PrepareWithLevel() => EffectManager.gi()?.Prepare(EffectList.CleanTwinkle);
 
     public void StartTwinkle()
     {

@@ -12,7 +12,7 @@ namespace Wishlight.Devices;
 /// A mark hidden in the birthday picture: about a second in black light in a row and it lights with a sparkle,
 /// for good. Out of the light it loses what it gained at the same pace.
 /// </summary>
-public class HouseQteTwinkleObject : CacheBehaviour
+public class HouseQteTwinkleObject : CacheBehaviour, IPreparedWithLevel
 {
     public const float cLightTimeMax = 3f;
     public const float cLightTimeToTwinkle = 1f;
@@ -36,6 +36,8 @@ public class HouseQteTwinkleObject : CacheBehaviour
         mTwinkle = EffectManager.gi()?.Shot(EffectList.HouseQteTwinkle, Transform.Position, Transform);
         mIsTwinkle = true;
     }
+
+    public void PrepareWithLevel() => EffectManager.gi()?.Prepare(EffectList.HouseQteTwinkle);
 
     protected override void OnDisable()
     {

@@ -14,7 +14,7 @@ namespace Wishlight.Devices;
 /// The laundry basket's handle: the player lifts the basket by it and, in lamp light, tips the laundry out onto
 /// the floor as a pile. Locked on, it lights up the basket.
 /// </summary>
-public class LaundryBasketHandle : HoldableObject
+public class LaundryBasketHandle : HoldableObject, IPreparedWithLevel
 {
     public SpriteRenderer? mHandle;
     public SpriteRenderer? mBasketSprite;
@@ -73,6 +73,13 @@ public class LaundryBasketHandle : HoldableObject
             TakeOutTs().Forget(this);
         else
             NoLightTs().Forget(this);
+    }
+
+    // The pile a take-out lays down is a copy made in play: its plan is made with the level.
+    public void PrepareWithLevel()
+    {
+        if (mClothPileTemplate is not null)
+            EngineObject.PrepareInstantiate(mClothPileTemplate);
     }
 
     async Task TakeOutTs()

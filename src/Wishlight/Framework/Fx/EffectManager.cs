@@ -54,6 +54,16 @@ public class EffectManager : Behaviour
 
     GameObject? Template(EffectList effect) => mEffectTable?.Get(effect);
 
+    /// <summary>
+    /// Makes the template of <paramref name="effect"/> and its copies' plan now (while a level loads), not at its
+    /// first shot in play.
+    /// </summary>
+    public void Prepare(EffectList effect)
+    {
+        if (Template(effect) is { } template)
+            EngineObject.PrepareInstantiate(template);
+    }
+
     public Effect? Shot(EffectList effect, Vector3 pos) => Effect.Create(Template(effect), pos, null);
 
     public Effect? Shot(EffectList effect, Vector3 pos, Transform? parent) => Effect.Create(Template(effect), pos, parent);

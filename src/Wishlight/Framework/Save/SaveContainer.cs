@@ -54,23 +54,51 @@ public static class SaveContainer
     static ReadOnlySpan<byte> Magic => "WLSV"u8;
 
     /// <summary>The whole file's bytes for <paramref name="record"/>, unscrambled.</summary>
-    public static byte[] Encode<T>(T record) where T : SaveDataBase
+    public static byte[] Encode<T>(T record) where T : SaveDataBase => EncodeReused(record).ToArray();
+
+    // Saves come in play (a ghost cleared, a cut-scene ended): the file's bytes are written into a buffer kept for
+    // the next save, one per thread, so a save makes no new buffer of the record's size each time.
+    [ThreadStatic] static MemoryStream? tFile;
+    [ThreadStatic] static Utf8JsonWriter? tWriter;
+
+    static SaveContainer() => Wishlight.Engine.Core.StaticResets.Register(typeof(SaveContainer), static () =>
+    {
+        tFile = null;
+        tWriter = null;
+    });
+
+    /// <summary>Room for a file of <paramref name="bytes"/> in this thread's buffer, made now (a level's load).</summary>
+    internal static void Reserve(int bytes)
+    {
+        var ms = tFile ??= new MemoryStream();
+        if (ms.Capacity < bytes)
+            ms.Capacity = bytes;
+    }
+
+    /// <summary>As <see cref="Encode"/>, in a buffer this thread uses again: the bytes hold until its next call.</summary>
+    internal static ReadOnlySpan<byte> EncodeReused<T>(T record) where T : SaveDataBase
     {
         ArgumentNullException.ThrowIfNull(record);
         var (tag, typeInfo) = SaveRecordTypes.Require<T>();
-        using var ms = new MemoryStream();
-        ms.Write(new byte[cHeaderSize]);
-        using (var writer = new Utf8JsonWriter(ms))
-        {
-            writer.WriteStartObject();
-            writer.WriteString(cTypeKey, tag);
-            writer.WritePropertyName(cRecordKey);
-            JsonSerializer.Serialize(writer, record, typeInfo);
-            writer.WriteEndObject();
-        }
-        byte[] file = ms.ToArray();
-        var payload = file.AsSpan(cHeaderSize);
-        var header = file.AsSpan(0, cHeaderSize);
+        var ms = tFile ??= new MemoryStream();
+        ms.SetLength(0);
+        Span<byte> blank = stackalloc byte[cHeaderSize];
+        blank.Clear();
+        ms.Write(blank);
+        var writer = tWriter;
+        if (writer is null)
+            tWriter = writer = new Utf8JsonWriter(ms);
+        else
+            writer.Reset(ms);
+        writer.WriteStartObject();
+        writer.WriteString(cTypeKey, tag);
+        writer.WritePropertyName(cRecordKey);
+        JsonSerializer.Serialize(writer, record, typeInfo);
+        writer.WriteEndObject();
+        writer.Flush();
+        var file = ms.GetBuffer().AsSpan(0, (int)ms.Length);
+        var payload = file[cHeaderSize..];
+        var header = file[..cHeaderSize];
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], cVersion);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], payload.Length);

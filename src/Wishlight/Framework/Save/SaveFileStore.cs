@@ -135,11 +135,28 @@ public sealed class SaveFileStore
     /// save, forces it to disk and swaps it in, keeping the previous save as the backup. False,
     /// with the error logged and the old file untouched, when anything fails.
     /// </summary>
-    public bool Write(byte[] bytes)
+    public bool Write(byte[] bytes) => Write(bytes.AsSpan());
+
+    // The scrambled copy is kept for the next save too (see SaveContainer.EncodeReused).
+    [ThreadStatic] static MemoryStream? tScrambled;
+
+    static SaveFileStore() => Wishlight.Engine.Core.StaticResets.Register(typeof(SaveFileStore), static () => tScrambled = null);
+
+    /// <summary>Room for a file of <paramref name="bytes"/> in this thread's scrambled copy, made now (a level's load).</summary>
+    internal static void Reserve(int bytes)
+    {
+        var ms = tScrambled ??= new MemoryStream();
+        if (ms.Capacity < bytes)
+            ms.Capacity = bytes;
+    }
+
+    /// <summary>As <see cref="Write(byte[])"/>.</summary>
+    public bool Write(ReadOnlySpan<byte> bytes)
     {
         if (!CheckWritable())
             return false;
-        using var scrambled = new MemoryStream(bytes.Length);
+        var scrambled = tScrambled ??= new MemoryStream();
+        scrambled.SetLength(0);
         using (var enc = new EncryptionStream(scrambled))
             enc.Write(bytes);
         // A record that came from neither file must not push a good backup out: that backup may

@@ -84,6 +84,19 @@ public static class ZelSave
     }
 
     /// <summary>
+    /// Readies, while a level loads, what the saves in its play use: the serializer's first run over the record, and
+    /// buffers with room for twice the record as it stands now, so a save in play grows none of them.
+    /// </summary>
+    public static void PrepareSave<T>(T? save_data) where T : SaveDataBase
+    {
+        if (save_data is null)
+            return;
+        int room = SaveContainer.EncodeReused(save_data).Length * 2 + 4096;
+        SaveContainer.Reserve(room);
+        SaveFileStore.Reserve(room);
+    }
+
+    /// <summary>
     /// Writes the record (time-stamped now). True when the file on disk now holds it; false when
     /// nothing was written (no record, writes blocked, or a write error, which is logged and
     /// leaves the previous save as it was). The save icon shows only for true.
@@ -95,8 +108,7 @@ public static class ZelSave
         if (!Store.CheckWritable())
             return false;
         save_data.mTimeStamp = WallClock.Now;
-        byte[] bytes = SaveContainer.Encode(save_data);
-        if (!Store.Write(bytes))
+        if (!Store.Write(SaveContainer.EncodeReused(save_data)))
             return false;
         if (cIsLoggingSave)
             Log.Info(string.Format(CultureInfo.InvariantCulture, "save SaveData to :{0}", cSaveFile));

@@ -13,7 +13,7 @@ namespace Wishlight.Story;
 /// Friend A hiding in the tatami room's alcove. Whoever walks in through its trigger while the sliding doors
 /// stand open has them shut in their face; its wish is met when the player stands at the doors while they stay open.
 /// </summary>
-public class GhostFriendATatami : GhostFriendABase, IUseSm, IUseTriggerEnter2DDelegate
+public class GhostFriendATatami : GhostFriendABase, IUseSm, IUseTriggerEnter2DDelegate, IPreparedWithLevel
 {
     public const float cCloseWaitTime = 1f;
 
@@ -60,6 +60,8 @@ public class GhostFriendATatami : GhostFriendABase, IUseSm, IUseTriggerEnter2DDe
             return;
         Sm.SetTask(this, CloseTs(), mExeIdle);
     }
+
+    public void PrepareWithLevel() => EffectManager.gi()?.Prepare(EffectList.GhostTatamiClose);
 
     async Task CloseTs()
     {
