@@ -108,7 +108,7 @@ public static class Program
         var (count, bytes) = game?.Renderer?.GpuCopies ?? (0, 0L);
         var (kept, keptBytes, largest) = game?.Renderer?.CpuCopiesKept(8) ?? (0, 0L, "");
         string line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB), {kept} of them with their pixels kept beside ({keptBytes / (1024 * 1024)} MB{(largest.Length > 0 ? ": " + largest : "")})");
+            $", {count} textures on the GPU ({bytes / (1024 * 1024)} MB{(game?.Renderer is { } r ? ", largest: " + r.LargestGpuCopies(6) : "")}), {kept} of them with their pixels kept beside ({keptBytes / (1024 * 1024)} MB{(largest.Length > 0 ? ": " + largest : "")})");
         if (int.TryParse(Environment.GetEnvironmentVariable(cTexturesVariable), System.Globalization.CultureInfo.InvariantCulture, out int listed) && listed > 0 && game?.Renderer is { } renderer)
             line += ", the largest:\n" + renderer.LargestCopies(listed).TrimEnd();
         return line;

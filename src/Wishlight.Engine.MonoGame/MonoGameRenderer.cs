@@ -763,12 +763,17 @@ public sealed partial class MonoGameRenderer : IRenderBackend, IDisposable
     /// For the bench: textures on the GPU whose CPU pixels stay beside it (none can be painted again, or they change
     /// in play), their bytes, and the <paramref name="largest"/> largest by name.
     /// </summary>
-    public (int Count, long Bytes, string Largest) CpuCopiesKept(int largest)
+    public (int Count, long Bytes, string Largest) CpuCopiesKept(int largest) => Copies(largest, keptOnly: true);
+
+    /// <summary>For the bench: the <paramref name="largest"/> largest textures on the GPU by name.</summary>
+    public string LargestGpuCopies(int largest) => Copies(largest, keptOnly: false).Largest;
+
+    (int Count, long Bytes, string Largest) Copies(int largest, bool keptOnly)
     {
         var held = new List<(long Bytes, string Name)>();
         foreach (var c in mCopies)
         {
-            if (!c.Gpu.IsDisposed && c.Texture.TryGetTarget(out var t) && t is EngineTexture2D { HoldsPixels: true } t2)
+            if (!c.Gpu.IsDisposed && c.Texture.TryGetTarget(out var t) && t is EngineTexture2D t2 && (!keptOnly || t2.HoldsPixels))
                 held.Add((4L * t2.Width * t2.Height, t2.Name.Length > 0 ? t2.Name : "(unnamed)"));
         }
         held.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));

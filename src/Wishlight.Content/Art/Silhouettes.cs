@@ -13,13 +13,12 @@ public static class Silhouettes
     /// </summary>
     public static Texture2D Rooftops(int width, int height, int seed, Color body, Color window, float minHeight = 0.35f, int windows = 12)
     {
-        var rng = new System.Random(seed);
-        using var bitmap = SkiaTextures.NewBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(body) })
-        using (var lit = new SKPaint { IsAntialias = false, Color = SkiaTextures.ToSkia(window) })
+        // Painted again if read after the window has it (each painting draws the same rooftops from the seed).
+        return SkiaTextures.Paint(width, height, "Rooftops " + seed, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
+            var rng = new System.Random(seed);
+            using var paint = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(body) };
+            using var lit = new SKPaint { IsAntialias = false, Color = SkiaTextures.ToSkia(window) };
             float x = -10;
             while (x < width)
             {
@@ -46,18 +45,15 @@ public static class Silhouettes
                 }
                 x += w - 2;
             }
-        }
-        return SkiaTextures.ToTexture(bitmap, "Rooftops " + seed);
+        });
     }
 
     /// <summary>A street lamp: a post with a curved arm and a hanging lantern (the lantern's centre is at 85% height).</summary>
     public static Texture2D LampPost(int width, int height, Color body)
     {
-        using var bitmap = SkiaTextures.NewBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(body), Style = SKPaintStyle.Fill })
+        return SkiaTextures.Paint(width, height, "Lamp post", canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(body), Style = SKPaintStyle.Fill };
             float cx = width * 0.3f;
             canvas.DrawRect(cx - 3, height * 0.12f, 6, height * 0.88f, paint);
             canvas.DrawRect(cx - 8, height - 14, 16, 14, paint);
@@ -67,18 +63,15 @@ public static class Silhouettes
             path.QuadTo(cx + width * 0.25f, height * 0.02f, width * 0.7f, height * 0.1f);
             canvas.DrawPath(path, arm);
             canvas.DrawRect(width * 0.7f - 7, height * 0.1f, 14, 14, paint);
-        }
-        return SkiaTextures.ToTexture(bitmap, "Lamp post");
+        });
     }
 
     /// <summary>A picket fence with tufts of grass along the bottom.</summary>
     public static Texture2D Fence(int width, int height, Color body)
     {
-        using var bitmap = SkiaTextures.NewBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(body) })
+        return SkiaTextures.Paint(width, height, "Fence", canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { IsAntialias = true, Color = SkiaTextures.ToSkia(body) };
             canvas.DrawRect(0, height * 0.45f, width, 5, paint);
             canvas.DrawRect(0, height * 0.75f, width, 5, paint);
             for (float x = 4; x < width; x += 22)
@@ -95,7 +88,6 @@ public static class Silhouettes
             var rng = new System.Random(3);
             for (float x = 0; x < width; x += 6)
                 canvas.DrawOval(x, height - 2, 5, 4 + (float)rng.NextDouble() * 8, paint);
-        }
-        return SkiaTextures.ToTexture(bitmap, "Fence");
+        });
     }
 }

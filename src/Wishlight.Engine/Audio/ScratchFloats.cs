@@ -19,7 +19,12 @@ public sealed unsafe class ScratchFloats : IDisposable
     [DllImport("libc", EntryPoint = "munmap")]
     static extern int Unmap(nint addr, nuint length);
 
-    readonly List<(nint Address, nuint Bytes, int Length)> mBuffers = new();
+    static ScratchFloats() => Wishlight.Engine.Core.StaticResets.Register(typeof(ScratchFloats), () => sMapping = OperatingSystem.IsLinux());
+
+    // Off for good once the mapping calls are found missing.
+    static bool sMapping = OperatingSystem.IsLinux();
+
+    readonly List<(nint Address, nuint Bytes, int Length, bool Mapped)> mBuffers = new();
     bool mDisposed;
 
     /// <summary>Bytes taken and not yet given back.</summary>
@@ -31,18 +36,26 @@ public sealed unsafe class ScratchFloats : IDisposable
         ObjectDisposedException.ThrowIf(mDisposed, this);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         nuint bytes = (nuint)Math.Max(1, length) * sizeof(float);
-        nint address;
-        if (OperatingSystem.IsLinux())
+        nint address = 0;
+        bool mapped = false;
+        if (sMapping)
         {
-            address = Map(0, bytes, ProtReadWrite, MapPrivateAnonymous, -1, 0);
-            if (address == -1)
-                throw new OutOfMemoryException("No memory for a mixing buffer of " + bytes + " bytes.");
+            try
+            {
+                address = Map(0, bytes, ProtReadWrite, MapPrivateAnonymous, -1, 0);
+                if (address == -1)
+                    throw new OutOfMemoryException("No memory for a mixing buffer of " + bytes + " bytes.");
+                mapped = true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A system whose C library is not found under its usual name: the C heap serves from now on.
+                sMapping = false;
+            }
         }
-        else
-        {
+        if (!mapped)
             address = (nint)NativeMemory.AllocZeroed(bytes);
-        }
-        mBuffers.Add((address, bytes, length));
+        mBuffers.Add((address, bytes, length, mapped));
         Bytes += (long)bytes;
         return mBuffers.Count - 1;
     }
@@ -55,7 +68,7 @@ public sealed unsafe class ScratchFloats : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(mDisposed, this);
-            var (address, _, length) = mBuffers[handle];
+            var (address, _, length, _) = mBuffers[handle];
             return new Span<float>((void*)address, length);
         }
     }
@@ -65,9 +78,9 @@ public sealed unsafe class ScratchFloats : IDisposable
         if (mDisposed)
             return;
         mDisposed = true;
-        foreach (var (address, bytes, _) in mBuffers)
+        foreach (var (address, bytes, _, mapped) in mBuffers)
         {
-            if (OperatingSystem.IsLinux())
+            if (mapped)
                 Unmap(address, bytes);
             else
                 NativeMemory.Free((void*)address);

@@ -110,6 +110,9 @@ public static class StationKit
         ps.Loop = true;
         ps.RateOverTime = 6f;
         ps.StartLifetime = 1.2f;
+        // About seven live at once: room for a few more, not the thousand its pool would take by default (52 KB
+        // made at the plate's first blink in play).
+        ps.MaxParticles = 16;
         ps.StartSize = 3f;
         ps.StartSizeRandom = 1.5f;
         ps.StartVelocity = new Vector3(0f, 14f, 0f);

@@ -119,6 +119,8 @@ public class EndCreditTests
             return samples;
         });
         using var r = new CreditRig(false, late);
+        // The completion the scene waits for: the clip counts as ready a moment before the worker signals it.
+        var made = System.Threading.Tasks.Task.CompletedTask;
         try
         {
             r.Load();
@@ -127,12 +129,14 @@ public class EndCreditTests
             Assert.False(c.IsMusicScheduled());
             Assert.False(c.mIsIntroTimelinePlayed);
             Assert.False(r.Canvas.mRandomParticleHolder!.GameObject.ActiveSelf);
+            made = late.LoadAsync();
         }
         finally
         {
             gate.Set();
         }
-        Assert.True(SpinWait.SpinUntil(() => late.IsReady, TimeSpan.FromSeconds(20)), "the samples were never made");
+        Assert.True(SpinWait.SpinUntil(() => made.IsCompleted, TimeSpan.FromSeconds(20)), "the samples were never made");
+        Assert.True(late.IsReady, "the samples were never made");
         double ready = AudioSettings.DspTime;
         r.Step();
         var credits = r.Credits;
