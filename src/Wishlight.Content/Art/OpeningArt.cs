@@ -512,31 +512,73 @@ public static partial class OpeningArt
 
     /// <summary>A stone garden wall with a hedge along its top, <paramref name="width"/> wide.</summary>
     public static Texture2D GardenWall(int width, int height, int seed) => Make(width, height, "OpeningGardenWall " + seed, (c, w, h) =>
+        PaintGardenWall(c, w, h, seed, band: false));
+
+    /// <summary>
+    /// The lane's long garden wall as one band <paramref name="width"/> wide: the hedge and the stones' joints repeat
+    /// every <see cref="cGardenWallPeriod"/> units, running on across the band's seam.
+    /// </summary>
+    public static Sprite GardenWalls(int width, int height, int seed) => Band(width, height, cGardenWallPeriod, "OpeningGardenWalls " + seed + "_" + height, (c, w, h) =>
+        PaintGardenWall(c, w, h, seed, band: true));
+
+    /// <summary>Three of the lane's old wall lengths.</summary>
+    const float cGardenWallPeriod = 690f;
+
+    /// <summary>
+    /// A garden wall <paramref name="w"/> wide: its hedge and joints painted once (a whole picture) or, for a
+    /// <paramref name="band"/>, across its seam as well.
+    /// </summary>
+    static void PaintGardenWall(SKCanvas c, float w, int h, int seed, bool band)
     {
-        var rng = new Random(seed);
         float wallTop = h * 0.42f;
         using var hedge = Fill(new Color(0.05f, 0.09f, 0.08f));
         using var leaf = Fill(new Color(0.08f, 0.14f, 0.12f));
-        for (float x = -6; x < w + 6; x += 7)
+        using var joint = Stroke(new Color(0.06f, 0.055f, 0.085f), 0.9f);
+        var rng = new Random(seed);
+        void Hedge()
         {
-            float r = 7f + (float)rng.NextDouble() * 5f;
-            c.DrawCircle(x, wallTop - r * 0.5f + (float)rng.NextDouble() * 3f, r, hedge);
-            if (rng.NextDouble() < 0.5)
-                c.DrawCircle(x + 2, wallTop - r * 0.7f, r * 0.4f, leaf);
+            for (float x = -6; x < w + (band ? -6 : 6); x += 7)
+            {
+                float r = 7f + (float)rng.NextDouble() * 5f;
+                c.DrawCircle(x, wallTop - r * 0.5f + (float)rng.NextDouble() * 3f, r, hedge);
+                if (rng.NextDouble() < 0.5)
+                    c.DrawCircle(x + 2, wallTop - r * 0.7f, r * 0.4f, leaf);
+            }
+        }
+        void Joints()
+        {
+            float row = 0;
+            for (float y = wallTop + 2; y < h; y += 8, row++)
+            {
+                c.DrawLine(0, y, w, y, joint);
+                for (float x = row % 2 * 9; x < w; x += 18 + (float)rng.NextDouble() * 6)
+                    c.DrawLine(x, y, x, y + 8, joint);
+            }
         }
         using var stone = Fill(new Color(0.12f, 0.115f, 0.16f));
-        c.DrawRect(0, wallTop, w, h - wallTop, stone);
-        using var joint = Stroke(new Color(0.06f, 0.055f, 0.085f), 0.9f);
-        float row = 0;
-        for (float y = wallTop + 2; y < h; y += 8, row++)
+        if (!band)
         {
-            c.DrawLine(0, y, w, y, joint);
-            for (float x = row % 2 * 9; x < w; x += 18 + (float)rng.NextDouble() * 6)
-                c.DrawLine(x, y, x, y + 8, joint);
+            Hedge();
+            c.DrawRect(0, wallTop, w, h - wallTop, stone);
+            Joints();
+        }
+        else
+        {
+            SeasideArt.Seamless(c, w, () =>
+            {
+                rng = new Random(seed);
+                Hedge();
+            });
+            c.DrawRect(0, wallTop, w, h - wallTop, stone);
+            SeasideArt.Seamless(c, w, () =>
+            {
+                rng = new Random(seed + 1);
+                Joints();
+            });
         }
         using var coping = Fill(new Color(0.2f, 0.2f, 0.26f));
         c.DrawRect(0, wallTop - 1, w, 3, coping);
-    });
+    }
 
     /// <summary>
     /// A wooden garden door in a stone frame under an arch, closed. <paramref name="lit"/> warms the wood as under a

@@ -115,7 +115,7 @@ public static partial class SeasideArt
 
     // How far the seaside's long strips run before they repeat, in units: wider than the screen (480) where the marks
     // are random; whole numbers of the paving's joints (16), the foam's licks (12) and the wall's blocks (18).
-    const float cSeaPeriod = 720f, cShorePeriod = 720f, cTownPeriod = 960f, cPavingPeriod = 160f;
+    const float cSeaPeriod = 720f, cShorePeriod = 720f, cTownPeriod = 960f, cPavingPeriod = 160f, cStarsPeriod = 500f;
 
     /// <summary>A band the same all the way across (a gradient) is painted this many units wide.</summary>
     internal const float cEvenPeriod = 8f;
@@ -207,17 +207,18 @@ public static partial class SeasideArt
     }, 2f, new Vector2(0.5f, 0.5f));
 
     /// <summary>A scatter of stars over a strip of sky.</summary>
-    public static Sprite Stars(int width, int seed) => Paint("Stars" + width + "_" + seed, width, 120, c =>
-    {
-        var rng = new Random(seed);
-        for (int i = 0; i < width / 6; i++)
+    public static Sprite Stars(int width, int seed) => PaintBand("Stars" + width + "_" + seed, width, 120, cStarsPeriod, (c, span) =>
+        Seamless(c, span, () =>
         {
-            float x = (float)rng.NextDouble() * width, y = (float)rng.NextDouble() * 120;
-            float r = 0.3f + (float)rng.NextDouble() * 0.6f;
-            using var star = Fill(new SKColor(230, 235, 255, (byte)(90 + rng.Next(150))));
-            c.DrawCircle(x, y, r, star);
-        }
-    }, 1f);
+            var rng = new Random(seed);
+            for (int i = 0; i < (int)(span / 6); i++)
+            {
+                float x = (float)rng.NextDouble() * span, y = (float)rng.NextDouble() * 120;
+                float r = 0.3f + (float)rng.NextDouble() * 0.6f;
+                using var star = Fill(new SKColor(230, 235, 255, (byte)(90 + rng.Next(150))));
+                c.DrawCircle(x, y, r, star);
+            }
+        }), 1f);
 
     /// <summary>The lighthouse on its rock at the far point, its lamp lit; about 110 units tall.</summary>
     public static Sprite Lighthouse => Paint("Lighthouse", 50, 112, c =>

@@ -171,8 +171,9 @@ public static class OpeningScene
         P.Stand(a.Back!, StageLayer.Back, "Ground", OpeningArt.Ground(width, 70, 15, new Color(0.06f, 0.06f, 0.09f), new Color(0.22f, 0.24f, 0.3f), true), 0f, 58f, 10);
         P.Stand(a.Center!, StageLayer.Center, "GroundCenter", OpeningArt.Ground(width, 40, 16, new Color(0.035f, 0.04f, 0.065f), sBlade, false), 0f, 30f, 20);
         P.Stand(a.Front!, StageLayer.Front, "Grass", OpeningArt.Ground(width, 34, 9, new Color(0.02f, 0.025f, 0.05f), sBlade, false), 0f, 28f, 30);
-        for (float x = -LaneHalf - 200f; x < LaneHalf + 200f; x += 230f)
-            P.Stand(a.Back!, StageLayer.Back, "Wall" + (int)x, OpeningArt.GardenWall(232, 66, (int)x & 31), x + 115f, 4f, 12, 6f);
+        // The garden wall runs the lane's whole length behind the path.
+        const float wallLeft = -LaneHalf - 200f, wallRight = LaneHalf + 212f;
+        P.Stand(a.Back!, StageLayer.Back, "Wall", OpeningArt.GardenWalls((int)(wallRight - wallLeft), 66, 0), (wallLeft + wallRight) / 2f, 4f, 12, 6f);
         foreach (var (x, seed) in new[] { (-330f, 3), (250f, 7) })
             P.Distant(a.Root, "Tree" + seed, OpeningArt.Tree(76, 96, seed), x, -14f, 40f, -20);
         P.Lamp(a.Back!, "LaneLamp", -120f, true, new Vector2(150f, 140f), 86f);
