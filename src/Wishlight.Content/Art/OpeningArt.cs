@@ -53,7 +53,7 @@ public static partial class OpeningArt
             return painted;
         if (painted.Texture.WrapMode != TextureWrapMode.RepeatX || pw <= painted.Texture.Width)
             return SeasideArt.PaintBandSprite(name, name, width, height, period, (c, span) => draw(c, span, height), cDetail, new Vector2(0.5f, 0.5f));
-        return new Sprite(painted.Texture, new Rect(0, 0, pw, painted.Rect.Height), painted.Pivot, cDetail, name);
+        return BandSlices.Slice(painted, width, 0f, name);
     }
 
     // The bands by name (what they show, not how wide they are): the areas under one sky share its stars and grass.
