@@ -245,7 +245,11 @@ public sealed class DesktopGame : Game, IScreenCapture
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long now = Stopwatch.GetTimestamp();
         if (mFrameAllocatedFrom >= 0)
-            measured(bytes - mFrameAllocatedFrom, Stopwatch.GetElapsedTime(mFrameStartedAt, now).TotalSeconds);
+        {
+            // On the main loop's context, like the frame itself: what the meter starts (a bench's next level) resumes there.
+            using (mHost.Context.Enter())
+                measured(bytes - mFrameAllocatedFrom, Stopwatch.GetElapsedTime(mFrameStartedAt, now).TotalSeconds);
+        }
         mFrameAllocatedFrom = bytes;
         mFrameStartedAt = now;
     }
@@ -263,7 +267,8 @@ public sealed class DesktopGame : Game, IScreenCapture
         {
             mStartShown = true;
             StartTimeline.Finish("first draw");
-            mOptions.StartShown?.Invoke();
+            using (mHost.Context.Enter())
+                mOptions.StartShown?.Invoke();
         }
         else if (!mStartShown)
         {
