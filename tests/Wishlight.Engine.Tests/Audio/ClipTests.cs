@@ -45,7 +45,12 @@ public class ClipTests
         Assert.Equal(1f, clip.Length);                   // known before the samples are
         var s = rig.Source(clip);
         s.Play();
-        Assert.True(rig.T.StepUntil(() => clip.IsReady, 600));
+        // The samples are made on a worker: give it real time (a loaded machine can keep it waiting for a while),
+        // stepping frames meanwhile as the game would.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsReady && waited.Elapsed < TimeSpan.FromSeconds(20))
+            rig.T.Step();
+        Assert.True(clip.IsReady, "the samples were never made");
         rig.Mix(AudioSystem.BlockFrames);                // the block in which it becomes ready
         Assert.Equal(0.25f, rig.Mix(1)[0]);
         Assert.Equal(1, made);
